@@ -1,0 +1,49 @@
+using System.Text.Json;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Scenes;
+
+namespace CakeCarousel;
+
+/// <summary>Builds the host for a run, opens the first scene and drives it with the chosen runner.</summary>
+public static class GameLauncher
+{
+    public const int Ok = 0;
+    public const int NoDisplay = 4;
+
+    public static int Run(RunOptions options, TextWriter error)
+    {
+        var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
+        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application });
+        GameScenes.Register(host, options.Game);
+        host.SceneManager.LoadNow(GameScenes.Loader);
+
+        int code;
+        if (options.Headless)
+        {
+            new HeadlessRunner(host).Run(options.Frames);
+            code = Ok;
+        }
+        else
+        {
+            error.WriteLine("This build has no window yet; run with --headless.");
+            code = NoDisplay;
+        }
+
+        host.Preferences.Save();
+        if (options.StateOut != null) WriteState(host, options.StateOut, error);
+        return code;
+    }
+
+    private static void WriteState(GameHost host, string path, TextWriter error)
+    {
+        try
+        {
+            var json = JsonSerializer.Serialize(host.CollectState(), StateJson.Options);
+            File.WriteAllText(path, json + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Could not write the state to {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>What a curve does beyond its last key (or before its first).</summary>
+public enum CurveWrap
+{
+    /// <summary>Holds the value of the end key.</summary>
+    Clamp,
+
+    /// <summary>Repeats the curve.</summary>
+    Loop,
+
+    /// <summary>Plays the curve backwards, then forwards again.</summary>
+    PingPong,
+}

@@ -1,0 +1,59 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>The clocks of one host. Game time is scaled and stands still at scale 0; real time is not.</summary>
+public sealed class TimeState
+{
+    /// <summary>The fixed physics step, in seconds of game time.</summary>
+    public const float PhysicsStep = 0.02f;
+
+    /// <summary>A slow frame counts as at most this much game time, so physics cannot spiral.</summary>
+    public const float MaximumDelta = 1f / 3f;
+
+    private float m_Scale = 1f;
+
+    public float Now { get; private set; }
+
+    public float Delta { get; private set; }
+
+    public float RealNow { get; private set; }
+
+    public float RealDelta { get; private set; }
+
+    /// <summary>Counted from 0: the first frame is frame 0.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while the physics steps of a frame run; <see cref="Delta"/> is then the step.</summary>
+    public bool InPhysicsStep { get; private set; }
+
+    public float Scale
+    {
+        get => m_Scale;
+        set => m_Scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    private float m_FrameDelta;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        RealDelta = realDelta;
+        RealNow += realDelta;
+        m_FrameDelta = MathF.Min(realDelta, MaximumDelta) * m_Scale;
+        Delta = m_FrameDelta;
+        Now += m_FrameDelta;
+    }
+
+    internal void EnterPhysics()
+    {
+        InPhysicsStep = true;
+        Delta = PhysicsStep;
+    }
+
+    internal void LeavePhysics()
+    {
+        InPhysicsStep = false;
+        Delta = m_FrameDelta;
+    }
+
+    internal void EndFrame() => FrameCount++;
+}

@@ -1,0 +1,226 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>
+/// Owns one running game: its clocks, input, scenes, objects, routines, tweens and services.
+/// One frame runs in this order, which the game relies on:
+/// <list type="number">
+/// <item>input poll;</item>
+/// <item>the physics steps due (each: every <see cref="Component.OnPhysicsStep"/>, then the simulation with its contact and trigger calls);</item>
+/// <item><see cref="Component.OnStart"/> of components that became active before this frame;</item>
+/// <item><see cref="Component.OnFrame"/>;</item>
+/// <item>routines waiting for a frame, for time or for a condition;</item>
+/// <item><see cref="Component.OnLateFrame"/>;</item>
+/// <item>tweens;</item>
+/// <item>render;</item>
+/// <item>routines waiting for the end of the frame;</item>
+/// <item>destruction of what was destroyed this frame or whose delay has run out;</item>
+/// <item>scene activation.</item>
+/// </list>
+/// The static faces (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, ...) read the host current on the calling thread.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? t_Current;
+
+    private readonly List<Action<IDictionary<string, object?>>> m_StateReporters = [];
+    private float m_PhysicsAccumulator;
+    private bool m_Paused;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        SceneManager = new SceneManager(this);
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        Seed = options.Seed;
+        LogSink = options.LogSink ?? Engine.Log.Console;
+        Application = options.Application ?? new ApplicationServices(options.DataPath);
+        Preferences = options.Preferences ?? new JsonFilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
+        MakeCurrent();
+    }
+
+    /// <summary>The host running on this thread, if any.</summary>
+    public static GameHost? Current => t_Current;
+
+    public static GameHost RequireCurrent() => t_Current ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    public TimeState Time { get; }
+
+    public InputState Input { get; }
+
+    public SceneManager SceneManager { get; }
+
+    public Random Random { get; }
+
+    public int? Seed { get; }
+
+    public ILogSink LogSink { get; set; }
+
+    public ApplicationServices Application { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public IInputSource? InputSource { get; set; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>Services the backends hang on the host (audio device, text renderer, ...), by type.</summary>
+    public Dictionary<Type, object> Services { get; } = [];
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused => m_Paused;
+
+    /// <summary>The number of physics steps the last frame ran.</summary>
+    public int PhysicsStepsLastFrame { get; private set; }
+
+    /// <summary>A slow frame runs at most this many physics steps and drops the rest of its backlog.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 17;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    public int RunningRoutines => Routines.Count;
+
+    public int RunningTweens => Tweens.Count;
+
+    public void MakeCurrent() => t_Current = this;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public T? GetService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
+
+    /// <summary>Runs one frame; realDelta is the wall time it stands for, in seconds.</summary>
+    public void RunFrame(float realDelta)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDelta);
+
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Time.FrameCount);
+
+        RunPhysicsSteps();
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunFrameTicks();
+        Routines.RunFrameWaits();
+        Lifecycle.RunLateTicks();
+        Tweens.Update(Time);
+        Renderer?.Render(this);
+        Routines.RunEndOfFrameWaits();
+        Lifecycle.RunDestroys();
+        SceneManager.RunActivations();
+        Time.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        m_PhysicsAccumulator += Time.Delta;
+        var steps = 0;
+        const float Step = TimeState.PhysicsStep;
+        while (m_PhysicsAccumulator >= Step - 1e-6f)
+        {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                m_PhysicsAccumulator = 0f;
+                break;
+            }
+            m_PhysicsAccumulator -= Step;
+            steps++;
+            Time.EnterPhysics();
+            try
+            {
+                Lifecycle.RunPhysicsTicks();
+                Physics?.Step(Step);
+            }
+            finally
+            {
+                Time.LeavePhysics();
+            }
+        }
+        PhysicsStepsLastFrame = steps;
+    }
+
+    /// <summary>Tells every active component that the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == m_Paused) return;
+        m_Paused = paused;
+        MakeCurrent();
+        Lifecycle.ForEachOn(c => c.OnApplicationPause(paused), SceneManager.LoadedScenes);
+    }
+
+    /// <summary>Finds the first active component of a type in the loaded scenes.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.RootList)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a type in the loaded scenes.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.RootList) root.CollectInChildren(list, includeInactive);
+        }
+        return list;
+    }
+
+    /// <summary>Adds something to the state written at exit (--state-out).</summary>
+    public void AddStateReporter(Action<IDictionary<string, object?>> reporter) => m_StateReporters.Add(reporter);
+
+    /// <summary>The run's state: frames and game time, and what the reporters add.</summary>
+    public SortedDictionary<string, object?> CollectState()
+    {
+        var state = new SortedDictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["frames"] = Time.FrameCount,
+            ["gameTime"] = Math.Round(Time.Now, 4),
+        };
+        foreach (var r in m_StateReporters)
+        {
+            try
+            {
+                r(state);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error($"A state reporter failed: {e.Message}");
+            }
+        }
+        return state;
+    }
+
+    /// <summary>Destroys every object of every scene (kept ones too), then lets the host go.</summary>
+    public void Dispose()
+    {
+        MakeCurrent();
+        foreach (var scene in SceneManager.LoadedScenes.ToArray())
+        {
+            var roots = scene.RootList;
+            while (roots.Count > 0) Lifecycle.DestroyImmediate(roots[^1]);
+        }
+        if (t_Current == this) t_Current = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>Draws the host's scenes, at the render point of each frame.</summary>
+public interface IFrameRenderer
+{
+    void Render(GameHost host);
+}

@@ -1,0 +1,7 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>Fills the input state at the start of each frame: a window, or a script.</summary>
+public interface IInputSource
+{
+    void Poll(InputState input, int frame);
+}

@@ -1,0 +1,22 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>The application services of the host running on this thread.</summary>
+public static class Application
+{
+    private static ApplicationServices Services => GameHost.RequireCurrent().Application;
+
+    public static string PersistentDataPath => Services.PersistentDataPath;
+
+    public static string Identifier => Services.Identifier;
+
+    public static SystemLanguage SystemLanguage => Services.SystemLanguage;
+
+    public static string? ReadTextResource(string name) => Services.ReadTextResource(name);
+
+    public static string AssetPath(string relative) => Services.AssetPath(relative);
+
+    public static void OpenAddress(string address) => Services.OpenAddress(address);
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit() => GameHost.RequireCurrent().RequestQuit();
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace CakeCarousel.Engine;
+
+/// <summary>
+/// What the game asks of the operating system: where to keep its data, its identifier, the
+/// device language, the texts shipped in the assets folder, and opening an address.
+/// </summary>
+public sealed class ApplicationServices
+{
+    public const string DefaultIdentifier = "com.cakecarousel.game";
+
+    public ApplicationServices(string? persistentDataPath = null, string? assetsPath = null, SystemLanguage? language = null)
+    {
+        PersistentDataPath = Path.GetFullPath(persistentDataPath ?? DefaultDataFolder());
+        AssetsPath = Path.GetFullPath(assetsPath ?? FindAssets());
+        SystemLanguage = language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+    }
+
+    /// <summary>The per-user folder for preferences, screenshots and shared pictures.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>The folder of the authored content.</summary>
+    public string AssetsPath { get; }
+
+    public string Identifier { get; init; } = DefaultIdentifier;
+
+    public SystemLanguage SystemLanguage { get; set; }
+
+    /// <summary>Addresses handed to the opener, newest last; tests read it.</summary>
+    public List<string> OpenedAddresses { get; } = [];
+
+    /// <summary>When false the address is only recorded (headless runs and tests).</summary>
+    public bool OpenAddressesForReal { get; set; }
+
+    /// <summary>The path of an asset, refusing names that would leave the assets folder.</summary>
+    public string AssetPath(string relative)
+    {
+        var full = Path.GetFullPath(Path.Combine(AssetsPath, relative));
+        var root = AssetsPath.EndsWith(Path.DirectorySeparatorChar) ? AssetsPath : AssetsPath + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal)) throw new ArgumentException($"'{relative}' is not inside the assets folder.", nameof(relative));
+        return full;
+    }
+
+    /// <summary>Reads a text resource shipped in the assets folder, by name with or without its extension; null when missing.</summary>
+    public string? ReadTextResource(string name)
+    {
+        foreach (var candidate in new[] { name, name + ".txt", name + ".csv", name + ".json" })
+        {
+            var path = AssetPath(candidate);
+            if (File.Exists(path)) return File.ReadAllText(path);
+        }
+        return null;
+    }
+
+    /// <summary>Opens an address with the system's opener, passed as one argument and never through a shell.</summary>
+    public void OpenAddress(string address)
+    {
+        OpenedAddresses.Add(address);
+        if (!OpenAddressesForReal) return;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != "market" && uri.Scheme != "itms-apps"))
+        {
+            Log.Warning($"Refused to open '{address}': only web and store addresses are opened.");
+            return;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+            info.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {address}: {e.Message}");
+        }
+    }
+
+    public static string DefaultDataFolder()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "cake-carousel-user");
+        return Path.Combine(baseDir, "CakeCarousel");
+    }
+
+    /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
+    public static string FindAssets()
+    {
+        var env = Environment.GetEnvironmentVariable("CAKE_CAROUSEL_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return beside;
+    }
+}

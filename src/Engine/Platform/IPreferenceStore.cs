@@ -1,0 +1,26 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>Integer, float and string values by key. A key holds one kind of value; setting another kind replaces it.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes the values out; false (with the reason logged) when that failed.</summary>
+    bool Save();
+}

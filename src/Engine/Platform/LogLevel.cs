@@ -1,0 +1,9 @@
+namespace CakeCarousel.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

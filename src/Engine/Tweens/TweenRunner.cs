@@ -1,0 +1,55 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>Plays the host's tweens once per frame, after the late frame ticks.</summary>
+internal sealed class TweenRunner
+{
+    private readonly List<Tween> m_Playing = [];
+    private readonly List<Tween> m_Added = [];
+
+    public int Count => m_Playing.Count + m_Added.Count;
+
+    public void Add(Tween tween) => m_Added.Add(tween);
+
+    public void Update(TimeState time)
+    {
+        if (m_Added.Count > 0)
+        {
+            // Members of sequences are driven by their sequence, not here.
+            for (var i = 0; i < m_Added.Count; i++)
+            {
+                if (!m_Added[i].InSequence) m_Playing.Add(m_Added[i]);
+            }
+            m_Added.Clear();
+        }
+        var anyDone = false;
+        for (var i = 0; i < m_Playing.Count; i++)
+        {
+            var tween = m_Playing[i];
+            if (tween.IsActive)
+            {
+                var dt = tween.UsesRealTime ? time.RealDelta : time.Delta;
+                if (tween is Sequence s) s.Drive(dt);
+                else tween.Advance(dt);
+            }
+            anyDone |= !tween.IsActive;
+        }
+        if (anyDone) m_Playing.RemoveAll(static t => !t.IsActive);
+    }
+
+    public int KillTarget(object target, bool complete)
+    {
+        var n = 0;
+        foreach (var list in new[] { m_Playing, m_Added })
+        {
+            foreach (var t in list)
+            {
+                if (t.IsActive && ReferenceEquals(t.Target, target))
+                {
+                    t.Kill(complete);
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+}

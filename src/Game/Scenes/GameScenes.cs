@@ -1,0 +1,16 @@
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Scenes;
+
+/// <summary>The game's scenes by build index.</summary>
+public static class GameScenes
+{
+    public const int Loader = 0;
+
+    /// <summary>Registers every scene of the game with a host; the first scene to open is <see cref="Loader"/>.</summary>
+    public static void Register(GameHost host, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        host.SceneManager.Register(Loader, "Loader", static () => new SceneObject("Loader"));
+    }
+}
