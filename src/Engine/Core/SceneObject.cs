@@ -64,10 +64,21 @@ public sealed class SceneObject
         return c;
     }
 
-    public Component AddComponent(Component component)
+    /// <summary>Adds a component whose authored values are set before it is created.</summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c, configure);
+        return c;
+    }
+
+    public Component AddComponent(Component component) => AddComponent(component, static _ => { });
+
+    private T AddComponent<T>(T component, Action<T> configure) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Attach(this);
+        configure(component);
         m_Components.Add(component);
         Host.Lifecycle.Added(component);
         return component;

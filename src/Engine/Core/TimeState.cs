@@ -33,8 +33,12 @@ public sealed class TimeState
 
     private float m_FrameDelta;
 
+    /// <summary>True from the start of a frame to its end; routines started between frames resume in the very next one.</summary>
+    public bool InFrame { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         RealDelta = realDelta;
         RealNow += realDelta;
@@ -55,5 +59,9 @@ public sealed class TimeState
         Delta = m_FrameDelta;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -30,6 +30,8 @@ public sealed partial class GameHost : IDisposable
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
+        LogSink = options.LogSink ?? Engine.Log.Console;
+        MakeCurrent(); // what the services log on creation goes to this host's log
         Time = new TimeState();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
@@ -38,10 +40,8 @@ public sealed partial class GameHost : IDisposable
         SceneManager = new SceneManager(this);
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Seed = options.Seed;
-        LogSink = options.LogSink ?? Engine.Log.Console;
         Application = options.Application ?? new ApplicationServices(options.DataPath);
         Preferences = options.Preferences ?? new JsonFilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
-        MakeCurrent();
     }
 
     /// <summary>The host running on this thread, if any.</summary>

@@ -45,10 +45,14 @@ public static class Rotation
             ey = MathF.Atan2(-r20, r00);
             ez = 0f;
         }
-        return new Vector3(
-            MathUtil.NormalizeAngle(ex * MathUtil.Rad2Deg),
-            MathUtil.NormalizeAngle(ey * MathUtil.Rad2Deg),
-            MathUtil.NormalizeAngle(ez * MathUtil.Rad2Deg));
+        return new Vector3(Degrees(ex), Degrees(ey), Degrees(ez));
+    }
+
+    /// <summary>Radians to degrees in [0, 360), with float noise just under 360 read as 0.</summary>
+    private static float Degrees(float radians)
+    {
+        var d = MathUtil.NormalizeAngle(radians * MathUtil.Rad2Deg);
+        return d > 359.9995f ? 0f : d;
     }
 
     /// <summary>The rotation that looks along forward with up as close to the given up as possible.</summary>

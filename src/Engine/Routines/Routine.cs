@@ -50,7 +50,7 @@ public sealed class Routine
         var wait = m_Body.Current;
         WaitingFor = wait.Kind;
         Condition = wait.Condition;
-        WakeFrame = host.Time.FrameCount + 1;
+        WakeFrame = host.Time.InFrame ? host.Time.FrameCount + 1 : host.Time.FrameCount;
         WakeAt = wait.Kind switch
         {
             WaitKind.GameTime => host.Time.Now + wait.Duration,

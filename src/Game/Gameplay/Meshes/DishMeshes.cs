@@ -1,0 +1,90 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Gameplay.Meshes;
+
+/// <summary>The plate the cake turns on, its pedestal, and the cooking hat.</summary>
+public static class DishMeshes
+{
+    public static readonly Color Porcelain = new(0.97f, 0.95f, 0.92f);
+    public static readonly Color Pedestal = new(0.55f, 0.33f, 0.22f);
+
+    /// <summary>A plate with a raised rim, its top at y = 0 where the cake stands.</summary>
+    public static Mesh BuildDish(float radius = 1.45f)
+    {
+        var b = new MeshBuilder();
+        Span<Vector2> profile =
+        [
+            new(0f, -0.09f),
+            new(radius * 0.55f, -0.09f),
+            new(radius * 0.85f, -0.06f),
+            new(radius * 0.97f, 0.0f),
+            new(radius * 1.03f, 0.05f),
+            new(radius * 1.04f, 0.07f),
+            new(radius * 1.0f, 0.075f),
+            new(radius * 0.9f, 0.02f),
+            new(radius * 0.78f, 0.0f),
+            new(0f, 0.0f),
+        ];
+        Span<Color> colors = [Porcelain * 0.9f, Porcelain * 0.9f, Porcelain * 0.93f, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain];
+        b.AddLathe(profile, colors, 96);
+        return b.ToMesh("Dish");
+    }
+
+    /// <summary>A short turned pedestal below the plate.</summary>
+    public static Mesh BuildDishBase(float radius = 0.9f)
+    {
+        var b = new MeshBuilder();
+        Span<Vector2> profile =
+        [
+            new(0f, -1.2f),
+            new(radius, -1.2f),
+            new(radius, -1.1f),
+            new(radius * 0.55f, -0.95f),
+            new(radius * 0.35f, -0.35f),
+            new(radius * 0.5f, -0.15f),
+            new(radius * 0.7f, -0.09f),
+            new(0f, -0.09f),
+        ];
+        Span<Color> colors = [Pedestal * 0.8f, Pedestal * 0.8f, Pedestal, Pedestal, Pedestal * 1.1f, Pedestal, Pedestal, Pedestal];
+        b.AddLathe(profile, colors, 64);
+        return b.ToMesh("DishBase");
+    }
+
+    /// <summary>A chef's hat: a band and a puffed crown, about 0.3 tall.</summary>
+    public static Mesh BuildCookingHat()
+    {
+        var b = new MeshBuilder();
+        var white = new Color(1f, 1f, 1f);
+        var shade = new Color(0.92f, 0.92f, 0.95f);
+        Span<Vector2> band = [new(0f, 0f), new(0.1f, 0f), new(0.1f, 0.12f), new(0.0f, 0.12f)];
+        Span<Color> bandColors = [shade, shade, shade, shade];
+        b.AddLathe(band, bandColors, 24);
+        b.AddEllipsoid(new Vector3(0f, 0.19f, 0f), new Vector3(0.13f, 0.09f, 0.13f), white, 16, 10);
+        for (var i = 0; i < 5; i++)
+        {
+            var d = CakeMeshes.Direction(i * 72f) * 0.08f;
+            b.AddEllipsoid(d + new Vector3(0f, 0.2f, 0f), new Vector3(0.07f), white, 10, 8);
+        }
+        return b.ToMesh("CookingHat");
+    }
+
+    /// <summary>A flat disc lying in the x-z plane (a splat), facing up.</summary>
+    public static Mesh BuildSplat(float radius = 0.35f)
+    {
+        var b = new MeshBuilder();
+        var c = b.AddVertex(Vector3.Zero, Vector3.UnitY, Color.White, new Vector2(0.5f, 0.5f));
+        const int Segments = 28;
+        var first = b.VertexCount;
+        for (var i = 0; i <= Segments; i++)
+        {
+            var yaw = 360f * i / Segments;
+            // A splash is rounder than a star and bumpier than a circle.
+            var r = radius * (0.82f + 0.18f * MathF.Sin(yaw * MathUtil.Deg2Rad * 7f) * MathF.Sin(yaw * MathUtil.Deg2Rad * 3f + 0.7f));
+            var d = CakeMeshes.Direction(yaw);
+            b.AddVertex(d * r, Vector3.UnitY, Color.White, new Vector2(0.5f + d.X * 0.5f, 0.5f + d.Z * 0.5f));
+        }
+        for (var i = 0; i < Segments; i++) b.AddTriangle(c, first + i, first + i + 1);
+        return b.ToMesh("Splat");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Gameplay.Meshes;
+
+namespace CakeCarousel.Game.Tests.Gameplay;
+
+public sealed class CakeMeshTests
+{
+    private static readonly CakeLook[] s_Looks =
+    [
+        new CakeLook(),
+        new CakeLook { Radius = 1.1f, Layers = 3, ToppingKind = ToppingKind.Sprinkles },
+        new CakeLook { Radius = 0.9f, Layers = 1, ToppingKind = ToppingKind.None, GlazeDrip = 0f },
+    ];
+
+    public static TheoryData<int, int> Pieces()
+    {
+        var data = new TheoryData<int, int>();
+        for (var look = 0; look < s_Looks.Length; look++)
+        {
+            foreach (var n in new[] { 4, 8, 16 }) data.Add(look, n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void A_piece_spans_its_share_of_the_turn_from_its_tip_in_the_direction_yaw_grows(int look, int denominator)
+    {
+        var mesh = CakeMeshes.BuildPiece(s_Looks[look], denominator);
+        var span = 360.0 / denominator;
+        var minYaw = double.MaxValue;
+        var maxYaw = double.MinValue;
+        foreach (var v in mesh.Vertices)
+        {
+            if (new Vector2(v.X, v.Z).Length() < 1e-4f) continue; // on the pivot axis
+            var yaw = Math.Atan2(v.X, v.Z) * 180.0 / Math.PI;
+            if (yaw < -1e-3) yaw += 360.0;
+            minYaw = Math.Min(minYaw, yaw);
+            maxYaw = Math.Max(maxYaw, yaw);
+        }
+
+        Assert.Equal(0.0, minYaw, 2);
+        Assert.Equal(span, maxYaw, 2);
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+        Assert.All(mesh.Triangles, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_quarter_s_bounds_give_the_cake_radius(int look)
+    {
+        var quarter = CakeMeshes.BuildPiece(s_Looks[look], 4);
+        var e = quarter.Bounds.Extents;
+        var cakeRadius = 2f * MathF.Max(e.X, e.Z);
+
+        Assert.Equal(s_Looks[look].Radius, cakeRadius, 2);
+    }
+
+    [Fact]
+    public void Faces_look_outwards()
+    {
+        var quarter = CakeMeshes.BuildPiece(new CakeLook { ToppingKind = ToppingKind.None }, 4);
+        var v = quarter.Vertices;
+        var t = quarter.Triangles;
+        var inward = 0;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var n = quarter.Normals[t[i]] + quarter.Normals[t[i + 1]] + quarter.Normals[t[i + 2]];
+            if (face.LengthSquared() > 1e-12f && Vector3.Dot(face, n) < 0f) inward++;
+        }
+        Assert.Equal(0, inward);
+    }
+}
