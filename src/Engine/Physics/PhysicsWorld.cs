@@ -319,6 +319,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             jb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         }
         rb.CenterOfMass = centerOfMass;
+        // The body starts where its transform is, so that it is found there before its first step.
+        jb.Position = (t.Position + Vector3.Transform(centerOfMass, t.Rotation)).ToJitter();
+        jb.Orientation = t.Rotation.ToJitter();
+        RememberWrittenPose(rb);
         try
         {
             jb.SetMassInertia(rb.Mass);
@@ -329,7 +333,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             var unit = JSymmetricMatrix.Identity;
             jb.SetMassInertia(unit, rb.Mass, false);
         }
-        rb.NeedsTeleport = true;
+        rb.NeedsTeleport = false;
     }
 
     private void PrepareBodies(float dt)
@@ -480,16 +484,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
     }
 
-    /// <summary>Where a collider's shape frame is now: the simulation's pose for dynamic bodies, the transforms' for the rest.</summary>
+    /// <summary>Where a collider's shape frame is now, by the transforms (which dynamic bodies write after each step).</summary>
     private static void GetCurrentPose(Collider c, out JVector position, out JQuaternion orientation)
     {
         var rb = c.Body;
-        if (rb?.Jitter is { MotionType: MotionType.Dynamic } jb)
-        {
-            position = jb.Position;
-            orientation = jb.Orientation;
-            return;
-        }
         var t = rb != null ? rb.Transform : c.Transform;
         var rotation = t.Rotation;
         var com = rb != null ? Vector3.Transform(rb.CenterOfMass, rotation) : Vector3.Zero;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine.Tests.Physics;
+namespace CakeCarousel.Engine.Tests;
 
 /// <summary>A headless host with in-memory preferences, and helpers to put bodies and colliders in it.</summary>
 internal sealed class PhysicsFixture : IDisposable

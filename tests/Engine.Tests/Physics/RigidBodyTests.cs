@@ -1,7 +1,7 @@
 using System.Numerics;
-using static CakeCarousel.Engine.Tests.Physics.PhysicsFixture;
+using static CakeCarousel.Engine.Tests.PhysicsFixture;
 
-namespace CakeCarousel.Engine.Tests.Physics;
+namespace CakeCarousel.Engine.Tests;
 
 public sealed class RigidBodyTests
 {
