@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CakeCarousel.Engine;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel;
@@ -8,13 +9,22 @@ namespace CakeCarousel;
 public static class GameLauncher
 {
     public const int Ok = 0;
+    public const int BrokenContent = 3;
     public const int NoDisplay = 4;
 
     public static int Run(RunOptions options, TextWriter error)
     {
         var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
         using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application });
-        GameScenes.Register(host, options.Game);
+        try
+        {
+            GameScenes.Register(host, options.Game);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return BrokenContent;
+        }
         host.SceneManager.LoadNow(GameScenes.Loader);
 
         int code;
