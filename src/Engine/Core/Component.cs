@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Physics;
-
 namespace CakeCarousel.Engine;
 
 /// <summary>

@@ -221,6 +221,7 @@ public sealed partial class GameHost : IDisposable
             var roots = scene.RootList;
             while (roots.Count > 0) Lifecycle.DestroyImmediate(roots[^1]);
         }
+        (Physics as IDisposable)?.Dispose();
         if (t_Current == this) t_Current = null;
     }
 }
