@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(GameHost host, LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        host.SceneManager.Register(Loader, "Loader", static () => new SceneObject("Loader"));
+        // Until the loader exists, the first scene is the renderer's showcase.
+        host.SceneManager.Register(Loader, ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }
