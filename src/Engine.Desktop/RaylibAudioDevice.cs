@@ -19,10 +19,31 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; null (after one warning) when there is none.</summary>
     public static RaylibAudioDevice? Open()
     {
+        if (!SoundServerLikely())
+        {
+            Log.Warning("No sound card or sound server was found; the game runs silent.");
+            return null;
+        }
+        // The library's own complaints would repeat ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warning("No audio device could be opened; the game runs silent.");
         return null;
+    }
+
+    /// <summary>
+    /// On Linux, a machine with no sound card and no sound server makes the sound libraries
+    /// print pages of errors before giving up; looking first keeps the message to one line.
+    /// </summary>
+    private static bool SoundServerLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

@@ -60,6 +60,7 @@ public static class ShowcaseScene
         var sprinkles = new SceneObject("Sprinkles").AddComponent<ParticleEmitter>();
         sprinkles.Transform.Position = new Vector3(0f, 0.9f, 0f);
         sprinkles.BurstCount = 60;
+        sprinkles.Rate = 14f;
         sprinkles.Speed = 2.6f;
         sprinkles.SpreadAngle = 40f;
         sprinkles.Lifetime = 1.1f;
