@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CakeCarousel.Engine;
+using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
 
@@ -35,8 +36,15 @@ public static class GameLauncher
         }
         else
         {
-            error.WriteLine("This build has no window yet; run with --headless.");
-            code = NoDisplay;
+            var runner = new DesktopRunner(host, new DesktopOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Messages = error,
+            });
+            code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;
         }
 
         host.Preferences.Save();

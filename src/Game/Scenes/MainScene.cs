@@ -8,5 +8,7 @@ public static class MainScene
     public static void Build()
     {
         new SceneObject("Main");
+        // Until the turning dish arrives, the renderer's showcase stands in for the game.
+        ShowcaseScene.Build();
     }
 }
