@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using CakeCarousel.Game;
 
 namespace CakeCarousel;
 
@@ -7,6 +8,8 @@ namespace CakeCarousel;
 public static class GameCommandLine
 {
     public const int UsageError = 2;
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -15,15 +18,31 @@ public static class GameCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one." };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit." };
+        var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut,
+            headless, frames, seed, dataDir, stateOut, set, size, screenshot,
         };
 
         var result = root.Parse(args);
         var problems = result.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (var pair in result.GetValue(set) ?? [])
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0) problems.Add($"--set expects key=value, not '{pair}'.");
+            else settings.Add(new(pair[..equals].Trim(), pair[(equals + 1)..]));
+        }
+        (int Width, int Height)? windowSize = null;
+        if (problems.Count == 0 && result.GetValue(size) is { } sizeText)
+        {
+            if (TryParseSize(sizeText, out var parsed)) windowSize = parsed;
+            else problems.Add($"--size wants WxH with each side from {MinWindowSide} to {MaxWindowSide} pixels, e.g. 540x960, not '{sizeText}'.");
+        }
         if (problems.Count > 0)
         {
             foreach (var e in problems) error.WriteLine(e);
@@ -44,7 +63,24 @@ public static class GameCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             StateOut = result.GetValue(stateOut),
+            Game = new LaunchOptions { Settings = settings },
+            WindowWidth = windowSize?.Width,
+            WindowHeight = windowSize?.Height,
+            ScreenshotPath = result.GetValue(screenshot),
         };
         return GameLauncher.Run(options, error);
+    }
+
+    /// <summary>Reads "WxH" (an x or X between two whole numbers in range).</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)) return false;
+        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)) return false;
+        if (w is < MinWindowSide or > MaxWindowSide || h is < MinWindowSide or > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
     }
 }

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using CakeCarousel.Engine;
+using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel;
@@ -8,13 +10,22 @@ namespace CakeCarousel;
 public static class GameLauncher
 {
     public const int Ok = 0;
+    public const int BrokenContent = 3;
     public const int NoDisplay = 4;
 
     public static int Run(RunOptions options, TextWriter error)
     {
         var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
         using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application });
-        GameScenes.Register(host, options.Game);
+        try
+        {
+            GameScenes.Register(host, options.Game);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return BrokenContent;
+        }
         host.SceneManager.LoadNow(GameScenes.Loader);
 
         int code;
@@ -25,8 +36,15 @@ public static class GameLauncher
         }
         else
         {
-            error.WriteLine("This build has no window yet; run with --headless.");
-            code = NoDisplay;
+            var runner = new DesktopRunner(host, new DesktopOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Messages = error,
+            });
+            code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;
         }
 
         host.Preferences.Save();

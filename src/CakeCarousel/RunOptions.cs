@@ -15,5 +15,13 @@ public sealed class RunOptions
 
     public string? StateOut { get; init; }
 
+    /// <summary>The window's size; the last size used when not given.</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Where to save the last frame as PNG (windowed runs).</summary>
+    public string? ScreenshotPath { get; init; }
+
     public LaunchOptions Game { get; init; } = new();
 }

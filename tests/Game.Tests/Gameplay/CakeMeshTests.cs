@@ -1,33 +1,33 @@
 using System.Numerics;
 using CakeCarousel.Engine;
+using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 
 public sealed class CakeMeshTests
 {
-    private static readonly CakeLook[] s_Looks =
-    [
-        new CakeLook(),
-        new CakeLook { Radius = 1.1f, Layers = 3, ToppingKind = ToppingKind.Sprinkles },
-        new CakeLook { Radius = 0.9f, Layers = 1, ToppingKind = ToppingKind.None, GlazeDrip = 0f },
-    ];
+    private static readonly CakeTypeSettings[] s_CakeTypes =
+        ContentLoader.Load(new ApplicationServices(Path.GetTempPath(), ApplicationServices.FindAssets())).CakeTypes;
 
     public static TheoryData<int, int> Pieces()
     {
         var data = new TheoryData<int, int>();
-        for (var look = 0; look < s_Looks.Length; look++)
+        for (var type = 0; type < s_CakeTypes.Length; type++)
         {
-            foreach (var n in new[] { 4, 8, 16 }) data.Add(look, n);
+            foreach (var n in new[] { 4, 8, 16 }) data.Add(type, n);
         }
         return data;
     }
 
+    public static TheoryData<int> CakeTypes() => new(Enumerable.Range(0, s_CakeTypes.Length));
+
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void A_piece_spans_its_share_of_the_turn_from_its_tip_in_the_direction_yaw_grows(int look, int denominator)
+    public void A_piece_spans_its_share_of_the_turn_from_its_tip_in_the_direction_yaw_grows(int type, int denominator)
     {
-        var mesh = CakeMeshes.BuildPiece(s_Looks[look], denominator);
+        var mesh = CakeMeshes.BuildPiece(s_CakeTypes[type], denominator);
         var span = 360.0 / denominator;
         var minYaw = double.MaxValue;
         var maxYaw = double.MinValue;
@@ -48,22 +48,21 @@ public sealed class CakeMeshTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_quarter_s_bounds_give_the_cake_radius(int look)
+    [MemberData(nameof(CakeTypes))]
+    public void The_quarter_s_bounds_give_the_authored_cake_radius(int type)
     {
-        var quarter = CakeMeshes.BuildPiece(s_Looks[look], 4);
-        var e = quarter.Bounds.Extents;
-        var cakeRadius = 2f * MathF.Max(e.X, e.Z);
+        var cake = new CakeTypeSettings { Shape = s_CakeTypes[type].Shape };
+        var authored = cake.CakeRadius;
+        CakeMeshes.Populate(cake);
 
-        Assert.Equal(s_Looks[look].Radius, cakeRadius, 2);
+        Assert.Equal(authored, cake.CakeRadius, 2);
+        Assert.NotNull(cake.CollisionMeshFor(16));
     }
 
     [Fact]
     public void Faces_look_outwards()
     {
-        var quarter = CakeMeshes.BuildPiece(new CakeLook { ToppingKind = ToppingKind.None }, 4);
+        var quarter = CakeMeshes.BuildPiece(new CakeTypeSettings { Shape = new CakeShape { Topping = ToppingKind.None } }, 4);
         var v = quarter.Vertices;
         var t = quarter.Triangles;
         var inward = 0;

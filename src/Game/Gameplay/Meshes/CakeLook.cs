@@ -2,34 +2,66 @@ using CakeCarousel.Engine;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 
-/// <summary>The shape and colours a cake type's pieces are generated from.</summary>
-public sealed record CakeLook
+/// <summary>A cake type's measurements and colours, read into the horizontal bands the meshes are cut from.</summary>
+internal sealed class Look
 {
-    /// <summary>Radius of the whole round cake in scene units.</summary>
-    public float Radius { get; init; } = 1f;
+    public float Radius { get; private init; }
 
-    /// <summary>Height of the cake, glaze included; a boss tower layer is 0.5 high.</summary>
-    public float Height { get; init; } = 0.42f;
+    public float Height { get; private init; }
 
-    /// <summary>Sponge layers, with a cream filling between each pair.</summary>
-    public int Layers { get; init; } = 2;
+    public float GlazeDrip { get; private init; }
 
-    /// <summary>Thickness of each cream filling as a share of the height.</summary>
-    public float CreamShare { get; init; } = 0.12f;
+    public Color Sponge { get; private init; }
 
-    /// <summary>How far the glaze runs down the side, as a share of the height.</summary>
-    public float GlazeDrip { get; init; } = 0.18f;
+    public Color Cream { get; private init; }
 
-    public Color Sponge { get; init; } = new(0.93f, 0.78f, 0.52f);
+    public Color Glaze { get; private init; }
 
-    public Color Cream { get; init; } = new(0.99f, 0.95f, 0.88f);
+    public Color ToppingColor { get; private init; }
 
-    public Color Glaze { get; init; } = new(0.96f, 0.56f, 0.66f);
+    public ToppingKind Topping { get; private init; }
 
-    public Color Topping { get; init; } = new(0.85f, 0.1f, 0.18f);
+    public int ToppingCount { get; private init; }
 
-    public ToppingKind ToppingKind { get; init; } = ToppingKind.Cherries;
+    /// <summary>Bands from the bottom: sponge, cream, sponge, ..., and the glaze on top.</summary>
+    public IReadOnlyList<(float Bottom, float Top, Color Color)> Bands { get; private init; } = [];
 
-    /// <summary>Toppings per sixteenth of the cake.</summary>
-    public int ToppingsPerSixteenth { get; init; } = 1;
+    public static Look From(CakeTypeSettings type)
+    {
+        var shape = type.Shape;
+        var layers = Math.Max(1, shape.LayerCount);
+        var heights = new float[layers];
+        for (var i = 0; i < layers; i++)
+        {
+            heights[i] = shape.LayerHeights.Length > 0 ? shape.LayerHeights[Math.Min(i, shape.LayerHeights.Length - 1)] : 0.2f;
+        }
+        var cream = MathF.Max(0.01f, shape.CreamThickness);
+        var natural = heights.Sum() + cream * layers;
+        var height = shape.Height > 0f ? shape.Height : natural;
+        var k = height / natural; // the authored height wins; the bands keep their proportions
+
+        var bands = new List<(float, float, Color)>();
+        var y = 0f;
+        for (var i = 0; i < layers; i++)
+        {
+            bands.Add((y, y + heights[i] * k, type.SpongeColor));
+            y += heights[i] * k;
+            var top = i + 1 == layers;
+            bands.Add((y, top ? height : y + cream * k, top ? type.GlazeColor : type.CreamColor));
+            y += cream * k;
+        }
+        return new Look
+        {
+            Radius = shape.Radius,
+            Height = height,
+            GlazeDrip = MathF.Min(shape.GlazeDrip, height * 0.6f),
+            Sponge = type.SpongeColor,
+            Cream = type.CreamColor,
+            Glaze = type.GlazeColor,
+            ToppingColor = type.ToppingColor,
+            Topping = shape.Topping,
+            ToppingCount = shape.ToppingCount,
+            Bands = bands,
+        };
+    }
 }

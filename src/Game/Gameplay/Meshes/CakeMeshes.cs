@@ -13,12 +13,27 @@ public static class CakeMeshes
     /// <summary>Arc segments per full turn of the outside; a sixteenth gets a sixteenth of them.</summary>
     private const int SegmentsPerTurn = 96;
 
-    public static Mesh BuildPiece(CakeLook look, int denominator, string name = "")
+    /// <summary>Makes the six meshes of a cake type once; later calls keep what is there.</summary>
+    public static void Populate(CakeTypeSettings type)
+    {
+        type.MeshForQuarter ??= BuildPiece(type, 4);
+        type.MeshForEighth ??= BuildPiece(type, 8);
+        type.MeshForSixteenth ??= BuildPiece(type, 16);
+        type.CollisionMeshForQuarter ??= BuildCollisionPiece(type, 4);
+        type.CollisionMeshForEighth ??= BuildCollisionPiece(type, 8);
+        type.CollisionMeshForSixteenth ??= BuildCollisionPiece(type, 16);
+    }
+
+    public static Mesh BuildPiece(CakeTypeSettings type, int denominator) => BuildPiece(Look.From(type), denominator, $"{type.CakeName} 1/{denominator}");
+
+    public static Mesh BuildCollisionPiece(CakeTypeSettings type, int denominator) => BuildCollisionPiece(Look.From(type), denominator);
+
+    private static Mesh BuildPiece(Look look, int denominator, string name)
     {
         var span = 360f / denominator;
         var segments = Math.Max(2, SegmentsPerTurn / Math.Max(1, denominator));
         var b = new MeshBuilder();
-        var bands = Bands(look);
+        var bands = look.Bands;
         var glazeTop = look.Height;
 
         AddTop(b, look, span, segments);
@@ -27,11 +42,11 @@ public static class CakeMeshes
         AddCutFace(b, look, bands, 0f, facingGrowth: false);
         AddCutFace(b, look, bands, span, facingGrowth: true);
         AddToppings(b, look, denominator, span, glazeTop);
-        return b.ToMesh(name.Length > 0 ? name : $"Piece1/{denominator}");
+        return b.ToMesh(name);
     }
 
     /// <summary>A convex wedge for collisions: tip and rim points at the bottom and the top.</summary>
-    public static Mesh BuildCollisionPiece(CakeLook look, int denominator)
+    private static Mesh BuildCollisionPiece(Look look, int denominator)
     {
         var span = 360f / denominator;
         var arcPoints = Math.Max(2, 8 / Math.Max(1, denominator / 4) + 1);
@@ -69,31 +84,7 @@ public static class CakeMeshes
         return new Vector3(MathF.Cos(t), 0f, -MathF.Sin(t));
     }
 
-    /// <summary>Horizontal bands from the bottom: sponge, cream, sponge, ..., glaze on top.</summary>
-    private static List<(float Bottom, float Top, Color Color)> Bands(CakeLook look)
-    {
-        var glaze = look.Height * 0.08f;
-        var body = look.Height - glaze;
-        var layers = Math.Max(1, look.Layers);
-        var cream = layers > 1 ? look.Height * look.CreamShare : 0f;
-        var sponge = (body - cream * (layers - 1)) / layers;
-        var bands = new List<(float, float, Color)>();
-        var y = 0f;
-        for (var i = 0; i < layers; i++)
-        {
-            bands.Add((y, y + sponge, look.Sponge));
-            y += sponge;
-            if (i + 1 < layers)
-            {
-                bands.Add((y, y + cream, look.Cream));
-                y += cream;
-            }
-        }
-        bands.Add((y, look.Height, look.Glaze));
-        return bands;
-    }
-
-    private static void AddTop(MeshBuilder b, CakeLook look, float span, int segments)
+    private static void AddTop(MeshBuilder b, Look look, float span, int segments)
     {
         var centre = b.AddVertex(new Vector3(0f, look.Height, 0f), Vector3.UnitY, look.Glaze);
         var rim = b.VertexCount;
@@ -104,7 +95,7 @@ public static class CakeMeshes
         for (var s = 0; s < segments; s++) b.AddTriangle(centre, rim + s, rim + s + 1);
     }
 
-    private static void AddBottom(MeshBuilder b, CakeLook look, float span, int segments)
+    private static void AddBottom(MeshBuilder b, Look look, float span, int segments)
     {
         var under = look.Sponge * 0.8f;
         var centre = b.AddVertex(Vector3.Zero, -Vector3.UnitY, under);
@@ -113,7 +104,7 @@ public static class CakeMeshes
         for (var s = 0; s < segments; s++) b.AddTriangle(centre, rim + s + 1, rim + s);
     }
 
-    private static void AddOutside(MeshBuilder b, CakeLook look, List<(float Bottom, float Top, Color Color)> bands, float span, int segments)
+    private static void AddOutside(MeshBuilder b, Look look, IReadOnlyList<(float Bottom, float Top, Color Color)> bands, float span, int segments)
     {
         // The glaze runs down the side in drips, so its lower edge waves along the arc.
         var glazeBand = bands.Count - 1;
@@ -141,15 +132,15 @@ public static class CakeMeshes
         }
     }
 
-    private static float DripDepth(CakeLook look, float yaw)
+    private static float DripDepth(Look look, float yaw)
     {
         // Two overlapping waves give drips of uneven length that repeat around the whole cake.
         var t = yaw * MathUtil.Deg2Rad;
         var wave = 0.55f + 0.3f * MathF.Sin(t * 16f) + 0.15f * MathF.Sin(t * 40f + 1.3f);
-        return MathF.Max(0f, look.GlazeDrip * look.Height * wave);
+        return MathF.Max(0f, look.GlazeDrip * wave);
     }
 
-    private static void AddCutFace(MeshBuilder b, CakeLook look, List<(float Bottom, float Top, Color Color)> bands, float yaw, bool facingGrowth)
+    private static void AddCutFace(MeshBuilder b, Look look, IReadOnlyList<(float Bottom, float Top, Color Color)> bands, float yaw, bool facingGrowth)
     {
         var d = Direction(yaw) * look.Radius;
         var normal = facingGrowth ? Tangent(yaw) : -Tangent(yaw);
@@ -167,50 +158,35 @@ public static class CakeMeshes
         }
     }
 
-    private static void AddToppings(MeshBuilder b, CakeLook look, int denominator, float span, float top)
+    private static void AddToppings(MeshBuilder b, Look look, int denominator, float span, float top)
     {
-        if (look.ToppingKind == ToppingKind.None) return;
-        var sixteenths = Math.Max(1, 16 / Math.Max(1, denominator));
-        var per = Math.Max(1, look.ToppingsPerSixteenth);
+        if (look.Topping == ToppingKind.None || look.ToppingCount <= 0) return;
+        // Every piece of a size shares one mesh, so each carries its share of the toppings, evenly spaced.
+        var count = Math.Max(1, (int)MathF.Round(look.ToppingCount / (float)denominator));
         var r = look.Radius;
-        for (var k = 0; k < sixteenths; k++)
+        var sprinkles = look.Topping == ToppingKind.Sprinkles;
+        for (var i = 0; i < count; i++)
         {
-            for (var j = 0; j < per; j++)
-            {
-                var seed = k * 31 + j * 7 + 3;
-                var along = (k + (j + 0.5f) / per) * 22.5f;
-                if (along > span) along = span * 0.5f;
-                var dist = r * (0.72f - 0.08f * (j % 2));
-                var p = Direction(along) * dist + new Vector3(0f, top, 0f);
-                AddTopping(b, look, p, seed);
-            }
-        }
-        if (look.ToppingKind == ToppingKind.Sprinkles)
-        {
-            // Sprinkles also scatter over the inner top, clear of the cut faces.
-            var count = sixteenths * 6;
-            for (var i = 0; i < count; i++)
-            {
-                var dist = r * (0.3f + 0.45f * Hash(i * 17 + 11));
-                var margin = MathF.Min(span * 0.45f, 0.05f * r / dist * MathUtil.Rad2Deg);
-                var along = margin + Hash(i * 13 + 5) * (span - 2f * margin);
-                AddTopping(b, look, Direction(along) * dist + new Vector3(0f, top, 0f), i + 100);
-            }
+            var dist = sprinkles ? r * (0.3f + 0.45f * Hash(i * 17 + 11)) : r * (count > 2 && i % 2 == 1 ? 0.5f : 0.72f);
+            var margin = MathF.Min(span * 0.45f, 0.09f * r / dist * MathUtil.Rad2Deg);
+            var along = sprinkles ? margin + Hash(i * 13 + 5) * (span - 2f * margin) : (i + 0.5f) * span / count;
+            along = Math.Clamp(along, margin, span - margin);
+            AddTopping(b, look, Direction(along) * dist + new Vector3(0f, top, 0f), i * 31 + 3);
         }
     }
 
-    private static void AddTopping(MeshBuilder b, CakeLook look, Vector3 p, int seed)
+    private static void AddTopping(MeshBuilder b, Look look, Vector3 p, int seed)
     {
         var s = look.Radius;
-        switch (look.ToppingKind)
+        switch (look.Topping)
         {
             case ToppingKind.Cherries:
                 b.AddEllipsoid(p + new Vector3(0f, 0.035f * s, 0f), new Vector3(0.07f * s, 0.05f * s, 0.07f * s), look.Cream, 10, 6);
-                b.AddEllipsoid(p + new Vector3(0f, 0.11f * s, 0f), new Vector3(0.06f * s), look.Topping, 10, 8);
+                b.AddEllipsoid(p + new Vector3(0f, 0.11f * s, 0f), new Vector3(0.06f * s), look.ToppingColor, 10, 8);
                 break;
             case ToppingKind.Berries:
-                b.AddEllipsoid(p + new Vector3(0f, 0.04f * s, 0f), new Vector3(0.045f * s), look.Topping, 8, 6);
-                b.AddEllipsoid(p + Direction(seed * 40f) * 0.06f * s + new Vector3(0f, 0.035f * s, 0f), new Vector3(0.04f * s), look.Topping * 0.85f, 8, 6);
+                b.AddEllipsoid(p + new Vector3(0f, 0.04f * s, 0f), new Vector3(0.045f * s), look.ToppingColor, 8, 6);
+                b.AddEllipsoid(p + Direction(seed * 40f) * 0.06f * s + new Vector3(0f, 0.035f * s, 0f), new Vector3(0.04f * s), look.ToppingColor * 0.85f, 8, 6);
                 break;
             case ToppingKind.Sprinkles:
                 {
@@ -220,18 +196,24 @@ public static class CakeMeshes
                         0 => new Color(0.98f, 0.85f, 0.2f),
                         1 => new Color(0.35f, 0.75f, 0.95f),
                         2 => new Color(0.55f, 0.85f, 0.4f),
-                        _ => look.Topping,
+                        _ => look.ToppingColor,
                     };
                     var turn = Rotation.Euler(0f, Hash(seed) * 180f, 90f);
                     b.AddBox(p + new Vector3(0f, 0.012f * s, 0f), new Vector3(0.018f * s, 0.06f * s, 0.018f * s), turn, color);
                     break;
                 }
             case ToppingKind.ChocolateChips:
-                b.AddBox(p + new Vector3(0f, 0.02f * s, 0f), new Vector3(0.07f * s, 0.04f * s, 0.07f * s), Rotation.Euler(0f, Hash(seed) * 90f, 0f), look.Topping);
+                b.AddBox(p + new Vector3(0f, 0.02f * s, 0f), new Vector3(0.07f * s, 0.04f * s, 0.07f * s), Rotation.Euler(0f, Hash(seed) * 90f, 0f), look.ToppingColor);
                 break;
-            case ToppingKind.CreamDollops:
-                b.AddEllipsoid(p + new Vector3(0f, 0.04f * s, 0f), new Vector3(0.08f * s, 0.06f * s, 0.08f * s), look.Topping, 10, 6);
-                b.AddEllipsoid(p + new Vector3(0f, 0.1f * s, 0f), new Vector3(0.045f * s, 0.045f * s, 0.045f * s), look.Topping, 8, 6);
+            case ToppingKind.Nuts:
+                b.AddEllipsoid(p + new Vector3(0f, 0.025f * s, 0f), new Vector3(0.05f * s, 0.03f * s, 0.035f * s), look.ToppingColor, 8, 6);
+                break;
+            case ToppingKind.Candles:
+                b.AddBox(p + new Vector3(0f, 0.08f * s, 0f), new Vector3(0.025f * s, 0.16f * s, 0.025f * s), Quaternion.Identity, look.ToppingColor);
+                b.AddEllipsoid(p + new Vector3(0f, 0.18f * s, 0f), new Vector3(0.015f * s, 0.03f * s, 0.015f * s), new Color(1f, 0.8f, 0.25f), 6, 4);
+                break;
+            case ToppingKind.Coins:
+                b.AddEllipsoid(p + new Vector3(0f, 0.015f * s, 0f), new Vector3(0.075f * s, 0.014f * s, 0.075f * s), look.ToppingColor, 14, 4);
                 break;
         }
     }

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Game.Gameplay.Meshes;
+namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>What sits on top of a cake.</summary>
 public enum ToppingKind
@@ -8,5 +8,7 @@ public enum ToppingKind
     Berries,
     Sprinkles,
     ChocolateChips,
-    CreamDollops,
+    Nuts,
+    Candles,
+    Coins,
 }

@@ -1,0 +1,30 @@
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string Title { get; init; } = "Cake Carousel";
+
+    /// <summary>The window's size; the last size used (kept in the preferences) when not given.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Save the last frame here as PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Where the host's messages go (no display, saved pictures).</summary>
+    public TextWriter Messages { get; init; } = Console.Error;
+}

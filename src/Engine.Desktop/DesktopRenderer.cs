@@ -1,0 +1,289 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>
+/// Draws a host's scene with the drawing library. Each camera: background, opaque meshes, then
+/// transparent ones back to front, then sprites and particles as camera-facing quads; cameras
+/// with a render texture first, then the window's cameras by depth; then the overlay passes in
+/// window pixels. Graphics resources are made in <see cref="Initialize"/>, once the window exists.
+/// </summary>
+public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
+{
+    private static readonly Raylib_cs.Color s_NoCameraColor = new(24, 20, 22, 255);
+
+    private readonly GpuMeshCache m_Meshes = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> m_Targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> m_StaleTargets = [];
+    private readonly List<Camera> m_CameraOrder = [];
+    private readonly List<TransparentItem> m_Transparent = [];
+    private readonly List<Action<Texture>> m_Captures = [];
+    private readonly TransparentComparer m_BackToFront = new();
+    private readonly BillboardBatch m_Billboards;
+
+    private LitShader? m_Lit;
+    private Raylib_cs.Material m_Material;
+    private Texture2D m_White;
+    private bool m_Ready;
+    private int m_Frame;
+
+    public DesktopRenderer() => m_Billboards = new BillboardBatch(Textures);
+
+    /// <summary>Drawn after the 3D scene, in window pixels, in this order.</summary>
+    public List<IOverlayPass> OverlayPasses { get; } = [];
+
+    /// <summary>The graphics card's copies of textures, shared with the overlay passes.</summary>
+    public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>Mesh uploads so far (first ones and changes).</summary>
+    public int MeshUploads => m_Meshes.Uploads;
+
+    /// <summary>Makes the shader, the material and the white texture; needs the window's graphics context.</summary>
+    public unsafe void Initialize()
+    {
+        if (m_Ready) return;
+        m_Lit = new LitShader();
+        if (!m_Lit.IsValid) Log.Warning("The lit shader did not compile on this graphics driver; surfaces are drawn unlit.");
+        m_Material = Raylib.LoadMaterialDefault();
+        if (m_Lit.IsValid) m_Material.Shader = m_Lit.Shader;
+        m_White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        m_Billboards.Initialize();
+        m_Ready = true;
+    }
+
+    public void Render(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!m_Ready) return;
+        var world = RenderWorld.Of(host);
+
+        // Off-screen pictures first, so the window's cameras could show them.
+        var once = world.RenderOnceRequests;
+        for (var i = 0; i < once.Count; i++) RenderCamera(once[i]);
+        once.Clear();
+
+        SortCameras(world.Cameras);
+        for (var i = 0; i < m_CameraOrder.Count; i++)
+        {
+            if (m_CameraOrder[i].TargetTexture != null) RenderCamera(m_CameraOrder[i]);
+        }
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var drewWindow = false;
+        for (var i = 0; i < m_CameraOrder.Count; i++)
+        {
+            var camera = m_CameraOrder[i];
+            if (camera.TargetTexture != null) continue;
+            DrawScene(world, camera, width, height);
+            drewWindow = true;
+        }
+        if (!drewWindow) Raylib.ClearBackground(s_NoCameraColor);
+
+        for (var i = 0; i < OverlayPasses.Count; i++)
+        {
+            Rlgl.DrawRenderBatchActive();
+            OverlayPasses[i].Draw(host, width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        m_Meshes.EndFrame();
+        Textures.EndFrame();
+        if (++m_Frame % 60 == 0) ReleaseDisposedTargets();
+    }
+
+    /// <summary>Draws one camera into its render texture now.</summary>
+    public void RenderCamera(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var target = camera.TargetTexture;
+        if (!m_Ready || target == null || target.IsDisposed) return;
+        var gpu = GetTarget(target);
+        Raylib.BeginTextureMode(gpu);
+        DrawScene(RenderWorld.Of(camera.SceneObject.Host), camera, target.Width, target.Height);
+        Raylib.EndTextureMode();
+        target.MarkRendered();
+    }
+
+    public unsafe Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var result = new Texture(width, height, name: source.Name);
+        if (!m_Ready || !m_Targets.TryGetValue(source, out var gpu)) return result;
+        Rlgl.DrawRenderBatchActive();
+        var pixels = (byte*)Rlgl.ReadTexturePixels(gpu.Texture.Id, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return result;
+        try
+        {
+            // The card keeps the bottom row first; textures keep the top row first.
+            var stride = source.Width * 4;
+            for (var row = 0; row < height; row++)
+            {
+                var from = new ReadOnlySpan<byte>(pixels + (source.Height - 1 - (y + row)) * stride + x * 4, width * 4);
+                from.CopyTo(result.Pixels.AsSpan(row * width * 4, width * 4));
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+        result.MarkChanged();
+        return result;
+    }
+
+    public void CaptureScreen(Action<Texture> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        m_Captures.Add(done);
+    }
+
+    /// <summary>True when someone waits for a picture of this frame.</summary>
+    public bool HasPendingCaptures => m_Captures.Count > 0;
+
+    /// <summary>Reads the finished frame from the window and hands it to whoever asked; call after drawing and before the swap.</summary>
+    public unsafe void CompleteCaptures()
+    {
+        if (m_Captures.Count == 0 || !m_Ready) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Texture picture;
+        try
+        {
+            picture = new Texture(image.Width, image.Height, name: "screen");
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(picture.Pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        picture.MarkChanged();
+        var waiting = m_Captures.ToArray();
+        m_Captures.Clear();
+        foreach (var done in waiting) done(picture);
+    }
+
+    public void Dispose()
+    {
+        if (!m_Ready) return;
+        foreach (var pass in OverlayPasses) (pass as IDisposable)?.Dispose();
+        foreach (var t in m_Targets.Values) Raylib.UnloadRenderTexture(t);
+        m_Targets.Clear();
+        m_Meshes.Dispose();
+        Textures.Dispose();
+        m_Billboards.Dispose();
+        m_Lit?.Dispose();
+        m_Ready = false;
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera, int width, int height)
+    {
+        if (camera.Clear == CameraClear.Background)
+        {
+            var top = RaylibConvert.ToRaylib(camera.ClearColor);
+            Raylib.ClearBackground(top);
+            if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(camera.GetProjectionMatrix(width / (float)Math.Max(1, height))));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(camera.GetViewMatrix()));
+        Rlgl.EnableDepthTest();
+        // Meshes come from many hands; drawing both sides spares us from their winding.
+        Rlgl.DisableBackfaceCulling();
+
+        var cameraPosition = camera.Transform.Position;
+        m_Lit?.SetScene(world, cameraPosition);
+
+        m_Transparent.Clear();
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var material = r.SharedMaterial;
+            if (r.Mesh == null || material == null || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
+            if (material.Transparent)
+            {
+                var d = Vector3.DistanceSquared(cameraPosition, r.WorldBounds.Center);
+                m_Transparent.Add(new TransparentItem(r, d));
+                continue;
+            }
+            DrawMesh(r, material, opaque: true);
+        }
+
+        if (m_Transparent.Count > 0)
+        {
+            m_Transparent.Sort(m_BackToFront);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < m_Transparent.Count; i++)
+            {
+                var r = m_Transparent[i].Renderer;
+                DrawMesh(r, r.SharedMaterial!, opaque: false);
+            }
+            Rlgl.EnableDepthMask();
+            m_Transparent.Clear();
+        }
+
+        m_Billboards.Draw(world, camera);
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawMesh(MeshRenderer renderer, Engine.Material material, bool opaque)
+    {
+        if (!m_Meshes.TryGet(renderer.Mesh!, out var gpu)) return;
+        var color = material.Color;
+        if (opaque) color = color.WithAlpha(1f);
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { IsDisposed: false } texture ? Textures.Get(texture) : m_White;
+        m_Lit?.SetShininess(material.Shininess);
+        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        m_CameraOrder.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // Insertion keeps equal depths in the order they were enabled.
+            var c = cameras[i];
+            var at = m_CameraOrder.Count;
+            while (at > 0 && m_CameraOrder[at - 1].Depth > c.Depth) at--;
+            m_CameraOrder.Insert(at, c);
+        }
+    }
+
+    private RenderTexture2D GetTarget(RenderTexture target)
+    {
+        if (m_Targets.TryGetValue(target, out var gpu)) return gpu;
+        gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
+        m_Targets[target] = gpu;
+        return gpu;
+    }
+
+    private void ReleaseDisposedTargets()
+    {
+        foreach (var pair in m_Targets)
+        {
+            if (pair.Key.IsDisposed) m_StaleTargets.Add(pair.Key);
+        }
+        foreach (var t in m_StaleTargets)
+        {
+            Raylib.UnloadRenderTexture(m_Targets[t]);
+            m_Targets.Remove(t);
+        }
+        m_StaleTargets.Clear();
+    }
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, float DistanceSquared);
+
+    private sealed class TransparentComparer : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem x, TransparentItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}

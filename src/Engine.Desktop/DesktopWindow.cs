@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>Opening and closing the window, and the size it is remembered at.</summary>
+internal static class DesktopWindow
+{
+    public const string WidthKey = "Desktop.WindowWidth";
+    public const string HeightKey = "Desktop.WindowHeight";
+
+    /// <summary>Why no window can open here, or null when a display seems present.</summary>
+    public static string? MissingDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)) return "No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).";
+        return null;
+    }
+
+    /// <summary>Opens the window; with multisampling first when asked, and without it when the display refuses. False when no window opened.</summary>
+    public static bool Open(int width, int height, string title, bool multisampling, bool vsync)
+    {
+        // The library's own messages are for its developers; ours say what matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        if (multisampling && TryOpen(width, height, title, vsync, ConfigFlags.Msaa4xHint)) return true;
+        if (TryOpen(width, height, title, vsync, 0))
+        {
+            if (multisampling) Log.Info("The display offers no multisampled mode; edges are drawn without smoothing.");
+            return true;
+        }
+        return false;
+    }
+
+    private static bool TryOpen(int width, int height, string title, bool vsync, ConfigFlags extra)
+    {
+        var flags = ConfigFlags.ResizableWindow | extra;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game, not to the library's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+}

@@ -1,0 +1,24 @@
+namespace CakeCarousel.Engine;
+
+/// <summary>
+/// Plays clips. A voice is one playing of a clip, named by a number the device hands out; a
+/// voice that has ended is simply not playing any more. Held by the host as a service.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>False for a silent stand-in (no sound card, headless).</summary>
+    bool IsAvailable { get; }
+
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    void SetVolume(int voice, float volume);
+
+    void SetPitch(int voice, float pitch);
+
+    /// <summary>Called once a frame: restarts loops and forgets finished voices.</summary>
+    void Update();
+}

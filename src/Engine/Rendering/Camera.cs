@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace CakeCarousel.Engine;
+
+/// <summary>
+/// Looks along its transform's forward (+Z) with its up (+Y); the transform's right (+X) is the
+/// right of the picture. Draws into the window, or into <see cref="TargetTexture"/> when set.
+/// Cameras are drawn by ascending <see cref="Depth"/>.
+/// </summary>
+public sealed class Camera : Component
+{
+    private RenderWorld? m_World;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 200f;
+
+    public Color ClearColor { get; set; } = new(0.2f, 0.2f, 0.22f);
+
+    /// <summary>When set, the background fades from <see cref="ClearColor"/> at the top to this colour at the bottom.</summary>
+    public Color? GradientBottomColor { get; set; }
+
+    public CameraClear Clear { get; set; } = CameraClear.Background;
+
+    public RenderTexture? TargetTexture { get; set; }
+
+    public int Depth { get; set; }
+
+    /// <summary>Bit n set: objects on layer n are drawn.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The lowest-depth enabled camera drawing into the window, on the current host.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var host = GameHost.Current;
+            if (host == null) return null;
+            Camera? best = null;
+            var cameras = RenderWorld.Of(host).Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.TargetTexture == null && (best == null || c.Depth < best.Depth)) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Draws this camera into its target texture on the coming render, once, even when disabled.</summary>
+    public void RenderOnce()
+    {
+        var world = RenderWorld.Of(Host);
+        if (!world.RenderOnceRequests.Contains(this)) world.RenderOnceRequests.Add(this);
+    }
+
+    /// <summary>Draws this camera into its target texture now; nothing happens without a render device.</summary>
+    public void Render() => Host.GetService<IRenderDevice>()?.RenderCamera(this);
+
+    public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>World to view space as the drawing library wants it: x right, y up, looking down -z.</summary>
+    public Matrix4x4 GetViewMatrix()
+    {
+        var t = Transform;
+        var right = t.Right;
+        var up = t.Up;
+        var back = -t.Forward;
+        var p = t.Position;
+        return new Matrix4x4(
+            right.X, up.X, back.X, 0f,
+            right.Y, up.Y, back.Y, 0f,
+            right.Z, up.Z, back.Z, 0f,
+            -Vector3.Dot(right, p), -Vector3.Dot(up, p), -Vector3.Dot(back, p), 1f);
+    }
+
+    /// <summary>Perspective projection to clip space with depth in [-1, 1], for row vectors.</summary>
+    public Matrix4x4 GetProjectionMatrix(float aspect)
+    {
+        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float n = NearClip, far = FarClip;
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + n) / (n - far), -1f,
+            0f, 0f, 2f * far * n / (n - far), 0f);
+    }
+
+    /// <summary>A world point in pixels of a picture of the given size, origin top left; z is the distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var z = Vector3.Dot(d, t.Forward);
+        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var aspect = width / (float)height;
+        var safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+        var nx = Vector3.Dot(d, t.Right) / safeZ * f / aspect;
+        var ny = Vector3.Dot(d, t.Up) / safeZ * f;
+        return new Vector3((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height, z);
+    }
+
+    /// <summary>The ray from the camera through a pixel (origin top left): its origin and unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, int width, int height)
+    {
+        var t = Transform;
+        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var aspect = width / (float)height;
+        var nx = pixel.X / width * 2f - 1f;
+        var ny = 1f - pixel.Y / height * 2f;
+        var dir = t.Forward + t.Right * (nx * aspect / f) + t.Up * (ny / f);
+        return (t.Position, Vector3.Normalize(dir));
+    }
+
+    protected internal override void OnEnable()
+    {
+        m_World = RenderWorld.Of(Host);
+        m_World.Add(this);
+    }
+
+    protected internal override void OnDisable() => m_World?.Remove(this);
+}

@@ -1,0 +1,7 @@
+namespace CakeCarousel.Game.Startup;
+
+/// <summary>Set-up work that an owner spreads over several frames, one object at a time.</summary>
+public interface IDelayedInitialization
+{
+    void DelayedInit();
+}

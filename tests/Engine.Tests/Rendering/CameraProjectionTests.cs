@@ -1,0 +1,53 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Engine.Tests.Rendering;
+
+public sealed class CameraProjectionTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(30f, 20f)]
+    public void ScreenSidesFollowTheCamerasOwnAxes(float yaw, float pitch)
+    {
+        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(1f, 2f, -3f), Rotation.Euler(pitch, yaw, 0f));
+        var t = camera.Transform;
+        var ahead = t.Position + t.Forward * 5f;
+
+        var centre = camera.WorldToScreenPoint(ahead, 540, 960);
+        Assert.Equal(270f, centre.X, 0.01f);
+        Assert.Equal(480f, centre.Y, 0.01f);
+        Assert.Equal(5f, centre.Z, 0.001f);
+
+        // The transform's right is the picture's right; its up is the picture's top (y grows down).
+        Assert.True(camera.WorldToScreenPoint(ahead + t.Right, 540, 960).X > 300f);
+        Assert.True(camera.WorldToScreenPoint(ahead + t.Up, 540, 960).Y < 450f);
+        Assert.True(camera.WorldToScreenPoint(t.Position - t.Forward, 540, 960).Z < 0f);
+
+        // A pixel's ray passes back through the point that landed there.
+        var point = ahead + t.Right * 0.7f - t.Up * 0.4f;
+        var pixel = camera.WorldToScreenPoint(point, 540, 960);
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(pixel.X, pixel.Y), 540, 960);
+        var along = Vector3.Dot(point - origin, direction);
+        Assert.True(Vector3.Distance(origin + direction * along, point) < 1e-3f);
+    }
+
+    [Fact]
+    public void ViewAndProjectionMatricesAgreeWithTheScreenMapping()
+    {
+        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 3f, -5f), Rotation.LookRotation(new Vector3(0f, -3f, 5f), Vector3.UnitY));
+        var world = new Vector3(0.6f, 0.3f, 0.4f);
+
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.GetViewMatrix() * camera.GetProjectionMatrix(0.5625f));
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        var screen = camera.WorldToScreenPoint(world, 540, 960);
+        Assert.Equal((ndc.X + 1f) * 0.5f * 540f, screen.X, 0.05f);
+        Assert.Equal((1f - ndc.Y) * 0.5f * 960f, screen.Y, 0.05f);
+        Assert.InRange(clip.Z / clip.W, -1f, 1f);
+    }
+}

@@ -1,0 +1,62 @@
+using CakeCarousel.Engine;
+using CakeCarousel.Game;
+using CakeCarousel.Game.Scenes;
+
+namespace CakeCarousel.Game.Tests;
+
+/// <summary>A headless host with the game's scenes in a throwaway data folder, its log captured.</summary>
+internal sealed class GameTestHost : IDisposable
+{
+    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
+        if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
+        Log = new CapturingLogSink();
+        Host = new GameHost(new GameHostOptions
+        {
+            Seed = 1,
+            LogSink = Log,
+            Application = new ApplicationServices(DataDir),
+            Preferences = new MemoryPreferenceStore(),
+        });
+        if (register != null) register(Host);
+        else GameScenes.Register(Host, options ?? new LaunchOptions());
+        Host.SceneManager.LoadNow(GameScenes.Loader);
+        Runner = new HeadlessRunner(Host, frameTime);
+    }
+
+    public GameHost Host { get; }
+
+    public CapturingLogSink Log { get; }
+
+    public HeadlessRunner Runner { get; }
+
+    public string DataDir { get; }
+
+    public int ActiveScene => Host.SceneManager.ActiveScene.BuildIndex;
+
+    public void Frames(int n) => Runner.Frames(n);
+
+    /// <summary>Runs frames until the condition holds; false if it never did within the limit.</summary>
+    public bool FramesUntil(Func<bool> condition, int limit = 2000)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame(Runner.FrameTime);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
