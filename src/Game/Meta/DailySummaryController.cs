@@ -1,0 +1,7 @@
+namespace CakeCarousel.Game.Meta;
+
+/// <summary>The daily summary is held off by the configuration; only its shown flag exists, and it stays down.</summary>
+public static class DailySummaryController
+{
+    public static bool SummaryIsShown { get; set; }
+}
