@@ -31,6 +31,7 @@ public static class GameLauncher
         int code;
         if (options.Headless)
         {
+            if (options.ScreenshotPath != null) error.WriteLine("--screenshot needs a window; a --headless run draws nothing, so no picture is saved.");
             new HeadlessRunner(host).Run(options.Frames);
             code = Ok;
         }

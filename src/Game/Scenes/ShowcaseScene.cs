@@ -65,10 +65,10 @@ public static class ShowcaseScene
         sprinkles.SpreadAngle = 40f;
         sprinkles.Lifetime = 1.1f;
         sprinkles.Gravity = new Vector3(0f, -5f, 0f);
-        sprinkles.StartSize = 0.09f;
+        sprinkles.StartSize = 0.11f;
         sprinkles.EndSize = 0.05f;
-        sprinkles.StartColor = new Color(1f, 0.98f, 0.9f);
-        sprinkles.EndColor = new Color(1f, 0.5f, 0.65f, 0f);
+        sprinkles.StartColor = new Color(1f, 0.86f, 0.3f);
+        sprinkles.EndColor = new Color(0.45f, 0.85f, 0.75f, 0f);
 
         var chime = turntable.AddComponent<AudioSource>();
         chime.Clip = Chime();
