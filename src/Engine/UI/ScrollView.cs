@@ -81,10 +81,12 @@ public sealed class ScrollView : Component
     {
         if (Content == null) return;
         var dt = Host.Time.RealDelta;
-        if (!IsDragging && Inertia && dt > 0f && Velocity.LengthSquared() > 1f)
+        if (!IsDragging && Inertia && dt > 0f && Velocity != Vector2.Zero)
         {
             Content.AnchoredPosition += Velocity * dt;
             Velocity *= MathF.Pow(DecelerationRate, dt);
+            // Below a few units a second the coasting is invisible: stop, so the content rests.
+            if (Velocity.LengthSquared() < 25f) Velocity = Vector2.Zero;
         }
         else if (!IsDragging && !Inertia)
         {
