@@ -4,7 +4,7 @@ namespace CakeCarousel.Engine;
 /// Owns one running game: its clocks, input, scenes, objects, routines, tweens and services.
 /// One frame runs in this order, which the game relies on:
 /// <list type="number">
-/// <item>input poll;</item>
+/// <item>input poll, then the interface's pointer handling (clicks, drags, <see cref="UISystem.PressStartedOnUI"/>);</item>
 /// <item>the physics steps due (each: every <see cref="Component.OnPhysicsStep"/>, then the simulation with its contact and trigger calls);</item>
 /// <item><see cref="Component.OnStart"/> of components that became active before this frame;</item>
 /// <item><see cref="Component.OnFrame"/>;</item>
@@ -37,6 +37,7 @@ public sealed partial class GameHost : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
+        UI = new UISystem(this);
         SceneManager = new SceneManager(this);
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Seed = options.Seed;
@@ -54,6 +55,9 @@ public sealed partial class GameHost : IDisposable
     public InputState Input { get; }
 
     public SceneManager SceneManager { get; }
+
+    /// <summary>The interface: canvases, pointer handling, raycasts, the draw list.</summary>
+    public UISystem UI { get; }
 
     public Random Random { get; }
 
@@ -110,6 +114,7 @@ public sealed partial class GameHost : IDisposable
 
         Input.BeginFrame();
         InputSource?.Poll(Input, Time.FrameCount);
+        UI.ProcessInput();
 
         RunPhysicsSteps();
 

@@ -1,0 +1,9 @@
+namespace CakeCarousel.Engine;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

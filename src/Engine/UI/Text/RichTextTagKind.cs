@@ -1,0 +1,9 @@
+namespace CakeCarousel.Engine;
+
+public enum RichTextTagKind
+{
+    Bold,
+    Italic,
+    Color,
+    Size,
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace CakeCarousel.Engine;
+
+/// <summary>
+/// The text settings of a label and its cached layout, shared by <see cref="Label"/> and
+/// <see cref="WorldLabel"/>. The layout is asked for again only when the request changes.
+/// </summary>
+internal sealed class TextBlock
+{
+    private TextRequest m_LastRequest;
+    private TextLayout m_Layout;
+    private bool m_HasLayout;
+
+    public string Text = "";
+    public TextFont Font = TextFont.Regular;
+    public float FontSize = 36f;
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+    public bool Wrap = true;
+    public bool RichText = true;
+    public bool Bold;
+    public bool AutoSize;
+    public float MinFontSize = 10f;
+    public float MaxFontSize = 72f;
+    public float LineSpacing = 1f;
+
+    /// <summary>How many times the text was laid out (to check that unchanged labels are not).</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>The request for a box; its colour has full alpha, fades being applied when drawing.</summary>
+    public TextRequest Request(Color color, Vector2 box) =>
+        new(Text ?? "", Font, FontSize, color.WithAlpha(1f), Alignment, MathF.Max(0f, box.X), MathF.Max(0f, box.Y),
+            Wrap, RichText, Bold, AutoSize, MinFontSize, MaxFontSize, LineSpacing);
+
+    public TextLayout Layout(GameHost host, in TextRequest request)
+    {
+        if (m_HasLayout && request == m_LastRequest) return m_Layout;
+        m_LastRequest = request;
+        m_HasLayout = true;
+        LayoutCount++;
+        var service = host.GetService<ITextService>() ?? host.GetService<ITextRasterizer>() ?? (ITextService)TextEstimator.Instance;
+        try
+        {
+            m_Layout = service.Layout(request);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Laying out the text \"{request.Text}\" failed ({e.Message}); an estimate stands in.");
+            m_Layout = TextEstimator.Instance.Layout(request);
+        }
+        return m_Layout;
+    }
+
+    /// <summary>Where a laid-out text of a size sits in a box, by the alignment.</summary>
+    public static Rect Align(Rect box, Vector2 size, TextAlignment alignment)
+    {
+        var column = (int)alignment % 3; // left, centre, right
+        var row = (int)alignment / 3;    // upper, middle, lower
+        var x = column switch { 0 => box.X, 1 => box.X + (box.Width - size.X) * 0.5f, _ => box.XMax - size.X };
+        // Canvas units have y up: the upper row sits against the box's top.
+        var y = row switch { 0 => box.YMax - size.Y, 1 => box.Y + (box.Height - size.Y) * 0.5f, _ => box.Y };
+        return new Rect(x, y, size.X, size.Y);
+    }
+}
