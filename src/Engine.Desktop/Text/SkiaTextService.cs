@@ -131,16 +131,16 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
                 var style = styles[first.Style];
                 var color = style.HasColor ? style.Color.WithAlpha(style.Color.A * request.Color.A) : request.Color;
                 paint.Color = ToSk(color);
-                DrawGlyphs(canvas, paint, i, end, pixelScale, style.Bold || request.Bold);
+                DrawGlyphs(canvas, paint, i, end, pixelScale);
                 i = end;
             }
         }
-        CopyUnpremultiplied(bitmap, texture.Pixels);
+        SkiaPixels.CopyUnpremultiplied(bitmap, texture.Pixels);
         texture.MarkChanged();
         return texture;
     }
 
-    private void DrawGlyphs(SKCanvas canvas, SKPaint paint, int start, int end, float pixelScale, bool bold)
+    private void DrawGlyphs(SKCanvas canvas, SKPaint paint, int start, int end, float pixelScale)
     {
         var count = end - start;
         if (m_GlyphScratch.Length < count)
@@ -160,33 +160,12 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
             Subpixel = true,
             Edging = SKFontEdging.Antialias,
             Hinting = SKFontHinting.Slight,
-            Embolden = first.Face.FakeBold && bold,
+            Embolden = first.Face.FakeBold,
         };
         using var builder = new SKTextBlobBuilder();
         builder.AddPositionedRun(m_GlyphScratch.AsSpan(0, count), font, m_PointScratch.AsSpan(0, count));
         using var blob = builder.Build();
         if (blob != null) canvas.DrawText(blob, 0, 0, paint);
-    }
-
-    private static void CopyUnpremultiplied(SKBitmap bitmap, byte[] pixels)
-    {
-        var source = bitmap.GetPixelSpan();
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var a = source[i + 3];
-            if (a == 0) continue;
-            pixels[i + 3] = a;
-            if (a == 255)
-            {
-                pixels[i] = source[i];
-                pixels[i + 1] = source[i + 1];
-                pixels[i + 2] = source[i + 2];
-                continue;
-            }
-            pixels[i] = (byte)Math.Min(255, (source[i] * 255 + a / 2) / a);
-            pixels[i + 1] = (byte)Math.Min(255, (source[i + 1] * 255 + a / 2) / a);
-            pixels[i + 2] = (byte)Math.Min(255, (source[i + 2] * 255 + a / 2) / a);
-        }
     }
 
     private void Evict(long now)

@@ -22,6 +22,7 @@ internal sealed class TextShaper : IDisposable
     private readonly List<ushort> m_StyleOfChar = [];
     private BidiClass[] m_Classes = new BidiClass[64];
     private int[] m_FaceOfChar = new int[64];
+    private readonly HashSet<int> m_Reported = [];
 
     public TextShaper(FontSet fonts) => m_Fonts = fonts;
 
@@ -154,10 +155,27 @@ internal sealed class TextShaper : IDisposable
             shaped.GlyphAdvance[at] = positions[g].XAdvance * k;
             shaped.OffsetX[at] = positions[g].XOffset * k;
             shaped.OffsetY[at] = positions[g].YOffset * k;
-            if (cluster >= start && cluster < end) shaped.Advance[cluster] += positions[g].XAdvance * k;
+            if (cluster < start || cluster >= end) continue;
+            shaped.Advance[cluster] += positions[g].XAdvance * k;
+            // Accents on capitals (İ, Ś) may rise above the face's line ascent: the line grows to hold them.
+            if (face.Shaper.TryGetGlyphExtents(infos[g].Codepoint, out var ink))
+            {
+                var top = (ink.YBearing + positions[g].YOffset) * k;
+                var bottom = -(ink.YBearing + ink.Height + positions[g].YOffset) * k;
+                if (top > shaped.Ascent[cluster]) shaped.Ascent[cluster] = top;
+                if (bottom > shaped.Descent[cluster]) shaped.Descent[cluster] = bottom;
+            }
+            if (infos[g].Codepoint == 0) ReportMissing(shaped.Text, cluster);
         }
         shaped.GlyphCount = glyphStart + infos.Length;
         shaped.Runs.Add(new ShapedRun(start, end, level, face, styleIndex, glyphStart, infos.Length));
+    }
+
+    private void ReportMissing(string text, int index)
+    {
+        var cp = CodepointAt(text, index, out _);
+        if (cp is '\n' or ' ' or '\t' or 0x200B or 0x200C or 0x200D or 0xFEFF || !m_Reported.Add(cp)) return;
+        Log.Warning($"Text: no shipped face draws U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; for Chinese, rerun tools/subset-cjk-font.sh over the texts.");
     }
 
     private static void MarkCharacters(ShapedText shaped)
