@@ -36,7 +36,7 @@ public sealed class SkiaSpriteLibrary : ISpriteLibrary, IDisposable
             case UiSprite.Pill:
                 return Stretchable(id, 160, 96, new Vector4(48f, 46f, 48f, 46f), c => SpritePainter.RoundedRect(c, new SKRect(0, 0, 160, 96), 48f, SKColors.White));
             case UiSprite.SoftShadow:
-                return Stretchable(id, 192, 192, new Vector4(80f), c => SpritePainter.SoftShadow(c, new SKRect(28, 28, 164, 164), Radius, 12f));
+                return Stretchable(id, 192, 192, new Vector4(80f), c => SpritePainter.SoftShadow(c, new SKRect(24, 24, 168, 168), 28f, 7f));
             case UiSprite.Panel:
                 return Stretchable(id, 160, 160, new Vector4(52f), c => SpritePainter.Panel(c, new SKRect(1, 1, 159, 159), 42f));
             case UiSprite.ButtonPink:

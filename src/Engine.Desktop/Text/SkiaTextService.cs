@@ -168,11 +168,22 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         if (blob != null) canvas.DrawText(blob, 0, 0, paint);
     }
 
+    /// <summary>
+    /// Lets go of pictures unused for a while; when too many were used lately (a counter
+    /// ticking every frame), of the least recently used down to three quarters of the capacity.
+    /// </summary>
     private void Evict(long now)
     {
         m_Evicted.Clear();
         foreach (var pair in m_Pictures)
             if (now - pair.Value.LastUsed > UnusedLifetimeMs) m_Evicted.Add(pair.Key);
+        if (m_Pictures.Count - m_Evicted.Count >= PictureCapacity)
+        {
+            m_Evicted.Clear();
+            foreach (var pair in m_Pictures) m_Evicted.Add(pair.Key);
+            m_Evicted.Sort((a, b) => m_Pictures[a].LastUsed.CompareTo(m_Pictures[b].LastUsed));
+            m_Evicted.RemoveRange(m_Pictures.Count / 4, m_Evicted.Count - m_Pictures.Count / 4);
+        }
         foreach (var key in m_Evicted)
         {
             m_Pictures[key].Texture.Dispose();

@@ -95,6 +95,20 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     }
 
     [Fact]
+    public void ACounterTickingEveryFrameKeepsTheCacheBounded()
+    {
+        using var service = new Engine.Desktop.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        Texture? first = null;
+        for (var coins = 0; coins < Engine.Desktop.SkiaTextService.PictureCapacity + 200; coins++)
+        {
+            var texture = service.Rasterize(TextServiceFixture.Request(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f), 1f);
+            first ??= texture;
+        }
+        Assert.True(service.CachedPictures <= Engine.Desktop.SkiaTextService.PictureCapacity);
+        Assert.True(first!.IsDisposed, "the oldest picture was let go");
+    }
+
+    [Fact]
     public void RichTextColoursItsStretch()
     {
         var request = TextServiceFixture.Request("<color=#FF0000>AAAA</color> BBBB") with { RichText = true, Color = Color.Blue };
