@@ -2,8 +2,10 @@ namespace CakeCarousel.Engine;
 
 /// <summary>
 /// Draws a text into a texture, the size of its layout at a pixel scale (window pixels per canvas
-/// unit). Results are cached by everything that decides the picture, so an unchanged label costs
-/// a dictionary lookup.
+/// unit): the block of lines (as wide as the widest line, lines aligned inside it by the
+/// request's alignment), drawn in the request's colour over transparency. The label places the
+/// block in its box by the same alignment. Results are cached by everything that decides the
+/// picture, so an unchanged label costs a dictionary lookup and returns the same texture.
 /// </summary>
 public interface ITextRasterizer : ITextService
 {

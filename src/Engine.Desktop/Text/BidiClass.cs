@@ -1,0 +1,20 @@
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>The bidirectional character types the game's texts need (no explicit embeddings or isolates).</summary>
+internal enum BidiClass : byte
+{
+    L,
+    R,
+    AL,
+    EN,
+    ES,
+    ET,
+    AN,
+    CS,
+    NSM,
+    BN,
+    B,
+    S,
+    WS,
+    ON,
+}
