@@ -118,22 +118,27 @@ public sealed class PlayerProgressTests
         }
     }
 
+    // Distance from the displayed balance to the balance, and the first step taken.
     [Theory]
-    [InlineData(-300)]
-    [InlineData(20000)] // far away: the display jumps
-    public void The_displayed_balance_reaches_the_balance_from_either_side_without_overshooting(int change)
+    [InlineData(10001, 10001)] // far away: the display jumps
+    [InlineData(10000, 777)]
+    [InlineData(1001, 777)]
+    [InlineData(1000, 77)]
+    [InlineData(101, 77)]
+    [InlineData(100, 7)]
+    [InlineData(11, 7)]
+    [InlineData(10, 1)]
+    [InlineData(-100, -7)]
+    [InlineData(-20000, -20000)]
+    public void The_step_size_depends_on_the_distance_left(int distance, int firstStep)
     {
         var progress = Loaded(new MemoryPreferenceStore(), s_Day0);
-        progress.Coins = 1000;
-        progress.CoinsToShow = 1000 - change;
-        var lowest = Math.Min(progress.Coins, progress.CoinsToShow);
-        var highest = Math.Max(progress.Coins, progress.CoinsToShow);
-        for (var i = 0; i < 2000; i++)
-        {
-            progress.OnUpdate(0.05f);
-            Assert.InRange(progress.CoinsToShow, lowest, highest);
-        }
-        Assert.Equal(1000, progress.CoinsToShow);
+        progress.Coins = 50000;
+        progress.CoinsToShow = 50000 - distance;
+
+        progress.OnUpdate(0.01f);
+
+        Assert.Equal(firstStep, progress.CoinsToShow - (50000 - distance));
     }
 
     [Fact]
