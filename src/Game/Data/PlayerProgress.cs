@@ -1,0 +1,256 @@
+using System.Globalization;
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Data;
+
+/// <summary>
+/// The player's wallet and attendance record: the coin balance and the balance shown on screen,
+/// the levels completed today, the run of consecutive days of play and the cooking hats held. A
+/// plain record owned by the level manager, loaded once when it is created and advanced on each of
+/// its frame ticks. Every integer is stored XOR-ed with <see cref="HashingVal"/>.
+/// </summary>
+/// <remarks>
+/// The record calls out to two other parts through hooks that the level manager wires on creation:
+/// <see cref="OnCoinsAdded"/> to the achievements' <c>ReportCoins</c>, and
+/// <see cref="OnSaleShowingDue"/> to the events dispatcher's <c>ReportSaleShowing</c>. Unwired
+/// hooks do nothing.
+/// </remarks>
+public sealed class PlayerProgress
+{
+    public const string PrefsIdForCoins = "UC1";
+    public const string PrefsIdForDailyCakes = "UC2";
+    public const string PrefsIdForWeeklyLoginDay = "UC3";
+    public const string PrefsIdForWeeklyProgress = "UC4";
+    public const string PrefsIdForBakeryBox = "BXH";
+    public const string PrefsIdForBakeryBoxLevel = "BXHHL";
+
+    /// <summary>Masks every stored integer. Never change it: stored balances would read as garbage.</summary>
+    public const int HashingVal = 0x2C5E93A7;
+
+    /// <summary>Seconds of real time between two steps of the displayed balance.</summary>
+    public const float UpdateCoinsPeriod = 0.125f;
+
+    /// <summary>How long the displayed balance holds still after a level's coins, while they fly to the counter.</summary>
+    public const float CoinsAfterTimeDelay = 2.1f;
+
+    public const int MaxBakeryBoxHats = 3;
+
+    private const int DaysInWeek = 7;
+
+    public int Coins;
+
+    /// <summary>The balance on screen; counts towards <see cref="Coins"/> in <see cref="OnUpdate"/>.</summary>
+    public int CoinsToShow;
+
+    public int MaxDailyCakes = 5;
+
+    /// <summary>Level indices completed since the daily summary last emptied the list.</summary>
+    public List<int> DailyCakeLevels = new(5);
+
+    /// <summary>Day of the year (local time) on which the game last ran.</summary>
+    public int LastWeeklyLoginDay = -100;
+
+    /// <summary>Consecutive days of play counted for the weekday bonus, 0 to 7.</summary>
+    public int WeeklyProgressInDays;
+
+    /// <summary>Told of every coin gain (wired to the achievements' coin report).</summary>
+    public Action<int>? OnCoinsAdded;
+
+    /// <summary>Raised once after a new day was counted, when the daily panel is switched on (wired to the events dispatcher).</summary>
+    public Action? OnSaleShowingDue;
+
+    private readonly IPreferenceStore m_Store;
+    private readonly Func<DateTime> m_Clock;
+    private float m_TimeToUpdateCoins;
+    private bool m_ShouldReportSaleShowing;
+    private int m_BakeryBoxHats;
+    private int m_HighestLevelForHat;
+
+    /// <param name="store">Where the record lives.</param>
+    /// <param name="clock">The local time; <see cref="DateTime.Now"/> when none is given.</param>
+    public PlayerProgress(IPreferenceStore store, Func<DateTime>? clock = null)
+    {
+        m_Store = store;
+        m_Clock = clock ?? (() => DateTime.Now);
+    }
+
+    public int BakeryBoxHats => m_BakeryBoxHats;
+
+    /// <summary>Highest level index at which a cooking hat was collected.</summary>
+    public int HighestLevelForHat
+    {
+        get => m_HighestLevelForHat;
+        set => m_HighestLevelForHat = value;
+    }
+
+    /// <summary>Reads the record and counts today as a day of play if it is a new one.</summary>
+    public void LoadFromPrefs()
+    {
+        var now = m_Clock();
+        var today = now.DayOfYear;
+        var yesterday = now.AddDays(-1).DayOfYear;
+
+        Coins = ReadInt(PrefsIdForCoins, 0);
+        CoinsToShow = Coins;
+
+        DailyCakeLevels.Clear();
+        foreach (var piece in ReadString(PrefsIdForDailyCakes).Split(';'))
+        {
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) DailyCakeLevels.Add(level);
+        }
+
+        LastWeeklyLoginDay = ReadInt(PrefsIdForWeeklyLoginDay, today);
+        WeeklyProgressInDays = ReadInt(PrefsIdForWeeklyProgress, 0);
+        m_BakeryBoxHats = ReadInt(PrefsIdForBakeryBox, 0);
+        m_HighestLevelForHat = ReadInt(PrefsIdForBakeryBoxLevel, 0);
+
+        if (DailyCakeLevels.Count == 0) WeeklyProgressInDays = 0;
+        if (yesterday != LastWeeklyLoginDay) WeeklyProgressInDays = 0; // the run of consecutive days is broken
+        if (today != LastWeeklyLoginDay) AddNextDayOfPlaying();
+
+        LastWeeklyLoginDay = today;
+        SaveToPrefs();
+    }
+
+    /// <summary>Writes all six keys; the store is not forced to disk.</summary>
+    public void SaveToPrefs()
+    {
+        WriteInt(PrefsIdForCoins, Coins);
+        WriteString(PrefsIdForDailyCakes, string.Join(';', DailyCakeLevels));
+        WriteInt(PrefsIdForWeeklyLoginDay, LastWeeklyLoginDay);
+        WriteInt(PrefsIdForWeeklyProgress, WeeklyProgressInDays);
+        WriteInt(PrefsIdForBakeryBox, m_BakeryBoxHats);
+        WriteInt(PrefsIdForBakeryBoxLevel, m_HighestLevelForHat);
+    }
+
+    /// <summary>Adds coins and stores the balance at once; the display counts up on its own.</summary>
+    public void AddCoins(int coinsToAdd)
+    {
+        Coins += coinsToAdd;
+        WriteInt(PrefsIdForCoins, Coins);
+        OnCoinsAdded?.Invoke(coinsToAdd);
+    }
+
+    /// <summary>Adds coins whose display waits while they fly to the counter; the caller saves.</summary>
+    public void AddCoinsAfterTime(int coinsToAdd)
+    {
+        Coins += coinsToAdd;
+        m_TimeToUpdateCoins += CoinsAfterTimeDelay;
+        OnCoinsAdded?.Invoke(coinsToAdd);
+    }
+
+    public void AddBakeryHat(int hatsToAdd)
+    {
+        m_BakeryBoxHats = Math.Min(m_BakeryBoxHats + hatsToAdd, MaxBakeryBoxHats);
+        SaveToPrefs();
+    }
+
+    public void RemoveBakeryHat()
+    {
+        if (m_BakeryBoxHats <= 0) return;
+        m_BakeryBoxHats--;
+        SaveToPrefs();
+    }
+
+    /// <summary>Counts a new day of play; only a day on which a level was completed counts.</summary>
+    public void AddNextDayOfPlaying()
+    {
+        if (DailyCakeLevels.Count == 0) return;
+        if (WeeklyProgressInDays < DaysInWeek) WeeklyProgressInDays++;
+        m_ShouldReportSaleShowing = true;
+    }
+
+    /// <summary>Steps the displayed balance, reports a counted day, and notices midnight.</summary>
+    /// <param name="realDelta">Unscaled seconds since the last frame.</param>
+    public void OnUpdate(float realDelta)
+    {
+        if (CoinsToShow != Coins)
+        {
+            m_TimeToUpdateCoins -= realDelta;
+            if (m_TimeToUpdateCoins < 0f)
+            {
+                StepCoinsToShow();
+                m_TimeToUpdateCoins = UpdateCoinsPeriod;
+            }
+        }
+
+        if (m_ShouldReportSaleShowing)
+        {
+            m_ShouldReportSaleShowing = false;
+            var config = FirebaseRemoteConfigManager.Instance;
+            if (config != null && config.DailyPanelMode != 0) OnSaleShowingDue?.Invoke();
+        }
+
+        var today = m_Clock().DayOfYear;
+        if (today != LastWeeklyLoginDay)
+        {
+            AddNextDayOfPlaying();
+            LastWeeklyLoginDay = today;
+            SaveToPrefs();
+        }
+    }
+
+    private void StepCoinsToShow()
+    {
+        var d = (long)Coins - CoinsToShow;
+        var size = Math.Abs(d);
+        if (size > 10000)
+        {
+            CoinsToShow = Coins;
+            return;
+        }
+        // Each step is smaller than the distance it is taken on, so the display never overshoots.
+        var step = size > 1000 ? 777 : size > 100 ? 77 : size > 10 ? 7 : 1;
+        CoinsToShow += d > 0 ? step : -step;
+    }
+
+    // A value of the wrong kind reads as the default (the store keeps one kind per key); a store
+    // that fails outright reads as defaults too, so a broken record never stops the game.
+    private int ReadInt(string key, int missing)
+    {
+        try
+        {
+            return m_Store.GetInt(key, missing ^ HashingVal) ^ HashingVal;
+        }
+        catch (Exception)
+        {
+            return missing;
+        }
+    }
+
+    private string ReadString(string key)
+    {
+        try
+        {
+            return m_Store.GetString(key, "") ?? "";
+        }
+        catch (Exception)
+        {
+            return "";
+        }
+    }
+
+    private void WriteInt(string key, int value)
+    {
+        try
+        {
+            m_Store.SetInt(key, value ^ HashingVal);
+        }
+        catch (Exception)
+        {
+            // The record in memory stays right; the next save tries again.
+        }
+    }
+
+    private void WriteString(string key, string value)
+    {
+        try
+        {
+            m_Store.SetString(key, value);
+        }
+        catch (Exception)
+        {
+            // As above.
+        }
+    }
+}
