@@ -19,17 +19,23 @@ public static class GameCommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one." };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit." };
         var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false };
+        var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself, pressing when the waiting piece would fit." };
+        var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f };
+        var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, size, screenshot,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot,
         };
 
         var result = root.Parse(args);
         var problems = result.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
+        if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
+        if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
         var settings = new List<KeyValuePair<string, string>>();
         foreach (var pair in result.GetValue(set) ?? [])
         {
@@ -63,7 +69,14 @@ public static class GameCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             StateOut = result.GetValue(stateOut),
-            Game = new LaunchOptions { Settings = settings },
+            Game = new LaunchOptions
+            {
+                Settings = settings,
+                StartLevel = result.GetValue(level),
+                Autoplay = result.GetValue(autoplay),
+                AutoplayMissRate = result.GetValue(autoplayMiss),
+                PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+            },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,
             ScreenshotPath = result.GetValue(screenshot),

@@ -5,4 +5,15 @@ public sealed class LaunchOptions
 {
     /// <summary>Settings given as key=value on the command line, in order.</summary>
     public List<KeyValuePair<string, string>> Settings { get; init; } = [];
+
+    /// <summary>The level to play from (--level), instead of the stored one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Let the game play itself (--autoplay), missing on purpose with this probability (--autoplay-miss).</summary>
+    public bool Autoplay { get; init; }
+
+    public float AutoplayMissRate { get; init; }
+
+    /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
+    public List<int> PressAtFrames { get; init; } = [];
 }

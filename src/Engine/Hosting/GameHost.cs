@@ -71,6 +71,9 @@ public sealed partial class GameHost : IDisposable
 
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Sources polled after <see cref="InputSource"/> each frame, in order: scripted presses, a player that plays itself.</summary>
+    public List<IInputSource> InputFilters { get; } = [];
+
     public IFrameRenderer? Renderer { get; set; }
 
     public IPhysicsSimulation? Physics { get; set; }
@@ -114,6 +117,7 @@ public sealed partial class GameHost : IDisposable
 
         Input.BeginFrame();
         InputSource?.Poll(Input, Time.FrameCount);
+        for (var i = 0; i < InputFilters.Count; i++) InputFilters[i].Poll(Input, Time.FrameCount);
         UI.ProcessInput();
 
         RunPhysicsSteps();

@@ -14,6 +14,11 @@ public sealed class GeneralAnimationsController : Component
         if (ActiveInstance == this) ActiveInstance = null;
     }
 
+    /// <summary>Set while coins or a present fly; the screens wait for it.</summary>
+    public static bool AnimationInProgress { get; set; }
+
+    public void AddCoinsAnimation(int coins, float delay) => Log.Debug($"Coins fly: {coins} after {delay:0.0} s");
+
     public void ShowEmojiForBoss(int bossNumber) => Log.Debug($"Emoji: boss {bossNumber}");
 
     public void ShowEmojiForNarrow(int narrowInARow) => Log.Debug($"Emoji: narrow {narrowInARow}");

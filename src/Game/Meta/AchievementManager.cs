@@ -1,11 +1,19 @@
 using CakeCarousel.Engine;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Achievements are held off by the configuration; the reports only reach the debug log for now.</summary>
-public sealed class AchievementManager : Service<AchievementManager>
+public sealed class AchievementManager : Component
 {
+    public static AchievementManager? Instance { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void ReportGoodShot() => Log.Debug("Achievements: good shot");
 
     public void ReportBadShot() => Log.Debug("Achievements: bad shot");

@@ -1,6 +1,9 @@
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.LevelFlow;
+using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -20,11 +23,35 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.Load(host.Application);
         host.SetService(content);
+        host.SetService(options);
         var configSource = new LocalConfigSource(options.Settings, Path.Combine(host.Application.PersistentDataPath, LocalConfigSource.FileName));
 
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
+
+        var counters = new RunCounters();
+        host.SetService(counters);
+        AddPlayers(host, options);
+
+        host.AddStateReporter(state =>
+        {
+            state["piecesFired"] = counters.PiecesFired;
+            state["piecesLanded"] = counters.PiecesLanded;
+            state["crashes"] = counters.Crashes;
+            state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            if (LevelManager.Instance is { } levels)
+            {
+                state["levelNumber"] = levels.LevelNumber;
+                state["subLevelNumber"] = levels.SubLevelNumber;
+                state["totalPoints"] = levels.TotalPoints;
+                state["coins"] = levels.Progress.Coins;
+                state["maxUnlockedLevel"] = levels.MaxUnlockedLevel;
+                state["preparedLevels"] = levels.Levels.Count;
+                state["levelsCompleted"] = levels.LevelsCompletedThisRun;
+                state["failures"] = levels.FailuresThisRun;
+            }
+        });
 
         host.AddStateReporter(state =>
         {
@@ -38,5 +65,26 @@ public static class GameScenes
             }
             state["overrides"] = overrides;
         });
+    }
+
+    /// <summary>Scripted presses and the autoplayer press through the same input path as a person.</summary>
+    private static void AddPlayers(GameHost host, LaunchOptions options)
+    {
+        if (options.PressAtFrames.Count > 0)
+        {
+            var script = new InputScript();
+            foreach (var frame in options.PressAtFrames)
+            {
+                // Low in the middle of the window, clear of the interface.
+                script.Add(frame, input =>
+                {
+                    input.MousePosition = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.8f);
+                    input.SetMouseButton(0, true);
+                });
+                script.Add(frame + 2, input => input.SetMouseButton(0, false));
+            }
+            host.InputFilters.Add(script);
+        }
+        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1));
     }
 }

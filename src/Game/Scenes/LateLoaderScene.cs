@@ -1,4 +1,6 @@
 using CakeCarousel.Engine;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -9,10 +11,10 @@ public static class LateLoaderScene
     {
         new SceneObject("LateLoader");
 
-        // Here, each on its own root object, once built:
-        //   LevelManager     prepares the level list from the remote configuration on creation
-        //   AudioManager
-        //   HapticsManager
-        //   SocialManager
+        // The level manager prepares the level list from the remote configuration on creation.
+        new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        // Also here once built: SocialManager.
     }
 }

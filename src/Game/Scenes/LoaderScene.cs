@@ -1,5 +1,6 @@
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Startup;
 
 namespace CakeCarousel.Game.Scenes;
@@ -22,11 +23,13 @@ public static class LoaderScene
         // Read by the level manager on its creation in the late-loader scene, so it comes first.
         new SceneObject(nameof(FirebaseRemoteConfigManager)).AddComponent<FirebaseRemoteConfigManager>().Provider = configSource;
 
+        new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+        // Its consent dialog may open over the loading canvas.
+        new SceneObject(nameof(AdvertisingManager)).AddComponent<AdvertisingManager>();
+
         // Also here, each on its own root object, once built:
         //   StorageManager       before anything reads stored progress
         //   TranslationManager   before the first label is shown
-        //   AnalyticsManager
-        //   AdvertisingManager   its consent dialog may open over the loading canvas
     }
 
     private static SceneObject Image(string name, SceneObject canvas, Color color)

@@ -1,14 +1,140 @@
+using System.Numerics;
 using CakeCarousel.Engine;
+using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Meshes;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Scenes;
 
-/// <summary>Build index 2: the game itself, rebuilt on every restart, continue and skip.</summary>
+/// <summary>
+/// Build index 2: the game itself, rebuilt on every restart, continue and skip. A warm kitchen:
+/// a round table, the dish turning on its pedestal with the cake on it, and the next piece waiting
+/// in front of the camera, ready to be fired at the far side of the cake.
+/// </summary>
 public static class MainScene
 {
+    /// <summary>Where the waiting piece hangs: in front of the cake, a little above it, facing its centre.</summary>
+    public static readonly Vector3 LauncherPosition = new(0f, 0.62f, -2.7f);
+
+    public static readonly Vector3 CameraPosition = new(0f, 5.6f, -5.6f);
+    public static readonly Vector3 CameraTarget = new(0f, -0.1f, 0.15f);
+
     public static void Build()
     {
-        new SceneObject("Main");
-        // Until the turning dish arrives, the renderer's showcase stands in for the game.
-        ShowcaseScene.Build();
+        var host = GameHost.RequireCurrent();
+        var content = GameContent.Current;
+        RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+
+        var main = new SceneObject("Main");
+        main.AddComponent<EventsDispatcher>();
+        main.AddComponent<AchievementManager>();
+        new SceneObject("Effects").AddComponent<GeneralAnimationsController>();
+        var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
+
+        BuildCameraAndLights();
+
+        var table = Mesh("DishBase", null, DishMeshes.BuildTable(), new Material(Color.White, "table") { Shininess = 0.15f });
+        table.Transform.LocalPosition = new Vector3(0f, -1.32f, 0f);
+        table.AddComponent<DishBaseController>();
+
+        var carrier = new SceneObject("DishCarrier");
+        var dish = new SceneObject("Dish", carrier.Transform);
+        dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
+        var dishHit = dish.AddComponent<Animator>();
+        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), DishMaterial());
+        Mesh("Pedestal", dishModel.Transform, DishMeshes.BuildDishBase(), new Material(Color.White, "pedestal") { Shininess = 0.4f });
+        DishHitController.BuildAnimator(dishHit, dishModel.Transform);
+        dish.AddComponent<DishHitController>();
+
+        var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
+        var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var show = cakeCenter.AddComponent<Animator>();
+        DishPresenter.BuildAnimator(show, cakeCenter.Transform);
+        cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
+        var dishController = dish.AddComponent<DishController>(d => d.CakeCenter = cakeCenter);
+
+        var launcher = new SceneObject("FlyingCake");
+        launcher.Transform.LocalPosition = LauncherPosition;
+        var factory = launcher.AddComponent<FlyingPrefabFactory>(f =>
+        {
+            f.CakeTypes = content?.CakeTypes ?? [new CakeTypeSettings { CakeName = "Sponge", Calories = 10 }];
+            f.CookingHatPrefab = FlyingPrefabFactory.BuildCookingHatTemplate(new Material(Color.White, "hat") { Shininess = 0.5f });
+        });
+        launcher.AddComponent<FlyingCakeController>(c =>
+        {
+            c.CakeCenter = cakeCenter;
+            c.LowerCakeLayers = lowerLayers;
+            c.Dish = dishModel;
+            c.FlyingPrefabs = factory;
+            c.DishControllerObject = dishController;
+            c.SplatterToUse = SplatTemplate();
+            c.GarlicFactory = garlic;
+        });
+        _ = input;
+    }
+
+    private static void BuildCameraAndLights()
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 58f;
+        camera.ClearColor = new Color(1f, 0.9f, 0.78f);
+        camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
+        cameraObject.AddComponent<CameraController>();
+
+        // Late-afternoon sun from the upper left; a warm fill from the front.
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.8f, -1.2f, 0.55f), Vector3.UnitY);
+        sun.Color = new Color(1f, 0.94f, 0.84f);
+        sun.Intensity = 0.9f;
+
+        var fill = new SceneObject("CenterLight").AddComponent<Light>();
+        fill.Type = LightType.Point;
+        fill.Transform.Position = new Vector3(-1.2f, 2.4f, -2.4f);
+        fill.Color = new Color(1f, 0.78f, 0.6f);
+        fill.Intensity = 0.35f;
+        fill.Range = 7f;
+    }
+
+    private static Material DishMaterial()
+    {
+        var opacity = FirebaseRemoteConfigManager.Instance?.DishOpacity ?? 0.3f;
+        return new Material(DishMeshes.Porcelain.WithAlpha(MathF.Min(1f, opacity)), "dish")
+        {
+            Transparent = opacity < 0.99f,
+            Shininess = 0.7f,
+        };
+    }
+
+    private static Template SplatTemplate()
+    {
+        var mesh = DishMeshes.BuildSplat();
+        var splashes = SplatTextures.Build();
+        return new Template("Splat", splat =>
+        {
+            splat.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.SharedMaterial = new Material(Color.White, "splat") { Transparent = true, Shininess = 0.1f };
+            });
+            splat.AddComponent<Splatter>(s => s.sprites = splashes);
+        });
+    }
+
+    private static SceneObject Mesh(string name, Transform? parent, Mesh mesh, Material material)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+        });
+        return obj;
     }
 }

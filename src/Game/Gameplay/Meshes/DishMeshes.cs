@@ -69,22 +69,32 @@ public static class DishMeshes
         return b.ToMesh("CookingHat");
     }
 
-    /// <summary>A flat disc lying in the x-z plane (a splat), facing up.</summary>
+    /// <summary>A splat: a bumpy disc in the x-y plane facing -z, laid flat by a quarter turn about x.</summary>
     public static Mesh BuildSplat(float radius = 0.35f)
     {
         var b = new MeshBuilder();
-        var c = b.AddVertex(Vector3.Zero, Vector3.UnitY, Color.White, new Vector2(0.5f, 0.5f));
+        var normal = -Vector3.UnitZ;
+        var c = b.AddVertex(Vector3.Zero, normal, Color.White, new Vector2(0.5f, 0.5f));
         const int Segments = 28;
         var first = b.VertexCount;
         for (var i = 0; i <= Segments; i++)
         {
-            var yaw = 360f * i / Segments;
-            // A splash is rounder than a star and bumpier than a circle.
-            var r = radius * (0.82f + 0.18f * MathF.Sin(yaw * MathUtil.Deg2Rad * 7f) * MathF.Sin(yaw * MathUtil.Deg2Rad * 3f + 0.7f));
-            var d = CakeMeshes.Direction(yaw);
-            b.AddVertex(d * r, Vector3.UnitY, Color.White, new Vector2(0.5f + d.X * 0.5f, 0.5f + d.Z * 0.5f));
+            var a = 2f * MathF.PI * i / Segments;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            b.AddVertex(new Vector3(d * radius, 0f), normal, Color.White, new Vector2(0.5f + d.X * 0.5f, 0.5f - d.Y * 0.5f));
         }
-        for (var i = 0; i < Segments; i++) b.AddTriangle(c, first + i, first + i + 1);
+        for (var i = 0; i < Segments; i++) b.AddTriangle(c, first + i + 1, first + i);
         return b.ToMesh("Splat");
+    }
+
+    /// <summary>A round wooden table top under the dish.</summary>
+    public static Mesh BuildTable(float radius = 4.5f)
+    {
+        var b = new MeshBuilder();
+        var wood = new Color(0.72f, 0.5f, 0.34f);
+        Span<Vector2> profile = [new(0f, -0.12f), new(radius, -0.12f), new(radius * 1.01f, -0.05f), new(radius, 0f), new(0f, 0f)];
+        Span<Color> colors = [wood * 0.7f, wood * 0.7f, wood * 0.85f, wood, wood];
+        b.AddLathe(profile, colors, 96);
+        return b.ToMesh("Table");
     }
 }

@@ -1,0 +1,24 @@
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>On every cake piece: its share of the cake, and what happens when it touches garlic or a cooking hat.</summary>
+public sealed class CakeFragmentCollider : Component
+{
+    /// <summary>The piece's fraction of the whole cake, 1 / N.</summary>
+    public float CakeFragmentSize = 0.5f;
+
+    protected override void OnContact(Contact contact)
+    {
+        var garlic = contact.Other.GetComponent<GarlicController>();
+        if (garlic == null) return;
+        FlyingCakeController.Instance?.CrashedIntoGarlic();
+        garlic.OnHitByCake();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.Name.StartsWith(CookingHatController.ColliderPrefix, StringComparison.Ordinal)) return;
+        other.GetComponentInParent<CookingHatController>()?.WasHit();
+    }
+}

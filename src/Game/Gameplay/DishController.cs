@@ -1,0 +1,179 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>
+/// The turning dish: its speed from the level's curve and the tunables, and the presentation cycle
+/// that carries a finished cake off to the side, rebuilds the next sub-level out of view at the
+/// half-way point and brings it back. The dish hangs under its carrier, which the cycle moves.
+/// </summary>
+public sealed class DishController : Component
+{
+    public static DishController? Instance { get; private set; }
+
+    /// <summary>Parent of every piece of the current cake.</summary>
+    public SceneObject? CakeCenter;
+
+    /// <summary>Seconds of real time of each half of the presentation cycle.</summary>
+    public float PresentationTime = 0.5f;
+
+    private float m_RemainingPresentationTime = 0.5f;
+    private ByTimeRotator? m_Rotator;
+    private float m_StartingRotationSpeed;
+    private float m_LastRotationSpeed;
+    private bool m_ShouldFlipAfterReachingHalf = true;
+    private bool m_AlreadyWaitingForCake;
+    private bool m_ShouldWaitForSharing = true;
+    private readonly List<RigidBody> m_Fragments = new(64);
+    private readonly List<RigidBody> m_BodiesToTurn = new(64);
+
+    /// <summary>Signed degrees per second set on the last frame tick; landings push neighbours faster on a fast dish.</summary>
+    public float LastRotationSpeed => m_LastRotationSpeed;
+
+    public bool IsWaitingForCake => m_AlreadyWaitingForCake;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        m_Rotator = GetComponent<ByTimeRotator>();
+        m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
+    }
+
+    /// <summary>The rigid bodies of the pieces on the dish, in hierarchy order. The list is reused: read it before the next call.</summary>
+    public List<RigidBody> GetCakeFragments()
+    {
+        m_Fragments.Clear();
+        if (CakeCenter != null) CollectBodies(CakeCenter, m_Fragments);
+        return m_Fragments;
+    }
+
+    /// <summary>Lets a cake held on the dish in the special play mode be carried away.</summary>
+    public void ReleaseCakeFromSharingMode() => m_ShouldWaitForSharing = false;
+
+    protected override void OnFrame()
+    {
+        if (m_AlreadyWaitingForCake) return;
+        var levels = LevelManager.Instance;
+        var cake = FlyingCakeController.Instance;
+        if (levels == null || cake == null) return;
+        if (levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision) return;
+
+        var level = levels.CurrentLevel;
+        UpdateSpeed(level);
+
+        // Where the carrier stands this frame: a tower only sinks by one layer per finished layer.
+        float b = -4f, a = -0.8f, c = 1f, d = 0f;
+        var subLevel = levels.m_SubLevelIndex;
+        if (level.IsBossLevel)
+        {
+            c = -1f;
+            d = subLevel >= 1 ? subLevel : 0;
+            if (subLevel < level.SubLevels.Length)
+            {
+                a = 0f;
+                b = 0f;
+            }
+            else if (cake.IsPresenting && subLevel >= 2)
+            {
+                d = subLevel - 1;
+            }
+        }
+
+        var carrier = Transform.Parent;
+        if (!cake.IsPresenting)
+        {
+            if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * d, 0f);
+            m_ShouldFlipAfterReachingHalf = true;
+            m_ShouldWaitForSharing = true;
+            m_RemainingPresentationTime = PresentationTime;
+            return;
+        }
+
+        if (levels.m_InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
+
+        m_RemainingPresentationTime -= Time.RealDelta;
+        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
+
+        var k = Math.Clamp(MathF.Pow(MathF.Abs(m_RemainingPresentationTime * 2.5f), 0.3f), 0f, 1f);
+        if (m_RemainingPresentationTime > 0f)
+        {
+            if (carrier != null)
+            {
+                var y = carrier.LocalPosition.Y;
+                carrier.LocalPosition = new Vector3(b, -0.5f * d, a) * (1f - k) + new Vector3(0f, y, 0f) * k;
+            }
+            return;
+        }
+
+        if (m_ShouldFlipAfterReachingHalf)
+        {
+            m_ShouldFlipAfterReachingHalf = false;
+            FlipBackToZero();
+            cake.StartNewSubLevel(levels.m_SubLevelIndex, prepareFlyingCake: !levels.m_InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+        }
+
+        if (carrier != null) carrier.LocalPosition = new Vector3(b * c, -0.5f * d, a) * (1f - k) + new Vector3(0f, -0.5f * d, 0f) * k;
+
+        if (k > 0.99f)
+        {
+            if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * d, 0f);
+            m_AlreadyWaitingForCake = true;
+            StartRoutine(ReportNewCakeWhenStill());
+        }
+    }
+
+    private void UpdateSpeed(LevelSettings level)
+    {
+        var config = FirebaseRemoteConfigManager.Instance;
+        var factor = config?.DifficultySpeedFactor ?? 1f;
+        var multiplier = config?.RotationSpeed ?? 1f;
+        var curve = level.Dish.RotationCurve.Evaluate(Time.Now * 0.1f);
+        // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
+        var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
+        m_LastRotationSpeed = m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier;
+        if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
+    }
+
+    /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>
+    private void FlipBackToZero()
+    {
+        var yaw = Transform.EulerAngles.Y;
+        Transform.Rotation = Quaternion.Identity;
+        m_BodiesToTurn.Clear();
+        CollectBodies(SceneObject, m_BodiesToTurn);
+        foreach (var body in m_BodiesToTurn) body.Transform.Rotate(Vector3.UnitY, yaw);
+    }
+
+    private IEnumerator<Wait> ReportNewCakeWhenStill()
+    {
+        var wait = Wait.RealSeconds(0.01f);
+        while (true)
+        {
+            var cake = FlyingCakeController.Instance;
+            if (cake == null || !cake.CakeIsInAnimation)
+            {
+                cake?.OnNewCakeIsReady();
+                m_AlreadyWaitingForCake = false;
+                yield break;
+            }
+            yield return wait;
+        }
+    }
+
+    private static void CollectBodies(SceneObject root, List<RigidBody> into)
+    {
+        if (!root.ActiveInHierarchy) return;
+        root.GetComponents(into);
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectBodies(t.GetChild(i).SceneObject, into);
+    }
+}

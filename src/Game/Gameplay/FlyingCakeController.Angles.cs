@@ -1,0 +1,77 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+
+namespace CakeCarousel.Game.Gameplay;
+
+// The fit test and the pushing of neighbours, on the yaws of the real pieces.
+public sealed partial class FlyingCakeController
+{
+    private readonly PieceRing m_Ring = new();
+    private readonly List<RigidBody> m_RingBodies = new(64);
+    private float[] m_DishYaws = new float[64];
+    private float[] m_DishSizes = new float[64];
+    private float[] m_YawsBefore = new float[64];
+
+    /// <summary>The fit test's tolerance in degrees.</summary>
+    public double Tolerance => PieceAngles.Tolerance(MaxCollisionError, FirebaseRemoteConfigManager.Instance?.MaxError ?? 1f);
+
+    public static float YawOf(RigidBody body) => body.Transform.EulerAngles.Y;
+
+    public static float SizeOf(RigidBody body) => body.GetComponent<CakeFragmentCollider>()?.CakeFragmentSize ?? 0.5f;
+
+    public static void ComputeMinMaxAngleForFragment(RigidBody fragment, out double minAngle, out double maxAngle)
+    {
+        var span = PieceAngles.Span(YawOf(fragment), SizeOf(fragment));
+        minAngle = span.Min;
+        maxAngle = span.Max;
+    }
+
+    /// <summary>True when the target must crash against the pieces on the dish; the gap between its neighbours comes out.</summary>
+    public bool AnyCakeFragmentOverlaps(RigidBody targetRigid, out float gapSize)
+    {
+        gapSize = 360f;
+        if (!FillRing(targetRigid)) return false;
+        return m_Ring.TargetOverlaps(Tolerance, out gapSize);
+    }
+
+    /// <summary>Pushes the pieces on the dish away from the landing piece by at most maxChange degrees a pair; may splat.</summary>
+    public void ReallocateCakeFragments(float maxChange)
+    {
+        if (m_Rigid == null || !FillRing(m_Rigid)) return;
+        var yaws = m_Ring.Yaws;
+        var n = yaws.Length;
+        if (m_YawsBefore.Length < n) m_YawsBefore = new float[n * 2];
+        yaws.CopyTo(m_YawsBefore);
+        PieceAngles.Reallocate(yaws, m_Ring.Sizes, m_Ring.TargetIndex, maxChange, Tolerance, out var splatFront, out var splatBack);
+        var ids = m_Ring.Ids;
+        for (var i = 0; i < n; i++)
+        {
+            if (ids[i] < 0) continue;
+            var turn = MathUtil.DeltaAngle(m_YawsBefore[i], yaws[i]);
+            if (turn != 0f) m_RingBodies[ids[i]].Transform.Rotate(Vector3.UnitY, turn);
+        }
+        if (splatFront) CreateSplat(false);
+        if (splatBack) CreateSplat(false);
+    }
+
+    private bool FillRing(RigidBody target)
+    {
+        m_RingBodies.Clear();
+        if (DishControllerObject != null) m_RingBodies.AddRange(DishControllerObject.GetCakeFragments());
+        var n = m_RingBodies.Count;
+        if (n == 0) return false;
+        if (m_DishYaws.Length < n)
+        {
+            m_DishYaws = new float[n * 2];
+            m_DishSizes = new float[n * 2];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            m_DishYaws[i] = YawOf(m_RingBodies[i]);
+            m_DishSizes[i] = SizeOf(m_RingBodies[i]);
+        }
+        m_Ring.Fill(YawOf(target), SizeOf(target), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n));
+        return true;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Gameplay;
+
+// Firing, the flight, the judgement at the cake's outline, the landing glide and the crash.
+public sealed partial class FlyingCakeController
+{
+    /// <summary>A fit into a gap narrower than this many degrees is a narrow spot.</summary>
+    public const float NarrowGap = 11f;
+
+    protected override void OnFrame()
+    {
+        var levels = LevelManager.Instance;
+        if (levels == null) return;
+        if (levels.m_InCustomCakeMode)
+        {
+            if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed)
+            {
+                var t = m_Rigid.Transform;
+                t.LocalPosition += new Vector3(0f, 0f, -3.3f * Time.Delta);
+                if (t.LocalPosition.Z < -1.5f)
+                {
+                    SceneObject.Destroy(m_Rigid.SceneObject);
+                    m_Rigid = null;
+                }
+            }
+            return;
+        }
+        if (levels.m_ReturningToNormalMode)
+        {
+            if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed) m_Rigid.Transform.LocalPosition *= 0.85f;
+            return;
+        }
+
+        var config = FirebaseRemoteConfigManager.Instance;
+        FlyingSpeed = levels.CurrentLevel.Difficulty.CakeFlyingSpeed * (config?.FlyingSpeed ?? 1f);
+        var pressed = InputHandler.Instance?.InputIsPressed ?? false;
+        if (!pressed) m_PlayerStoppedPressing = true;
+
+        if (!m_IsFlying && !m_IsPresenting && !m_IsCrashing && !m_IsLanding && !m_IsShowingWinningDialog && m_PlayerStoppedPressing && pressed)
+        {
+            if (TryFire(levels)) return;
+        }
+
+        var switchTime = config?.CakeSwitchTime ?? 2.1f;
+        if (switchTime > 0.01f && m_IsShowingWinningDialog && m_AutoSwitchTime > 0f) m_AutoSwitchTime -= Time.RealDelta;
+        else m_AutoSwitchTime = switchTime;
+
+        if (m_IsShowingWinningDialog && (pressed || (switchTime > 0.01f && m_AutoSwitchTime <= 0f))) ReportWinningDialogComplete();
+    }
+
+    /// <summary>Fires the waiting piece; true when the frame tick should end here.</summary>
+    private bool TryFire(LevelManager levels)
+    {
+        if (!levels.m_InCustomCakeMode && m_CurrentFlyingCakeIndex == 0 && levels.m_SubLevelIndex == 0
+            && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.m_CurrentLevel))
+        {
+            return true;
+        }
+        var dispatcher = EventsDispatcher.ActiveInstance;
+        if (dispatcher is { InputAllowed: false } && !levels.m_InSpecialPlayMode && !levels.m_InCustomCakeMode)
+        {
+            dispatcher.UnblockInput();
+            return true;
+        }
+        if (m_Rigid == null || m_Rigid.SceneObject.IsDestroyed) return false;
+        m_PlayerStoppedPressing = false;
+        m_IsFlying = true;
+        if (m_TimeOfFirstFire < 0f) m_TimeOfFirstFire = Time.Now;
+        if (Counters is { } counters) counters.PiecesFired++;
+        return false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var levels = LevelManager.Instance;
+        if (levels == null || levels.m_InCustomCakeMode) return;
+        MergingCakeImpact = 0f;
+        if (!m_IsFlying || m_IsCrashing || m_Rigid == null || CakeCenter == null) return;
+
+        m_AnyCakesFired = true;
+        var piece = m_Rigid.Transform;
+        var centre = CakeCenter.Transform.Position;
+        var q = Vector3.DistanceSquared(piece.Position, centre);
+        MergingCakeImpact = 1f - Math.Clamp(MathF.Abs((0.5f - q) * 2f), 0f, 1f);
+        var dt = Time.Delta;
+
+        if (m_IsLanding)
+        {
+            if (q < 0.02f)
+            {
+                piece.Position = centre;
+                ReallocateCakeFragments(10000f);
+                piece.SetParent(CakeCenter.Transform, keepWorldPose: true);
+                if (m_Rigid.SceneObject.GetComponentInChildren<MeshCollider>() is { } collider) collider.IsTrigger = true;
+                m_IsFlying = false;
+                m_IsLanding = false;
+                OnCakeFragmentAdded();
+            }
+            else
+            {
+                piece.Position = 0.2f * centre + 0.8f * piece.Position;
+                var p = MathF.Pow(Math.Clamp(MathF.Abs(DishControllerObject?.LastRotationSpeed ?? 0f) / 85f, 1f, 2f), 1.5f);
+                ReallocateCakeFragments(p * 130f * dt);
+            }
+            return;
+        }
+
+        var dist = MathF.Sqrt(q);
+        var step = FlyingSpeed * dt;
+        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
+        piece.LocalPosition += new Vector3(0f, 0f, step);
+        if (dist + step <= radius) ProcessEnteringOutline();
+    }
+
+    /// <summary>The piece's tip has reached the cake's outline: it fits into its gap or it crashes.</summary>
+    private void ProcessEnteringOutline()
+    {
+        if (m_AlreadyInvokedEndOfLevel || m_Rigid == null) return;
+        if (AnyCakeFragmentOverlaps(m_Rigid, out var gap))
+        {
+            m_AlreadyInvokedEndOfLevel = true;
+            OnCakeHit?.Invoke(false);
+            StartCrashing();
+            AchievementManager.Instance?.ReportBadShot();
+            AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.BadMove);
+            return;
+        }
+
+        var levels = LevelManager.Instance!;
+        var config = FirebaseRemoteConfigManager.Instance;
+        var bossEmoji = false;
+        if (m_CurrentFlyingCakeIndex + 1 == levels.CurrentSubLevel.FlyingCakeSizes.Length)
+        {
+            m_IsCakeComplete = true;
+            var level = levels.CurrentLevel;
+            if (level.IsBossLevel && levels.m_SubLevelIndex + 1 == level.SubLevels.Length && (config?.EmojiBoss ?? 0) > 0)
+            {
+                GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.m_CurrentLevel / 6);
+                bossEmoji = true;
+            }
+        }
+
+        OnCakeHit?.Invoke(true);
+        m_SplatsRemaining = 1;
+        m_IsLanding = true;
+        AchievementManager.Instance?.ReportGoodShot();
+        if (gap < NarrowGap)
+        {
+            AchievementManager.Instance?.ReportNarrowSpotHit();
+            if (!bossEmoji && (config?.EmojiNarrow ?? 0) > 0)
+            {
+                GeneralAnimationsController.ActiveInstance?.ShowEmojiForNarrow(m_NarrowShotsOnThisLevel);
+                m_NarrowShotsOnThisLevel++;
+            }
+        }
+        HapticsManager.Instance?.TriggerLightImpact();
+        if (AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.GoodMove, GameRandom.Range(0.92f, 1.08f));
+    }
+
+    /// <summary>The landing piece has reached the centre: count it and hand out the next one, or close the sub-level.</summary>
+    private void OnCakeFragmentAdded()
+    {
+        var levels = LevelManager.Instance!;
+        var sizes = levels.CurrentSubLevel.FlyingCakeSizes;
+        var calories = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).Calories;
+        levels.TotalPoints += calories * (16 / sizes[m_CurrentFlyingCakeIndex]);
+        if (m_Rigid != null) AddCakeToBackupQueue(m_Rigid.SceneObject);
+        if (Counters is { } counters) counters.PiecesLanded++;
+        if (m_CurrentFlyingCakeIndex < sizes.Length - 1) PrepareNewFlyingCake();
+        else OnSubLevelComplete();
+    }
+
+    /// <summary>The cake falls apart: every piece turns dynamic and solid, the dish stands still, the cake is saved for a continue.</summary>
+    private void StartCrashing()
+    {
+        m_IsCrashing = true;
+        if (Counters is { } counters) counters.Crashes++;
+        var levels = LevelManager.Instance!;
+        var saved = levels.RestorationState;
+        saved.Reset();
+        saved.SubLevelIndex = levels.m_SubLevelIndex;
+        foreach (var piece in m_CurrentCakeFragments)
+        {
+            if (!piece.IsDestroyed) saved.CakeFragmentRotations.Add(piece.Transform.LocalEulerAngles.Y);
+        }
+
+        if (DishControllerObject != null)
+        {
+            foreach (var body in DishControllerObject.GetCakeFragments())
+            {
+                body.IsKinematic = false;
+                if (body.GetComponent<MeshCollider>() is { } collider)
+                {
+                    collider.IsTrigger = false;
+                    collider.Enabled = true;
+                }
+            }
+        }
+        if (m_Rigid != null)
+        {
+            m_Rigid.IsKinematic = false;
+            if (m_Rigid.GetComponent<MeshCollider>() is { } own) own.Enabled = true;
+            m_Rigid.AddForce(new Vector3(0f, 0f, 1200f), ForceMode.Acceleration);
+            m_Rigid.MoveRotation(Rotation.Euler(0f, 15f, 0f));
+        }
+        levels.ReportFinishedSubLevel(false);
+    }
+
+    /// <summary>A piece touched a garlic obstacle: the attempt ends (no bad shot is counted for garlic).</summary>
+    public void CrashedIntoGarlic()
+    {
+        if (m_AlreadyInvokedEndOfLevel) return;
+        m_AlreadyInvokedEndOfLevel = true;
+        OnCakeHit?.Invoke(false);
+        StartCrashing();
+        AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.BadMove);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Gameplay;
+
+// A shoved neighbour leaves a splash of cake on the dish; at most one per landing.
+public sealed partial class FlyingCakeController
+{
+    public void CreateSplat(bool isLeft)
+    {
+        _ = isLeft;
+        if (m_SplatsRemaining <= 0 || SplatterToUse == null || Dish == null) return;
+        if (FirebaseRemoteConfigManager.Instance is { SplatEnabled: 0 }) return;
+        var levels = LevelManager.Instance!;
+        var type = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex));
+        if (type.SplatColor.A < 0.05f) return;
+        m_SplatsRemaining--;
+
+        var position = CakeCenter!.Transform.Position + new Vector3(0f, 0.01f, 0f);
+        var rotation = Rotation.Euler(90f, GameRandom.Range(0f, 360f), 0f);
+        var splatObject = SplatterToUse.Instantiate(position, rotation, Dish.Transform);
+        var splat = splatObject.GetComponent<Splatter>();
+        if (splat == null) return;
+        var c = type.SplatColor;
+        splat.splatColor = Color.FromBytes(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+        splat.randomColor = false;
+        splat.ApplyStyle();
+
+        m_SplatterForCurrentLevel.Add(splat);
+        var count = m_SplatterForCurrentLevel.Count;
+        var subLevels = levels.CurrentLevel.SubLevels.Length;
+        var e = ((float)count / (subLevels + 1) + 1f) * ComputeCakeScaleForLevel(levels.m_SubLevelIndex) * 1.05f;
+        splatObject.Transform.LocalScale = new Vector3(0.01f);
+        Tween.Sequence()
+            .Append(Tween.Scale(splatObject.Transform, 0.7f * e, 0.15f))
+            .Append(Tween.Scale(splatObject.Transform, e, 0.55f));
+    }
+
+    /// <summary>A splat is a little brighter than the cake: the channel times 1.3, clamped, in whole steps of 1/255.</summary>
+    private static byte Channel(float v) => (byte)(Math.Clamp(v * 1.3f, 0f, 1f) * 255f);
+}

@@ -1,0 +1,351 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>
+/// The heart of the game: builds each sub-level's cake on the dish, hands out the pieces the player
+/// fires, judges and lands them, and closes the sub-level and the level. One per load of the game
+/// scene; a crash is never undone here, the level manager reloads the scene.
+/// </summary>
+public sealed partial class FlyingCakeController : Component
+{
+    public static FlyingCakeController? Instance { get; private set; }
+
+    /// <summary>Scene units per second of the flying piece; recomputed every frame tick from the level.</summary>
+    public float FlyingSpeed = 7f;
+
+    /// <summary>Parent of the pieces of the current cake; the dish's cake centre.</summary>
+    public SceneObject? CakeCenter;
+
+    /// <summary>Parent of the finished layers of a boss tower.</summary>
+    public SceneObject? LowerCakeLayers;
+
+    /// <summary>The dish model: its local position places the cake centre; splats lie on it.</summary>
+    public SceneObject? Dish;
+
+    public FlyingPrefabFactory? FlyingPrefabs;
+
+    /// <summary>Degrees a centre line may lie inside a neighbour and still fit (times the remote multiplier).</summary>
+    public float MaxCollisionError = 2.5f;
+
+    public DishController? DishControllerObject;
+
+    public Template? SplatterToUse;
+
+    public GarlicRingFactory? GarlicFactory;
+
+    /// <summary>0 away from the cake, rising to 1 about 0.7 from the centre, back to 0 at it; the light and camera follow it.</summary>
+    public float MergingCakeImpact;
+
+    /// <summary>The cake plays a presentation animation; written by the dish presenter.</summary>
+    public bool CakeIsInAnimation;
+
+    /// <summary>The level just completed was fast enough to be perfect.</summary>
+    public bool LevelCompletedWithPerfect;
+
+    /// <summary>Raised when a fired piece enters the cake: true into a free gap, false for a crash.</summary>
+    public event Action<bool>? OnCakeHit;
+
+    private RigidBody? m_Rigid;
+    private bool m_IsFlying;
+    private bool m_IsLanding;
+    private bool m_IsCrashing;
+    private bool m_IsPresenting;
+    private bool m_IsShowingWinningDialog;
+    private bool m_IsCakeComplete;
+    private int m_CurrentFlyingCakeIndex = -1;
+    private bool m_PlayerStoppedPressing = true;
+    private int m_SplatsRemaining;
+    private float m_AutoSwitchTime = -1f;
+    private readonly List<Splatter> m_SplatterForCurrentLevel = new(16);
+    private bool m_AlreadyInvokedEndOfLevel;
+    private readonly List<SceneObject> m_CurrentCakeFragments = new(60);
+    private bool m_AnyCakesFired;
+    private float m_TimeOfFirstFire = -1f;
+    private int m_NarrowShotsOnThisLevel;
+    private Action? m_HomeScreenHidden;
+    private SceneObject? m_WaitingForHomeScreen;
+
+    public bool IsFlying => m_IsFlying;
+
+    public bool IsLanding => m_IsLanding;
+
+    public bool IsCrashing => m_IsCrashing;
+
+    public bool IsPresenting => m_IsPresenting;
+
+    public bool IsShowingWinningDialog => m_IsShowingWinningDialog;
+
+    public bool IsCakeComplete => m_IsCakeComplete;
+
+    public bool AnyCakesFired => m_AnyCakesFired;
+
+    /// <summary>The waiting or flying piece; after a landing, the piece that landed until the next is prepared.</summary>
+    public RigidBody? CurrentPiece => m_Rigid;
+
+    public int CurrentFlyingCakeIndex => m_CurrentFlyingCakeIndex;
+
+    /// <summary>Every piece of the current cake in the order it was placed.</summary>
+    public IReadOnlyList<SceneObject> CurrentCakeFragments => m_CurrentCakeFragments;
+
+    public IReadOnlyList<Splatter> SplatsOfThisSubLevel => m_SplatterForCurrentLevel;
+
+    /// <summary>Counts for the run's report, kept on the host across reloads.</summary>
+    private RunCounters? Counters => Host.GetService<RunCounters>();
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        m_HomeScreenHidden = OnHomeScreenHidden;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EventsDispatcher.ActiveInstance is { } dispatcher && m_HomeScreenHidden != null) dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        var levels = LevelManager.Instance;
+        if (levels == null) return;
+        var subLevel = 0;
+        List<float>? saved = null;
+        if (levels.m_ShouldContinueFromRestoreState)
+        {
+            subLevel = levels.CurrentLevel.IsBossLevel ? 0 : levels.m_SubLevelIndex;
+            saved = levels.RestorationState.CakeFragmentRotations;
+        }
+        StartNewSubLevel(subLevel, prepareFlyingCake: true, afterSuccess: false, saved, 0);
+        if (m_Rigid != null && m_Rigid.GetComponent<MeshCollider>() is { } collider) collider.Enabled = true;
+    }
+
+    /// <summary>Each layer of a tower is three quarters as wide as the one below it.</summary>
+    public float ComputeCakeScaleForLevel(int subLevelNumber)
+    {
+        var levels = LevelManager.Instance;
+        return subLevelNumber > 0 && levels != null && levels.CurrentLevel.IsBossLevel ? MathF.Pow(0.75f, subLevelNumber) : 1f;
+    }
+
+    /// <summary>Builds the cake of a sub-level on the dish: clears or stacks the last one, places the pre-placed pieces, and perhaps a hat.</summary>
+    public void StartNewSubLevel(int currentSubLevel, bool prepareFlyingCake, bool afterSuccess, IReadOnlyList<float>? restoredRotations, int restoredIndex)
+    {
+        var levels = LevelManager.Instance!;
+        var level = levels.CurrentLevel;
+        var s = currentSubLevel;
+        if (afterSuccess && !(level.IsBossLevel && s != 0))
+        {
+            m_CurrentCakeFragments.Clear();
+            levels.RestorationState.Reset();
+            levels.RestorationState.SubLevelIndex = levels.m_SubLevelIndex;
+        }
+
+        m_AlreadyInvokedEndOfLevel = false;
+        m_IsCakeComplete = false;
+        var sub = level.SubLevels[s];
+        var scale = ComputeCakeScaleForLevel(s);
+        var keepLayers = s >= 1 && level.IsBossLevel;
+
+        GarlicFactory?.RefreshGarlic(level.GarlicType);
+        levels.TotalPoints = 0;
+        m_AnyCakesFired = false;
+        m_CurrentFlyingCakeIndex = -1;
+
+        var centre = CakeCenter!.Transform;
+        var lower = LowerCakeLayers?.Transform;
+        for (var i = centre.ChildCount - 1; i >= 0; i--)
+        {
+            var child = centre.GetChild(i);
+            if (keepLayers && lower != null)
+            {
+                child.SetParent(lower, keepWorldPose: true);
+            }
+            else
+            {
+                child.SceneObject.SetActive(false);
+                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
+            }
+        }
+        if (!keepLayers)
+        {
+            if (lower != null)
+            {
+                for (var i = lower.ChildCount - 1; i >= 0; i--)
+                {
+                    var child = lower.GetChild(i);
+                    child.SceneObject.SetActive(false);
+                    SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
+                }
+                while (lower.ChildCount > 0) lower.GetChild(lower.ChildCount - 1).SetParent(null, keepWorldPose: true);
+            }
+            while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
+        }
+
+        var dishLocal = Dish?.Transform.LocalPosition ?? Vector3.Zero;
+        centre.LocalPosition = keepLayers ? new Vector3(0f, s * 0.5f - dishLocal.Y, 0f) : -dishLocal;
+
+        var cakeType = level.CakeTypeIndexForSubLevel(s);
+        var calories = FlyingPrefabs!.GetCakeType(cakeType).Calories;
+        var points = 0;
+        var r = restoredIndex;
+        var mirror = level.RotationModifier < 0f;
+        for (var i = 0; i < sub.CakeSizes.Length; i++)
+        {
+            var n = sub.CakeSizes[i];
+            var piece = FlyingPrefabs.PrepareNewStaticCake(centre, n, cakeType);
+            points += 16 / n * calories;
+            piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
+            if (restoredRotations != null && r < restoredRotations.Count)
+            {
+                piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[r], 0f);
+                r++;
+            }
+            else
+            {
+                var turn = sub.CakeRotations[i];
+                piece.Transform.Rotate(Vector3.UnitY, mirror ? -turn : turn);
+            }
+            AddCakeToBackupQueue(piece);
+        }
+
+        if (restoredRotations != null)
+        {
+            var made = 0;
+            for (var j = 0; r + j < restoredRotations.Count && j < sub.FlyingCakeSizes.Length; j++)
+            {
+                var n = sub.FlyingCakeSizes[j];
+                var piece = FlyingPrefabs.PrepareNewStaticCake(centre, n, cakeType);
+                points += 16 / n * calories;
+                piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
+                piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[r + j], 0f);
+                AddCakeToBackupQueue(piece);
+                m_CurrentFlyingCakeIndex++;
+                made++;
+            }
+            r += made;
+        }
+
+        if (ShouldOfferHat(levels)) FlyingPrefabs.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
+
+        levels.TotalPoints = points;
+
+        if (prepareFlyingCake && (restoredRotations == null || r >= restoredRotations.Count)) PrepareNewFlyingCake();
+
+        if (restoredRotations != null && r < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
+        {
+            StartNewSubLevel(s + 1, prepareFlyingCake, afterSuccess, restoredRotations, r);
+        }
+    }
+
+    private bool ShouldOfferHat(LevelManager levels)
+    {
+        var v = levels.m_CurrentLevel;
+        var config = FirebaseRemoteConfigManager.Instance;
+        var hat = levels.Progress.BakeryBoxHats <= 2 && levels.m_SubLevelIndex == 0;
+        switch (config?.ExtraBakery ?? 0)
+        {
+            case 0:
+                hat = v % 2 == 0;
+                break;
+            case 1:
+                hat = hat && ((v >= 1 && v <= 3) || (v >= 6 && v % 6 is 2 or 4 or 5));
+                break;
+            case 2:
+                hat = hat && (v is 1 or 3 or 5 || (v >= 7 && v % 6 is 2 or 4 or 5));
+                break;
+        }
+        return hat && v >= (config?.MinBakeryLevel ?? 4) && levels.Progress.HighestLevelForHat < v;
+    }
+
+    /// <summary>Hands out the next piece to fire: it hangs under this object, whose forward axis points at the cake centre.</summary>
+    public SceneObject PrepareNewFlyingCake()
+    {
+        var levels = LevelManager.Instance!;
+        var scale = ComputeCakeScaleForLevel(levels.m_SubLevelIndex);
+        m_CurrentFlyingCakeIndex++;
+        var n = levels.CurrentSubLevel.FlyingCakeSizes[m_CurrentFlyingCakeIndex];
+        var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex);
+        var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
+
+        var dispatcher = EventsDispatcher.ActiveInstance;
+        if (dispatcher is { InputAllowed: false } && !levels.m_InSpecialPlayMode && !levels.m_InCustomCakeMode)
+        {
+            // Out of the way while the home screen holds the game; it slides in when the screen goes.
+            piece.Transform.LocalPosition = new Vector3(-2.5f, 0f, 0f);
+            m_WaitingForHomeScreen = piece;
+            if (m_HomeScreenHidden != null)
+            {
+                dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
+                dispatcher.OnHidingHomeScreen += m_HomeScreenHidden;
+            }
+        }
+        m_Rigid = piece.GetComponent<RigidBody>();
+        piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
+        return piece;
+    }
+
+    private void OnHomeScreenHidden()
+    {
+        var piece = m_WaitingForHomeScreen;
+        if (piece == null || piece.IsDestroyed || piece.IsDestroyRequested) return;
+        var t = piece.Transform;
+        Tween.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, 0f, 0.2f, t);
+    }
+
+    public void AddCakeToBackupQueue(SceneObject cake) => m_CurrentCakeFragments.Add(cake);
+
+    /// <summary>After the last piece of a sub-level has landed.</summary>
+    public void OnSubLevelComplete()
+    {
+        foreach (var splat in m_SplatterForCurrentLevel) SceneObject.Destroy(splat.SceneObject, GameRandom.Range(0.1f, 0.5f));
+        m_SplatterForCurrentLevel.Clear();
+        if (m_Rigid?.GetComponent<MeshCollider>() is { } collider) collider.Enabled = false;
+
+        var levels = LevelManager.Instance!;
+        var level = levels.CurrentLevel;
+        var config = FirebaseRemoteConfigManager.Instance;
+        if (level.SubLevels.Length == levels.m_SubLevelIndex + 1)
+        {
+            var factor = config?.PerfectTimeFactor ?? 1f;
+            LevelCompletedWithPerfect = Time.Now - m_TimeOfFirstFire <= factor * level.PerfectTime;
+        }
+        if (Counters is { } counters) counters.SubLevelsCompleted++;
+        if (levels.ReportFinishedSubLevel(true))
+        {
+            m_TimeOfFirstFire = -1f;
+            if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
+            m_IsShowingWinningDialog = true;
+        }
+        else
+        {
+            m_IsPresenting = true;
+        }
+    }
+
+    /// <summary>Closes the winning display: the dish carries the cake off and the next level comes.</summary>
+    public void ReportWinningDialogComplete()
+    {
+        if (!m_IsShowingWinningDialog) return;
+        m_IsPresenting = true;
+        m_IsShowingWinningDialog = false;
+        LevelManager.Instance?.StartNextLevel();
+    }
+
+    /// <summary>The custom cake changed: drop the waiting piece and present a rebuilt cake.</summary>
+    public void ChangeCustomCakeParameters()
+    {
+        for (var i = Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(Transform.GetChild(i).SceneObject);
+        m_IsPresenting = true;
+    }
+
+    /// <summary>The new cake has arrived and its animation has ended.</summary>
+    public void OnNewCakeIsReady()
+    {
+        m_IsPresenting = false;
+        if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed && m_Rigid.GetComponent<MeshCollider>() is { } collider) collider.Enabled = true;
+    }
+}

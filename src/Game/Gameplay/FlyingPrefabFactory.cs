@@ -1,0 +1,166 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay.Meshes;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>
+/// Makes every cake piece from the cake type table, and places the cooking hat at a free spot.
+/// A new piece stands where the factory stands, turned back by half its span so that the wedge is
+/// centred on the yaw of the object it hangs under.
+/// </summary>
+public sealed class FlyingPrefabFactory : Component
+{
+    /// <summary>The name every piece begins with; the hat placement recognises pieces by it.</summary>
+    public const string PieceName = "CakeFragment";
+
+    public static FlyingPrefabFactory? Instance { get; private set; }
+
+    public CakeTypeSettings[] CakeTypes = [];
+
+    public Template? CookingHatPrefab;
+
+    private readonly Dictionary<int, Material> m_Materials = [];
+    private readonly List<Collider> m_Overlaps = new(16);
+    private Template? m_PieceTemplate;
+
+    /// <summary>The piece template: a kinematic body with a solid convex collider and the piece component.</summary>
+    public Template PieceTemplate => m_PieceTemplate ??= new Template(PieceName, static piece =>
+    {
+        piece.AddComponent<MeshRenderer>();
+        piece.AddComponent<RigidBody>().IsKinematic = true;
+        piece.AddComponent<MeshCollider>();
+        piece.AddComponent<CakeFragmentCollider>();
+    });
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public CakeTypeSettings GetCakeType(int cakeTypeIndex) => CakeTypes[cakeTypeIndex];
+
+    public CakeTypeSettings GetCurrentCakeType()
+    {
+        var levels = LevelManager.Instance!;
+        return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex));
+    }
+
+    public Mesh GetMeshForCakeSize(int portionSize, int cakeTypeOrdinal)
+    {
+        var type = GetCakeType(cakeTypeOrdinal);
+        CakeMeshes.Populate(type);
+        return type.MeshFor(portionSize)!;
+    }
+
+    public Mesh GetCollisionMeshForCakeSize(int portionSize, int cakeTypeOrdinal)
+    {
+        var type = GetCakeType(cakeTypeOrdinal);
+        CakeMeshes.Populate(type);
+        return type.CollisionMeshFor(portionSize) ?? GetMeshForCakeSize(portionSize, cakeTypeOrdinal);
+    }
+
+    /// <summary>The material all pieces of a cake type share.</summary>
+    public Material GetCakeMaterial(int cakeTypeIndex)
+    {
+        if (!m_Materials.TryGetValue(cakeTypeIndex, out var material))
+        {
+            material = new Material(Color.White, GetCakeType(cakeTypeIndex).CakeName) { Shininess = 0.3f };
+            m_Materials[cakeTypeIndex] = material;
+        }
+        return material;
+    }
+
+    public SceneObject PrepareNewFlyingCake(Transform flyingCakeTransform, int cakePortionSize, int cakeTypeIndex)
+    {
+        var piece = PieceTemplate.Instantiate(flyingCakeTransform);
+        piece.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        piece.GetComponent<MeshRenderer>()!.Mesh = GetMeshForCakeSize(cakePortionSize, cakeTypeIndex);
+        piece.GetComponent<MeshRenderer>()!.SharedMaterial = GetCakeMaterial(cakeTypeIndex);
+        piece.GetComponent<MeshCollider>()!.Mesh = GetCollisionMeshForCakeSize(cakePortionSize, cakeTypeIndex);
+        piece.GetComponent<CakeFragmentCollider>()!.CakeFragmentSize = 1f / cakePortionSize;
+        piece.Transform.LocalRotation = Rotation.Euler(0f, -180f / cakePortionSize, 0f);
+        piece.SetActive(true);
+        return piece;
+    }
+
+    public SceneObject PrepareNewStaticCake(Transform cakeCenterTransform, int cakePortionSize, int cakeTypeIndex)
+    {
+        var piece = PrepareNewFlyingCake(cakeCenterTransform, cakePortionSize, cakeTypeIndex);
+        piece.Transform.Position = cakeCenterTransform.Position;
+        piece.GetComponent<MeshCollider>()!.IsTrigger = true;
+        return piece;
+    }
+
+    /// <summary>Places the hat on the cake at the first of sixteen turns where its spot is clear of cake; none when every spot is covered.</summary>
+    public CookingHatController? PrepareNewCookingHat(Transform cakeCenterTransform, IReadOnlyList<SceneObject>? currentCakeFragments)
+    {
+        _ = currentCakeFragments;
+        if (FirebaseRemoteConfigManager.Instance is { BakeryBoxEnabled: 0 } || CookingHatPrefab == null) return null;
+        var hatObject = CookingHatPrefab.Instantiate(cakeCenterTransform);
+        var hat = hatObject.GetComponent<CookingHatController>();
+        if (hat == null || hatObject.Transform.ChildCount == 0)
+        {
+            SceneObject.Destroy(hatObject);
+            return null;
+        }
+        var probe = hatObject.Transform.GetChild(0);
+        for (var i = 0; i < 16; i++)
+        {
+            Physics.OverlapSphere(probe.Position, 0.15f, m_Overlaps);
+            var covered = false;
+            foreach (var c in m_Overlaps)
+            {
+                if (c.SceneObject.Name.StartsWith(PieceName, StringComparison.Ordinal))
+                {
+                    covered = true;
+                    break;
+                }
+            }
+            if (!covered) return hat;
+            hatObject.Transform.LocalRotation = Rotation.Euler(0f, (i + 0.5f) * 22.5f, 0f);
+        }
+        SceneObject.Destroy(hatObject);
+        return null;
+    }
+
+    /// <summary>The cooking hat: a spinning hat over its probe point, a trigger to collect it by, and a sparkle.</summary>
+    public static Template BuildCookingHatTemplate(Material hatMaterial) => new("CookingHat", hat =>
+    {
+        var controller = hat.AddComponent<CookingHatController>();
+        // The first child marks the spot that must be clear of cake: on top of the cake, near its rim.
+        var spot = new Vector3(0f, 0.55f, 0.62f);
+        var probe = new SceneObject("Probe", hat.Transform);
+        probe.Transform.LocalPosition = spot with { Y = 0.25f };
+
+        var spinner = new SceneObject("HatModel", hat.Transform);
+        spinner.Transform.LocalPosition = spot;
+        spinner.Transform.LocalScale = new Vector3(1.1f);
+        var renderer = spinner.AddComponent<MeshRenderer>();
+        renderer.Mesh = DishMeshes.BuildCookingHat();
+        renderer.SharedMaterial = hatMaterial;
+        controller.Rotator = spinner.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
+
+        var trigger = new SceneObject(CookingHatController.ColliderPrefix + "Trigger", spinner.Transform);
+        trigger.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        trigger.AddComponent<SphereCollider>(s =>
+        {
+            s.Radius = 0.2f;
+            s.IsTrigger = true;
+        });
+
+        var sparkle = new SceneObject("Sparkle", spinner.Transform).AddComponent<ParticleEmitter>();
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        sparkle.Rate = 6f;
+        sparkle.Speed = 0.4f;
+        sparkle.Lifetime = 0.9f;
+        sparkle.StartSize = 0.05f;
+        sparkle.EndSize = 0.01f;
+        sparkle.StartColor = new Color(1f, 0.95f, 0.6f);
+        sparkle.EndColor = new Color(1f, 0.85f, 0.4f, 0f);
+    });
+}

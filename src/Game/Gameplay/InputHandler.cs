@@ -1,0 +1,108 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>
+/// Turns touches, the left mouse button, Space and the arrow keys into one pressed state. A press
+/// that starts on an interface element stays masked until everything is let go, so pressing a
+/// button never also fires a piece.
+/// </summary>
+public sealed class InputHandler : Component
+{
+    private readonly List<UIRaycastHit> m_Hits = new(8);
+    private Vector2 m_PressOrigin;
+    private bool m_AlreadyPressed;
+    private bool m_MaskCurrentPress;
+
+    public InputHandler() => Instance = this;
+
+    /// <summary>The last input handler made.</summary>
+    public static InputHandler? Instance { get; private set; }
+
+    /// <summary>The press moved since the last frame, divided by the screen width.</summary>
+    public event Action<Vector2>? OnInputSwipe;
+
+    /// <summary>Degrees from straight up to the press, seen from the screen centre: right +90, left −90.</summary>
+    public event Action<float>? OnInputAngleSelected;
+
+    public event Action<float, bool>? OnInputJustPressed;
+
+    public event Action<float, bool>? OnInputIsPressed;
+
+    /// <summary>The raycaster of the canvas whose elements mask presses; none disables masking by elements.</summary>
+    public UIRaycaster? GUIRaycaster;
+
+    /// <summary>An accepted press, outside the custom-cake view and the daily summary.</summary>
+    public bool InputIsPressed
+    {
+        get
+        {
+            if (!m_AlreadyPressed) return false;
+            if (LevelManager.Instance is { } levels && (levels.m_InCustomCakeMode || levels.m_ReturningToNormalMode)) return false;
+            return !DailySummaryController.SummaryIsShown;
+        }
+    }
+
+    public bool UnfilteredInputIsPressed => m_AlreadyPressed;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        var width = Input.ScreenWidth;
+        var height = Input.ScreenHeight;
+        var p = Vector2.Zero;
+        var touching = Input.TouchCount > 0;
+        var mouse = Input.GetMouseButton(0);
+        var left = Input.GetKey(KeyCode.LeftArrow);
+        var right = Input.GetKey(KeyCode.RightArrow);
+        var space = Input.GetKey(KeyCode.Space);
+        var present = touching || mouse || left || right || space;
+        if (!present) m_MaskCurrentPress = false;
+
+        // Later sources win. Keys press low on the screen, clear of the interface: the arrows at
+        // their own edge, Space in the middle.
+        if (touching) p = Input.GetTouch(0).Position;
+        if (mouse) p = Input.MousePosition;
+        if (space) p = new Vector2(width * 0.5f, height * 0.75f);
+        if (left || right) p = new Vector2(right ? width : 0f, height * 0.75f);
+
+        if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
+        if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+
+        var m = Vector2.Zero;
+        if (!present || m_MaskCurrentPress)
+        {
+            m_AlreadyPressed = false;
+        }
+        else
+        {
+            var leftHalf = p.X - width * 0.5f < 0f;
+            OnInputIsPressed?.Invoke(Time.Delta, leftHalf);
+            if (!m_AlreadyPressed) OnInputJustPressed?.Invoke(Time.Delta, leftHalf);
+            if (OnInputAngleSelected != null)
+            {
+                // Screen y grows downwards; the angle is measured with y up.
+                var v = new Vector2(p.X - width * 0.5f, height * 0.5f - p.Y);
+                OnInputAngleSelected(MathF.Atan2(v.X, v.Y) * MathUtil.Rad2Deg);
+            }
+            if (!m_AlreadyPressed)
+            {
+                m_PressOrigin = p;
+                m_AlreadyPressed = true;
+            }
+            m = p - m_PressOrigin;
+            m_PressOrigin = p;
+        }
+
+        if (m == Vector2.Zero || OnInputSwipe == null || width <= 0) return;
+        OnInputSwipe(new Vector2(m.X / width, m.Y / width));
+    }
+}

@@ -1,0 +1,61 @@
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Gameplay.Meshes;
+
+/// <summary>A few splash shapes, white with soft edges, for the splat material to tint.</summary>
+public static class SplatTextures
+{
+    public static List<Texture> Build(int count = 3, int size = 64)
+    {
+        var list = new List<Texture>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var texture = new Texture(size, size, name: $"Splash{k}");
+            var pixels = texture.Pixels;
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    var dx = (x + 0.5f) / size * 2f - 1f;
+                    var dy = (y + 0.5f) / size * 2f - 1f;
+                    var r = MathF.Sqrt(dx * dx + dy * dy);
+                    var a = MathF.Atan2(dy, dx);
+                    // A ragged rim: a few lobes of different sizes, plus droplets beyond it.
+                    var rim = 0.62f + 0.14f * MathF.Sin(a * (5 + k) + k) + 0.08f * MathF.Sin(a * (11 + 2 * k) + 2f * k);
+                    var alpha = Smooth(rim + 0.04f, rim - 0.04f, r);
+                    var drop = Droplet(dx, dy, k);
+                    var value = MathF.Max(alpha, drop);
+                    var i = (y * size + x) * 4;
+                    pixels[i] = 255;
+                    pixels[i + 1] = 255;
+                    pixels[i + 2] = 255;
+                    pixels[i + 3] = (byte)(Math.Clamp(value, 0f, 1f) * 255f);
+                }
+            }
+            texture.MarkChanged();
+            list.Add(texture);
+        }
+        return list;
+    }
+
+    private static float Droplet(float x, float y, int k)
+    {
+        var best = 0f;
+        for (var d = 0; d < 4; d++)
+        {
+            var a = d * 1.7f + k * 0.9f;
+            var cx = MathF.Cos(a) * 0.86f;
+            var cy = MathF.Sin(a) * 0.86f;
+            var r = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+            best = MathF.Max(best, Smooth(0.1f, 0.06f, r));
+        }
+        return best;
+    }
+
+    /// <summary>1 inside the inner radius, 0 beyond the outer, smooth between.</summary>
+    private static float Smooth(float outer, float inner, float r)
+    {
+        var t = Math.Clamp((outer - r) / (outer - inner), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}

@@ -1,0 +1,18 @@
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>What happened on the dish during this run, across scene reloads; written to the run's report.</summary>
+public sealed class RunCounters
+{
+    public int PiecesFired;
+    public int PiecesLanded;
+    public int Crashes;
+    public int SubLevelsCompleted;
+
+    public void Reset()
+    {
+        PiecesFired = 0;
+        PiecesLanded = 0;
+        Crashes = 0;
+        SubLevelsCompleted = 0;
+    }
+}

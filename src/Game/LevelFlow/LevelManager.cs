@@ -1,0 +1,331 @@
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.LevelFlow;
+
+/// <summary>
+/// Knows where the player stands for the whole run: the prepared level list, the level and
+/// sub-level being played, the failures, the progress record, the saved cake of the last crash and
+/// the flags the screens read. It survives every reload of the game scene and re-arms the new
+/// scene once it has loaded; a completed level goes on in the same scene.
+/// </summary>
+public sealed class LevelManager : Service<LevelManager>
+{
+    public const string MaxUnlockedLevelKey = "MaxUnlockedLevel";
+    public const string AdjustInstallationKey = "AdjustInstallation";
+
+    /// <summary>The played level list: private copies of the authored levels, prepared at creation.</summary>
+    public List<LevelSettings> Levels = [];
+
+    public SubLevelsList? NormalSubLevels;
+
+    public int[] PriceForCakeType = [];
+
+    public int[] PriceForCakeConfig = [];
+
+    public int MaxUnlockedLevel;
+
+    /// <summary>Points of the current attempt: the calories on the dish.</summary>
+    public int TotalPoints;
+
+    public bool ShouldWaitForAchievements;
+    public bool ShouldWaitForRewardDecision;
+    public bool RewardWithCoinsDirectly;
+    public bool RewardWithPresent;
+    public int RewardedCakeIndex = -1;
+    public int RewardedCoinsCount;
+    public int CoinsGainedAfterLastLevel;
+    public bool ForcedShowingContinue;
+    public bool NewCakeNotification;
+
+    internal int m_CurrentLevel;
+    internal int m_SubLevelIndex;
+    internal int m_FailedCount;
+    internal LevelSettings? m_CustomLevel;
+    internal int m_CoinsGainedForLevel = 20;
+    internal int m_SpeedSetting = CustomSpeed.StartSetting;
+    internal bool m_ShowMenuOnReload = true;
+    internal bool m_LastPlayUnlockedNewLevel;
+    internal bool m_ShouldAllowContinue = true;
+    internal bool m_ShouldContinueFromRestoreState;
+    internal bool m_InCustomCakeMode;
+    internal bool m_InSpecialPlayMode;
+    internal bool m_ReturningToNormalMode;
+    internal bool m_ContinueAfterCustomRateUs;
+
+    private Action<Scene>? m_SceneLoaded;
+    private ICakeLockStore? m_CakeLocks;
+
+    public LevelRestorationState RestorationState { get; } = new();
+
+    /// <summary>The player's coins, hats and days of play; loaded when the level manager is created.</summary>
+    public PlayerProgress Progress { get; private set; } = null!;
+
+    public LevelSettings CurrentLevel => (m_InCustomCakeMode || m_InSpecialPlayMode) && m_CustomLevel != null ? m_CustomLevel : Levels[m_CurrentLevel];
+
+    public SubLevelSettings CurrentSubLevel => CurrentLevel.SubLevels[m_SubLevelIndex];
+
+    public int LevelNumber => m_CurrentLevel;
+
+    public int SubLevelNumber => m_SubLevelIndex;
+
+    public int FailedCount => m_FailedCount;
+
+    public bool ShowHomeScreenOnReload => m_ShowMenuOnReload;
+
+    /// <summary>After a failure the home screen may be skipped, when the tunable says so.</summary>
+    public bool SkipHomeScreen => FirebaseRemoteConfigManager.Instance is { HomeScreenAfterFail: 0 } && m_FailedCount > 0;
+
+    public bool ShouldWaitForPlayerAction => ShouldWaitForAchievements || ShouldWaitForRewardDecision;
+
+    public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
+
+    public bool InCustomCakeMode => m_InCustomCakeMode;
+
+    public bool InSpecialPlayMode => m_InSpecialPlayMode;
+
+    public bool ReturningToNormalMode => m_ReturningToNormalMode;
+
+    public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
+
+    public bool ShouldAllowContinue => m_ShouldAllowContinue;
+
+    public int CoinsGainedForLevel => m_CoinsGainedForLevel;
+
+    public float TimeScaleForGameplay => 1f;
+
+    public int CustomSpeedSetting
+    {
+        get => m_SpeedSetting;
+        set => m_SpeedSetting = value;
+    }
+
+    /// <summary>Which cake types are unlocked; the fresh-install state until the collection plugs in its store.</summary>
+    public ICakeLockStore CakeLocks
+    {
+        get => m_CakeLocks ??= Host.GetService<ICakeLockStore>() ?? new FreshInstallCakeLocks(GameContent.Current?.CakeRarity ?? []);
+        set => m_CakeLocks = value;
+    }
+
+    /// <summary>Levels completed in this run, for the run's report.</summary>
+    public int LevelsCompletedThisRun { get; private set; }
+
+    /// <summary>Failed attempts in this run, for the run's report.</summary>
+    public int FailuresThisRun { get; private set; }
+
+    protected override void OnServiceCreated()
+    {
+        var prefs = Host.Preferences;
+        MaxUnlockedLevel = prefs.GetInt(MaxUnlockedLevelKey, 0);
+        if (prefs.HasKey(MaxUnlockedLevelKey)) prefs.SetInt(AdjustInstallationKey, 1);
+
+        var content = GameContent.Current;
+        var config = FirebaseRemoteConfigManager.Instance;
+        NormalSubLevels ??= content?.NormalSubLevels;
+        if (content != null && NormalSubLevels != null)
+        {
+            Levels = LevelListPreparation.Prepare(content.Levels, NormalSubLevels, PreparationSettings.From(config));
+        }
+        if (Levels.Count == 0) Levels.Add(FallbackLevel());
+        if (config != null) ScalePrices(config.PricePercent);
+
+        Progress = new PlayerProgress(prefs)
+        {
+            OnCoinsAdded = coins => AchievementManager.Instance?.ReportCoins(coins),
+            OnSaleShowingDue = () => EventsDispatcher.ActiveInstance?.ReportSaleShowing(),
+        };
+        Progress.LoadFromPrefs();
+
+        m_SceneLoaded = OnSceneLoaded;
+        Host.SceneManager.SceneLoaded += m_SceneLoaded;
+
+        MaxUnlockedLevel = Math.Clamp(MaxUnlockedLevel, 0, Levels.Count - 1);
+        var start = Host.GetService<LaunchOptions>()?.StartLevel;
+        m_CurrentLevel = start is { } s ? Math.Clamp(s, 0, Levels.Count - 1) : MaxUnlockedLevel;
+        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
+    }
+
+    protected override void OnServiceDestroyed()
+    {
+        if (m_SceneLoaded != null) Host.SceneManager.SceneLoaded -= m_SceneLoaded;
+    }
+
+    private void ScalePrices(int percent)
+    {
+        if (percent == 100 || percent < 1) return;
+        for (var i = 0; i < PriceForCakeConfig.Length; i++) PriceForCakeConfig[i] = PriceForCakeConfig[i] * percent / 100;
+        for (var i = 0; i < PriceForCakeType.Length; i++) PriceForCakeType[i] = PriceForCakeType[i] * percent / 100;
+    }
+
+    private static LevelSettings FallbackLevel() => new()
+    {
+        SubLevels = [new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] }],
+    };
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        m_ShouldAllowContinue = !m_ShouldContinueFromRestoreState;
+        Time.Scale = 1f;
+        ForcedShowingContinue = false;
+        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
+        AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
+        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        TotalPoints = 0;
+        m_LastPlayUnlockedNewLevel = false;
+
+        var locks = CakeLocks;
+        var coins = Progress.Coins;
+        if ((locks.GetLockedCakeIndicesForRarity(0).Count > 0 && coins >= 200)
+            || (locks.GetLockedCakeIndicesForRarity(1).Count > 0 && coins >= 800)
+            || (locks.GetLockedCakeIndicesForRarity(2).Count > 0 && coins >= 2000))
+        {
+            NewCakeNotification = true;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        Progress.OnUpdate(Time.RealDelta);
+        if (m_ContinueAfterCustomRateUs && !RateUsController.IsShown) DelayedCheckAfterLevel();
+    }
+
+    /// <summary>A sub-level finished (true) or the attempt crashed (false); true only when this completed the whole level.</summary>
+    public bool ReportFinishedSubLevel(bool levelComplete)
+    {
+        m_LastPlayUnlockedNewLevel = false;
+        m_ShouldContinueFromRestoreState = false;
+        var levelBase = m_CurrentLevel * 1000;
+        var analytics = AnalyticsManager.Instance;
+        if (!levelComplete)
+        {
+            m_FailedCount++;
+            FailuresThisRun++;
+            AchievementManager.Instance?.ReportCakeDestroyed();
+            HapticsManager.Instance?.TriggerFailure();
+            var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
+            if (m_InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
+            else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
+            // The continue offer needs a rewarded advertisement, which no provider has ready yet.
+            m_ShouldAllowContinue = false;
+            StartRoutine(RestartAfterFailure());
+            return false;
+        }
+
+        m_SubLevelIndex++;
+        if (m_SubLevelIndex != CurrentLevel.SubLevels.Length) return false;
+
+        m_FailedCount = 0;
+        HapticsManager.Instance?.TriggerSuccess();
+        if (m_InSpecialPlayMode)
+        {
+            analytics?.ReportCustomEvent("speclevel_success");
+            return true;
+        }
+        AchievementManager.Instance?.ReportCompletedCake(CurrentLevel.CakeTypeIndex, CurrentLevel.IsBossLevel);
+        BoostProgressAfterCompletedLevel();
+        analytics?.ReportGameplayEnded(m_CurrentLevel, levelBase + 1000);
+        LevelsCompletedThisRun++;
+
+        m_LastPlayUnlockedNewLevel = true;
+        if (MaxUnlockedLevel < Levels.Count - 1) MaxUnlockedLevel++;
+        Host.Preferences.SetInt(MaxUnlockedLevelKey, MaxUnlockedLevel);
+        Host.Preferences.Save();
+
+        EventsDispatcher.ActiveInstance?.OnLevelComplete?.Invoke();
+        if (RateUsController.IsShown) m_ContinueAfterCustomRateUs = true;
+        else DelayedCheckAfterLevel();
+        return true;
+    }
+
+    /// <summary>Grants the level's coins: a little luck, ten per sub-level and five more every six levels.</summary>
+    public void BoostProgressAfterCompletedLevel()
+    {
+        var coins = GameRandom.Range(-5, 6) + 10 * CurrentLevel.SubLevels.Length + 5 * (m_CurrentLevel / 6);
+        m_CoinsGainedForLevel = coins;
+        CoinsGainedAfterLastLevel = coins;
+        Progress.AddCoinsAfterTime(coins);
+        if (Progress.DailyCakeLevels.Count < Progress.MaxDailyCakes) Progress.DailyCakeLevels.Add(m_CurrentLevel);
+        GeneralAnimationsController.ActiveInstance?.AddCoinsAnimation(coins, 1.7f);
+        Progress.SaveToPrefs();
+    }
+
+    /// <summary>The after-level checks: achievements first (held off), then the offer of a present or a coin multiplier.</summary>
+    public void DelayedCheckAfterLevel()
+    {
+        m_ContinueAfterCustomRateUs = false;
+        ShouldWaitForAchievements = false;
+        CheckForPresentEligibility();
+    }
+
+    /// <summary>Every offer needs a rewarded advertisement; with none ready nothing is pending.</summary>
+    public void CheckForPresentEligibility()
+    {
+        RewardWithCoinsDirectly = false;
+        RewardWithPresent = false;
+    }
+
+    /// <summary>The winning display has closed: the next level begins in the same scene after the home screen.</summary>
+    public void StartNextLevel()
+    {
+        m_SubLevelIndex = 0;
+        if (m_InSpecialPlayMode)
+        {
+            m_ShowMenuOnReload = false;
+            return;
+        }
+        if (m_CurrentLevel < Levels.Count - 1) PrepareAndMoveToNextLevel();
+        m_ShowMenuOnReload = true;
+        if (!ShouldWaitForAchievements && !ShouldWaitForRewardDecision) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
+        AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
+        AdvertisingManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        EventsDispatcher.ActiveInstance?.ShowHomeScreen();
+    }
+
+    /// <summary>Moves on a level and picks the cake it is played with from the unlocked ones.</summary>
+    private void PrepareAndMoveToNextLevel()
+    {
+        m_CurrentLevel++;
+        var level = Levels[m_CurrentLevel];
+        if (level.IsBossLevel || m_CurrentLevel < 2) return;
+        if (RewardedCakeIndex == level.CakeTypeIndex || FirebaseRemoteConfigManager.Instance is { ForceAllCakes: not 0 }) return;
+        var unlocked = new List<int>();
+        for (var rarity = 0; rarity < 3; rarity++) unlocked.AddRange(CakeLocks.GetUnlockedCakeIndicesForRarity(rarity));
+        if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
+    }
+
+    /// <summary>Resets the attempt without reloading; the caller reloads.</summary>
+    public void RestartCurrentLevel(bool treatAsFirstAttempt)
+    {
+        if (treatAsFirstAttempt) m_FailedCount = 0;
+        m_ShowMenuOnReload = true;
+        m_SubLevelIndex = 0;
+    }
+
+    private IEnumerator<Wait> RestartAfterFailure()
+    {
+        yield return Wait.RealSeconds(1.3f);
+        m_ShowMenuOnReload = true;
+        m_SubLevelIndex = 0;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>A routine that waits some seconds of game time, then acts once; start it on the caller's own component.</summary>
+    public static IEnumerator<Wait> StartAfterGameTime(float time, Action action)
+    {
+        yield return Wait.Seconds(time);
+        action();
+    }
+
+    /// <summary>A routine that waits some seconds of real time, then acts once; start it on the caller's own component.</summary>
+    public static IEnumerator<Wait> StartAfterRealTime(float time, Action action)
+    {
+        yield return Wait.RealSeconds(time);
+        action();
+    }
+}
