@@ -85,6 +85,9 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsPaused => m_Paused;
 
+    /// <summary>Game time waiting for the next physics step; less than one step between frames.</summary>
+    public float PhysicsAccumulator => m_PhysicsAccumulator;
+
     /// <summary>The number of physics steps the last frame ran.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 

@@ -14,7 +14,10 @@ public sealed class Autoplayer : IInputSource
 {
     private const int HoldFrames = 2;
 
+    private const int PatienceFrames = 240;
+
     private readonly GameHost m_Host;
+    private int m_WaitedFrames;
     private readonly float m_MissRate;
     private readonly Random m_Random;
     private readonly PieceRing m_Ring = new();
@@ -31,6 +34,7 @@ public sealed class Autoplayer : IInputSource
         m_MissRate = Math.Clamp(missRate, 0f, 1f);
         m_Random = new Random(seed);
     }
+
 
     /// <summary>Shots the autoplayer has taken.</summary>
     public int Shots { get; private set; }
@@ -70,42 +74,59 @@ public sealed class Autoplayer : IInputSource
         {
             m_PlannedFor = piece;
             m_WantsMiss = m_Random.NextDouble() < m_MissRate;
+            m_WaitedFrames = 0;
         }
+        m_WaitedFrames++;
 
-        var seconds = SecondsToOutline(cake, piece, levels);
-        var speed = dish.LastRotationSpeed;
-        // A shot that fits over a short spread of arrival times fits for sure.
+        var turn = PredictDishTurn(cake, dish, piece, levels);
+        // A shot that still fits a little earlier or later fits for sure; a dish that swings back
+        // and forth may never offer that, so after a while the exact moment is enough.
+        var slack = m_WaitedFrames > PatienceFrames ? 0f : MathF.Abs(dish.LastRotationSpeed) * (0.5f / 60f);
         var fits = true;
         var crashes = true;
-        for (var k = -2; k <= 2; k++)
+        for (var k = -1; k <= 1; k++)
         {
-            var fit = WouldFit(cake, dish, piece, speed * (seconds + k * 0.02f));
+            var fit = WouldFit(cake, dish, piece, turn + k * slack);
             fits &= fit;
             crashes &= !fit;
         }
         var press = m_WantsMiss ? crashes : fits;
+
         if (press) Shots++;
         return press;
     }
 
-    /// <summary>Game seconds from a press now until the piece is judged, stepping as the flight does.</summary>
-    private static float SecondsToOutline(FlyingCakeController cake, RigidBody piece, LevelManager levels)
+    /// <summary>
+    /// How far the dish will have turned when the piece, fired now, is judged at the outline: the
+    /// frames and physics steps are played forward as the host will run them.
+    /// </summary>
+    private float PredictDishTurn(FlyingCakeController cake, DishController dish, RigidBody piece, LevelManager levels)
     {
+        var level = levels.CurrentLevel;
         var centre = cake.CakeCenter!.Transform.Position;
-        var radius = cake.FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
+        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
         var position = piece.Transform.Position;
         var forward = cake.Transform.Forward;
-        var step = cake.FlyingSpeed * TimeState.PhysicsStep;
-        var steps = 0;
-        while (steps < 500)
+        var stepLength = cake.FlyingSpeed * TimeState.PhysicsStep;
+        var dt = MathF.Min(1f / 60f, TimeState.MaximumDelta) * m_Host.Time.Scale;
+        var now = m_Host.Time.Now;
+        var acc = m_Host.PhysicsAccumulator + dt;
+        while (acc >= TimeState.PhysicsStep - 1e-6f) acc -= TimeState.PhysicsStep; // this frame's steps come before the press
+        var turn = dish.LastRotationSpeed * dt;
+        for (var frame = 1; frame < 600; frame++)
         {
-            var dist = Vector3.Distance(position, centre);
-            position += forward * step;
-            steps++;
-            if (dist + step <= radius) break;
+            acc += dt;
+            while (acc >= TimeState.PhysicsStep - 1e-6f)
+            {
+                acc -= TimeState.PhysicsStep;
+                var dist = Vector3.Distance(position, centre);
+                position += forward * stepLength;
+                if (dist + stepLength <= radius) return turn;
+            }
+            // The rotator turns by the speed the dish set on the frame before.
+            turn += dish.SpeedAt(level, now + (frame - 1) * dt) * dt;
         }
-        // The press is read in this frame's tick; the first step comes in the next frame.
-        return steps * TimeState.PhysicsStep + 0.5f / 60f;
+        return turn;
     }
 
     private bool WouldFit(FlyingCakeController cake, DishController dish, RigidBody piece, float dishTurn)
@@ -125,6 +146,7 @@ public sealed class Autoplayer : IInputSource
         }
         m_Ring.Fill(FlyingCakeController.YawOf(piece), FlyingCakeController.SizeOf(piece), m_Yaws.AsSpan(0, n), m_Sizes.AsSpan(0, n));
         // Aim well clear of the neighbours' edges, not just inside the tolerance.
-        return !m_Ring.TargetOverlaps(-2.0, out _) && !m_Ring.TargetOverlaps(cake.Tolerance, out _);
+        var margin = m_WaitedFrames > 2 * PatienceFrames ? 0.0 : -1.0;
+        return !m_Ring.TargetOverlaps(margin, out _) && !m_Ring.TargetOverlaps(cake.Tolerance, out _);
     }
 }

@@ -133,14 +133,20 @@ public sealed class DishController : Component
 
     private void UpdateSpeed(LevelSettings level)
     {
+        m_LastRotationSpeed = SpeedAt(level, Time.Now);
+        if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
+    }
+
+    /// <summary>The dish's speed on a level at a game time, in signed degrees per second.</summary>
+    public float SpeedAt(LevelSettings level, float gameTime)
+    {
         var config = FirebaseRemoteConfigManager.Instance;
         var factor = config?.DifficultySpeedFactor ?? 1f;
         var multiplier = config?.RotationSpeed ?? 1f;
-        var curve = level.Dish.RotationCurve.Evaluate(Time.Now * 0.1f);
+        var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
         var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
-        m_LastRotationSpeed = m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier;
-        if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
+        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier;
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>

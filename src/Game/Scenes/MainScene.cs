@@ -18,10 +18,10 @@ namespace CakeCarousel.Game.Scenes;
 public static class MainScene
 {
     /// <summary>Where the waiting piece hangs: in front of the cake, a little above it, facing its centre.</summary>
-    public static readonly Vector3 LauncherPosition = new(0f, 0.62f, -2.7f);
+    public static readonly Vector3 LauncherPosition = new(0f, 0.62f, -2.6f);
 
-    public static readonly Vector3 CameraPosition = new(0f, 5.6f, -5.6f);
-    public static readonly Vector3 CameraTarget = new(0f, -0.1f, 0.15f);
+    public static readonly Vector3 CameraPosition = new(0f, 4.2f, -5.0f);
+    public static readonly Vector3 CameraTarget = new(0f, -0.1f, -0.35f);
 
     public static void Build()
     {
@@ -37,16 +37,23 @@ public static class MainScene
 
         BuildCameraAndLights();
 
-        var table = Mesh("DishBase", null, DishMeshes.BuildTable(), new Material(Color.White, "table") { Shininess = 0.15f });
-        table.Transform.LocalPosition = new Vector3(0f, -1.32f, 0f);
-        table.AddComponent<DishBaseController>();
+        // The dish base: a soft shadow under the glass dish that settles at the level's offset.
+        var shadow = new SceneObject("DishBase");
+        shadow.AddComponent<DishBaseController>();
+        var shadowDisc = Mesh("Shadow", shadow.Transform, DishMeshes.BuildSplat(1.7f), new Material(new Color(0.45f, 0.22f, 0.12f, 0.22f), "shadow")
+        {
+            Transparent = true,
+            MainTexture = SplatTextures.SoftDisc(),
+            Shininess = 0f,
+        });
+        shadowDisc.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
+        shadowDisc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
         var carrier = new SceneObject("DishCarrier");
         var dish = new SceneObject("Dish", carrier.Transform);
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
         var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), DishMaterial());
-        Mesh("Pedestal", dishModel.Transform, DishMeshes.BuildDishBase(), new Material(Color.White, "pedestal") { Shininess = 0.4f });
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
         dish.AddComponent<DishHitController>();
 

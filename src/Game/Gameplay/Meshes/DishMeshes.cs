@@ -7,7 +7,6 @@ namespace CakeCarousel.Game.Gameplay.Meshes;
 public static class DishMeshes
 {
     public static readonly Color Porcelain = new(0.97f, 0.95f, 0.92f);
-    public static readonly Color Pedestal = new(0.55f, 0.33f, 0.22f);
 
     /// <summary>A plate with a raised rim, its top at y = 0 where the cake stands.</summary>
     public static Mesh BuildDish(float radius = 1.45f)
@@ -29,26 +28,6 @@ public static class DishMeshes
         Span<Color> colors = [Porcelain * 0.9f, Porcelain * 0.9f, Porcelain * 0.93f, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain, Porcelain];
         b.AddLathe(profile, colors, 96);
         return b.ToMesh("Dish");
-    }
-
-    /// <summary>A short turned pedestal below the plate.</summary>
-    public static Mesh BuildDishBase(float radius = 0.9f)
-    {
-        var b = new MeshBuilder();
-        Span<Vector2> profile =
-        [
-            new(0f, -1.2f),
-            new(radius, -1.2f),
-            new(radius, -1.1f),
-            new(radius * 0.55f, -0.95f),
-            new(radius * 0.35f, -0.35f),
-            new(radius * 0.5f, -0.15f),
-            new(radius * 0.7f, -0.09f),
-            new(0f, -0.09f),
-        ];
-        Span<Color> colors = [Pedestal * 0.8f, Pedestal * 0.8f, Pedestal, Pedestal, Pedestal * 1.1f, Pedestal, Pedestal, Pedestal];
-        b.AddLathe(profile, colors, 64);
-        return b.ToMesh("DishBase");
     }
 
     /// <summary>A chef's hat: a band and a puffed crown, about 0.3 tall.</summary>
@@ -85,16 +64,5 @@ public static class DishMeshes
         }
         for (var i = 0; i < Segments; i++) b.AddTriangle(c, first + i + 1, first + i);
         return b.ToMesh("Splat");
-    }
-
-    /// <summary>A round wooden table top under the dish.</summary>
-    public static Mesh BuildTable(float radius = 4.5f)
-    {
-        var b = new MeshBuilder();
-        var wood = new Color(0.72f, 0.5f, 0.34f);
-        Span<Vector2> profile = [new(0f, -0.12f), new(radius, -0.12f), new(radius * 1.01f, -0.05f), new(radius, 0f), new(0f, 0f)];
-        Span<Color> colors = [wood * 0.7f, wood * 0.7f, wood * 0.85f, wood, wood];
-        b.AddLathe(profile, colors, 96);
-        return b.ToMesh("Table");
     }
 }

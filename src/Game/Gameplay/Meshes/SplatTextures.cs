@@ -38,6 +38,27 @@ public static class SplatTextures
         return list;
     }
 
+    /// <summary>A round spot fading out to its edge, for soft shadows.</summary>
+    public static Texture SoftDisc(int size = 64)
+    {
+        var texture = new Texture(size, size, name: "SoftDisc");
+        var pixels = texture.Pixels;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Smooth(1f, 0.2f, r) * 255f);
+            }
+        }
+        texture.MarkChanged();
+        return texture;
+    }
+
     private static float Droplet(float x, float y, int k)
     {
         var best = 0f;

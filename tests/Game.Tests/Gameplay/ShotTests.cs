@@ -1,0 +1,139 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Gameplay;
+
+namespace CakeCarousel.Game.Tests.Gameplay;
+
+public sealed class ShotTests
+{
+    // Quarters turned by 90, 180 and 270 leave the gap at yaw 0, where the launcher aims.
+    private static readonly float[] s_GapAtZero = [90f, 180f, 270f];
+
+    [Fact]
+    public void A_piece_fired_at_a_free_gap_slides_to_the_centre_and_adds_its_calories()
+    {
+        using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4, 4]));
+        var calories = table.Cake.FlyingPrefabs!.GetCakeType(1).Calories;
+        var pointsBefore = table.Levels.TotalPoints;
+        var piece = table.Cake.CurrentPiece!;
+
+        table.Shoot();
+
+        Assert.False(table.Cake.IsCrashing);
+        Assert.Same(table.Cake.CakeCenter!.Transform, piece.Transform.Parent);
+        Assert.True(Vector3.Distance(piece.Transform.Position, table.Cake.CakeCenter.Transform.Position) < 1e-3f);
+        Assert.True(piece.GetComponent<MeshCollider>()!.IsTrigger);
+        Assert.Equal(pointsBefore + 4 * calories, table.Levels.TotalPoints);
+        Assert.NotSame(piece, table.Cake.CurrentPiece); // the next piece waits at once
+    }
+
+    [Fact]
+    public void A_piece_fired_into_another_crashes_the_cake_which_falls_while_the_dish_stands_still()
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4], rotationModifier: 1f));
+        // Wait until the dish has turned the piece at 0 back over the launcher's line.
+        Assert.True(table.FramesUntil(() => CoveredAtZero(table)), "the dish never brought a piece round");
+        var heights = table.Dish.GetCakeFragments().Select(b => b.Transform.Position.Y).ToArray();
+
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
+        var dishYaw = table.Dish.Transform.EulerAngles.Y;
+        table.Frames(40);
+
+        Assert.Equal(dishYaw, table.Dish.Transform.EulerAngles.Y);
+        var bodies = table.Dish.GetCakeFragments();
+        Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(bodies, b => Assert.False(b.GetComponent<MeshCollider>()!.IsTrigger));
+        Assert.True(bodies.Select(b => b.Transform.Position.Y).Min() < heights.Min() - 0.05f, "the pieces did not fall");
+        Assert.Equal(3, table.Levels.RestorationState.CakeFragmentRotations.Count);
+    }
+
+    [Fact]
+    public void The_last_piece_completes_the_sub_level_and_the_next_one_is_presented()
+    {
+        var level = DishTable.StillLevel(s_GapAtZero, [4]);
+        level.SubLevels = [level.SubLevels[0], new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] }];
+        using var table = new DishTable(level);
+
+        table.Shoot();
+        Assert.True(table.Cake.IsPresenting);
+        Assert.Equal(1, table.Levels.SubLevelNumber);
+        var firstCake = table.Cake.CakeCenter!.Transform.GetChild(0).SceneObject;
+
+        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
+        Assert.True(firstCake.IsDestroyed || !firstCake.ActiveInHierarchy);
+        Assert.Equal(2, table.Dish.GetCakeFragments().Count);
+        Assert.Equal(0, table.Cake.CurrentFlyingCakeIndex);
+        Assert.Equal(Vector3.Zero, table.Dish.Transform.Parent!.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_winning_display_closes_by_itself_after_the_switch_time_or_on_a_press(bool press)
+    {
+        using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4]));
+        table.Shoot();
+        Assert.True(table.Cake.IsShowingWinningDialog);
+        var levelBefore = table.Levels.LevelNumber;
+
+        if (press)
+        {
+            table.Press();
+            Assert.False(table.Cake.IsShowingWinningDialog);
+        }
+        else
+        {
+            table.Frames(120); // 2.0 s of real time: still up at 2.1
+            Assert.True(table.Cake.IsShowingWinningDialog);
+            table.Frames(12);
+            Assert.False(table.Cake.IsShowingWinningDialog);
+        }
+        Assert.Equal(levelBefore + 1, table.Levels.LevelNumber);
+    }
+
+    [Fact]
+    public void Holding_the_press_fires_one_piece_only()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f], [4, 4]));
+        table.Host.Input.SetKey(KeyCode.Space, true);
+        table.Frames(90);
+
+        Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex);
+        Assert.False(table.Cake.IsFlying);
+    }
+
+    [Fact]
+    public void A_landing_that_shoves_a_neighbour_leaves_one_splat_in_the_cake_s_colour()
+    {
+        // The last quarter stands 20° into the gap; the landing pushes it aside.
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 250f], [4, 4]));
+        table.Shoot();
+
+        var splats = table.Cake.SplatsOfThisSubLevel;
+        Assert.Single(splats);
+        var expected = table.Cake.FlyingPrefabs!.GetCakeType(1).SplatColor;
+        var color = splats[0].spriteRenderer!.Material.Color;
+        Assert.Equal(Math.Min(1f, expected.R * 1.3f), color.R, 1);
+        Assert.False(splats[0].randomColor);
+    }
+
+    [Fact]
+    public void With_splats_switched_off_a_shove_leaves_none()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 250f], [4, 4]), new LaunchOptions { Settings = [new("splat_enabled", "0")] });
+        table.Shoot();
+        Assert.Empty(table.Cake.SplatsOfThisSubLevel);
+    }
+
+    private static bool CoveredAtZero(DishTable table)
+    {
+        foreach (var body in table.Dish.GetCakeFragments())
+        {
+            var yaw = body.Transform.EulerAngles.Y;
+            var from = MathUtil.DeltaAngle(0f, yaw);
+            if (from > -80f && from < -10f) return true; // a quarter spanning well across 0
+        }
+        return false;
+    }
+}
