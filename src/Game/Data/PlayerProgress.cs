@@ -105,7 +105,8 @@ public sealed class PlayerProgress
         m_HighestLevelForHat = ReadInt(PrefsIdForBakeryBoxLevel, 0);
 
         if (DailyCakeLevels.Count == 0) WeeklyProgressInDays = 0;
-        if (yesterday != LastWeeklyLoginDay) WeeklyProgressInDays = 0; // the run of consecutive days is broken
+        // The run of consecutive days is broken by a day without play; a second start on the same day keeps it.
+        if (yesterday != LastWeeklyLoginDay && today != LastWeeklyLoginDay) WeeklyProgressInDays = 0;
         if (today != LastWeeklyLoginDay) AddNextDayOfPlaying();
 
         LastWeeklyLoginDay = today;

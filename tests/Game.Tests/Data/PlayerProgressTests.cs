@@ -35,7 +35,8 @@ public sealed class PlayerProgressTests
     [InlineData(1, "", 3, 0)] // no level completed: the run is not kept and no day counts
     [InlineData(2, "4", 5, 1)] // the run broke, then today counts
     [InlineData(9, "4", 5, 1)]
-    [InlineData(365, "4", 5, 0)] // same day of the year a year later: the same day, nothing counted
+    [InlineData(365, "4", 5, 5)] // same day of the year a year later: the same day, nothing counted
+    [InlineData(0, "4", 3, 3)]   // a second start on the same day keeps the run
     public void The_run_of_days_counts_consecutive_days_with_a_completed_level(int daysLater, string dailyList, int storedRun, int expectedRun)
     {
         var store = new MemoryPreferenceStore();

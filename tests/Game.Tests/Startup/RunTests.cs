@@ -29,6 +29,34 @@ public sealed class RunTests
         }
     }
 
+    [Fact]
+    public void A_new_run_resumes_at_the_stored_level_with_the_stored_coins()
+    {
+        var dir = Directory.CreateTempSubdirectory("cake-resume-").FullName;
+        try
+        {
+            JsonElement Run(params string[] extra)
+            {
+                var statePath = Path.Combine(dir, "s.json");
+                string[] args = ["--headless", "--seed", "3", "--state-out", statePath, "--data-dir", dir, .. extra];
+                Assert.Equal(0, GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null));
+                return JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.Clone();
+            }
+
+            var first = Run("--frames", "3000", "--autoplay");
+            Assert.True(first.GetProperty("levelsCompleted").GetInt32() >= 2);
+            var again = Run("--frames", "20");
+
+            Assert.Equal(first.GetProperty("maxUnlockedLevel").GetInt32(), again.GetProperty("levelNumber").GetInt32());
+            Assert.Equal(first.GetProperty("coins").GetInt32(), again.GetProperty("coins").GetInt32());
+            Assert.Equal(0, again.GetProperty("levelsCompleted").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--set", "garlic_enabled")]
     [InlineData("--set", "=1")]

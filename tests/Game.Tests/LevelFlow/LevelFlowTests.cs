@@ -1,0 +1,87 @@
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Tests.Gameplay;
+
+namespace CakeCarousel.Game.Tests.LevelFlow;
+
+public sealed class LevelFlowTests
+{
+    private static readonly float[] s_GapAtZero = [90f, 180f, 270f];
+
+    [Fact]
+    public void A_completed_level_grants_coins_stores_the_next_level_and_it_begins_in_the_same_scene()
+    {
+        var level = DishTable.StillLevel(s_GapAtZero, [4]);
+        level.SubLevels = [level.SubLevels[0], level.SubLevels[0]];
+        using var table = new DishTable(level);
+        var scene = table.Host.SceneManager.ActiveScene;
+
+        table.Shoot();
+        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
+        table.Shoot();
+
+        Assert.True(table.Cake.IsShowingWinningDialog);
+        var coins = table.Levels.Progress.Coins;
+        Assert.InRange(coins, 15, 25); // 10 a sub-level, give or take 5
+        Assert.Equal(1, table.Host.Preferences.GetInt(LevelManager.MaxUnlockedLevelKey));
+        Assert.True(table.Host.Preferences.HasKey(PlayerProgress.PrefsIdForCoins));
+        Assert.NotEqual(coins, table.Host.Preferences.GetInt(PlayerProgress.PrefsIdForCoins)); // stored masked
+
+        table.Press(); // closes the winning display
+        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
+        Assert.Equal(1, table.Levels.LevelNumber);
+        Assert.Equal(0, table.Levels.SubLevelNumber);
+        Assert.Same(scene, table.Host.SceneManager.ActiveScene);
+    }
+
+    [Fact]
+    public void A_crash_reloads_the_scene_after_1_3_seconds_of_real_time_even_at_time_scale_zero()
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4]));
+        var before = table.Cake;
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
+        table.Host.Time.Scale = 0f;
+
+        table.Frames(75); // 1.25 s
+        Assert.Same(before, FlyingCakeController.Instance);
+        table.Frames(6);
+
+        Assert.NotSame(before, FlyingCakeController.Instance);
+        Assert.Equal(1f, table.Host.Time.Scale);
+        Assert.Equal(0, table.Levels.SubLevelNumber);
+        Assert.Equal(1, table.Levels.FailedCount);
+        Assert.False(FlyingCakeController.Instance!.IsCrashing);
+        Assert.Equal(3 * 4 * table.Cake.FlyingPrefabs!.GetCakeType(1).Calories, table.Levels.TotalPoints); // the pre-placed cake again
+    }
+
+    [Fact]
+    public void The_autoplayer_completes_every_sub_level_of_the_first_twenty_levels_without_a_miss()
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true });
+        var done = game.FramesUntil(() => LevelManager.Instance is { LevelNumber: 20 }, 120_000);
+        var counters = game.Host.GetService<RunCounters>()!;
+
+        Assert.True(done, $"stopped at level {LevelManager.Instance?.LevelNumber} after {game.Host.Time.FrameCount} frames");
+        Assert.Equal(0, counters.Crashes);
+        Assert.Equal(counters.PiecesFired, counters.PiecesLanded);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_hundred_levels_in_a_row_leave_the_stored_state_the_run_produced()
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true });
+        var done = game.FramesUntil(() => LevelManager.Instance is { LevelsCompletedThisRun: >= 100 }, 400_000);
+        var levels = LevelManager.Instance!;
+
+        Assert.True(done, $"completed {levels.LevelsCompletedThisRun} levels in {game.Host.Time.FrameCount} frames");
+        Assert.Empty(game.Log.Errors);
+        Assert.Equal(levels.MaxUnlockedLevel, game.Host.Preferences.GetInt(LevelManager.MaxUnlockedLevelKey));
+        var reread = new PlayerProgress(game.Host.Preferences);
+        reread.LoadFromPrefs();
+        Assert.Equal(levels.Progress.Coins, reread.Coins);
+    }
+}
