@@ -37,8 +37,9 @@ public static class MainScene
 
         BuildCameraAndLights();
 
+        var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
-        var shadow = new SceneObject("DishBase");
+        var shadow = new SceneObject("DishBase", carrier.Transform);
         shadow.AddComponent<DishBaseController>();
         var shadowDisc = Mesh("Shadow", shadow.Transform, DishMeshes.BuildSplat(1.7f), new Material(new Color(0.45f, 0.22f, 0.12f, 0.22f), "shadow")
         {
@@ -49,7 +50,6 @@ public static class MainScene
         shadowDisc.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
         shadowDisc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
-        var carrier = new SceneObject("DishCarrier");
         var dish = new SceneObject("Dish", carrier.Transform);
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
