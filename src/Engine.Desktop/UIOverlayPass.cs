@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>
-/// Draws the interface over the 3D scene: every canvas's draw items in order (plain and sprite
-/// quads, nine-slice panels, filled bars and pies, label pictures), clipped by scroll viewports,
-/// then the world labels placed where the main camera sees them. Label pictures come from the
+/// Draws the interface over the 3D scene: first the world labels, placed where the main camera
+/// sees them, then every canvas's draw items in order (plain and sprite quads, nine-slice panels,
+/// filled bars and pies, label pictures), clipped by scroll viewports. Label pictures come from the
 /// host's <see cref="ITextRasterizer"/> in the label's own colour and are tinted by the item's
 /// colour here, so a fade never draws the text again. The draw list is kept between frames; an
 /// unchanged screen allocates nothing.
@@ -43,6 +43,8 @@ public sealed class UIOverlayPass : IOverlayPass
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        // World labels belong to the scene: the canvases go over them.
+        if (rasterizer != null && host.UI.WorldLabels.Count > 0) DrawWorldLabels(host, rasterizer, width, height);
         m_Clipping = false;
         for (var i = 0; i < m_Items.Count; i++)
         {
@@ -53,8 +55,6 @@ public sealed class UIOverlayPass : IOverlayPass
         }
         SetClip(false, default);
         ItemsDrawn = m_Items.Count;
-
-        if (rasterizer != null && host.UI.WorldLabels.Count > 0) DrawWorldLabels(host, rasterizer, width, height);
 
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();

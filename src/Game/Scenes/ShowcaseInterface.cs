@@ -46,6 +46,7 @@ public static class ShowcaseInterface
         BuildFlavours(canvas, sprites, panel);
         BuildShelf(canvas, sprites, panel);
         BuildButton(canvas, sprites, panel);
+        BuildBonus(panel);
         return panel;
     }
 
@@ -56,6 +57,11 @@ public static class ShowcaseInterface
         panel.CoinLabel = Text("Coin Count", coins, "0", TextFont.Title, 56f, Chocolate, TextAlignment.MiddleRight, s_Centre, new Vector2(34f, 0f), new Vector2(240f, 90f));
 
         var stars = SlicedImage("Star Pill", canvas, sprites.Get(UiSprite.Pill), s_Top, new Vector2(290f, -78f), new Vector2(380f, 100f), Cream.WithAlpha(0.94f));
+        var timer = Icon("Star Timer", stars, sprites.Get(UiSprite.Circle), s_Left, new Vector2(56f, 0f), 88f);
+        timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Radial360;
+        timer.Color = Mint.WithAlpha(0.8f);
+        panel.Timer = timer;
         Icon("Star Icon", stars, sprites.Get(UiSprite.Star), s_Left, new Vector2(56f, 0f), 92f);
         Text("Star Count", stars, "3 / 3", TextFont.Title, 56f, Chocolate, TextAlignment.MiddleRight, s_Centre, new Vector2(34f, 0f), new Vector2(240f, 90f));
     }
@@ -174,12 +180,27 @@ public static class ShowcaseInterface
     {
         var image = SlicedImage("Bake Button", canvas, panel.ButtonSprites[0], s_Bottom, new Vector2(0f, 90f), new Vector2(480f, 130f), Color.White);
         var button = image.AddComponent<Button>();
-        Icon("Gift Icon", image, sprites.Get(UiSprite.Gift), s_Left, new Vector2(72f, 6f), 92f);
+        panel.Swaying = Icon("Gift Icon", image, sprites.Get(UiSprite.Gift), s_Left, new Vector2(72f, 6f), 92f).RectTransform;
         var label = Text("Bake Label", image, "Bake!", TextFont.Title, 62f, Color.White, TextAlignment.MiddleCenter, s_Centre, new Vector2(36f, 6f), new Vector2(300f, 96f));
         label.Bold = true;
         panel.BakeButton = button;
         panel.BakeImage = image;
         button.OnClick += panel.Bake;
+    }
+
+    /// <summary>The word that floats up over the cake when coins come in.</summary>
+    private static void BuildBonus(ShowcasePanel panel)
+    {
+        var bonus = new SceneObject("Bonus").AddComponent<WorldLabel>();
+        bonus.Transform.Position = ShowcasePanel.BonusStart;
+        bonus.Text = "";
+        bonus.Font = TextFont.Title;
+        bonus.FontSize = 80f;
+        bonus.Size = new Vector2(500f, 110f);
+        bonus.WorldScale = 0.0025f;
+        bonus.Color = Chocolate;
+        bonus.Enabled = false;
+        panel.Bonus = bonus;
     }
 
     /// <summary>A stretchable image; position and pivot at its centre unless a pivot is given.</summary>
