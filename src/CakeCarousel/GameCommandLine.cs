@@ -25,10 +25,11 @@ public static class GameCommandLine
         var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
+        var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase,
         };
 
         var result = root.Parse(args);
@@ -80,6 +81,7 @@ public static class GameCommandLine
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,
             ScreenshotPath = result.GetValue(screenshot),
+            Showcase = result.GetValue(showcase),
         };
         return GameLauncher.Run(options, error);
     }

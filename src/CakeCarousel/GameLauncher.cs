@@ -26,7 +26,9 @@ public static class GameLauncher
             error.WriteLine(e.Message);
             return BrokenContent;
         }
-        host.SceneManager.LoadNow(GameScenes.Loader);
+        // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
+        using var services = DesktopServices.Install(host, windowed: !options.Headless);
+        host.SceneManager.LoadNow(options.Showcase ? GameScenes.Showcase : GameScenes.Loader);
 
         int code;
         if (options.Headless)

@@ -23,5 +23,8 @@ public sealed class RunOptions
     /// <summary>Where to save the last frame as PNG (windowed runs).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Open the renderer and interface showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     public LaunchOptions Game { get; init; } = new();
 }

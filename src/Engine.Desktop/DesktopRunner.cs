@@ -5,7 +5,8 @@ namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>
 /// Runs a host in a desktop window: input from the window at the start of each frame, the scene
-/// drawn at the render point, the sound card as the host's audio device. F11 switches full
+/// drawn at the render point with the interface over it, the sound card as the host's audio
+/// device. Text and sprites come from the host's services (see <see cref="DesktopServices"/>). F11 switches full
 /// screen, F12 saves a picture into the data folder. The window's size is kept in the
 /// preferences; the preferences are saved when the game ends.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class DesktopRunner
         IAudioDevice audioDevice = audio ?? (IAudioDevice)new NullAudioDevice(m_Host.Time);
         m_Host.SetService(audioDevice);
         Renderer.Initialize();
+        if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
         m_Host.InputSource = new DesktopInput();
@@ -107,6 +109,13 @@ public sealed class DesktopRunner
                 closing = true;
             }
         }
+    }
+
+    private bool HasInterfacePass()
+    {
+        foreach (var pass in Renderer.OverlayPasses)
+            if (pass is UIOverlayPass) return true;
+        return false;
     }
 
     private void HandleWindowKeys()

@@ -14,6 +14,9 @@ public static class GameScenes
     public const int LateLoader = 1;
     public const int Main = 2;
 
+    /// <summary>The renderer and interface showcase, opened instead of the loader by a launch option.</summary>
+    public const int Showcase = 3;
+
     /// <summary>
     /// Loads and checks the authored content, then registers every scene of the game with a host;
     /// the first scene to open is <see cref="Loader"/>. Broken content throws a <see cref="ContentException"/>.
@@ -29,6 +32,7 @@ public static class GameScenes
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
+        host.SceneManager.Register(Showcase, ShowcaseScene.Name, ShowcaseScene.Build);
 
         var counters = new RunCounters();
         host.SetService(counters);

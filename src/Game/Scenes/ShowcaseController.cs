@@ -3,7 +3,7 @@ using CakeCarousel.Engine;
 
 namespace CakeCarousel.Game.Scenes;
 
-/// <summary>Turns the showcase cake and, on a press (Space, mouse or touch), rings a chime and throws sprinkles.</summary>
+/// <summary>Turns the showcase cake and, on a press (Space, or mouse or touch beside the interface), rings a chime and throws sprinkles.</summary>
 public sealed class ShowcaseController : Component
 {
     /// <summary>Degrees per second of game time.</summary>
@@ -21,7 +21,9 @@ public sealed class ShowcaseController : Component
         (Turntable ?? Transform).Rotate(Vector3.UnitY, RotationSpeed * Time.Delta);
         var touched = false;
         for (var i = 0; i < Input.TouchCount; i++) touched |= Input.GetTouch(i).Phase == TouchPhase.Began;
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0) || touched)
+        // Presses on the interface belong to it; the cake only hears the ones that miss it.
+        var pointer = (Input.GetMouseButtonDown(0) || touched) && !Host.UI.PressStartedOnUI;
+        if (Input.GetKeyDown(KeyCode.Space) || pointer)
         {
             Chime?.Play();
             Sprinkles?.Play();

@@ -4,8 +4,9 @@ using CakeCarousel.Engine;
 namespace CakeCarousel.Game.Scenes;
 
 /// <summary>
-/// A stand-in first scene that shows what the renderer can do: a layered cake with a quarter
-/// cut out, turning on a cream plate under a warm light, sprinkles, and a chime on a press.
+/// The showcase of what the renderer and the interface can do: a layered cake with a quarter cut
+/// out, turning on a cream plate under a warm light, sprinkles and a chime on a press, with the
+/// interface toolkit around it (see <see cref="ShowcaseInterface"/>).
 /// </summary>
 public static class ShowcaseScene
 {
@@ -77,6 +78,8 @@ public static class ShowcaseScene
         var controller = turntable.AddComponent<ShowcaseController>();
         controller.Sprinkles = sprinkles;
         controller.Chime = chime;
+
+        ShowcaseInterface.Build(host);
     }
 
     /// <summary>A bell-like chime: two partials fading out, synthesised.</summary>

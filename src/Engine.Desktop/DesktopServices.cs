@@ -1,0 +1,76 @@
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>
+/// Hangs the desktop's text and sprite services on a host, the same way for a windowed run and a
+/// headless one, so the interface lays out alike in both: text is shaped by Skia and HarfBuzz
+/// (all on the processor, no display needed), with the rough estimate standing in only when the
+/// text libraries or the fonts cannot be loaded. Windows get painted sprites, headless runs plain
+/// white ones. Dispose the result after the run to let the fonts and pictures go.
+/// </summary>
+public static class DesktopServices
+{
+    /// <summary>The face files a font set looks for (the CJK bold is the same file).</summary>
+    private const int FaceFiles = 6;
+
+    public static IDisposable Install(GameHost host, bool windowed)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var owned = new Owned();
+
+        var text = TryLoadText(host.Application.AssetPath("fonts"));
+        if (text != null)
+        {
+            host.SetService<ITextRasterizer>(text);
+            host.SetService<ITextService>(text);
+            owned.Text = text;
+        }
+
+        if (windowed)
+        {
+            var sprites = new SkiaSpriteLibrary();
+            host.SetService<ISpriteLibrary>(sprites);
+            owned.Sprites = sprites;
+        }
+        else
+        {
+            host.SetService<ISpriteLibrary>(new PlainSpriteLibrary());
+        }
+        return owned;
+    }
+
+    private static SkiaTextService? TryLoadText(string fontsFolder)
+    {
+        SkiaTextService? service = null;
+        try
+        {
+            service = new SkiaTextService(fontsFolder);
+            if (service.Fonts.Problems.Count >= FaceFiles)
+            {
+                Log.Warning($"Text: no font could be read from {fontsFolder}; labels are laid out by estimate and not drawn.");
+                service.Dispose();
+                return null;
+            }
+            return service;
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            service?.Dispose();
+            Log.Warning($"Text: the text libraries could not be loaded ({e.Message}); labels are laid out by estimate and not drawn.");
+            return null;
+        }
+    }
+
+    private sealed class Owned : IDisposable
+    {
+        public SkiaTextService? Text;
+        public SkiaSpriteLibrary? Sprites;
+
+        public void Dispose()
+        {
+            Text?.Dispose();
+            Sprites?.Dispose();
+            Text = null;
+            Sprites = null;
+        }
+    }
+}
