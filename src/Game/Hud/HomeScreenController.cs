@@ -23,6 +23,7 @@ public sealed class HomeScreenController : Component
     private bool m_LastFired;
     private Tween? m_Fade;
     private Action? m_OnShowing;
+    private int m_ShownFrame;
 
     public bool IsShown => m_Shown;
 
@@ -54,7 +55,9 @@ public sealed class HomeScreenController : Component
         if (!m_Shown) return;
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
-        if (!firstShot && !(PressBegan() && !Host.UI.PressStartedOnUI)) return;
+        // The press that closed the winning display and brought the home screen back is not a new one.
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI;
+        if (!firstShot && !press) return;
 
         SetShown(false, instantly: false);
         EventsDispatcher.ActiveInstance?.UnblockInput();
@@ -65,6 +68,7 @@ public sealed class HomeScreenController : Component
     private void SetShown(bool shown, bool instantly)
     {
         m_Shown = shown;
+        m_ShownFrame = Time.FrameCount;
         if (m_Group == null) return;
         m_Fade?.Kill();
         m_Fade = null;

@@ -20,6 +20,7 @@ public sealed class NumCoinsAfterLevelController : Component
         m_CurCoins = 0;
         m_TimeToChangeCoin = ChangeCoinSpeed;
         m_Label ??= GetComponent<Label>();
+        m_Shown = -1;
         Show();
     }
 
