@@ -127,4 +127,26 @@ public sealed class HudTests
         panel.SetActive(true);
         Assert.Equal("+0", label.Text);
     }
+
+    [Fact]
+    public void Interface_frames_with_nothing_changing_allocate_nothing()
+    {
+        using var t = StartGame();
+        var hud = t.Host.FindComponent<HomeScreenController>()!.Transform.Parent!.SceneObject;
+        t.Frames(120); // the loading canvas is gone and the coin display has settled
+
+        // The whole frame, with the interface switched off and then on: the difference is the interface's.
+        var without = AllocatedOver(t, () => hud.SetActive(false));
+        var with = AllocatedOver(t, () => hud.SetActive(true));
+        Assert.True(with - without < 2048, $"the interface allocated {with - without} bytes over 100 frames");
+    }
+
+    private static long AllocatedOver(GameTestHost t, Action setUp)
+    {
+        setUp();
+        t.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(100);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
