@@ -37,7 +37,8 @@ public static class HudScreen
 
         var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
         calories.AddComponent<CaloriesTextController>();
-        Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft);
+        Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft)
+            .GetComponent<Label>()!.Text = "kcal";
 
         var coinPill = Picture("CoinBalance", root, sprites.Get(UiSprite.Pill), s_TopRight, new Vector2(-40f, -70f), new Vector2(300f, 100f), Cream.WithAlpha(0.9f));
         coinPill.GetComponent<Image>()!.Type = ImageType.Sliced;
