@@ -1,5 +1,7 @@
+using System.Numerics;
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Startup;
 
@@ -17,8 +19,7 @@ public static class LoaderScene
         loader.AddComponent<LoadingSceneController>().Settings = settings;
         var fadeout = loader.AddComponent<LoadingCanvasFadeout>();
         fadeout.Enabled = false;
-        fadeout.BackgroundImageToControl = Image("Background", loader, new Color(1f, 0.96f, 0.9f));
-        fadeout.LogoImageToControl = Image("Logo", loader, new Color(0.93f, 0.42f, 0.55f));
+        BuildLoadingCanvas(loader, fadeout);
 
         // Read by the level manager on its creation in the late-loader scene, so it comes first.
         new SceneObject(nameof(FirebaseRemoteConfigManager)).AddComponent<FirebaseRemoteConfigManager>().Provider = configSource;
@@ -32,10 +33,44 @@ public static class LoaderScene
         //   TranslationManager   before the first label is shown
     }
 
-    private static SceneObject Image(string name, SceneObject canvas, Color color)
+    /// <summary>
+    /// The loading canvas, over everything: a warm background filling the window and the logo
+    /// (a drawn cake slice over the game's name). The logo fades as one through its group.
+    /// </summary>
+    private static void BuildLoadingCanvas(SceneObject loader, LoadingCanvasFadeout fadeout)
     {
-        var image = new SceneObject(name, canvas.Transform);
-        image.AddComponent<PlaceholderImage>().Color = color;
-        return image;
+        var host = GameHost.RequireCurrent();
+        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        loader.AddComponent<Canvas>().SortOrder = 1000;
+
+        var background = new SceneObject("Background", loader.Transform);
+        var backgroundRect = background.AddComponent<RectTransform>().Stretch();
+        backgroundRect.IgnoreSafeArea = true;
+        background.AddComponent<Image>().Color = new Color(1f, 0.9f, 0.78f);
+        fadeout.BackgroundImageToControl = background;
+
+        var logo = new SceneObject("Logo", loader.Transform);
+        logo.AddComponent<CanvasGroup>();
+        logo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 700f));
+        fadeout.LogoImageToControl = logo;
+
+        var cake = new SceneObject("Cake", logo.Transform);
+        cake.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(380f, 380f));
+        cake.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprites.Get(UiSprite.CakeSlice);
+            i.PreserveAspect = true;
+        });
+
+        var name = new SceneObject("Name", logo.Transform);
+        name.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1000f, 240f));
+        name.AddComponent<Label>(l =>
+        {
+            l.Text = HudScreen.GameTitle;
+            l.Font = TextFont.Title;
+            l.FontSize = 140f;
+            l.Color = HudScreen.Strawberry;
+            l.Alignment = TextAlignment.MiddleCenter;
+        });
     }
 }

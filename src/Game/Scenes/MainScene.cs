@@ -82,7 +82,7 @@ public static class MainScene
             c.SplatterToUse = SplatTemplate();
             c.GarlicFactory = garlic;
         });
-        _ = input;
+        input.GUIRaycaster = HudScreen.Build(host);
     }
 
     private static void BuildCameraAndLights()

@@ -94,8 +94,8 @@ public sealed class LoaderTests
         var canvas = new SceneObject("Canvas");
         var fadeout = canvas.AddComponent<LoadingCanvasFadeout>();
         fadeout.Enabled = false;
-        var logo = new SceneObject("Logo", canvas.Transform).AddComponent<PlaceholderImage>();
-        var background = new SceneObject("Background", canvas.Transform).AddComponent<PlaceholderImage>();
+        var logo = new SceneObject("Logo", canvas.Transform).AddComponent<Image>();
+        var background = new SceneObject("Background", canvas.Transform).AddComponent<Image>();
         logo.Color = new Color(0.2f, 0.4f, 0.6f);
         fadeout.LogoImageToControl = logo.SceneObject;
         fadeout.BackgroundImageToControl = background.SceneObject;

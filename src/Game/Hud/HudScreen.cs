@@ -1,0 +1,126 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// The game screen's interface: the level, the calories and the coins along the top with the
+/// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
+/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
+/// reaches the game.
+/// </summary>
+public static class HudScreen
+{
+    public const string GameTitle = "Cake Carousel";
+
+    public static readonly Color Chocolate = new(0.36f, 0.2f, 0.14f);
+    public static readonly Color Strawberry = new(0.91f, 0.36f, 0.5f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.25f);
+    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+
+    private static readonly Vector2 s_Top = new(0.5f, 1f);
+    private static readonly Vector2 s_TopLeft = new(0f, 1f);
+    private static readonly Vector2 s_TopRight = new(1f, 1f);
+    private static readonly Vector2 s_Bottom = new(0.5f, 0f);
+    private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
+
+    /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
+    public static UIRaycaster Build(GameHost host)
+    {
+        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var root = new SceneObject("Hud");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        var raycaster = root.AddComponent<UIRaycaster>();
+
+        var level = Text("Level", root, s_Top, new Vector2(0f, -70f), new Vector2(640f, 120f), TextFont.Title, 88f, Chocolate);
+        level.AddComponent<LevelTextController>();
+
+        var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
+        calories.AddComponent<CaloriesTextController>();
+        Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft)
+            .GetComponent<Label>()!.Text = "kcal";
+
+        var coinPill = Picture("CoinBalance", root, sprites.Get(UiSprite.Pill), s_TopRight, new Vector2(-40f, -70f), new Vector2(300f, 100f), Cream.WithAlpha(0.9f));
+        coinPill.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var coinIcon = Picture("CoinIcon", coinPill, sprites.Get(UiSprite.Coin), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), Color.White);
+        var coins = Text("Coins", coinPill, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f), TextFont.Title, 60f, Chocolate, TextAlignment.MiddleRight);
+        coins.AddComponent<CoinTextController>().CoinIcon = coinIcon.Transform;
+
+        var dots = new SceneObject("SubLevelDots", root.Transform);
+        dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -220f), new Vector2(600f, 50f));
+        dots.AddComponent<SubLevelDotsRow>().DotSprite = sprites.Get(UiSprite.Circle);
+        Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
+            .AddComponent<BossMarkerController>();
+
+        BuildHomeScreen(root);
+        BuildWinDialog(root, sprites);
+        return raycaster;
+    }
+
+    private static void BuildHomeScreen(SceneObject root)
+    {
+        var home = new SceneObject("HomeScreen", root.Transform);
+        home.AddComponent<RectTransform>().Stretch();
+        home.AddComponent<CanvasGroup>();
+        Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry).GetComponent<Label>()!.Text = GameTitle;
+        var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
+        hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        home.AddComponent<HomeScreenController>().Hint = hint.Transform;
+        hint.GetComponent<Label>()!.Text = "Tap to play";
+    }
+
+    private static void BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    {
+        var win = new SceneObject("WinDialog", root.Transform);
+        win.AddComponent<RectTransform>().Stretch();
+        var dialog = win.AddComponent<WinDialogController>();
+
+        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, 160f), new Vector2(820f, 600f), Color.White);
+        panel.GetComponent<Image>()!.Type = ImageType.Sliced;
+        dialog.Panel = panel.Transform;
+        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            var raised = i == 1 ? 30f : 0f;
+            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
+        }
+        Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
+        Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
+            .AddComponent<NumCoinsAfterLevelController>();
+
+        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, 520f), new Vector2(180f, 180f), Color.White);
+        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(330f, 420f), new Vector2(110f, 110f), Gold);
+        dialog.OnlyEnableAfterBoss = [crown];
+        dialog.OnlyEnableForPerfect = [sparkle];
+        for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size);
+        obj.AddComponent<Label>(l =>
+        {
+            l.Font = font;
+            l.FontSize = fontSize;
+            l.Color = color;
+            l.Alignment = alignment;
+        });
+        return obj;
+    }
+
+    private static SceneObject Picture(string name, SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size);
+        obj.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+        return obj;
+    }
+}

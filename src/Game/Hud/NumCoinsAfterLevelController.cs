@@ -1,0 +1,44 @@
+using CakeCarousel.Engine;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>Counts the coins won from zero up, one at a time, each time its label is shown.</summary>
+public sealed class NumCoinsAfterLevelController : Component
+{
+    public float ChangeCoinSpeed = 0.08f;
+
+    private Label? m_Label;
+    private int m_CurCoins;
+    private float m_TimeToChangeCoin;
+    private int m_Shown = -1;
+
+    public int CurrentCoins => m_CurCoins;
+
+    protected override void OnEnable()
+    {
+        m_CurCoins = 0;
+        m_TimeToChangeCoin = ChangeCoinSpeed;
+        m_Label ??= GetComponent<Label>();
+        m_Shown = -1;
+        Show();
+    }
+
+    protected override void OnFrame()
+    {
+        var target = LevelManager.Instance?.CoinsGainedAfterLastLevel ?? 0;
+        if (m_CurCoins >= target) return;
+        m_TimeToChangeCoin -= Time.RealDelta;
+        if (m_TimeToChangeCoin > 0f) return;
+        m_CurCoins++;
+        m_TimeToChangeCoin = ChangeCoinSpeed;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (m_Label == null || m_Shown == m_CurCoins) return;
+        m_Shown = m_CurCoins;
+        m_Label.Text = "+" + m_CurCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>Keeps one dot per sub-level of the longest level seen so far; each dot shows or hides itself.</summary>
+public sealed class SubLevelDotsRow : Component
+{
+    public Sprite? DotSprite;
+
+    private readonly List<SubLevelDotController> m_Dots = [];
+
+    public IReadOnlyList<SubLevelDotController> Dots => m_Dots;
+
+    protected override void OnStart() => Grow();
+
+    protected override void OnFrame() => Grow();
+
+    private void Grow()
+    {
+        var count = LevelManager.Instance?.CurrentLevel.SubLevels.Length ?? 0;
+        while (m_Dots.Count < count)
+        {
+            var dot = new SceneObject("Dot" + m_Dots.Count, Transform);
+            dot.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+            dot.AddComponent<Image>(i =>
+            {
+                i.Sprite = DotSprite;
+                i.RaycastTarget = false;
+                i.Enabled = false;
+            });
+            var index = m_Dots.Count;
+            m_Dots.Add(dot.AddComponent<SubLevelDotController>(d => d.MinSubLevel = index));
+        }
+    }
+}

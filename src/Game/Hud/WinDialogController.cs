@@ -1,0 +1,51 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// The winning display: its children show exactly while the flying-cake controller shows the
+/// win, popping in; the boss decorations only after a boss level, the perfect ones only after
+/// a perfect (which of them follows the perfect mode tunable).
+/// </summary>
+public sealed class WinDialogController : Component
+{
+    public SceneObject[] OnlyEnableAfterBoss = [];
+    public SceneObject[] OnlyEnableForPerfect = [];
+
+    /// <summary>Reads "Perfect!" after a perfect, "Level complete!" otherwise.</summary>
+    public Label? Title;
+
+    /// <summary>Jumps when the display opens.</summary>
+    public Transform? Panel;
+
+    private int m_Seen = -1;
+
+    protected override void OnFrame()
+    {
+        var showing = FlyingCakeController.Instance is { IsShowingWinningDialog: true };
+        var boss = showing && LevelManager.Instance is { CurrentLevel.IsBossLevel: true };
+        var perfect = showing && FlyingCakeController.Instance is { LevelCompletedWithPerfect: true };
+        var mode = FirebaseRemoteConfigManager.Instance?.PerfectMode ?? 1;
+        var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | ((mode & 0xff) << 3);
+        if (key == m_Seen) return;
+        var opened = showing && (m_Seen < 0 || (m_Seen & 1) == 0);
+        m_Seen = key;
+
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(showing);
+        for (var i = 0; i < OnlyEnableAfterBoss.Length; i++) OnlyEnableAfterBoss[i].SetActive(boss);
+        var n = OnlyEnableForPerfect.Length;
+        for (var i = 0; i < n; i++) OnlyEnableForPerfect[i].SetActive(perfect && mode != 0 && (i != mode - 1 || n < 2));
+
+        if (Title != null) Title.Text = perfect ? "Perfect!" : "Level complete!";
+        if (opened && Panel != null)
+        {
+            Panel.LocalScale = Vector3.One;
+            Tween.PunchScale(Panel, new Vector3(0.2f), 0.4f, 5).SetRealTime();
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Tests.Hud;
+
+public sealed class HudTests
+{
+    private static GameTestHost StartGame(LaunchOptions? options = null)
+    {
+        var t = new GameTestHost(options);
+        Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
+        t.Frames(2);
+        return t;
+    }
+
+    private static string LabelText<T>(GameTestHost t) where T : Component => t.Host.FindComponent<T>()!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void The_top_bar_shows_the_level_the_calories_and_the_coins_as_they_count_up()
+    {
+        using var t = StartGame();
+        var levels = LevelManager.Instance!;
+        Assert.Equal("Level " + (levels.LevelNumber + 1), LabelText<LevelTextController>(t));
+        Assert.Equal(levels.TotalPoints.ToString(), LabelText<CaloriesTextController>(t));
+        Assert.Equal(levels.Progress.CoinsToShow.ToString(), LabelText<CoinTextController>(t));
+
+        var icon = t.Host.FindComponent<CoinTextController>()!.CoinIcon!;
+        var target = levels.Progress.Coins + 40;
+        levels.Progress.Coins = target;
+        var punched = false;
+        for (var i = 0; i < 200 && levels.Progress.CoinsToShow != target; i++)
+        {
+            t.Frames(1);
+            t.Frames(1); // a frame for the label to follow
+            Assert.Equal(levels.Progress.CoinsToShow.ToString(), LabelText<CoinTextController>(t));
+            punched |= icon.LocalScale != Vector3.One;
+        }
+        t.Frames(1);
+        Assert.Equal(target.ToString(), LabelText<CoinTextController>(t));
+        Assert.True(punched, "the coin never jumped");
+    }
+
+    [Fact]
+    public void A_press_on_the_home_screen_s_hint_fires_a_piece_and_dismisses_the_home_screen()
+    {
+        using var t = StartGame();
+        var home = t.Host.FindComponent<HomeScreenController>()!;
+        Assert.True(home.IsShown);
+        var hidden = 0;
+        var hub = EventsDispatcher.ActiveInstance!;
+        hub.OnHidingHomeScreen += () => hidden++;
+
+        // Right on the hint: texts must never swallow the press.
+        t.Host.Input.MousePosition = home.Hint!.SceneObject.GetComponent<RectTransform>()!.ScreenPosition;
+        t.Host.Input.SetMouseButton(0, true);
+        t.Frames(2);
+        t.Host.Input.SetMouseButton(0, false);
+        Assert.True(t.FramesUntil(() => FlyingCakeController.Instance!.AnyCakesFired, 60));
+        t.Frames(30);
+
+        Assert.False(home.IsShown);
+        Assert.Equal(1, hidden);
+        Assert.Equal(0f, home.GetComponent<CanvasGroup>()!.Alpha);
+
+        hub.ShowHomeScreen();
+        t.Frames(30);
+        Assert.True(home.IsShown);
+        Assert.Equal(1f, home.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void The_dots_follow_the_sub_levels_and_the_winning_display_opens_and_closes_with_the_win()
+    {
+        using var t = StartGame(new LaunchOptions { Autoplay = true, StartLevel = 7 });
+        var levels = LevelManager.Instance!;
+        var cake = FlyingCakeController.Instance!;
+        var count = levels.CurrentLevel.SubLevels.Length;
+        Assert.Equal(3, count);
+        var row = t.Host.FindComponent<SubLevelDotsRow>()!;
+        Assert.Equal(count, row.Dots.Count(d => d.GetComponent<Image>()!.Enabled));
+        Assert.Equal(2, row.Dots[0].State);
+        Assert.Equal(0, row.Dots[1].State);
+
+        Assert.True(t.FramesUntil(() => levels.SubLevelNumber == 1, 3000));
+        t.Frames(1);
+        Assert.Equal(1, row.Dots[0].State);
+        Assert.Equal(2, row.Dots[1].State);
+
+        var dialog = t.Host.FindComponent<WinDialogController>()!;
+        var panel = dialog.Panel!.SceneObject;
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(t.FramesUntil(() => cake.IsShowingWinningDialog, 6000));
+        t.Frames(1);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(cake.LevelCompletedWithPerfect ? "Perfect!" : "Level complete!", dialog.Title!.Text);
+        Assert.All(row.Dots, d => Assert.NotEqual(0, d.State));
+
+        // The next level starts on the home screen (the autoplayer dismisses it again with its first shot).
+        var home = t.Host.FindComponent<HomeScreenController>()!;
+        Assert.False(home.IsShown);
+        Assert.True(t.FramesUntil(() => home.IsShown, 1000));
+        Assert.False(cake.IsShowingWinningDialog);
+        t.Frames(1);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Coins_won_count_up_one_a_frame_at_most_from_zero_each_time_they_are_shown()
+    {
+        using var t = StartGame();
+        LevelManager.Instance!.CoinsGainedAfterLastLevel = 25;
+        var counter = t.Host.FindComponent<NumCoinsAfterLevelController>(includeInactive: true)!;
+        var panel = counter.Transform.Parent!.SceneObject;
+        panel.SetActive(true);
+        var label = counter.GetComponent<Label>()!;
+        Assert.Equal("+0", label.Text);
+
+        t.Frames(10); // 1/60 s frames: a coin every fifth frame
+        Assert.InRange(counter.CurrentCoins, 1, 2);
+        t.Frames(200);
+        Assert.Equal("+25", label.Text);
+
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal("+0", label.Text);
+    }
+
+    [Fact]
+    public void Interface_frames_with_nothing_changing_allocate_nothing()
+    {
+        using var t = StartGame();
+        var hud = t.Host.FindComponent<HomeScreenController>()!.Transform.Parent!.SceneObject;
+        t.Frames(120); // the loading canvas is gone and the coin display has settled
+
+        // The whole frame, with the interface switched off and then on: the difference is the interface's.
+        var without = AllocatedOver(t, () => hud.SetActive(false));
+        var with = AllocatedOver(t, () => hud.SetActive(true));
+        Assert.True(with - without < 2048, $"the interface allocated {with - without} bytes over 100 frames");
+    }
+
+    private static long AllocatedOver(GameTestHost t, Action setUp)
+    {
+        setUp();
+        t.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(100);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
