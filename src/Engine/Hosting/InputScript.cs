@@ -9,9 +9,10 @@ public sealed class InputScript : IInputSource
     private int m_Next;
     private bool m_Sorted = true;
 
-    public int ScreenWidth { get; set; } = 1080;
+    /// <summary>The screen size the script pretends; none leaves the window's own (a script laid over real input).</summary>
+    public int? ScreenWidth { get; set; }
 
-    public int ScreenHeight { get; set; } = 1920;
+    public int? ScreenHeight { get; set; }
 
     /// <summary>A mouse press at a point (the screen's centre by default), released some frames later.</summary>
     public InputScript PressAt(int frame, int releaseAfterFrames = 2, Vector2? position = null)
@@ -59,8 +60,8 @@ public sealed class InputScript : IInputSource
             m_Steps.AddRange(ordered);
             m_Sorted = true;
         }
-        input.ScreenWidth = ScreenWidth;
-        input.ScreenHeight = ScreenHeight;
+        if (ScreenWidth is { } width) input.ScreenWidth = width;
+        if (ScreenHeight is { } height) input.ScreenHeight = height;
         while (m_Next < m_Steps.Count && m_Steps[m_Next].Frame <= frame)
         {
             m_Steps[m_Next].Apply(input);

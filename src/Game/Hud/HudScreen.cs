@@ -75,7 +75,7 @@ public static class HudScreen
         win.AddComponent<RectTransform>().Stretch();
         var dialog = win.AddComponent<WinDialogController>();
 
-        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, 160f), new Vector2(820f, 600f), Color.White);
+        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
         dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
@@ -89,8 +89,8 @@ public static class HudScreen
         Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
             .AddComponent<NumCoinsAfterLevelController>();
 
-        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, 520f), new Vector2(180f, 180f), Color.White);
-        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(330f, 420f), new Vector2(110f, 110f), Gold);
+        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
+        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);

@@ -18,7 +18,7 @@ namespace CakeCarousel.Game.Scenes;
 public static class MainScene
 {
     /// <summary>Where the waiting piece hangs: in front of the cake, a little above it, facing its centre.</summary>
-    public static readonly Vector3 LauncherPosition = new(0f, 0.62f, -2.6f);
+    public static readonly Vector3 LauncherPosition = new(0f, 0.55f, -3.0f);
 
     public static readonly Vector3 CameraPosition = new(0f, 4.2f, -5.0f);
     public static readonly Vector3 CameraTarget = new(0f, -0.1f, -0.35f);
