@@ -86,9 +86,8 @@ public sealed class Autoplayer : IInputSource
         var crashes = true;
         for (var k = -1; k <= 1; k++)
         {
-            var fit = WouldFit(cake, dish, piece, turn + k * slack);
-            fits &= fit;
-            crashes &= !fit;
+            fits &= WouldFit(cake, dish, piece, turn + k * slack, -1.0);
+            crashes &= !WouldFit(cake, dish, piece, turn + k * slack, cake.Tolerance + 3.0);
         }
         var press = m_WantsMiss ? crashes : fits;
 
@@ -129,7 +128,11 @@ public sealed class Autoplayer : IInputSource
         return turn;
     }
 
-    private bool WouldFit(FlyingCakeController cake, DishController dish, RigidBody piece, float dishTurn)
+    /// <summary>
+    /// Whether the piece fits after the dish has turned so far. A negative margin asks for the
+    /// centre line well clear of the neighbours; a margin above the tolerance counts only a deep hit as a crash.
+    /// </summary>
+    private bool WouldFit(FlyingCakeController cake, DishController dish, RigidBody piece, float dishTurn, double margin)
     {
         var bodies = dish.GetCakeFragments();
         var n = bodies.Count;
@@ -145,8 +148,7 @@ public sealed class Autoplayer : IInputSource
             m_Sizes[i] = FlyingCakeController.SizeOf(bodies[i]);
         }
         m_Ring.Fill(FlyingCakeController.YawOf(piece), FlyingCakeController.SizeOf(piece), m_Yaws.AsSpan(0, n), m_Sizes.AsSpan(0, n));
-        // Aim well clear of the neighbours' edges, not just inside the tolerance.
-        var margin = m_WaitedFrames > 2 * PatienceFrames ? 0.0 : -1.0;
+        if (margin < 0.0 && m_WaitedFrames > 2 * PatienceFrames) margin = 0.0;
         return !m_Ring.TargetOverlaps(margin, out _) && !m_Ring.TargetOverlaps(cake.Tolerance, out _);
     }
 }

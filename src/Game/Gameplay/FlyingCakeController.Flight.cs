@@ -193,6 +193,7 @@ public sealed partial class FlyingCakeController
 
         if (DishControllerObject != null)
         {
+            var impact = m_Rigid?.Transform.Position ?? Transform.Position;
             foreach (var body in DishControllerObject.GetCakeFragments())
             {
                 body.IsKinematic = false;
@@ -201,6 +202,7 @@ public sealed partial class FlyingCakeController
                     collider.IsTrigger = false;
                     collider.Enabled = true;
                 }
+                Scatter(body, impact);
             }
         }
         if (m_Rigid != null)
@@ -211,6 +213,21 @@ public sealed partial class FlyingCakeController
             m_Rigid.MoveRotation(Rotation.Euler(0f, 15f, 0f));
         }
         levels.ReportFinishedSubLevel(false);
+    }
+
+    /// <summary>
+    /// The cake bursts where the shot struck: each piece jumps away from the impact, a little up
+    /// and spinning, so a crash reads at a glance rather than as pieces settling in place.
+    /// </summary>
+    private static void Scatter(RigidBody body, Vector3 impact)
+    {
+        var mesh = body.GetComponent<MeshRenderer>()?.Mesh;
+        var centre = mesh != null ? body.Transform.TransformPoint(mesh.Bounds.Center) : body.Transform.Position;
+        var away = centre - impact;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        body.Velocity = away * GameRandom.Range(0.8f, 1.4f) + new Vector3(0f, GameRandom.Range(1.0f, 1.6f), 0f);
+        body.AngularVelocity = new Vector3(GameRandom.Range(-2f, 2f), GameRandom.Range(-1.5f, 1.5f), GameRandom.Range(-2f, 2f));
     }
 
     /// <summary>A piece touched a garlic obstacle: the attempt ends (no bad shot is counted for garlic).</summary>

@@ -54,6 +54,8 @@ public static class MainScene
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
         var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), DishMaterial());
+        // A crashed cake tumbles onto the plate rather than through it.
+        dishModel.AddComponent<MeshCollider>(c => c.Vertices = DishMeshes.PlateHull());
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
         dish.AddComponent<DishHitController>();
 

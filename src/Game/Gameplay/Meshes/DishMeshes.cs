@@ -30,6 +30,19 @@ public static class DishMeshes
         return b.ToMesh("Dish");
     }
 
+    /// <summary>The plate as a flat convex disc for collisions: its top at y = 0.</summary>
+    public static Vector3[] PlateHull(float radius = 1.45f, int sides = 24)
+    {
+        var points = new Vector3[sides * 2];
+        for (var i = 0; i < sides; i++)
+        {
+            var d = CakeMeshes.Direction(360f * i / sides) * radius;
+            points[2 * i] = d + new Vector3(0f, -0.09f, 0f);
+            points[2 * i + 1] = d;
+        }
+        return points;
+    }
+
     /// <summary>A chef's hat: a band and a puffed crown, about 0.3 tall.</summary>
     public static Mesh BuildCookingHat()
     {
