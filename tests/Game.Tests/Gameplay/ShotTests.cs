@@ -28,12 +28,12 @@ public sealed class ShotTests
     }
 
     [Fact]
-    public void A_piece_fired_into_another_crashes_the_cake_which_falls_while_the_dish_stands_still()
+    public void A_piece_fired_into_another_crashes_the_cake_which_falls_apart_while_the_dish_stands_still()
     {
         using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4], rotationModifier: 1f));
         // Wait until the dish has turned the piece at 0 back over the launcher's line.
         Assert.True(table.FramesUntil(() => CoveredAtZero(table)), "the dish never brought a piece round");
-        var heights = table.Dish.GetCakeFragments().Select(b => b.Transform.Position.Y).ToArray();
+        var before = table.Dish.GetCakeFragments().Select(Centre).ToArray();
 
         table.Press();
         Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
@@ -44,7 +44,9 @@ public sealed class ShotTests
         var bodies = table.Dish.GetCakeFragments();
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         Assert.All(bodies, b => Assert.False(b.GetComponent<MeshCollider>()!.IsTrigger));
-        Assert.True(bodies.Select(b => b.Transform.Position.Y).Min() < heights.Min() - 0.05f, "the pieces did not fall");
+        var moved = bodies.Select((b, i) => Vector3.Distance(Centre(b), before[i])).ToArray();
+        Assert.All(moved, d => Assert.True(d > 0.1f, $"a piece stayed in place (moved {d:0.000})"));
+        Assert.All(bodies, b => Assert.True(b.Transform.Position.Y > -0.5f, "a piece fell through the plate"));
         Assert.Equal(3, table.Levels.RestorationState.CakeFragmentRotations.Count);
     }
 
@@ -125,6 +127,8 @@ public sealed class ShotTests
         table.Shoot();
         Assert.Empty(table.Cake.SplatsOfThisSubLevel);
     }
+
+    private static Vector3 Centre(RigidBody body) => body.Transform.TransformPoint(body.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Center);
 
     private static bool CoveredAtZero(DishTable table)
     {
