@@ -70,14 +70,14 @@ internal sealed class LitShader : IDisposable
             // Faces are drawn from both sides; light the side the viewer sees.
             if (dot(n, v) < 0.0) n = -n;
             vec3 diffuse = ambientColor;
-            vec3 spec = vec3(0.0);
+            vec3 shine = vec3(0.0);
             for (int i = 0; i < dirCount; i++)
             {
                 vec3 l = -dirDirection[i];
                 float nl = dot(n, l);
                 // Wrapped diffuse keeps the shadow side soft rather than flat.
                 diffuse += dirColor[i] * max((nl + 0.2) / 1.2, 0.0);
-                if (nl > 0.0) spec += highlight(n, l, v, dirColor[i]);
+                if (nl > 0.0) shine += highlight(n, l, v, dirColor[i]);
             }
             for (int i = 0; i < pointCount; i++)
             {
@@ -88,9 +88,9 @@ internal sealed class LitShader : IDisposable
                 fade *= fade;
                 float nl = max(dot(n, l), 0.0);
                 diffuse += pointColor[i] * nl * fade;
-                if (nl > 0.0) spec += highlight(n, l, v, pointColor[i]) * fade;
+                if (nl > 0.0) shine += highlight(n, l, v, pointColor[i]) * fade;
             }
-            finalColor = vec4(base.rgb * diffuse + spec * base.a, base.a);
+            finalColor = vec4(base.rgb * diffuse + shine * base.a, base.a);
         }
         """;
 
