@@ -120,6 +120,30 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
+    public void A_press_that_starts_on_an_interface_element_fires_nothing_until_everything_is_let_go()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4, 4]));
+        var canvas = InputHandler.Instance!.GUIRaycaster!.SceneObject;
+        var panel = new SceneObject("Panel", canvas.Transform);
+        panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<Image>().RaycastTarget = true;
+        table.Frames(1);
+
+        table.Host.Input.SetKey(KeyCode.Space, true);
+        table.Frames(3);
+        panel.SetActive(false); // the press slides off the element, still held
+        table.Frames(30);
+        Assert.Equal(0, table.Levels.FailedCount);
+        Assert.False(table.Cake.IsFlying);
+        Assert.Equal(0, table.Cake.CurrentFlyingCakeIndex);
+
+        table.Host.Input.SetKey(KeyCode.Space, false);
+        table.Frames(2);
+        table.Shoot();
+        Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex);
+    }
+
+    [Fact]
     public void The_arrow_keys_press_at_their_own_side_of_the_screen()
     {
         using var table = new DishTable();
