@@ -61,8 +61,15 @@ public sealed class ShotTests
         Assert.True(table.Cake.IsPresenting);
         Assert.Equal(1, table.Levels.SubLevelNumber);
         var firstCake = table.Cake.CakeCenter!.Transform.GetChild(0).SceneObject;
+        var carrier = table.Dish.Transform.Parent!;
+        var furthest = 0f;
 
-        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
+        Assert.True(table.FramesUntil(() =>
+        {
+            furthest = MathF.Min(furthest, carrier.LocalPosition.X);
+            return !table.Cake.IsPresenting;
+        }, 300));
+        Assert.True(furthest < -3f, $"the dish only slid to x = {furthest}"); // carried off to the side and back
         Assert.True(firstCake.IsDestroyed || !firstCake.ActiveInHierarchy);
         Assert.Equal(2, table.Dish.GetCakeFragments().Count);
         Assert.Equal(0, table.Cake.CurrentFlyingCakeIndex);
@@ -92,6 +99,22 @@ public sealed class ShotTests
             Assert.False(table.Cake.IsShowingWinningDialog);
         }
         Assert.Equal(levelBefore + 1, table.Levels.LevelNumber);
+    }
+
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    public void The_dish_dips_on_a_fit_only_when_the_tunable_allows_it(string enabled, bool dips)
+    {
+        using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4, 4]), new LaunchOptions { Settings = [new("dish_hit_enabled", enabled)] });
+        var animator = table.Dish.GetComponent<Animator>()!;
+        var seen = new List<string>();
+        animator.StateExited += seen.Add;
+
+        table.Shoot();
+        table.Frames(30);
+
+        Assert.Equal(dips, seen.Contains("Hit"));
     }
 
     [Fact]
