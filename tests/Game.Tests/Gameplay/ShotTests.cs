@@ -25,6 +25,11 @@ public sealed class ShotTests
         Assert.True(piece.GetComponent<MeshCollider>()!.IsTrigger);
         Assert.Equal(pointsBefore + 4 * calories, table.Levels.TotalPoints);
         Assert.NotSame(piece, table.Cake.CurrentPiece); // the next piece waits at once
+
+        var audio = Services.AudioManager.Instance!;
+        var voice = audio.GetComponent<AudioSource>()!;
+        Assert.Same(audio.Settings.GoodMove, voice.Clip);
+        Assert.InRange(voice.Pitch, 0.92f, 1.08f);
     }
 
     [Fact]
