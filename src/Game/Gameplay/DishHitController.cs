@@ -23,8 +23,6 @@ public sealed class DishHitController : Component
         animator.AddTransition("Hit", "Idle", exitTime: 1f);
     }
 
-    public bool HasAnimator => m_Animator != null;
-
     protected override void OnStart()
     {
         m_Animator = GetComponent<Animator>();

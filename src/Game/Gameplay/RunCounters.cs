@@ -7,12 +7,4 @@ public sealed class RunCounters
     public int PiecesLanded;
     public int Crashes;
     public int SubLevelsCompleted;
-
-    public void Reset()
-    {
-        PiecesFired = 0;
-        PiecesLanded = 0;
-        Crashes = 0;
-        SubLevelsCompleted = 0;
-    }
 }
