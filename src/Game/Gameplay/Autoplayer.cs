@@ -20,9 +20,6 @@ public sealed class Autoplayer : IInputSource
     private int m_WaitedFrames;
     private readonly float m_MissRate;
     private readonly Random m_Random;
-    private readonly PieceRing m_Ring = new();
-    private float[] m_Yaws = new float[64];
-    private float[] m_Sizes = new float[64];
     private int m_HoldFor;
     private int m_ReleaseFor;
     private RigidBody? m_PlannedFor;
@@ -86,8 +83,8 @@ public sealed class Autoplayer : IInputSource
         var crashes = true;
         for (var k = -1; k <= 1; k++)
         {
-            fits &= WouldFit(cake, dish, piece, turn + k * slack, -1.0);
-            crashes &= !WouldFit(cake, dish, piece, turn + k * slack, cake.Tolerance + 3.0);
+            fits &= WouldFit(cake, piece, turn + k * slack, -1.0);
+            crashes &= !WouldFit(cake, piece, turn + k * slack, cake.Tolerance + 3.0);
         }
         var press = m_WantsMiss ? crashes : fits;
 
@@ -132,23 +129,9 @@ public sealed class Autoplayer : IInputSource
     /// Whether the piece fits after the dish has turned so far. A negative margin asks for the
     /// centre line well clear of the neighbours; a margin above the tolerance counts only a deep hit as a crash.
     /// </summary>
-    private bool WouldFit(FlyingCakeController cake, DishController dish, RigidBody piece, float dishTurn, double margin)
+    private bool WouldFit(FlyingCakeController cake, RigidBody piece, float dishTurn, double margin)
     {
-        var bodies = dish.GetCakeFragments();
-        var n = bodies.Count;
-        if (n == 0) return true;
-        if (m_Yaws.Length < n)
-        {
-            m_Yaws = new float[n * 2];
-            m_Sizes = new float[n * 2];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            m_Yaws[i] = PieceAngles.NormalizeYaw(FlyingCakeController.YawOf(bodies[i]) + dishTurn);
-            m_Sizes[i] = FlyingCakeController.SizeOf(bodies[i]);
-        }
-        m_Ring.Fill(FlyingCakeController.YawOf(piece), FlyingCakeController.SizeOf(piece), m_Yaws.AsSpan(0, n), m_Sizes.AsSpan(0, n));
         if (margin < 0.0 && m_WaitedFrames > 2 * PatienceFrames) margin = 0.0;
-        return !m_Ring.TargetOverlaps(margin, out _) && !m_Ring.TargetOverlaps(cake.Tolerance, out _);
+        return !cake.WouldOverlapAfterTurn(piece, dishTurn, margin) && !cake.WouldOverlapAfterTurn(piece, dishTurn, cake.Tolerance);
     }
 }

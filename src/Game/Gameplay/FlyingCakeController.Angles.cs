@@ -55,7 +55,17 @@ public sealed partial class FlyingCakeController
         if (splatBack) CreateSplat(false);
     }
 
-    private bool FillRing(RigidBody target)
+    /// <summary>
+    /// The fit test as it would come out once the dish has turned a little further: for players
+    /// that look ahead. Turns nothing; true when the target would crash at that tolerance.
+    /// </summary>
+    public bool WouldOverlapAfterTurn(RigidBody targetRigid, float dishTurn, double tolerance)
+    {
+        if (!FillRing(targetRigid, dishTurn)) return false;
+        return m_Ring.TargetOverlaps(tolerance, out _);
+    }
+
+    private bool FillRing(RigidBody target, float dishTurn = 0f)
     {
         m_RingBodies.Clear();
         if (DishControllerObject != null) m_RingBodies.AddRange(DishControllerObject.GetCakeFragments());
@@ -68,7 +78,7 @@ public sealed partial class FlyingCakeController
         }
         for (var i = 0; i < n; i++)
         {
-            m_DishYaws[i] = YawOf(m_RingBodies[i]);
+            m_DishYaws[i] = dishTurn == 0f ? YawOf(m_RingBodies[i]) : PieceAngles.NormalizeYaw(YawOf(m_RingBodies[i]) + dishTurn);
             m_DishSizes[i] = SizeOf(m_RingBodies[i]);
         }
         m_Ring.Fill(YawOf(target), SizeOf(target), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n));

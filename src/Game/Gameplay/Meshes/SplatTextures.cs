@@ -10,49 +10,36 @@ public static class SplatTextures
         var list = new List<Texture>(count);
         for (var k = 0; k < count; k++)
         {
-            var texture = new Texture(size, size, name: $"Splash{k}");
-            var pixels = texture.Pixels;
-            for (var y = 0; y < size; y++)
+            var shape = k;
+            list.Add(Paint($"Splash{k}", size, (dx, dy) =>
             {
-                for (var x = 0; x < size; x++)
-                {
-                    var dx = (x + 0.5f) / size * 2f - 1f;
-                    var dy = (y + 0.5f) / size * 2f - 1f;
-                    var r = MathF.Sqrt(dx * dx + dy * dy);
-                    var a = MathF.Atan2(dy, dx);
-                    // A ragged rim: a few lobes of different sizes, plus droplets beyond it.
-                    var rim = 0.62f + 0.14f * MathF.Sin(a * (5 + k) + k) + 0.08f * MathF.Sin(a * (11 + 2 * k) + 2f * k);
-                    var alpha = Smooth(rim + 0.04f, rim - 0.04f, r);
-                    var drop = Droplet(dx, dy, k);
-                    var value = MathF.Max(alpha, drop);
-                    var i = (y * size + x) * 4;
-                    pixels[i] = 255;
-                    pixels[i + 1] = 255;
-                    pixels[i + 2] = 255;
-                    pixels[i + 3] = (byte)(Math.Clamp(value, 0f, 1f) * 255f);
-                }
-            }
-            texture.MarkChanged();
-            list.Add(texture);
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dy, dx);
+                // A ragged rim: a few lobes of different sizes, plus droplets beyond it.
+                var rim = 0.62f + 0.14f * MathF.Sin(a * (5 + shape) + shape) + 0.08f * MathF.Sin(a * (11 + 2 * shape) + 2f * shape);
+                return MathF.Max(Smooth(rim + 0.04f, rim - 0.04f, r), Droplet(dx, dy, shape));
+            }));
         }
         return list;
     }
 
     /// <summary>A round spot fading out to its edge, for soft shadows.</summary>
-    public static Texture SoftDisc(int size = 64)
+    public static Texture SoftDisc(int size = 64) =>
+        Paint("SoftDisc", size, static (dx, dy) => Smooth(1f, 0.2f, MathF.Sqrt(dx * dx + dy * dy)));
+
+    /// <summary>A white texture whose alpha is a function of the position, each axis from -1 to 1.</summary>
+    private static Texture Paint(string name, int size, Func<float, float, float> alpha)
     {
-        var texture = new Texture(size, size, name: "SoftDisc");
+        var texture = new Texture(size, size, name: name);
         var pixels = texture.Pixels;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var value = alpha((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
                 var i = (y * size + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(Smooth(1f, 0.2f, r) * 255f);
+                pixels[i + 3] = (byte)(Math.Clamp(value, 0f, 1f) * 255f);
             }
         }
         texture.MarkChanged();
