@@ -45,6 +45,7 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                ScreenshotEvery = options.ScreenshotEvery,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;

@@ -2,7 +2,7 @@ using CakeCarousel.Engine;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
@@ -250,7 +250,7 @@ public sealed class LevelManager : Service<LevelManager>
         CoinsGainedAfterLastLevel = coins;
         Progress.AddCoinsAfterTime(coins);
         if (Progress.DailyCakeLevels.Count < Progress.MaxDailyCakes) Progress.DailyCakeLevels.Add(m_CurrentLevel);
-        GeneralAnimationsController.ActiveInstance?.AddCoinsAnimation(coins, 1.7f);
+        GeneralAnimationsController.ActiveInstance?.ShowAddCoinsAnimation(coins, 1.7f);
         Progress.SaveToPrefs();
     }
 

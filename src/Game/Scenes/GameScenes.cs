@@ -1,6 +1,7 @@
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using System.Numerics;
@@ -36,6 +37,8 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
+        var celebrations = new CelebrationCounters();
+        host.SetService(celebrations);
         AddPlayers(host, options);
 
         host.AddStateReporter(state =>
@@ -44,6 +47,8 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["coinAnimations"] = celebrations.CoinAnimations;
+            state["emojiShown"] = celebrations.EmojiShown;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

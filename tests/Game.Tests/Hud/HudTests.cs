@@ -113,6 +113,7 @@ public sealed class HudTests
         using var t = StartGame();
         LevelManager.Instance!.CoinsGainedAfterLastLevel = 25;
         var counter = t.Host.FindComponent<NumCoinsAfterLevelController>(includeInactive: true)!;
+        counter.ChangeCoinSpeed = 0.08f; // the default; the win panel authors a quicker count
         var panel = counter.Transform.Parent!.SceneObject;
         panel.SetActive(true);
         var label = counter.GetComponent<Label>()!;
