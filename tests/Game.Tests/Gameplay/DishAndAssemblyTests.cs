@@ -25,6 +25,26 @@ public sealed class DishAndAssemblyTests
     }
 
     [Theory]
+    [InlineData("1", "1", 1.5f, 1f, 135f)]        // a curve above 1 at the default tunables
+    [InlineData("2", "1", 1.5f, 1f, 202.5f)]      // the difficulty factor is the curve's exponent
+    [InlineData("1", "1.5", 1f, -1f, -135f)]      // the rotation speed multiplies everything
+    [InlineData("0.5", "1", -4f, 1f, -180f)]      // a reversing curve keeps its sign under a non-integer exponent
+    [InlineData("1.5", "2", 0.25f, 0.5f, 11.25f)] // 90 × 0.5 × 0.25^1.5 × 2
+    public void The_dish_speed_follows_the_difficulty_factor_and_the_rotation_speed(string factor, string speed, float curve, float modifier, float expected)
+    {
+        var level = DishTable.StillLevel([90f], [4, 4, 4], rotationModifier: modifier);
+        level.Dish = new DishSettings { RotationCurve = Curve.Constant(curve) };
+        var options = new LaunchOptions { Settings = [new("difficulty_speed_factor", factor), new("rotation_speed", speed)] };
+        using var table = new DishTable(level, options);
+        var yawBefore = table.Dish.Transform.EulerAngles.Y;
+        table.Frames(10);
+
+        Assert.Equal(expected, table.Dish.LastRotationSpeed, 3);
+        var turned = MathUtil.DeltaAngle(yawBefore, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(expected * 10 * HeadlessRunner.DefaultFrameTime, turned, 1);
+    }
+
+    [Theory]
     [InlineData(1f, 45f)]   // the quarter's centring turn (-45) plus its authored 90
     [InlineData(-1f, 225f)] // a negative modifier mirrors the authored turn: -45 - 90
     public void Pre_placed_pieces_turn_by_their_authored_rotation_mirrored_for_a_negative_modifier(float modifier, float expectedYaw)
@@ -144,22 +164,30 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
-    public void The_arrow_keys_press_at_their_own_side_of_the_screen()
+    public void The_arrow_keys_press_at_their_own_edge_a_quarter_up_from_the_bottom_in_their_own_half()
     {
         using var table = new DishTable();
         var input = InputHandler.Instance!;
         var angles = new List<float>();
+        var halves = new List<bool>();
         input.OnInputAngleSelected += angles.Add;
-        table.Host.Input.SetKey(KeyCode.RightArrow, true);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.RightArrow, false);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.LeftArrow, true);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.LeftArrow, false);
-        table.Frames(1);
+        input.OnInputJustPressed += (_, leftHalf) => halves.Add(leftHalf);
+        var width = table.Host.Input.ScreenWidth;
+        var height = table.Host.Input.ScreenHeight;
 
-        Assert.True(angles[0] > 0f && angles[0] < 180f);  // right of the centre
-        Assert.True(angles[^1] < 0f && angles[^1] > -180f);
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.LeftArrow })
+        {
+            table.Host.Input.SetKey(key, true);
+            table.Frames(1);
+            table.Host.Input.SetKey(key, false);
+            table.Frames(1);
+        }
+
+        // From the centre the right arrow's press lies half a width right and a quarter height down.
+        var expected = MathF.Atan2(width * 0.5f, -height * 0.25f) * MathUtil.Rad2Deg;
+        Assert.Equal(2, angles.Count);
+        Assert.Equal(expected, angles[0], 3);
+        Assert.Equal(-expected, angles[1], 3);
+        Assert.Equal([false, true], halves);
     }
 }
