@@ -68,12 +68,16 @@ public sealed class DishAndAssemblyTests
         table.Shoot();
         var sawSideways = false;
         var flipFrame = -1;
+        var readyFrame = -1;
         for (var f = 0; f < 200 && table.Cake.IsPresenting; f++)
         {
             table.Frames(1);
             sawSideways |= MathF.Abs(carrier.LocalPosition.X) > 1e-4f || MathF.Abs(carrier.LocalPosition.Z) > 1e-4f;
             if (flipFrame < 0 && table.Dish.GetCakeFragments().Count == 3) flipFrame = f;
+            if (!table.Cake.IsPresenting) readyFrame = f;
         }
+        Assert.True(flipFrame > 0);
+        Assert.Equal(flipFrame + 1, readyFrame); // a layer comes in on the first frame after the flip
         table.Shoot();
         Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
 
@@ -137,6 +141,100 @@ public sealed class DishAndAssemblyTests
         {
             Assert.Null(table.Cake.CakeCenter!.GetComponentInChildren<CookingHatController>());
         }
+    }
+
+    [Theory]
+    // extra_bakery, level index, hats held, a hat
+    [InlineData("1", 8, 0, true)]   // 8 mod 6 is 2
+    [InlineData("1", 4, 0, false)]
+    [InlineData("1", 5, 0, false)]
+    [InlineData("1", 9, 0, false)]
+    [InlineData("1", 8, 3, false)]  // three hats held already
+    [InlineData("0", 4, 3, true)]   // every even level, however many hats are held
+    [InlineData("0", 5, 0, false)]
+    [InlineData("0", 2, 0, false)]  // below the first level for hats
+    public void Which_levels_offer_a_cooking_hat_depends_on_the_bakery_mode(string extraBakery, int levelIndex, int hatsHeld, bool hat)
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = levelIndex, Settings = [new("extra_bakery", extraBakery)] });
+        table.Levels.Progress.AddBakeryHat(hatsHeld);
+        Assert.Equal(hatsHeld, table.Levels.Progress.BakeryBoxHats);
+        table.Levels.Levels[levelIndex] = DishTable.StillLevel([90f, 180f], [4, 4]);
+        table.Host.SceneManager.Reload();
+        table.Frames(2);
+
+        Assert.Equal(hat, table.Cake.CakeCenter!.GetComponentInChildren<CookingHatController>() != null);
+    }
+
+    [Fact]
+    public void A_continue_on_a_tower_rebuilds_the_lower_layers_and_the_top_one_and_fires_on_from_the_top()
+    {
+        var layer = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };
+        var top = new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] };
+        var level = new LevelSettings { SubLevels = [layer, layer, top], CakeTypeIndicesForSubLevels = [1, 2, 1], RotationModifier = 0f, CakeTypeIndex = 1 };
+        using var table = new DishTable(level);
+
+        // Saved at a crash on the top layer: four yaws a layer below it, then its two standing and one landed piece.
+        float[] yaws = [10f, 100f, 190f, 280f, 20f, 110f, 200f, 290f, 30f, 120f, 210f];
+        var saved = table.Levels.RestorationState;
+        saved.Reset();
+        saved.SubLevelIndex = 2;
+        saved.CakeFragmentRotations.AddRange(yaws);
+        table.Levels.m_SubLevelIndex = 2;
+        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Host.SceneManager.Reload();
+        table.Frames(2);
+
+        Assert.Equal(8, table.Cake.LowerCakeLayers!.Transform.ChildCount);
+        var upper = table.Dish.GetCakeFragments();
+        Assert.Equal([30f, 120f, 210f], upper.Select(p => MathF.Round(p.Transform.LocalEulerAngles.Y, 2)));
+        Assert.All(upper, p => Assert.Equal(0.5625f, p.Transform.LocalScale.X, 4));
+        Assert.Equal(1f, table.Cake.CakeCenter!.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex); // the top layer's second piece waits
+        Assert.Equal(11, table.Cake.CurrentCakeFragments.Count);
+    }
+
+    [Fact]
+    public void Between_sub_levels_the_carrier_waits_a_tenth_of_a_second_flips_at_half_time_and_the_cake_is_back_by_0_89_s()
+    {
+        var level = DishTable.StillLevel([90f, 180f, 270f], [4], rotationModifier: 1f);
+        level.SubLevels = [level.SubLevels[0], new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] }];
+        using var table = new DishTable(level);
+        var carrier = table.Dish.Transform.Parent!;
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsPresenting, 200));
+        var old = table.Dish.GetCakeFragments().Select(b => b.Transform).ToArray();
+        Assert.Equal(4, old.Length);
+
+        // The cycle began with the landing's frame, so frame n after it ends (n + 1) / 60 s of real time in.
+        var lastStill = 0;
+        var flip = -1;
+        var ready = -1;
+        float[] worldBefore = [];
+        var dishBefore = 0f;
+        for (var n = 1; n <= 120 && ready < 0; n++)
+        {
+            if (flip < 0)
+            {
+                worldBefore = [.. old.Select(t => t.EulerAngles.Y)];
+                dishBefore = table.Dish.Transform.EulerAngles.Y;
+            }
+            table.Frames(1);
+            if (flip < 0 && carrier.LocalPosition.Length() < 1e-4f) lastStill = n;
+            if (flip < 0 && table.Dish.GetCakeFragments().Count == 2)
+            {
+                flip = n;
+                // The dish is set back to 0 and the old pieces keep where they pointed in the world.
+                Assert.True(MathF.Abs(MathUtil.DeltaAngle(0f, dishBefore)) > 10f, "the dish stood too near 0 to tell");
+                Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y)), 0f, 2f);
+                for (var i = 0; i < old.Length; i++) Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(worldBefore[i], old[i].EulerAngles.Y)), 0f, 2f);
+            }
+            if (!table.Cake.IsPresenting) ready = n;
+        }
+
+        Assert.Equal(5, lastStill);        // 0.1 s: k stays 1 while 0.4 s or more remain
+        Assert.InRange(flip, 29, 30);      // the half-way point at 0.5 s
+        Assert.InRange(ready, 53, 54);     // 0.9 s: |2.5 r|^0.3 passes 0.99 at r ≈ −0.387
+        Assert.Equal(Vector3.Zero, carrier.LocalPosition);
     }
 
     [Fact]
