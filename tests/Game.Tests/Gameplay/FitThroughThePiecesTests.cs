@@ -46,6 +46,16 @@ public sealed class FitThroughThePiecesTests
         var before = pieces.Select(Yaw).ToArray();
         Assert.Equal(standing, pieces.Length);
         for (var k = 0; k < standing; k++) Assert.Equal(0.0, MathUtil.DeltaAngle((float)mins[k], (float)before[k]), 2);
+        if (standing > 1)
+        {
+            // The ring wraps: some span, standing or in flight, runs past 360°.
+            var wraps = fMax > 360.0 || pieces.Any(p =>
+            {
+                FlyingCakeController.ComputeMinMaxAngleForFragment(p, out _, out var max);
+                return max > 360.0;
+            });
+            Assert.True(wraps);
+        }
 
         table.Press();
         Assert.True(table.FramesUntil(() => table.Cake.IsCrashing || table.Cake.IsLanding, 200), "the piece never reached the cake");
