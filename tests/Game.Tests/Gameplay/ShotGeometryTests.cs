@@ -54,7 +54,7 @@ public sealed class ShotGeometryTests
         {
             CakeSizes = table.Sizes,
             CakeRotations = [.. table.Centres.Select(c => c + phase)],
-            FlyingCakeSizes = [table.Flying],
+            FlyingCakeSizes = [table.Flying, table.Flying], // a second piece keeps the level from ending
         };
         var level = new LevelSettings { CakeTypeIndex = 1, RotationModifier = 0.3f, SubLevels = [layer] };
         if (table.Boss)
@@ -64,7 +64,7 @@ public sealed class ShotGeometryTests
             level = new LevelSettings { CakeTypeIndex = 1, RotationModifier = 0.3f, SubLevels = [first, layer], CakeTypeIndicesForSubLevels = [1, 2] };
         }
         dish.Levels.Levels[dish.Levels.LevelNumber] = level;
-        dish.Host.SceneManager.Reload();
+        Game.LevelFlow.EventsDispatcher.ActiveInstance!.RestartCurrentLevelPressed();
         dish.Frames(2);
         if (table.Boss)
         {
