@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;

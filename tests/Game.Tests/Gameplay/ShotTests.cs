@@ -168,30 +168,22 @@ public sealed class ShotTests
     }
 
     [Fact]
-    public void A_splat_is_the_cake_s_colour_brightened_by_a_third_in_whole_steps_and_springs_to_its_size()
+    public void A_splat_is_the_cake_s_colour_times_1_3_cut_to_whole_steps_and_springs_to_its_size()
     {
         // 0.5 × 1.3 = 0.65 of 255 is 165.75, cut to 165; the alpha 1.3 is held at 255.
         using var table = new DishTable(DishTable.StillLevel([90f, 180f, 250f], [4, 4]));
-        var type = table.Cake.FlyingPrefabs!.GetCakeType(1);
-        var authored = type.SplatColor;
-        type.SplatColor = new Color(0.5f, 0.5f, 0.5f, 1f);
-        try
-        {
-            table.Shoot();
-            var splat = Assert.Single(table.Cake.SplatsOfThisSubLevel);
-            Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.splatColor);
-            Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.spriteRenderer!.Material.Color);
+        table.Cake.FlyingPrefabs!.GetCakeType(1).SplatColor = new Color(0.5f, 0.5f, 0.5f, 1f); // this host's own content
+        table.Shoot();
+        var splat = Assert.Single(table.Cake.SplatsOfThisSubLevel);
+        Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.splatColor);
+        Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.spriteRenderer!.Material.Color);
 
-            // The first splat of a one-sub-level level: (1 / 2 + 1) × 1.05, after a 0.15 s spring and a 0.55 s settle.
-            table.Frames(5);
-            Assert.True(splat.Transform.LocalScale.X < 1.575f * 0.99f);
-            table.Frames(60);
-            Assert.Equal(1.575f, splat.Transform.LocalScale.X, 3);
-        }
-        finally
-        {
-            type.SplatColor = authored;
-        }
+        // The first splat of a one-sub-level level: (1 / 2 + 1) × 1.05, after a 0.15 s spring and a 0.55 s settle.
+        table.Frames(5);
+        Assert.True(splat.Transform.LocalScale.X < 1.575f * 0.99f);
+        table.Frames(60);
+        Assert.Equal(1.575f, splat.Transform.LocalScale.X, 3);
+    }
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Tests.Gameplay;
