@@ -184,7 +184,6 @@ public sealed class ShotTests
         table.Frames(60);
         Assert.Equal(1.575f, splat.Transform.LocalScale.X, 3);
     }
-    }
 
     [Fact]
     public void With_splats_switched_off_a_shove_leaves_none()
