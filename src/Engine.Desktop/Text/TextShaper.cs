@@ -68,7 +68,7 @@ internal sealed class TextShaper : IDisposable
             if (width == 2) i++;
         }
         var paragraphLevel = UnicodeBidi.ParagraphLevel(classes);
-        UnicodeBidi.ResolveLevels(classes, paragraphLevel, shaped.Levels.AsSpan(start, end - start));
+        UnicodeBidi.ResolveLevels(classes, text.AsSpan(start, end - start), paragraphLevel, shaped.Levels.AsSpan(start, end - start));
 
         // Faces per character, then runs of one level, style and face.
         var previousFace = -1;
