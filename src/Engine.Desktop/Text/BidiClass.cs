@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// The bidirectional character types. The explicit embeddings, overrides and isolates are

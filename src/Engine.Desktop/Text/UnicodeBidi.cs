@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// The Unicode bidirectional algorithm for one paragraph without explicit embeddings: the

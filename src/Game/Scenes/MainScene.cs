@@ -1,7 +1,13 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;

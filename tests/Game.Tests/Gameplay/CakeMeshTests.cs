@@ -1,7 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 
 namespace CakeCarousel.Game.Tests.Gameplay;

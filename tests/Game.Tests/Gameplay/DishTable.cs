@@ -1,4 +1,7 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 
