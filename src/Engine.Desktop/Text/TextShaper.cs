@@ -176,7 +176,7 @@ internal sealed class TextShaper : IDisposable
     {
         var cp = CodepointAt(text, index, out _);
         if (IsLineEnd(cp) || IsBlank(cp) || CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.Control or UnicodeCategory.Format || !m_Reported.Add(cp)) return;
-        Log.Warning($"Text: no shipped face draws U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; for Chinese, rerun tools/subset-cjk-font.sh over the texts.");
+        Log.Warning($"Text: no shipped face draws U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; rerun tools/subset-cjk-font.sh (Chinese) or tools/subset-symbols-font.sh (symbols) over the texts.");
     }
 
     private void MarkCharacters(ShapedText shaped)
