@@ -1,3 +1,5 @@
+using CakeCarousel.Game.Scenes;
+
 namespace CakeCarousel.Game.Startup;
 
 /// <summary>Where the loader stands on the way to the main scene.</summary>
