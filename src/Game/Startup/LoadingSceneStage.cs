@@ -1,5 +1,3 @@
-using CakeCarousel.Game.Scenes;
-
 namespace CakeCarousel.Game.Startup;
 
 /// <summary>Where the loader stands on the way to the main scene.</summary>
