@@ -5,8 +5,8 @@ namespace CakeCarousel.Game.Content;
 
 /// <summary>
 /// A kind of cake: its name, score, colours and shape, and the meshes of its quarter, eighth and
-/// sixteenth. A piece's mesh has its pivot at the centre of the round cake and spans yaw 0 to
-/// 360 / N in the direction yaw grows.
+/// sixteenth. A piece's mesh has its pivot at the centre of the round cake and spans the angles 0
+/// to 360 / N of its own frame in the direction yaw grows, angle 0 being the piece's back (−z).
 /// </summary>
 public sealed class CakeTypeSettings
 {

@@ -13,7 +13,8 @@ namespace CakeCarousel.Game.Gameplay;
 /// <summary>
 /// Makes every cake piece from the cake type table, and places the cooking hat at a free spot.
 /// A new piece stands where the factory stands, turned back by half its span so that the wedge is
-/// centred on the yaw of the object it hangs under.
+/// centred on the yaw of the object it hangs under; it opens towards that object's back, so the
+/// waiting piece points its tip at the cake and the gap it fills is the one facing it.
 /// </summary>
 public sealed class FlyingPrefabFactory : Component
 {

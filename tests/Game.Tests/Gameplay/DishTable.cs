@@ -15,9 +15,9 @@ internal sealed class DishTable : IDisposable
 {
     private readonly GameTestHost m_Game;
 
-    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null)
+    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
-        m_Game = new GameTestHost(options, configJson: configJson);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {
