@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -32,7 +33,7 @@ public static class HudScreen
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
     public static UIRaycaster Build(GameHost host)
     {
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -74,7 +75,7 @@ public static class HudScreen
         hint.GetComponent<Label>()!.Text = "Tap to play";
     }
 
-    private static void BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    private static void BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();

@@ -7,6 +7,7 @@ using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Startup;
 
@@ -45,7 +46,7 @@ public static class LoaderScene
     private static void BuildLoadingCanvas(SceneObject loader, LoadingCanvasFadeout fadeout)
     {
         var host = GameHost.RequireCurrent();
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         loader.AddComponent<Canvas>().SortOrder = 1000;
 
         var background = new SceneObject("Background", loader.Transform);
