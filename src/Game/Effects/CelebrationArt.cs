@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Game.Effects;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Effects;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Effects;
 

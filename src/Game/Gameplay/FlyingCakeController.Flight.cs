@@ -1,5 +1,9 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;

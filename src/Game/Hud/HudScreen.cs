@@ -1,6 +1,12 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -28,7 +34,7 @@ public static class HudScreen
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
     public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null)
     {
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -78,7 +84,7 @@ public static class HudScreen
     }
 
     /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>
-    private static RectTransform BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    private static RectTransform BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();

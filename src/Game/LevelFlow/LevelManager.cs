@@ -1,7 +1,9 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
