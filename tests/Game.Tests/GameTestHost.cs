@@ -4,10 +4,14 @@ using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel.Game.Tests;
 
-/// <summary>A headless host with the game's scenes in a throwaway data folder, its log captured.</summary>
+/// <summary>
+/// A headless host with the game's scenes in a throwaway data folder, its log captured; the device
+/// speaks English unless told, whatever the machine's locale.
+/// </summary>
 internal sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null)
+    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
+        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -16,8 +20,8 @@ internal sealed class GameTestHost : IDisposable
         {
             Seed = 1,
             LogSink = Log,
-            Application = new ApplicationServices(DataDir),
-            Preferences = new MemoryPreferenceStore(),
+            Application = new ApplicationServices(DataDir, language: language),
+            Preferences = preferences ?? new MemoryPreferenceStore(),
         });
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());

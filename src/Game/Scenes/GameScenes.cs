@@ -3,6 +3,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
@@ -68,6 +69,9 @@ public static class GameScenes
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
+            var translations = TranslationManager.Instance;
+            state["language"] = translations?.CurrentLanguageId ?? "en";
+            state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
     }
 
