@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Tests;
 internal sealed class GameTestHost : IDisposable
 {
     public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
-        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null)
+        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -23,11 +23,15 @@ internal sealed class GameTestHost : IDisposable
             Application = new ApplicationServices(DataDir, language: language),
             Preferences = preferences ?? new MemoryPreferenceStore(),
         });
+        // The desktop's shaping and fonts, headless, for tests that measure texts.
+        if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false);
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());
         Host.SceneManager.LoadNow(GameScenes.Loader);
         Runner = new HeadlessRunner(Host, frameTime);
     }
+
+    private readonly IDisposable? m_Desktop;
 
     public GameHost Host { get; }
 
@@ -55,6 +59,7 @@ internal sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        m_Desktop?.Dispose();
         try
         {
             Directory.Delete(DataDir, recursive: true);
