@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// What the game asks of the operating system: where to keep its data, its identifier, the

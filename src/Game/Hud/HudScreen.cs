@@ -1,5 +1,11 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -29,7 +35,7 @@ public static class HudScreen
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
     public static UIRaycaster Build(GameHost host)
     {
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -70,7 +76,7 @@ public static class HudScreen
         Translated(hint, "Tap to play");
     }
 
-    private static void BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    private static void BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();

@@ -1,7 +1,13 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Startup;
 
@@ -42,7 +48,7 @@ public static class LoaderScene
     private static void BuildLoadingCanvas(SceneObject loader, LoadingCanvasFadeout fadeout)
     {
         var host = GameHost.RequireCurrent();
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         loader.AddComponent<Canvas>().SortOrder = 1000;
 
         var background = new SceneObject("Background", loader.Transform);
