@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
 
@@ -27,10 +28,11 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, showcase, language,
         };
 
         var result = root.Parse(args);
@@ -51,6 +53,11 @@ public static class GameCommandLine
         {
             if (TryParseSize(sizeText, out var parsed)) windowSize = parsed;
             else problems.Add($"--size wants WxH with each side from {MinWindowSide} to {MaxWindowSide} pixels, e.g. 540x960, not '{sizeText}'.");
+        }
+        var languageId = result.GetValue(language);
+        if (problems.Count == 0 && languageId != null && TranslationManager.GetLanguageFromLanguageId(languageId) == CakeCarousel.Engine.Platform.SystemLanguage.Unknown)
+        {
+            problems.Add($"--language wants one of {string.Join(", ", TranslationManager.LanguageIds)}, not '{languageId}'.");
         }
         if (problems.Count > 0)
         {
@@ -79,6 +86,7 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                Language = languageId?.ToLowerInvariant(),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

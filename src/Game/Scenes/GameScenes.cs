@@ -5,6 +5,7 @@ using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -69,6 +70,9 @@ public static class GameScenes
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
+            var translations = TranslationManager.Instance;
+            state["language"] = translations?.CurrentLanguageId ?? "en";
+            state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
     }
 
