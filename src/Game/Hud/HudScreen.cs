@@ -94,6 +94,7 @@ public static class HudScreen
         var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
+        panel.AddComponent<BlurBehindPanel>();
         dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
 
         for (var i = 0; i < 3; i++)

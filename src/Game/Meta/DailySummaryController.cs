@@ -4,4 +4,7 @@ namespace CakeCarousel.Game.Meta;
 public static class DailySummaryController
 {
     public static bool SummaryIsShown { get; set; }
+
+    /// <summary>The summary's tripled reward has been taken; its offer hides.</summary>
+    public static bool RewardedAlreadyUsed { get; set; }
 }

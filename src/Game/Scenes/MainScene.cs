@@ -119,6 +119,7 @@ public static class MainScene
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<PostProcessingBlur>();
 
         // Late-afternoon sun from the upper left; a warm fill from the front.
         var sun = new SceneObject("Sun").AddComponent<Light>();
