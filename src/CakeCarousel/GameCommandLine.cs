@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
 
@@ -26,10 +27,11 @@ public static class GameCommandLine
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase, language,
         };
 
         var result = root.Parse(args);
@@ -49,6 +51,11 @@ public static class GameCommandLine
         {
             if (TryParseSize(sizeText, out var parsed)) windowSize = parsed;
             else problems.Add($"--size wants WxH with each side from {MinWindowSide} to {MaxWindowSide} pixels, e.g. 540x960, not '{sizeText}'.");
+        }
+        var languageId = result.GetValue(language);
+        if (problems.Count == 0 && languageId != null && TranslationManager.GetLanguageFromLanguageId(languageId) == CakeCarousel.Engine.Platform.SystemLanguage.Unknown)
+        {
+            problems.Add($"--language wants one of {string.Join(", ", TranslationManager.LanguageIds)}, not '{languageId}'.");
         }
         if (problems.Count > 0)
         {
@@ -77,6 +84,7 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                Language = languageId?.ToLowerInvariant(),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

@@ -4,6 +4,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -64,6 +65,9 @@ public static class GameScenes
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
+            var translations = TranslationManager.Instance;
+            state["language"] = translations?.CurrentLanguageId ?? "en";
+            state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
     }
 
