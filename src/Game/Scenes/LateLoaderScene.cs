@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -12,7 +13,10 @@ public static class LateLoaderScene
         new SceneObject("LateLoader");
 
         // The level manager prepares the level list from the remote configuration on creation.
-        new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        var levels = new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        // What the level flow needs of the gameplay, which stands above it.
+        levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
+        levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
         new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         // Also here once built: SocialManager.

@@ -38,7 +38,8 @@ public static class MainScene
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
 
         var main = new SceneObject("Main");
-        main.AddComponent<EventsDispatcher>();
+        var hub = main.AddComponent<EventsDispatcher>();
+        hub.RarityController = main.AddComponent<TabPanelController>(t => t.CakeRarity = content?.CakeRarity ?? []);
         main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
@@ -106,6 +107,7 @@ public static class MainScene
         {
             a.CoinAnimationPrefab = CelebrationTemplates.CoinBurst(sprites.Get(UiSprite.Coin));
             a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
+            a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), static () => LevelManager.Instance?.RewardedCakeIndex ?? -1);
             a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
         });
     }

@@ -13,4 +13,13 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
     }
 
     public void ReactToFinishedGame(int levelNumber) => Log.Debug($"ADs debug: no interstitial ready after level {levelNumber}");
+
+    /// <summary>Asks for a rewarded advertisement; the callback runs only if the reward is earned, which the debug provider never grants.</summary>
+    public bool TryShowingRewardedAd(Action? successCallback)
+    {
+        Log.Debug("ADs debug: no rewarded advertisement ready");
+        return false;
+    }
+
+    public bool IsRewardedVideoAvailable() => false;
 }

@@ -10,4 +10,7 @@ public sealed class AnalyticsManager : Service<AnalyticsManager>
     public void ReportGameplayEnded(int level, int progressPoints) => Log.Debug($"Analytics: gameplay_ended {level} {progressPoints}");
 
     public void ReportCustomEvent(string name) => Log.Debug($"Analytics: {name}");
+
+    public void ReportCustomEvent(string eventName, string[] paramNames, string[] paramValues) =>
+        Log.Debug($"Analytics: {eventName} {string.Join(' ', paramNames.Zip(paramValues, (n, v) => n + "=" + v))}");
 }
