@@ -16,12 +16,20 @@ public sealed class InputState
     private readonly bool[] m_Mouse = new bool[MouseButtonCount];
     private readonly bool[] m_MouseBefore = new bool[MouseButtonCount];
     private readonly List<Touch> m_Touches = [];
+    private readonly bool[] m_Pad = new bool[GamepadButtons.Count];
+    private readonly bool[] m_PadBefore = new bool[GamepadButtons.Count];
 
     public Vector2 MousePosition { get; set; }
 
     public int ScreenWidth { get; set; } = 1080;
 
     public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Whether the window has the keyboard; false once the player switched to another window.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
 
     public IReadOnlyList<Touch> Touches => m_Touches;
 
@@ -34,7 +42,18 @@ public sealed class InputState
     {
         Array.Copy(m_Keys, m_KeysBefore, KeyCount);
         Array.Copy(m_Mouse, m_MouseBefore, MouseButtonCount);
+        Array.Copy(m_Pad, m_PadBefore, m_Pad.Length);
     }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        var i = (int)button;
+        if ((uint)i < m_Pad.Length) m_Pad[i] = down;
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => Is(m_Pad, (int)button);
+
+    public bool GetGamepadButtonDown(GamepadButton button) => Is(m_Pad, (int)button) && !Is(m_PadBefore, (int)button);
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -77,6 +96,7 @@ public sealed class InputState
             if (m_Touches.Count > 0) return true;
             foreach (var b in m_Mouse) if (b) return true;
             foreach (var k in m_Keys) if (k) return true;
+            foreach (var b in m_Pad) if (b) return true;
             return false;
         }
     }
@@ -86,6 +106,7 @@ public sealed class InputState
     {
         Array.Clear(m_Keys);
         Array.Clear(m_Mouse);
+        Array.Clear(m_Pad);
         m_Touches.Clear();
     }
 

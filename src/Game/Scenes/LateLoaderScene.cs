@@ -13,7 +13,11 @@ public static class LateLoaderScene
 
         // The level manager prepares the level list from the remote configuration on creation.
         new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
-        new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        // The audio manager takes the first two sources on its object: music, then effects.
+        var audio = new SceneObject(nameof(AudioManager));
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioManager>();
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         // Also here once built: SocialManager.
     }
