@@ -76,6 +76,8 @@ public sealed class InputHandler : Component
 
         if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+        // A paused game, or a card of the menus over the point (a key presses at a point too).
+        if (present && (Host.IsPaused || Host.UI.IsPointerOverUI(p))) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

@@ -56,7 +56,7 @@ public sealed class HomeScreenController : Component
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI;
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { IsOpen: true };
         if (!firstShot && !press) return;
 
         SetShown(false, instantly: false);

@@ -2,7 +2,9 @@ using CakeCarousel.Engine;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
@@ -44,6 +46,9 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

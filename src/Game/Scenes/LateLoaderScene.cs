@@ -1,4 +1,5 @@
 using CakeCarousel.Engine;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -19,6 +20,8 @@ public static class LateLoaderScene
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioManager>();
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        // Pause, settings and the question before quitting, over every scene after this one.
+        new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
         // Also here once built: SocialManager.
     }
 }

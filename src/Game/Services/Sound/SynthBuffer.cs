@@ -31,18 +31,35 @@ internal sealed class SynthBuffer
         var cutoff = MathF.Min(hold + Release, decay > 0f ? MathF.Log(gain / 0.0005f) / decay : hold + Release);
         var count = (int)(MathF.Max(0f, cutoff) * SampleRate);
         if (count <= 0 || frequency <= 0f) return;
-        double phase = 0;
         var dt = 1f / SampleRate;
         var level = gain;
         var fall = MathF.Exp(-decay * dt);
+        var steady = glide == 1f && vibrato == 0f;
+        // A steady pitch turns a phasor by a fixed step: no sine call per sample.
+        var step = Math.Tau * frequency * dt;
+        double x = 1, y = 0, c = Math.Cos(step), sn = Math.Sin(step), phase = 0;
         for (var i = 0; i < count; i++)
         {
             var t = i * dt;
-            var f = frequency;
-            if (glide != 1f) f *= 1f + (glide - 1f) * MathF.Exp(-glideRate * t);
-            if (vibrato > 0f) f *= 1f + vibrato * MathF.Sin(MathF.Tau * 5.5f * t);
-            phase += f * dt;
-            var env = level * (t < attack ? t / attack : 1f) * (t > hold ? MathF.Max(0f, 1f - (t - hold) / Release) : 1f);
+            float wave;
+            if (steady)
+            {
+                wave = (float)y;
+                var nx = x * c - y * sn;
+                y = x * sn + y * c;
+                x = nx;
+            }
+            else
+            {
+                var f = frequency;
+                if (glide != 1f) f *= 1f + (glide - 1f) * MathF.Exp(-glideRate * t);
+                if (vibrato > 0f) f *= 1f + vibrato * MathF.Sin(MathF.Tau * 5.5f * t);
+                wave = (float)Math.Sin(Math.Tau * (phase - Math.Floor(phase)));
+                phase += f * dt;
+            }
+            var env = level;
+            if (t < attack) env *= t / attack;
+            if (t > hold) env *= MathF.Max(0f, 1f - (t - hold) / Release);
             level *= fall;
             var index = first + i;
             if (index >= Samples.Length)
@@ -50,7 +67,7 @@ internal sealed class SynthBuffer
                 if (!Wrap) break;
                 index %= Samples.Length;
             }
-            Samples[index] += env * (float)Math.Sin(Math.Tau * (phase - Math.Floor(phase)));
+            Samples[index] += env * wave;
         }
     }
 
