@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The short feedbacks a haptics device knows, and its plain vibration.</summary>
 public enum HapticPattern

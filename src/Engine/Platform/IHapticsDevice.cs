@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// Something that can be felt: a phone's motor, a gamepad's rumble. Held by the host as a service;

@@ -1,5 +1,7 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -18,7 +20,7 @@ public static class LateLoaderScene
         var audio = new SceneObject(nameof(AudioManager));
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioSource>();
-        audio.AddComponent<AudioManager>();
+        audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
         new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();

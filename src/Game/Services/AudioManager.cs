@@ -1,5 +1,6 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Data;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 
@@ -22,6 +23,9 @@ public sealed class AudioManager : Service<AudioManager>
 
     /// <summary>Variants that the remote configuration may pick (<c>AudioTestIndex</c>, counted from 1).</summary>
     public AudioSettings[] AlternateSettings = [];
+
+    /// <summary>Which alternate the remote configuration asks for (0 for none); set by whoever builds the manager, since the configuration sits above the services.</summary>
+    public Func<int>? AudioTestIndex;
 
     private AudioSource? m_MusicSource;
     private AudioSource? m_SoundSource;
@@ -85,8 +89,8 @@ public sealed class AudioManager : Service<AudioManager>
 
     protected override void OnFrame()
     {
-        if (FirebaseRemoteConfigManager.Instance is not { } config || AlternateSettings.Length == 0) return;
-        var index = config.AudioTestIndex;
+        if (AudioTestIndex == null || AlternateSettings.Length == 0) return;
+        var index = AudioTestIndex();
         if (index > 0) Settings = AlternateSettings[Math.Min(index - 1, AlternateSettings.Length - 1)];
     }
 

@@ -1,7 +1,19 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Game.Hud;
+namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>The pieces the menus are built from: cards, big buttons, labels and icons, in the game's colours.</summary>
 internal static class MenuWidgets
