@@ -19,8 +19,8 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame here as PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode); the player's stored choice when not given.</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;

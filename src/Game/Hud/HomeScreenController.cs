@@ -60,7 +60,7 @@ public sealed class HomeScreenController : Component
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { IsOpen: true };
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true };
         if (!firstShot && !press) return;
 
         SetShown(false, instantly: false);
@@ -83,5 +83,6 @@ public sealed class HomeScreenController : Component
 
     private static bool PressBegan() =>
         Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
         || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
 }

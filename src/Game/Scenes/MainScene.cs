@@ -13,6 +13,7 @@ using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -91,6 +92,7 @@ public static class MainScene
             c.GarlicFactory = garlic;
         });
         input.GUIRaycaster = HudScreen.Build(host);
+        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
 
     private static void BuildCameraAndLights()

@@ -68,6 +68,12 @@ public sealed class AudioManager : Service<AudioManager>
     /// <summary>Effects started this run (sound on and a clip to play).</summary>
     public int SoundsPlayed { get; private set; }
 
+    /// <summary>The music channel: the first audio source on the manager's object.</summary>
+    public AudioSource? MusicSource => m_MusicSource;
+
+    /// <summary>The effects channel: the second audio source.</summary>
+    public AudioSource? SoundSource => m_SoundSource;
+
     public bool IsMusicPlaying => m_MusicSource is { IsPlaying: true };
 
     protected override void OnServiceCreated()

@@ -32,7 +32,7 @@ public sealed class ShotTests
         Assert.NotSame(piece, table.Cake.CurrentPiece); // the next piece waits at once
 
         var audio = Services.AudioManager.Instance!;
-        var voice = audio.GetComponent<AudioSource>()!;
+        var voice = audio.SoundSource!;
         Assert.Same(audio.Settings.GoodMove, voice.Clip);
         Assert.InRange(voice.Pitch, 0.92f, 1.08f);
     }

@@ -43,6 +43,8 @@ public sealed class GameMenus : Service<GameMenus>
     private bool m_SettingsOpen;
     private bool m_QuitOpen;
     private bool m_HadFocus = true;
+    private bool m_Lingering;
+    private Image? m_BackdropImage;
     private float m_ScaleBefore = 1f;
 
     public bool IsPaused => m_Paused;
@@ -54,7 +56,16 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>Any card is up.</summary>
     public bool IsOpen => m_Paused || m_SettingsOpen || m_QuitOpen;
 
+    /// <summary>
+    /// A card is up, or the press that closed the last one is still held: the backdrop stays (unseen)
+    /// until everything is let go, so that the Enter or A that resumed does not also fire.
+    /// </summary>
+    public bool BlocksInput => IsOpen || m_Lingering;
+
     public SettingsPanel? Settings => m_Settings;
+
+    /// <summary>Finds what of the menus lies under a point; the gameplay masks presses with it.</summary>
+    public UIRaycaster? Raycaster { get; private set; }
 
     public Button? ResumeButton => m_Resume;
 
@@ -77,9 +88,11 @@ public sealed class GameMenus : Service<GameMenus>
         var sprites = Host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        Raycaster = AddComponent<UIRaycaster>();
         var root = Transform;
 
         m_Backdrop = MenuWidgets.Backdrop("Backdrop", root, sprites);
+        m_BackdropImage = m_Backdrop.GetComponent<Image>();
         BuildPauseCard(root, sprites);
         var settings = new SceneObject("Settings", root);
         settings.AddComponent<RectTransform>().Stretch();
@@ -98,6 +111,12 @@ public sealed class GameMenus : Service<GameMenus>
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
         else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressMainButton();
+
+        if (m_Lingering && !Host.Input.AnyKey)
+        {
+            m_Lingering = false;
+            Show();
+        }
 
         // A scene load sets the time scale back to 1; a paused game stays still.
         if (m_Paused && Time.Scale != 0f)
@@ -188,7 +207,9 @@ public sealed class GameMenus : Service<GameMenus>
 
     private void Show()
     {
-        m_Backdrop?.SetActive(IsOpen);
+        if (!IsOpen && m_Backdrop is { ActiveSelf: true } && Host.Input.AnyKey) m_Lingering = true;
+        m_Backdrop?.SetActive(IsOpen || m_Lingering);
+        if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;
         m_PauseCard?.SetActive(m_Paused && !m_SettingsOpen && !m_QuitOpen);
         m_Settings?.SceneObject.SetActive(m_SettingsOpen && !m_QuitOpen);
         m_QuitCard?.SetActive(m_QuitOpen);

@@ -30,7 +30,7 @@ public sealed class MenuButtonController : Component
 
     protected override void OnFrame()
     {
-        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { IsOpen: true };
+        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { BlocksInput: true };
         if (show != m_Shown) Apply(show);
     }
 
