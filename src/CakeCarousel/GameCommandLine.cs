@@ -11,25 +11,36 @@ public static class GameCommandLine
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The help's opening lines: what the game is and the keys that play it.</summary>
+    public const string Description = """
+        Cake Carousel: fire the missing pieces at the turning cake.
+
+        Keys: a click, a touch, Space or an arrow key fires; Esc pauses (on the home screen it asks
+        whether to quit); F11 switches full screen; F12 saves a picture into Screenshots/ in the data
+        folder. A gamepad: A or the right trigger fires, Start pauses, B goes back.
+        """;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time of 1/60 s." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one." };
-        var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit." };
-        var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false };
-        var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "count" };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats.", HelpName = "number" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one.", HelpName = "folder" };
+        var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit.", HelpName = "file" };
+        var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "key=value" };
+        var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one.", HelpName = "index" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself, pressing when the waiting piece would fit." };
-        var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f };
-        var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
-        var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
+        var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f, HelpName = "share" };
+        var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "frame" };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given).", HelpName = "WxH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };
+        menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
 
-        var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
+        var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase, menu,
         };
 
         var result = root.Parse(args);
@@ -77,6 +88,7 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                OpenMenu = result.GetValue(menu),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

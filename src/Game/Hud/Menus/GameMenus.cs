@@ -46,6 +46,7 @@ public sealed class GameMenus : Service<GameMenus>
     private bool m_Lingering;
     private Image? m_BackdropImage;
     private float m_ScaleBefore = 1f;
+    private string? m_MenuToOpen;
 
     public bool IsPaused => m_Paused;
 
@@ -99,11 +100,14 @@ public sealed class GameMenus : Service<GameMenus>
         m_Settings = settings.AddComponent<SettingsPanel>();
         m_Settings.Build(sprites, SettingsRows.All, CloseSettings);
         BuildQuitCard(root, sprites);
+        m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
 
     protected override void OnFrame()
     {
+        if (m_MenuToOpen != null && GameInProgress) OpenAsked();
+
         var focused = Input.HasFocus;
         if (m_HadFocus && !focused && !m_Paused && GameInProgress) Pause();
         m_HadFocus = focused;
@@ -190,6 +194,18 @@ public sealed class GameMenus : Service<GameMenus>
         else Pause();
     }
 
+    /// <summary>The menu the command line asked for.</summary>
+    private void OpenAsked()
+    {
+        switch (m_MenuToOpen)
+        {
+            case "pause": Pause(); break;
+            case "settings": Pause(); OpenSettings(); break;
+            case "quit": AskToQuit(); break;
+        }
+        m_MenuToOpen = null;
+    }
+
     private void TogglePause()
     {
         if (m_Paused) Resume();
@@ -231,7 +247,7 @@ public sealed class GameMenus : Service<GameMenus>
     {
         m_QuitCard = new SceneObject("Quit Question", root);
         m_QuitCard.AddComponent<RectTransform>().Stretch();
-        var card = MenuWidgets.Card("Quit Card", m_QuitCard.Transform, sprites, new Vector2(840f, 640f)).Transform;
+        var card = MenuWidgets.Card("Quit Card", m_QuitCard.Transform, sprites, new Vector2(840f, 560f)).Transform;
         MenuWidgets.Text("Quit Title", card, "Quit the game?", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -120f), new Vector2(760f, 130f));
         MenuWidgets.Text("Quit Note", card, "Your cakes and coins are kept.", TextFont.Regular, 46f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -230f), new Vector2(740f, 70f));
         var size = new Vector2(340f, 140f);

@@ -130,7 +130,7 @@ public sealed class SettingsPanel : Component
         var button = back.AddComponent<Button>();
         var icon = MenuWidgets.Icon("Icon", back.Transform, sprites.Get(row.Icon), MenuWidgets.Left, new Vector2(70f, 0f), 76f, HudScreen.Chocolate);
         var hasNote = row.Note != null;
-        MenuWidgets.Text("Label", back.Transform, row.Label, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(130f, hasNote ? 16f : 0f), new Vector2(420f, 70f));
+        MenuWidgets.Text("Label", back.Transform, row.Label, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(130f, hasNote ? 16f : 0f), new Vector2(400f, 70f));
         if (hasNote) MenuWidgets.Text("Note", back.Transform, row.Note!, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f));
 
         row.DecorateIcon?.Invoke(icon, sprites);
@@ -143,9 +143,9 @@ public sealed class SettingsPanel : Component
         }
         else
         {
-            var pill = MenuWidgets.Sliced("Choice", back.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-150f, 0f), new Vector2(250f, 86f), HudScreen.Gold);
+            var pill = MenuWidgets.Sliced("Choice", back.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-135f, 0f), new Vector2(220f, 86f), HudScreen.Gold);
             pill.RaycastTarget = false;
-            view.Value = MenuWidgets.Text("Value", pill.Transform, "", TextFont.Title, 46f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, 3f), new Vector2(220f, 70f));
+            view.Value = MenuWidgets.Text("Value", pill.Transform, "", TextFont.Title, 46f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, 3f), new Vector2(190f, 70f));
         }
         button.OnClick += () =>
         {

@@ -29,7 +29,7 @@ public static class SettingsRows
         SettingsRow.Switch("Sound", "Sound", UiSprite.SpeakerOn, () => Audio?.IsSoundEnabled ?? true, on => { if (Audio != null) Audio.IsSoundEnabled = on; },
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake),
-        SettingsRow.Choice("Ads", "Advertisements", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
+        SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.Arrow, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
