@@ -22,4 +22,7 @@ public sealed class LaunchOptions
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
     public string? OpenMenu { get; init; }
+
+    /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>
+    public string? Language { get; init; }
 }

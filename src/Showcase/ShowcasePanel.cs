@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Showcase;
 

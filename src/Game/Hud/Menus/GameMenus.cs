@@ -14,6 +14,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -86,7 +87,7 @@ public sealed class GameMenus : Service<GameMenus>
 
     protected override void OnServiceCreated()
     {
-        var sprites = Host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         Raycaster = AddComponent<UIRaycaster>();
@@ -231,7 +232,7 @@ public sealed class GameMenus : Service<GameMenus>
         m_QuitCard?.SetActive(m_QuitOpen);
     }
 
-    private void BuildPauseCard(Transform root, ISpriteLibrary sprites)
+    private void BuildPauseCard(Transform root, SpriteLibrary sprites)
     {
         m_PauseCard = new SceneObject("Pause", root);
         m_PauseCard.AddComponent<RectTransform>().Stretch();
@@ -243,7 +244,7 @@ public sealed class GameMenus : Service<GameMenus>
         QuitButton = MenuWidgets.BigButton("Quit", card, sprites.Get(UiSprite.ButtonChocolate), "Quit", MenuWidgets.Top, new Vector2(0f, -680f), size, Color.White, AskToQuit);
     }
 
-    private void BuildQuitCard(Transform root, ISpriteLibrary sprites)
+    private void BuildQuitCard(Transform root, SpriteLibrary sprites)
     {
         m_QuitCard = new SceneObject("Quit Question", root);
         m_QuitCard.AddComponent<RectTransform>().Stretch();

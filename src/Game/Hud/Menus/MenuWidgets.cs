@@ -12,6 +12,7 @@ using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -29,7 +30,7 @@ internal static class MenuWidgets
     public static readonly Color Mint = Color.FromBytes(0x6F, 0xCF, 0xA8);
 
     /// <summary>A layer over the whole canvas that swallows every press below it.</summary>
-    public static SceneObject Backdrop(string name, Transform parent, ISpriteLibrary sprites)
+    public static SceneObject Backdrop(string name, Transform parent, SpriteLibrary sprites)
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
@@ -43,7 +44,7 @@ internal static class MenuWidgets
     }
 
     /// <summary>A cream card with a shadow under it, centred on the canvas.</summary>
-    public static Image Card(string name, Transform parent, ISpriteLibrary sprites, Vector2 size)
+    public static Image Card(string name, Transform parent, SpriteLibrary sprites, Vector2 size)
     {
         var shadow = Sliced(name + " Shadow", parent, sprites.Get(UiSprite.SoftShadow), Centre, new Vector2(0f, -12f), size + new Vector2(48f, 48f), Color.White);
         shadow.RaycastTarget = false;

@@ -13,6 +13,7 @@ using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -40,7 +41,7 @@ public sealed class SettingsPanel : Component
     public Button? DoneButton => m_Done;
 
     /// <summary>Builds the card under <paramref name="parent"/>; <paramref name="onDone"/> closes it.</summary>
-    public void Build(ISpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
+    public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         ArgumentNullException.ThrowIfNull(rows);
@@ -124,7 +125,7 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    private RowView BuildRow(ISpriteLibrary sprites, Transform card, SettingsRow row)
+    private RowView BuildRow(SpriteLibrary sprites, Transform card, SettingsRow row)
     {
         var back = MenuWidgets.Sliced(row.Name, card, sprites.Get(UiSprite.RoundedRect), MenuWidgets.Top, Vector2.Zero, new Vector2(Width - 80f, RowHeight), HudScreen.Cream);
         var button = back.AddComponent<Button>();

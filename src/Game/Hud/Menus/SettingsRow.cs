@@ -11,6 +11,7 @@ using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -58,7 +59,7 @@ public sealed class SettingsRow
     public Func<bool>? Visible { get; private init; }
 
     public static SettingsRow Switch(string name, string label, UiSprite icon, Func<bool> read, Action<bool> write, UiSprite? iconOff = null, Func<bool>? visible = null, string? note = null,
-        Action<Image, ISpriteLibrary>? decorateIcon = null) =>
+        Action<Image, SpriteLibrary>? decorateIcon = null) =>
         new(name, label, icon) { ReadSwitch = read, WriteSwitch = write, IconOff = iconOff, Visible = visible, Note = note, DecorateIcon = decorateIcon };
 
     public static SettingsRow Choice(string name, string label, UiSprite icon, IReadOnlyList<(string Value, string Label)> options, Func<string> read, Action<string> write,
@@ -69,7 +70,7 @@ public sealed class SettingsRow
     }
 
     /// <summary>Adds a component to the row's icon that keeps it in step by itself (the speaker that follows the sound switch).</summary>
-    public Action<Image, ISpriteLibrary>? DecorateIcon { get; private init; }
+    public Action<Image, SpriteLibrary>? DecorateIcon { get; private init; }
 
     public bool IsVisible => Visible?.Invoke() ?? true;
 

@@ -12,6 +12,7 @@ using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 

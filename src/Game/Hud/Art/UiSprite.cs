@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.UI;
+namespace CakeCarousel.Game.Hud.Art;
 
 /// <summary>The interface's drawn sprites: stretchable panels and buttons, then icons.</summary>
 public enum UiSprite
