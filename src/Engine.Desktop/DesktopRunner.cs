@@ -84,7 +84,7 @@ public sealed class DesktopRunner
         while (true)
         {
             var now = clock.Elapsed;
-            var delta = (float)(now - last).TotalSeconds;
+            var delta = m_Options.StripFrames != null ? 1f / 60f : (float)(now - last).TotalSeconds;
             last = now;
 
             HandleWindowKeys();
@@ -94,6 +94,7 @@ public sealed class DesktopRunner
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
+            else if (StripPath(FramesRun) is { } stripPath) Renderer.CaptureScreen(picture => SavePicture(picture, stripPath));
             Renderer.CompleteCaptures();
 
             // Ending the frame by hand: the library's own end of frame also saves a picture on F12,
@@ -112,6 +113,15 @@ public sealed class DesktopRunner
                 closing = true;
             }
         }
+    }
+
+    /// <summary>Where a frame of the strip goes ("shot.png" → "shot_00042.png"), or null when it is not one.</summary>
+    private string? StripPath(int frame)
+    {
+        if (m_Options.StripFrames is not { } strip || m_Options.ScreenshotPath is not { } path) return null;
+        if (frame < strip.From || frame > strip.To || (frame - strip.From) % Math.Max(1, strip.Every) != 0) return null;
+        var extension = Path.GetExtension(path);
+        return Path.ChangeExtension(path, null) + $"_{frame:D5}" + (extension.Length > 0 ? extension : ".png");
     }
 
     private bool HasInterfacePass()
