@@ -31,6 +31,23 @@ public sealed class DishAndAssemblyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void The_first_frame_after_a_load_already_turns_at_the_level_s_speed(float modifier)
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f], [4, 4], rotationModifier: modifier));
+        table.Host.SceneManager.Reload();
+        table.Frames(1); // the reload happens at the end of this frame
+        Assert.Equal(0f, table.Dish.Transform.EulerAngles.Y);
+        var dt = table.Host.Time.Delta;
+        table.Frames(1);
+
+        var turned = MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(90f * modifier * dt, turned, 3);
+    }
+
+    [Theory]
     [InlineData(1f, 45f)]   // the quarter's centring turn (-45) plus its authored 90
     [InlineData(-1f, 225f)] // a negative modifier mirrors the authored turn: -45 - 90
     public void Pre_placed_pieces_turn_by_their_authored_rotation_mirrored_for_a_negative_modifier(float modifier, float expectedYaw)
