@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
 
@@ -25,17 +26,20 @@ public static class GameCommandLine
         var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
-        var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE_NNNNN.png, at a fixed 1/60 s a frame." };
+        var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame." };
+        var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotFrames, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language,
         };
 
         var result = root.Parse(args);
         var problems = result.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
+        if (problems.Count == 0 && result.GetValue(screenshotEvery) is < 1) problems.Add("--screenshot-every must be at least 1.");
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
         var settings = new List<KeyValuePair<string, string>>();
@@ -57,6 +61,11 @@ public static class GameCommandLine
             if (result.GetValue(screenshot) == null) problems.Add("--screenshot-frames needs --screenshot FILE to name the pictures.");
             else if (TryParseFrameRange(stripText, out var range)) strip = range;
             else problems.Add($"--screenshot-frames wants N..M or N..M/K with 1 <= N <= M and K >= 1, e.g. 100..160/4, not '{stripText}'.");
+        }
+        var languageId = result.GetValue(language);
+        if (problems.Count == 0 && languageId != null && TranslationManager.GetLanguageFromLanguageId(languageId) == CakeCarousel.Engine.Platform.SystemLanguage.Unknown)
+        {
+            problems.Add($"--language wants one of {string.Join(", ", TranslationManager.LanguageIds)}, not '{languageId}'.");
         }
         if (problems.Count > 0)
         {
@@ -85,11 +94,13 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                Language = languageId?.ToLowerInvariant(),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotFrames = strip,
+            ScreenshotEvery = result.GetValue(screenshotEvery),
             Showcase = result.GetValue(showcase),
         };
         return GameLauncher.Run(options, error);

@@ -49,6 +49,7 @@ public static class GameLauncher
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 StripFrames = options.ScreenshotFrames,
+                ScreenshotEvery = options.ScreenshotEvery,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;

@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     /// named after it with the frame number; such runs step a fixed 1/60 s a frame so a strip repeats.
     /// </summary>
     public (int From, int To, int Every)? StripFrames { get; init; }
+    /// <summary>With <see cref="ScreenshotPath"/>, also saves every N-th frame beside it, the frame number before the extension.</summary>
+    public int? ScreenshotEvery { get; init; }
 
     /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
     public bool Multisampling { get; init; } = true;

@@ -95,6 +95,11 @@ public sealed class DesktopRunner
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
             else if (StripPath(FramesRun) is { } stripPath) Renderer.CaptureScreen(picture => SavePicture(picture, stripPath));
+            else if (m_Options is { ScreenshotPath: { } strip, ScreenshotEvery: > 0 and var every } && FramesRun % every == 0)
+            {
+                var numbered = StripFramePath(strip, FramesRun);
+                Renderer.CaptureScreen(picture => SavePicture(picture, numbered));
+            }
             Renderer.CompleteCaptures();
 
             // Ending the frame by hand: the library's own end of frame also saves a picture on F12,
@@ -115,13 +120,12 @@ public sealed class DesktopRunner
         }
     }
 
-    /// <summary>Where a frame of the strip goes ("shot.png" → "shot_00042.png"), or null when it is not one.</summary>
+    /// <summary>Where a frame of the range goes ("shot.png" → "shot-0042.png"), or null when it is not one.</summary>
     private string? StripPath(int frame)
     {
         if (m_Options.StripFrames is not { } strip || m_Options.ScreenshotPath is not { } path) return null;
         if (frame < strip.From || frame > strip.To || (frame - strip.From) % Math.Max(1, strip.Every) != 0) return null;
-        var extension = Path.GetExtension(path);
-        return Path.ChangeExtension(path, null) + $"_{frame:D5}" + (extension.Length > 0 ? extension : ".png");
+        return StripFramePath(path, frame);
     }
 
     private bool HasInterfacePass()
@@ -150,6 +154,14 @@ public sealed class DesktopRunner
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
         m_WindowedWidth = Raylib.GetScreenWidth();
         m_WindowedHeight = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>"x.png" and frame 120 give "x-0120.png".</summary>
+    public static string StripFramePath(string path, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     private void SavePicture(Texture picture, string path)
