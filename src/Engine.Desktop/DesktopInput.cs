@@ -63,6 +63,12 @@ internal sealed class DesktopInput : IInputSource
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
         foreach (var key in s_Keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)key));
+        // A key that went down and up again since the last poll is only in the library's queue of
+        // presses; it still counts as one press.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey((KeyCode)k);
+        }
 
         PollTouches(input, mouse, left);
     }

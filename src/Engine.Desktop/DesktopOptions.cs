@@ -19,6 +19,11 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame here as PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Also save frames From..To (counted from 1, every Every-th) beside <see cref="ScreenshotPath"/>,
+    /// named after it with the frame number; such runs step a fixed 1/60 s a frame so a strip repeats.
+    /// </summary>
+    public (int From, int To, int Every)? StripFrames { get; init; }
     /// <summary>With <see cref="ScreenshotPath"/>, also saves every N-th frame beside it, the frame number before the extension.</summary>
     public int? ScreenshotEvery { get; init; }
 

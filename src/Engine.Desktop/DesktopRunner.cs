@@ -98,7 +98,7 @@ public sealed class DesktopRunner
         while (true)
         {
             var now = clock.Elapsed;
-            var delta = (float)(now - last).TotalSeconds;
+            var delta = m_Options.StripFrames != null ? 1f / 60f : (float)(now - last).TotalSeconds;
             last = now;
 
             HandleWindowKeys();
@@ -108,6 +108,7 @@ public sealed class DesktopRunner
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
+            else if (StripPath(FramesRun) is { } stripPath) Renderer.CaptureScreen(picture => SavePicture(picture, stripPath));
             else if (m_Options is { ScreenshotPath: { } strip, ScreenshotEvery: > 0 and var every } && FramesRun % every == 0)
             {
                 var numbered = StripFramePath(strip, FramesRun);
@@ -131,6 +132,14 @@ public sealed class DesktopRunner
                 closing = true;
             }
         }
+    }
+
+    /// <summary>Where a frame of the range goes ("shot.png" → "shot-0042.png"), or null when it is not one.</summary>
+    private string? StripPath(int frame)
+    {
+        if (m_Options.StripFrames is not { } strip || m_Options.ScreenshotPath is not { } path) return null;
+        if (frame < strip.From || frame > strip.To || (frame - strip.From) % Math.Max(1, strip.Every) != 0) return null;
+        return StripFramePath(path, frame);
     }
 
     private bool HasInterfacePass()

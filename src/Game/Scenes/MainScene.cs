@@ -118,6 +118,8 @@ public static class MainScene
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
+        // Portrait phones are 9:16; a narrower window keeps the dish's width in view instead of its height.
+        camera.KeepWidthBelowAspect = 9f / 16f;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();

@@ -1,9 +1,5 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;

@@ -3,7 +3,7 @@
 // (DerivedBidiClass.txt, BidiBrackets.txt, LineBreak.txt, EastAsianWidth.txt). Do not edit.
 // </auto-generated>
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 internal static partial class UnicodeTables
 {

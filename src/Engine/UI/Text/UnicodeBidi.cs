@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// The Unicode bidirectional algorithm for one paragraph without explicit embeddings: the

@@ -1,6 +1,5 @@
-using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>A shaped text broken into lines at one font size and box.</summary>
 internal sealed class LaidOutText

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 [Flags]
 internal enum CharFlags : byte

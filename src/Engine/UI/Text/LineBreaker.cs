@@ -1,6 +1,5 @@
-using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Greedy line breaking over a shaped text's per-character advances: a line ends at the last

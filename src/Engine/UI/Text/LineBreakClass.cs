@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// The line-breaking classes of the Unicode line-breaking algorithm, plus two of our own:

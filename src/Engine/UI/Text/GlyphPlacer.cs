@@ -1,6 +1,5 @@
-using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Puts the glyphs of laid-out lines in visual order: each line's runs are cut to the line,

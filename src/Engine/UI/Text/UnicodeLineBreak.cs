@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// The Unicode line-breaking algorithm with its numbers tailored as the conformance data has

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Lookups into the generated character tables (<c>UnicodeTables.g.cs</c>, written by

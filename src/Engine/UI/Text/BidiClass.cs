@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop.Text;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// The bidirectional character types. The explicit embeddings, overrides and isolates are
