@@ -23,58 +23,54 @@ public sealed class LevelManager : Service<LevelManager>
     public const string AdjustInstallationKey = "AdjustInstallation";
 
     /// <summary>The played level list: private copies of the authored levels, prepared at creation.</summary>
-    public List<LevelSettings> Levels = [];
+    public List<LevelSettings> Levels { get; set; } = [];
 
-    public SubLevelsList? NormalSubLevels;
+    public SubLevelsList? NormalSubLevels { get; set; }
 
     /// <summary>Coin price of each level type, by its unlock index (index 0, always available, is free).</summary>
-    public int[] PriceForCakeConfig = [0, 250, 500, 750, 1000];
+    public int[] PriceForCakeConfig { get; set; } = [0, 250, 500, 750, 1000];
 
     /// <summary>Coin price of each cake type; scaled like the level types, read by nobody yet.</summary>
-    public int[] PriceForCakeType = [0, 0, 0, 200, 200, 200, 200, 200, 200, 200, 400, 400, 400, 400, 400, 400, 400, 400, 400, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800];
+    public int[] PriceForCakeType { get; set; } = [0, 0, 0, 200, 200, 200, 200, 200, 200, 200, 400, 400, 400, 400, 400, 400, 400, 400, 400, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800];
 
     /// <summary>A picture of each cake type, by index, for the present, the collection and the bakery box; the scene fills it.</summary>
-    public Sprite?[] CakeMiniatures = [];
+    public Sprite?[] CakeMiniatures { get; set; } = [];
 
     /// <summary>
     /// Whether the cake on the dish is complete. The gameplay knows; the scenes wire it, since the
     /// gameplay sits above this layer. Unwired, no cake counts as complete and no offer is made.
     /// </summary>
-    public Func<bool>? IsCakeComplete;
+    public Func<bool>? IsCakeComplete { get; set; }
 
     /// <summary>The current level's cake type was changed by a reward or a choice: the gameplay rebuilds the cake (wired by the scenes, like <see cref="IsCakeComplete"/>).</summary>
-    public Action? OnCakeTypeChanged;
+    public Action? OnCakeTypeChanged { get; set; }
 
-    public int MaxUnlockedLevel;
+    public int MaxUnlockedLevel { get; set; }
 
     /// <summary>Points of the current attempt: the calories on the dish.</summary>
-    public int TotalPoints;
+    public int TotalPoints { get; set; }
 
-    public bool ShouldWaitForAchievements;
-    public bool ShouldWaitForRewardDecision;
-    public bool RewardWithCoinsDirectly;
-    public bool RewardWithPresent;
+    public bool ShouldWaitForAchievements { get; set; }
+    public bool ShouldWaitForRewardDecision { get; set; }
+    public bool RewardWithCoinsDirectly { get; set; }
+    public bool RewardWithPresent { get; set; }
     /// <summary>The cake type in the present (0 when the present holds coins); -1 before the first present.</summary>
-    public int RewardedCakeIndex = -1;
-    public int RewardedCoinsCount;
-    public int CoinsGainedAfterLastLevel;
-    public bool ForcedShowingContinue;
-    public bool NewCakeNotification;
+    public int RewardedCakeIndex { get; set; } = -1;
+    public int RewardedCoinsCount { get; set; }
+    public int CoinsGainedAfterLastLevel { get; set; }
+    public bool ForcedShowingContinue { get; set; }
+    public bool NewCakeNotification { get; set; }
 
-    internal int m_CurrentLevel;
-    internal int m_SubLevelIndex;
-    internal int m_FailedCount;
-    internal LevelSettings? m_CustomLevel;
-    internal int m_CoinsGainedForLevel = 20;
-    internal int m_SpeedSetting = CustomSpeed.StartSetting;
-    internal bool m_ShowMenuOnReload = true;
-    internal bool m_LastPlayUnlockedNewLevel;
-    internal bool m_ShouldAllowContinue = true;
-    internal bool m_ShouldContinueFromRestoreState;
-    internal bool m_InCustomCakeMode;
-    internal bool m_InSpecialPlayMode;
-    internal bool m_ReturningToNormalMode;
-    internal bool m_ContinueAfterCustomRateUs;
+    private int m_CurrentLevel;
+    private int m_SubLevelIndex;
+    private int m_FailedCount;
+    private int m_CoinsGainedForLevel = 20;
+    private int m_SpeedSetting = CustomSpeed.StartSetting;
+    private bool m_ShowMenuOnReload = true;
+    private bool m_LastPlayUnlockedNewLevel;
+    private bool m_ShouldAllowContinue = true;
+    private bool m_ShouldContinueFromRestoreState;
+    private bool m_ContinueAfterCustomRateUs;
 
     private Action<Scene>? m_SceneLoaded;
     private Action? m_ShowPresent;
@@ -87,7 +83,10 @@ public sealed class LevelManager : Service<LevelManager>
     /// <summary>The player's coins, hats and days of play; loaded when the level manager is created.</summary>
     public PlayerProgress Progress { get; private set; } = null!;
 
-    public LevelSettings CurrentLevel => (m_InCustomCakeMode || m_InSpecialPlayMode) && m_CustomLevel != null ? m_CustomLevel : Levels[m_CurrentLevel];
+    /// <summary>The level played in the custom-cake and special modes instead of the list's.</summary>
+    public LevelSettings? CustomLevel { get; private set; }
+
+    public LevelSettings CurrentLevel => (InCustomCakeMode || InSpecialPlayMode) && CustomLevel != null ? CustomLevel : Levels[m_CurrentLevel];
 
     public SubLevelSettings CurrentSubLevel => CurrentLevel.SubLevels[m_SubLevelIndex];
 
@@ -106,11 +105,11 @@ public sealed class LevelManager : Service<LevelManager>
 
     public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
 
-    public bool InCustomCakeMode => m_InCustomCakeMode;
+    public bool InCustomCakeMode { get; private set; }
 
-    public bool InSpecialPlayMode => m_InSpecialPlayMode;
+    public bool InSpecialPlayMode { get; private set; }
 
-    public bool ReturningToNormalMode => m_ReturningToNormalMode;
+    public bool ReturningToNormalMode { get; private set; }
 
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 
@@ -229,7 +228,7 @@ public sealed class LevelManager : Service<LevelManager>
             AchievementManager.Instance?.ReportCakeDestroyed();
             HapticsManager.Instance?.TriggerFailure();
             var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
-            if (m_InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
+            if (InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
             else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
             // The continue offer needs a rewarded advertisement, which no provider has ready yet.
             m_ShouldAllowContinue = false;
@@ -242,7 +241,7 @@ public sealed class LevelManager : Service<LevelManager>
 
         m_FailedCount = 0;
         HapticsManager.Instance?.TriggerSuccess();
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             analytics?.ReportCustomEvent("speclevel_success");
             return true;
@@ -370,7 +369,7 @@ public sealed class LevelManager : Service<LevelManager>
     public void StartNextLevel()
     {
         m_SubLevelIndex = 0;
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             m_ShowMenuOnReload = false;
             return;
@@ -395,6 +394,12 @@ public sealed class LevelManager : Service<LevelManager>
         for (var rarity = 0; rarity < 3; rarity++) unlocked.AddRange(CakeLocks.GetUnlockedCakeIndicesForRarity(rarity));
         if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
     }
+
+    /// <summary>The next load of the game scene rebuilds the cake saved at the last crash (the continue).</summary>
+    public void ContinueFromSavedCake() => m_ShouldContinueFromRestoreState = true;
+
+    /// <summary>The sub-level of the current level that the next load of the game scene starts at; for tools and tests.</summary>
+    public void MoveToSubLevel(int index) => m_SubLevelIndex = Math.Clamp(index, 0, CurrentLevel.SubLevels.Length - 1);
 
     /// <summary>Resets the attempt without reloading; the caller reloads.</summary>
     public void RestartCurrentLevel(bool treatAsFirstAttempt)

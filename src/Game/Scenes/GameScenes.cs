@@ -4,6 +4,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
@@ -45,6 +46,9 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;

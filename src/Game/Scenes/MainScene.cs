@@ -15,6 +15,7 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -94,6 +95,7 @@ public static class MainScene
             c.GarlicFactory = garlic;
         });
         input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
 
     /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
@@ -118,6 +120,8 @@ public static class MainScene
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
+        // Portrait phones are 9:16; a narrower window keeps the dish's width in view instead of its height.
+        camera.KeepWidthBelowAspect = 9f / 16f;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
