@@ -148,7 +148,8 @@ public static class MainScene
 
     private static Template SplatTemplate()
     {
-        var mesh = DishMeshes.BuildSplat();
+        // Wide enough that the splash shows on the plate around the cake, not just under it.
+        var mesh = DishMeshes.BuildSplat(1.2f);
         var splashes = SplatTextures.Build();
         return new Template("Splat", splat =>
         {
