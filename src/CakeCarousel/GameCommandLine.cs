@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
 
@@ -25,11 +27,13 @@ public static class GameCommandLine
         var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
+        var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out)." };
+        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run: debug (the default, never has an advertisement) or house (the game's own rewarded cards)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, showcase, ads,
         };
 
         var result = root.Parse(args);
@@ -37,6 +41,17 @@ public static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
+        var offers = AutoplayOffers.Decline;
+        if (problems.Count == 0 && result.GetValue(autoplayOffers) is { } offersText)
+        {
+            if (offersText.Equals("take", StringComparison.OrdinalIgnoreCase)) offers = AutoplayOffers.Take;
+            else if (!offersText.Equals("decline", StringComparison.OrdinalIgnoreCase)) problems.Add($"--autoplay-offers wants take or decline, not '{offersText}'.");
+        }
+        var adsProvider = result.GetValue(ads)?.Trim().ToLowerInvariant();
+        if (problems.Count == 0 && adsProvider != null && !AdsProviderSetting.IsKnown(adsProvider))
+        {
+            problems.Add($"--ads wants one of {string.Join(", ", AdsProviderSetting.Choices)}, not '{adsProvider}'.");
+        }
         var settings = new List<KeyValuePair<string, string>>();
         foreach (var pair in result.GetValue(set) ?? [])
         {
@@ -76,6 +91,8 @@ public static class GameCommandLine
                 StartLevel = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
+                AutoplayOffers = offers,
+                AdsProvider = adsProvider,
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
             },
             WindowWidth = windowSize?.Width,

@@ -100,6 +100,7 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
+            FollowWindowAway();
 
             if (lastFrame) break;
             if (Raylib.WindowShouldClose())
@@ -130,6 +131,17 @@ public sealed class DesktopRunner
             var file = Path.Combine(folder, $"screenshot_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");
             Renderer.CaptureScreen(picture => SavePicture(picture, file));
         }
+    }
+
+    /// <summary>
+    /// A minimised or hidden window is the desktop's background: the host hears of the pause, and
+    /// of the resume when the window is back and has the focus again.
+    /// </summary>
+    private void FollowWindowAway()
+    {
+        var away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (away) m_Host.SetApplicationPaused(true);
+        else if (m_Host.IsPaused && Raylib.IsWindowFocused()) m_Host.SetApplicationPaused(false);
     }
 
     private void RememberWindowSize()

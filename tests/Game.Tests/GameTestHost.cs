@@ -1,13 +1,19 @@
 using CakeCarousel.Engine;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests;
 
-/// <summary>A headless host with the game's scenes in a throwaway data folder, its log captured.</summary>
+/// <summary>
+/// A headless host with the game's scenes in a throwaway data folder, its log captured. The
+/// advertising consent counts as given unless a test asks for a first start; setup runs after the
+/// loader scene is built and before its first frame (add providers, store preferences).
+/// </summary>
 internal sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null)
+    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
+        bool consentGiven = true, Action<GameHost>? setup = null)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -19,9 +25,11 @@ internal sealed class GameTestHost : IDisposable
             Application = new ApplicationServices(DataDir),
             Preferences = new MemoryPreferenceStore(),
         });
+        if (consentGiven) Host.Preferences.SetInt(ConsentDialogBootstrapper.ConsentPrefsKey, 1);
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());
         Host.SceneManager.LoadNow(GameScenes.Loader);
+        setup?.Invoke(Host);
         Runner = new HeadlessRunner(Host, frameTime);
     }
 

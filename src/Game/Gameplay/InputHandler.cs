@@ -76,6 +76,8 @@ public sealed class InputHandler : Component
 
         if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+        // A full-window advertisement covers the game as the consent dialog does.
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

@@ -6,8 +6,8 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
-/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
-/// reaches the game.
+/// Everything but the continue offer only shows the game's state, so nothing else is a raycast
+/// target: a press anywhere reaches the game.
 /// </summary>
 public static class HudScreen
 {
@@ -54,6 +54,7 @@ public static class HudScreen
 
         BuildHomeScreen(root);
         BuildWinDialog(root, sprites);
+        FailureScreen.Build(root.Transform, sprites);
         return raycaster;
     }
 

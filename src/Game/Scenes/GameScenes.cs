@@ -3,6 +3,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
@@ -36,6 +37,7 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
+        host.SetService(new AdsProviderSetting(host.Preferences, options.AdsProvider));
         AddPlayers(host, options);
 
         host.AddStateReporter(state =>
@@ -54,7 +56,16 @@ public static class GameScenes
                 state["preparedLevels"] = levels.Levels.Count;
                 state["levelsCompleted"] = levels.LevelsCompletedThisRun;
                 state["failures"] = levels.FailuresThisRun;
+                state["continuesOffered"] = levels.ContinuesOfferedThisRun;
+                state["continuesTaken"] = levels.ContinuesTakenThisRun;
+                state["levelsSkipped"] = levels.LevelsSkippedThisRun;
             }
+            if (AdvertisingManager.Instance is { } ads)
+            {
+                state["rewardedAdsShown"] = ads.RewardedShownInSession;
+                state["interstitialsShown"] = ads.InterstitialsShownInSession;
+            }
+            if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
         });
 
         host.AddStateReporter(state =>
@@ -89,6 +100,6 @@ public static class GameScenes
             }
             host.InputFilters.Add(script);
         }
-        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1));
+        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }
 }

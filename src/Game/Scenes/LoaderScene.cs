@@ -24,9 +24,18 @@ public static class LoaderScene
         // Read by the level manager on its creation in the late-loader scene, so it comes first.
         new SceneObject(nameof(FirebaseRemoteConfigManager)).AddComponent<FirebaseRemoteConfigManager>().Provider = configSource;
 
-        new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
-        // Its consent dialog may open over the loading canvas.
-        new SceneObject(nameof(AdvertisingManager)).AddComponent<AdvertisingManager>();
+        // The providers sit beside their manager, which asks them in this order.
+        var analytics = new SceneObject(nameof(AnalyticsManager));
+        analytics.AddComponent<AnalyticsManager>();
+        analytics.AddComponent<DebugAnalyticsMicrosystem>();
+
+        var ads = new SceneObject(nameof(AdvertisingManager));
+        ads.AddComponent<AdvertisingManager>();
+        ads.AddComponent<DebugAdvertisingMicrosystem>();
+        // Serves only when the player has chosen it.
+        ads.AddComponent<HouseAdvertisingProvider>();
+        // On the manager's object, which survives the loader: its dialog opens over the loading canvas.
+        ads.AddComponent<ConsentDialogBootstrapper>();
 
         // Also here, each on its own root object, once built:
         //   StorageManager       before anything reads stored progress

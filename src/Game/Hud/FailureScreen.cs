@@ -1,0 +1,58 @@
+using System.Numerics;
+using CakeCarousel.Engine;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// The continue offer over the crashed cake: a dim over the game, a card with a big countdown,
+/// a continue button marked with the advertisement's icon, the skip (shown only after enough
+/// failures) and a restart. Its controls call the events hub.
+/// </summary>
+public static class FailureScreen
+{
+    public const string ContinueText = "Continue";
+    public const string SkipText = "Skip level";
+    public const string RestartText = "Restart";
+
+    public static ContinueGameController Build(Transform root, ISpriteLibrary sprites)
+    {
+        var offer = new SceneObject("ContinueOffer", root);
+        offer.AddComponent<RectTransform>().Stretch();
+        var controller = offer.AddComponent<ContinueGameController>();
+
+        // A plain dim for now; it takes presses so that nothing under it is pressed by mistake.
+        ScreenParts.Backdrop("Dim", offer.Transform, new Color(0.16f, 0.08f, 0.05f, 0.62f));
+
+        var card = ScreenParts.Picture("Card", offer.Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, -60f), new Vector2(880f, 1100f), Color.White, sliced: true, raycastTarget: true).Transform;
+        ScreenParts.Text("Title", card, ScreenParts.Top, new Vector2(0f, -120f), new Vector2(800f, 150f), TextFont.Title, 116f, ScreenParts.Strawberry, "So close!");
+        ScreenParts.Text("Subtitle", card, ScreenParts.Top, new Vector2(0f, -235f), new Vector2(780f, 80f), TextFont.Regular, 48f, ScreenParts.Chocolate, "Keep your cake and carry on");
+
+        // The countdown: large, in a soft disc, readable at a glance.
+        ScreenParts.Picture("TimerDisc", card, sprites.Get(UiSprite.Circle), ScreenParts.Top, new Vector2(0f, -440f), new Vector2(290f, 290f), ScreenParts.Gold.WithAlpha(0.35f));
+        var timer = ScreenParts.Text("Countdown", card, ScreenParts.Top, new Vector2(0f, -440f), new Vector2(290f, 220f), TextFont.Title, 150f, ScreenParts.Chocolate, "(3)");
+        timer.SceneObject.AddComponent<ContinueTimerController>();
+
+        var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -700f), new Vector2(720f, 180f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
+        AdIcon(cont.Transform, sprites);
+        cont.OnClick += () => EventsDispatcher.ActiveInstance?.OnContinueLevelClicked();
+
+        // Held back by the failure count: on a level failed often enough, pay to pass it.
+        var skip = ScreenParts.SpriteButton("Skip", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Top, new Vector2(0f, -880f), new Vector2(560f, 130f), SkipText, 56f, Color.White, textInset: 90f);
+        AdIcon(skip.Transform, sprites, 80f);
+        skip.SceneObject.AddComponent<HideIfFailedCountTooLow>();
+        skip.OnClick += () => EventsDispatcher.ActiveInstance?.SkipToNextLevelPressed();
+
+        var restart = ScreenParts.SpriteButton("Restart", card, sprites.Get(UiSprite.ButtonCream), ScreenParts.Bottom, new Vector2(0f, 110f), new Vector2(460f, 120f), RestartText, 54f, ScreenParts.Chocolate);
+        restart.OnClick += () => EventsDispatcher.ActiveInstance?.RestartCurrentLevelPressed();
+        return controller;
+    }
+
+    /// <summary>The advertisement's mark on a button: a play sign in a dark disc at its left.</summary>
+    private static void AdIcon(Transform button, ISpriteLibrary sprites, float size = 112f)
+    {
+        var disc = ScreenParts.Picture("AdIcon", button, sprites.Get(UiSprite.Circle), new Vector2(0f, 0.5f), new Vector2(size * 0.5f + 28f, 6f), new Vector2(size, size), ScreenParts.Chocolate);
+        ScreenParts.Picture("Play", disc.Transform, sprites.Get(UiSprite.Play), ScreenParts.Centre, new Vector2(size * 0.04f, 0f), new Vector2(size * 0.6f, size * 0.6f), Color.White);
+    }
+}
