@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -56,7 +57,9 @@ public sealed class HomeScreenController : Component
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI;
+        // Nor is a press made while the consent dialog or an advertisement covers the game.
+        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true };
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !covered;
         if (!firstShot && !press) return;
 
         SetShown(false, instantly: false);

@@ -195,4 +195,46 @@ public sealed class ContinueTests
         Assert.False(table.Levels.ForcedShowingContinue);
         Assert.False(table.Host.FindComponent<ContinueTimerController>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
     }
+
+    /// <summary>Sub-level 1 of these levels holds two quarters and takes two: the first shot fits, the second crashes into it.</summary>
+    private static LevelSettings RestoreLevel(bool boss)
+    {
+        var level = DishTable.StillLevel(s_Fits, [4]);
+        var second = new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] };
+        level.SubLevels = [level.SubLevels[0], second];
+        if (boss) level.CakeTypeIndicesForSubLevels = [1, 2];
+        return level;
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 7)] // the whole tower: four pieces of the lower layer, three of the upper
+    public void A_continue_rebuilds_the_same_cake_at_the_sub_level_of_the_crash(bool boss, int savedPieces)
+    {
+        var (table, _) = Open(5, RestoreLevel(boss));
+        using var _t = table;
+        table.Shoot();
+        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 400));
+        table.Shoot();
+        Assert.False(table.Cake.IsCrashing);
+        CrashAt(table, 0);
+        var saved = table.Levels.RestorationState.CakeFragmentRotations.ToArray();
+        Assert.Equal(savedPieces, saved.Length);
+        Assert.Equal(1, table.Levels.RestorationState.SubLevelIndex);
+
+        EventsDispatcher.ActiveInstance!.OnContinueLevelClicked();
+        table.Frames(2);
+
+        var rebuilt = table.Cake.CurrentCakeFragments;
+        Assert.Equal(saved.Length, rebuilt.Count);
+        for (var i = 0; i < saved.Length; i++)
+        {
+            var yaw = rebuilt[i].Transform.LocalEulerAngles.Y;
+            Assert.True(MathF.Abs(MathUtil.DeltaAngle(saved[i], yaw)) < 0.01f, $"piece {i}: saved {saved[i]}, rebuilt {yaw}");
+        }
+        Assert.Equal(1, table.Levels.SubLevelNumber);
+        Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex); // the second piece of the sub-level waits
+        var lower = table.Cake.LowerCakeLayers!.Transform.ChildCount;
+        Assert.Equal(boss ? 4 : 0, lower);
+    }
 }

@@ -1,0 +1,117 @@
+using CakeCarousel.Engine;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Tests.Gameplay;
+using CakeCarousel.Game.Tests.LevelFlow;
+
+namespace CakeCarousel.Game.Tests.PlatformServices;
+
+/// <summary>The game's own rewarded cards, chosen with --ads house, and the failure screen as drawn.</summary>
+public sealed class HouseAdvertisementTests
+{
+    private static List<string> DrawnTexts(GameHost host)
+    {
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(host, items);
+        return [.. items.Where(i => i.Kind == UIDrawKind.Text).Select(i => i.Text.Text)];
+    }
+
+    private static DishTable CrashWithHouseAds()
+    {
+        var table = new DishTable(ContinueTests.TwoSubLevels(1), new LaunchOptions { StartLevel = 5, AdsProvider = AdsProviderSetting.House });
+        Assert.DoesNotContain("(3)", DrawnTexts(table.Host));
+        ContinueTests.CrashAt(table, 1);
+        table.Frames(1);
+        return table;
+    }
+
+    [Fact]
+    public void The_offer_draws_its_countdown_a_continue_and_a_restart_over_the_game_but_no_skip_before_enough_failures()
+    {
+        using var table = CrashWithHouseAds();
+        var texts = DrawnTexts(table.Host);
+
+        Assert.Contains("(3)", texts);
+        Assert.Contains(FailureScreen.ContinueText, texts);
+        Assert.Contains(FailureScreen.RestartText, texts);
+        Assert.DoesNotContain(FailureScreen.SkipText, texts); // shown only after many failures
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(table.Host, items);
+        Assert.Contains(items, i => i.Kind == UIDrawKind.Image && i.Source.Name == "Dim" && i.Color.A > 0.5f);
+        Assert.Contains(items, i => i.Kind == UIDrawKind.Image && i.Source.Name == "AdIcon");
+    }
+
+    [Theory]
+    [InlineData(-1f, true)] // watched to the end
+    [InlineData(2f, false)] // closed after two seconds
+    public void The_house_card_pays_only_when_watched_to_the_end(float closeAfter, bool paid)
+    {
+        using var table = CrashWithHouseAds();
+        var crashed = table.Cake;
+        var ads = AdvertisingManager.Instance!;
+        var house = ads.GetComponent<HouseAdvertisingProvider>()!;
+
+        table.Click(table.Host.FindComponent<ContinueGameController>()!.SceneObject, "Continue");
+        Assert.True(house.IsShowing);
+        Assert.True(ads.IsShowingAdvertisement);
+        Assert.Equal(0f, table.Host.Time.Scale);
+        var texts = DrawnTexts(table.Host);
+        Assert.Contains(house.Card!.Headline!.Text, texts);
+        Assert.Contains("5", texts);
+        Assert.False(ads.IsRewardedVideoAvailable()); // busy: the offer's countdown holds meanwhile
+
+        if (closeAfter > 0f)
+        {
+            table.Frames((int)(closeAfter * 60f));
+            Assert.True(table.Host.FindComponent<ContinueTimerController>()!.TimeToWait > 2.99f);
+            table.Click(house.Card.SceneObject, "Close");
+        }
+        else
+        {
+            Assert.True(table.FramesUntil(() => !house.IsShowing, 400));
+        }
+        table.Frames(2);
+
+        Assert.False(house.IsShowing);
+        Assert.Equal(paid ? 1 : 0, ads.RewardedShownInSession);
+        Assert.Equal(1f, table.Host.Time.Scale);
+        if (paid)
+        {
+            Assert.NotSame(crashed, FlyingCakeController.Instance);
+            Assert.Equal(1, table.Levels.SubLevelNumber);
+            Assert.Equal(1, table.Levels.ContinuesTakenThisRun);
+        }
+        else
+        {
+            Assert.Same(crashed, FlyingCakeController.Instance);
+            Assert.True(table.Levels.ForcedShowingContinue); // the countdown goes on from the top
+            Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != crashed, 220));
+            Assert.Equal(0, table.Levels.SubLevelNumber);
+        }
+    }
+
+    [Fact]
+    public void The_provider_setting_falls_back_to_debug_on_a_bad_stored_value_and_a_run_override_wins()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(AdsProviderSetting.PrefsKey, "nonsense");
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = prefs });
+        host.MakeCurrent();
+
+        var setting = new AdsProviderSetting(prefs);
+        Assert.Equal(AdsProviderSetting.Debug, setting.Current);
+        Assert.Contains(log.Warnings, w => w.Contains("nonsense", StringComparison.Ordinal));
+
+        setting.Store(AdsProviderSetting.House);
+        Assert.True(setting.HouseChosen);
+        Assert.Equal(AdsProviderSetting.House, prefs.GetString(AdsProviderSetting.PrefsKey));
+
+        var overridden = new AdsProviderSetting(prefs, AdsProviderSetting.Debug);
+        Assert.False(overridden.HouseChosen);
+        Assert.Equal(AdsProviderSetting.House, overridden.Stored);
+        Assert.Throws<ArgumentException>(() => setting.Store("network"));
+    }
+}
