@@ -30,10 +30,11 @@ public static class GameCommandLine
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out)." };
         var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run: debug (the default, never has an advertisement) or house (the game's own rewarded cards)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, showcase, ads,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, showcase, language, ads,
         };
 
         var result = root.Parse(args);
@@ -65,6 +66,11 @@ public static class GameCommandLine
             if (TryParseSize(sizeText, out var parsed)) windowSize = parsed;
             else problems.Add($"--size wants WxH with each side from {MinWindowSide} to {MaxWindowSide} pixels, e.g. 540x960, not '{sizeText}'.");
         }
+        var languageId = result.GetValue(language);
+        if (problems.Count == 0 && languageId != null && TranslationManager.GetLanguageFromLanguageId(languageId) == CakeCarousel.Engine.Platform.SystemLanguage.Unknown)
+        {
+            problems.Add($"--language wants one of {string.Join(", ", TranslationManager.LanguageIds)}, not '{languageId}'.");
+        }
         if (problems.Count > 0)
         {
             foreach (var e in problems) error.WriteLine(e);
@@ -94,6 +100,7 @@ public static class GameCommandLine
                 AutoplayOffers = offers,
                 AdsProvider = adsProvider,
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                Language = languageId?.ToLowerInvariant(),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

@@ -1,8 +1,10 @@
 using System.Text.Json;
-using CakeCarousel.Engine;
 using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Showcase;
 
 namespace CakeCarousel;
 
@@ -20,6 +22,7 @@ public static class GameLauncher
         try
         {
             GameScenes.Register(host, options.Game);
+            host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)
         {
@@ -28,7 +31,7 @@ public static class GameLauncher
         }
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
         using var services = DesktopServices.Install(host, windowed: !options.Headless);
-        host.SceneManager.LoadNow(options.Showcase ? GameScenes.Showcase : GameScenes.Loader);
+        host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
 
         int code;
         if (options.Headless)

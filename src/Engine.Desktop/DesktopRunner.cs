@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.Desktop;
 

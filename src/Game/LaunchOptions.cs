@@ -22,4 +22,7 @@ public sealed class LaunchOptions
 
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
+
+    /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>
+    public string? Language { get; init; }
 }

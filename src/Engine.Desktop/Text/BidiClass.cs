@@ -1,6 +1,10 @@
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
-/// <summary>The bidirectional character types the game's texts need (no explicit embeddings or isolates).</summary>
+/// <summary>
+/// The bidirectional character types. The explicit embeddings, overrides and isolates are
+/// classified so that they can be set aside, but the game's texts never use them: they are
+/// treated as removed (embeddings) or as neutrals (isolates), not as level changes.
+/// </summary>
 internal enum BidiClass : byte
 {
     L,
@@ -17,4 +21,13 @@ internal enum BidiClass : byte
     S,
     WS,
     ON,
+    LRE,
+    LRO,
+    RLE,
+    RLO,
+    PDF,
+    LRI,
+    RLI,
+    FSI,
+    PDI,
 }

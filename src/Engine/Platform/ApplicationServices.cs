@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// What the game asks of the operating system: where to keep its data, its identifier, the
@@ -15,7 +14,7 @@ public sealed class ApplicationServices
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath ?? DefaultDataFolder());
         AssetsPath = Path.GetFullPath(assetsPath ?? FindAssets());
-        SystemLanguage = language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+        SystemLanguage = language ?? SystemLanguages.FromDesktop();
     }
 
     /// <summary>The per-user folder for preferences, screenshots and shared pictures.</summary>

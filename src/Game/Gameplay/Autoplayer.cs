@@ -1,5 +1,9 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 

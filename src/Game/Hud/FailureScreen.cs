@@ -1,7 +1,10 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -15,8 +18,10 @@ public static class FailureScreen
     public const string ContinueText = "Continue";
     public const string SkipText = "Skip level";
     public const string RestartText = "Restart";
+    public const string Title = "So close!";
+    public const string Subtitle = "Keep your cake and carry on";
 
-    public static ContinueGameController Build(Transform root, ISpriteLibrary sprites)
+    public static ContinueGameController Build(Transform root, SpriteLibrary sprites)
     {
         var offer = new SceneObject("ContinueOffer", root);
         offer.AddComponent<RectTransform>().Stretch();
@@ -26,12 +31,12 @@ public static class FailureScreen
         ScreenParts.Backdrop("Dim", offer.Transform, new Color(0.16f, 0.08f, 0.05f, 0.62f));
 
         var card = ScreenParts.Picture("Card", offer.Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, -60f), new Vector2(880f, 1100f), Color.White, sliced: true, raycastTarget: true).Transform;
-        ScreenParts.Text("Title", card, ScreenParts.Top, new Vector2(0f, -120f), new Vector2(800f, 150f), TextFont.Title, 116f, ScreenParts.Strawberry, "So close!");
-        ScreenParts.Text("Subtitle", card, ScreenParts.Top, new Vector2(0f, -235f), new Vector2(780f, 80f), TextFont.Regular, 48f, ScreenParts.Chocolate, "Keep your cake and carry on");
+        ScreenParts.Text("Title", card, ScreenParts.Top, new Vector2(0f, -120f), new Vector2(800f, 150f), TextFont.Title, 116f, ScreenParts.Strawberry, Title);
+        ScreenParts.Text("Subtitle", card, ScreenParts.Top, new Vector2(0f, -235f), new Vector2(780f, 80f), TextFont.Regular, 48f, ScreenParts.Chocolate, Subtitle);
 
         // The countdown: large, in a soft disc, readable at a glance.
         ScreenParts.Picture("TimerDisc", card, sprites.Get(UiSprite.Circle), ScreenParts.Top, new Vector2(0f, -440f), new Vector2(290f, 290f), ScreenParts.Gold.WithAlpha(0.35f));
-        var timer = ScreenParts.Text("Countdown", card, ScreenParts.Top, new Vector2(0f, -440f), new Vector2(290f, 220f), TextFont.Title, 150f, ScreenParts.Chocolate, "(3)");
+        var timer = ScreenParts.Text("Countdown", card, ScreenParts.Top, new Vector2(0f, -440f), new Vector2(290f, 220f), TextFont.Title, 150f, ScreenParts.Chocolate, "(3)", translate: false);
         timer.SceneObject.AddComponent<ContinueTimerController>();
 
         var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -700f), new Vector2(720f, 180f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
@@ -50,7 +55,7 @@ public static class FailureScreen
     }
 
     /// <summary>The advertisement's mark on a button: a play sign in a dark disc at its left.</summary>
-    private static void AdIcon(Transform button, ISpriteLibrary sprites, float size = 112f)
+    private static void AdIcon(Transform button, SpriteLibrary sprites, float size = 112f)
     {
         var disc = ScreenParts.Picture("AdIcon", button, sprites.Get(UiSprite.Circle), new Vector2(0f, 0.5f), new Vector2(size * 0.5f + 28f, 6f), new Vector2(size, size), ScreenParts.Chocolate);
         ScreenParts.Picture("Play", disc.Transform, sprites.Get(UiSprite.Play), ScreenParts.Centre, new Vector2(size * 0.04f, 0f), new Vector2(size * 0.6f, size * 0.6f), Color.White);

@@ -1,5 +1,12 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -7,7 +14,8 @@ namespace CakeCarousel.Game.Hud;
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
 /// Everything but the continue offer only shows the game's state, so nothing else is a raycast
-/// target: a press anywhere reaches the game.
+/// target: a press anywhere reaches the game. Every label shrinks its text to fit its rect, so the
+/// longest language fits too; fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -27,7 +35,7 @@ public static class HudScreen
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
     public static UIRaycaster Build(GameHost host)
     {
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -37,8 +45,7 @@ public static class HudScreen
 
         var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
         calories.AddComponent<CaloriesTextController>();
-        Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft)
-            .GetComponent<Label>()!.Text = "kcal";
+        Translated(Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft), "kcal");
 
         var coinPill = Picture("CoinBalance", root, sprites.Get(UiSprite.Pill), s_TopRight, new Vector2(-40f, -70f), new Vector2(300f, 100f), Cream.WithAlpha(0.9f));
         coinPill.GetComponent<Image>()!.Type = ImageType.Sliced;
@@ -63,14 +70,14 @@ public static class HudScreen
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
-        Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry).GetComponent<Label>()!.Text = GameTitle;
+        Translated(Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry), GameTitle);
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
         home.AddComponent<HomeScreenController>().Hint = hint.Transform;
-        hint.GetComponent<Label>()!.Text = "Tap to play";
+        Translated(hint, "Tap to play");
     }
 
-    private static void BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    private static void BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();
@@ -108,8 +115,19 @@ public static class HudScreen
             l.FontSize = fontSize;
             l.Color = color;
             l.Alignment = alignment;
+            l.AutoSize = true;
+            l.MaxFontSize = fontSize;
+            l.MinFontSize = fontSize * 0.4f;
+            l.Wrap = false;
         });
         return obj;
+    }
+
+    /// <summary>A fixed English text, translated when the label comes to life.</summary>
+    private static void Translated(SceneObject label, string english)
+    {
+        label.GetComponent<Label>()!.Text = english;
+        label.AddComponent<TextTranslator>();
     }
 
     private static SceneObject Picture(string name, SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)

@@ -1,6 +1,10 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -24,7 +28,8 @@ public sealed class ContinueGameController : Component
         if (config == null || ads == null) return false;
         var levels = LevelManager.Instance;
         if (levels == null || !levels.ShouldAllowContinue) return false;
-        if (FlyingCakeController.Instance is not { IsCrashing: true }) return false;
+        // The gameplay is crashing: it has reported the crash, and it crashes until the scene reloads.
+        if (!levels.CrashInProgress) return false;
         if (levels.LevelNumber < config.MinContinueLevel) return false;
         if (levels.SubLevelNumber < config.MinContinueSubLevel) return false;
         return ads.IsRewardedVideoAvailable();

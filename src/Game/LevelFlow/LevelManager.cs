@@ -1,8 +1,10 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
@@ -53,6 +55,7 @@ public sealed class LevelManager : Service<LevelManager>
     internal bool m_LastPlayUnlockedNewLevel;
     internal bool m_ShouldAllowContinue = true;
     internal bool m_ShouldContinueFromRestoreState;
+    private bool m_CrashInProgress;
     internal bool m_InCustomCakeMode;
     internal bool m_InSpecialPlayMode;
     internal bool m_ReturningToNormalMode;
@@ -94,6 +97,9 @@ public sealed class LevelManager : Service<LevelManager>
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 
     public bool ShouldAllowContinue => m_ShouldAllowContinue;
+
+    /// <summary>The gameplay reported a crash in this scene load; a crash lasts until the scene is loaded again.</summary>
+    public bool CrashInProgress => m_CrashInProgress;
 
     public int CoinsGainedForLevel => m_CoinsGainedForLevel;
 
@@ -177,6 +183,7 @@ public sealed class LevelManager : Service<LevelManager>
     private void OnSceneLoaded(Scene scene)
     {
         m_ShouldAllowContinue = !m_ShouldContinueFromRestoreState;
+        m_CrashInProgress = false;
         Time.Scale = 1f;
         ForcedShowingContinue = false;
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
@@ -210,6 +217,7 @@ public sealed class LevelManager : Service<LevelManager>
         var analytics = AnalyticsManager.Instance;
         if (!levelComplete)
         {
+            m_CrashInProgress = true;
             m_FailedCount++;
             FailuresThisRun++;
             AchievementManager.Instance?.ReportCakeDestroyed();

@@ -1,10 +1,10 @@
-using CakeCarousel.Engine;
+using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
-using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -14,9 +14,6 @@ public static class GameScenes
     public const int Loader = 0;
     public const int LateLoader = 1;
     public const int Main = 2;
-
-    /// <summary>The renderer and interface showcase, opened instead of the loader by a launch option.</summary>
-    public const int Showcase = 3;
 
     /// <summary>
     /// Loads and checks the authored content, then registers every scene of the game with a host;
@@ -33,7 +30,6 @@ public static class GameScenes
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
-        host.SceneManager.Register(Showcase, ShowcaseScene.Name, ShowcaseScene.Build);
 
         var counters = new RunCounters();
         host.SetService(counters);
@@ -79,6 +75,9 @@ public static class GameScenes
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
+            var translations = TranslationManager.Instance;
+            state["language"] = translations?.CurrentLanguageId ?? "en";
+            state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
     }
 

@@ -1,5 +1,5 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Data;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 
@@ -69,15 +69,18 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
 
     protected override void OnFrame()
     {
-        if (FirebaseRemoteConfigManager.Instance is { } config) MinimumTimeBetweenAds = Math.Max(15, config.AdsCooldown);
+        if (Tunables is { } config) MinimumTimeBetweenAds = Math.Max(15, config.AdsCooldown);
     }
+
+    /// <summary>The remote configuration, while it exists.</summary>
+    private IAdvertisingTunables? Tunables => Host.GetService<IAdvertisingTunables>();
 
     private bool CooldownPassed => Time.RealNow - m_LastAdvertisementTime > MinimumTimeBetweenAds;
 
     /// <summary>A level has ended: an interstitial after the first few levels, when the cooldown has passed.</summary>
     public void ReactToFinishedGame(int levelNumber)
     {
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Tunables;
         var threshold = config?.MinLevelForAds ?? 2;
         if (levelNumber <= threshold) return;
         if (config is { AdsAfterLevel: 0 }) return;
@@ -88,7 +91,7 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
     public bool ReactToPressedButton(int levelNumber)
     {
         if (levelNumber < 3) return false;
-        if (FirebaseRemoteConfigManager.Instance is { AdsAfterClick: 0 }) return false;
+        if (Tunables is { AdsAfterClick: 0 }) return false;
         return CooldownPassed && TryShowingInterstitial();
     }
 

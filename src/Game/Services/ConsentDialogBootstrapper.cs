@@ -1,4 +1,6 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 
@@ -14,7 +16,7 @@ public sealed class ConsentDialogBootstrapper : Component
     /// <summary>The consent dialog is on screen; the player input masks every press meanwhile.</summary>
     public static bool IsDisplayed { get; set; }
 
-    /// <summary>The dialog; the game's own unless set before creation.</summary>
+    /// <summary>The dialog; authored by the scene that places the bootstrapper.</summary>
     public Template? ConsentPrefab;
 
     private SceneObject? m_Dialog;
@@ -29,7 +31,11 @@ public sealed class ConsentDialogBootstrapper : Component
             IsDisplayed = false;
             return;
         }
-        ConsentPrefab ??= ConsentDialog.Template(Host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary());
+        if (ConsentPrefab == null)
+        {
+            Log.Warning("The consent dialog has no template; it cannot be shown.");
+            return;
+        }
         m_Dialog = ConsentPrefab.Instantiate(Transform);
         IsDisplayed = true;
     }

@@ -1,5 +1,7 @@
-using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Services;
@@ -7,47 +9,50 @@ namespace CakeCarousel.Game.Services;
 /// <summary>
 /// The house advertisement on screen: a card over the whole window that tells of something in
 /// the game, a countdown ring of <see cref="Duration"/> seconds of real time and a close button.
-/// The game stands still meanwhile (time scale 0, restored afterwards). Three cards take turns.
+/// The game stands still meanwhile (time scale 0, restored afterwards). Three cards take turns:
+/// a cake of the collection, the custom-cake view, the bakery box. The look is authored; this
+/// component fills it and runs it.
 /// </summary>
 public sealed class HouseAdCard : Component
 {
     public const float Duration = 5f;
 
-    private static readonly Color s_Chocolate = new(0.36f, 0.2f, 0.14f);
-    private static readonly Color s_Strawberry = new(0.91f, 0.36f, 0.5f);
-    private static readonly Color s_Gold = new(1f, 0.78f, 0.25f);
+    public const string NewCake = "A new cake";
+    public const string CakeBody = "Fresh in the collection. Unlock it with your coins and bake it on the dish.";
+    public const string CustomTitle = "Bake your own";
+    public const string CustomBody = "Pick a cake, its pieces and its speed in the custom-cake view.";
+    public const string BakeryTitle = "The bakery box";
+    public const string BakeryBody = "Catch three chef hats on the dish and open the box for a surprise.";
+
     private static readonly string[] s_Seconds = ["0", "1", "2", "3", "4", "5"];
 
-    private SceneObject? m_Root;
-    private Image? m_Picture;
-    private Image? m_Ring;
-    private Label? m_Seconds;
-    private Label? m_Headline;
-    private Label? m_Body;
-    private Button? m_Close;
+    /// <summary>What shows and hides with the card.</summary>
+    public SceneObject? Window;
+    public Image? Picture;
+    public Image? Ring;
+    public Label? SecondsLabel;
+    public Label? Headline;
+    public Label? Body;
+    public Button? CloseButton;
+
+    /// <summary>The pictures of the three cards, in turn: a cake, the custom-cake view, the bakery box.</summary>
+    public Sprite?[] Pictures = new Sprite?[3];
+
     private Action? m_OnPaid;
     private float m_Remaining;
     private float m_TimeScaleBefore = 1f;
     private int m_ShownSecond = -1;
     private int m_Shown;
-    private ISpriteLibrary? m_Sprites;
 
     public bool IsShowing { get; private set; }
 
     /// <summary>Seconds of real time until the reward is earned.</summary>
     public float Remaining => m_Remaining;
 
-    public Button? CloseButton => m_Close;
-
-    public Label? Headline => m_Headline;
-
-    public Label? SecondsLabel => m_Seconds;
-
     protected override void OnCreate()
     {
-        m_Sprites = Host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
-        Build(m_Sprites);
-        m_Root!.SetActive(false);
+        if (CloseButton != null) CloseButton.OnClick += OnCloseClicked;
+        Window?.SetActive(false);
     }
 
     /// <summary>Opens the card; the callback runs only if it is watched to the end.</summary>
@@ -57,11 +62,11 @@ public sealed class HouseAdCard : Component
         m_OnPaid = onPaid;
         m_Remaining = Duration;
         m_ShownSecond = -1;
-        Fill(m_Shown++ % 3);
+        Fill(m_Shown++);
         m_TimeScaleBefore = Time.Scale;
         Time.Scale = 0f;
         IsShowing = true;
-        m_Root!.SetActive(true);
+        Window?.SetActive(true);
         ShowCountdown();
         Log.Info("House advertisement shown.");
     }
@@ -81,7 +86,7 @@ public sealed class HouseAdCard : Component
     {
         if (!IsShowing) return;
         IsShowing = false;
-        m_Root!.SetActive(false);
+        Window?.SetActive(false);
         Time.Scale = m_TimeScaleBefore;
         var onPaid = m_OnPaid;
         m_OnPaid = null;
@@ -92,142 +97,36 @@ public sealed class HouseAdCard : Component
     private void ShowCountdown()
     {
         var second = Math.Clamp((int)MathF.Ceiling(m_Remaining), 0, 5);
-        if (m_Ring != null) m_Ring.FillAmount = Math.Clamp(m_Remaining / Duration, 0f, 1f);
-        if (second == m_ShownSecond || m_Seconds == null) return;
+        if (Ring != null) Ring.FillAmount = Math.Clamp(m_Remaining / Duration, 0f, 1f);
+        if (second == m_ShownSecond || SecondsLabel == null) return;
         m_ShownSecond = second;
-        m_Seconds.Text = s_Seconds[second];
+        SecondsLabel.Text = s_Seconds[second];
     }
 
-    /// <summary>Picture and words of card n: a cake of the collection, the custom-cake view, the bakery box.</summary>
+    /// <summary>Picture and words of the n-th card shown.</summary>
     private void Fill(int n)
     {
-        var sprites = m_Sprites!;
-        switch (n)
+        var kind = n % 3;
+        string headline, body;
+        switch (kind)
         {
             case 0:
                 var cakes = GameContent.Current?.CakeTypes;
-                var name = cakes is { Length: > 0 } ? cakes[m_Shown / 3 % cakes.Length].CakeName : "";
-                m_Picture!.Sprite = sprites.Get(UiSprite.CakeSlice);
-                m_Headline!.Text = name.Length > 0 ? name : "A new cake";
-                m_Body!.Text = "Fresh in the collection. Unlock it with your coins and bake it on the dish.";
+                var name = cakes is { Length: > 0 } ? cakes[n / 3 % cakes.Length].CakeName : "";
+                headline = name.Length > 0 ? name : NewCake;
+                body = CakeBody;
                 break;
             case 1:
-                m_Picture!.Sprite = sprites.Get(UiSprite.Play);
-                m_Headline!.Text = "Bake your own";
-                m_Body!.Text = "Pick a cake, its pieces and its speed in the custom-cake view.";
+                headline = CustomTitle;
+                body = CustomBody;
                 break;
             default:
-                m_Picture!.Sprite = sprites.Get(UiSprite.Gift);
-                m_Headline!.Text = "The bakery box";
-                m_Body!.Text = "Catch three chef hats on the dish and open the box for a surprise.";
+                headline = BakeryTitle;
+                body = BakeryBody;
                 break;
         }
-    }
-
-    private void Build(ISpriteLibrary sprites)
-    {
-        m_Root = new SceneObject(Host, "Window", Transform);
-        m_Root.AddComponent<Canvas>().SortOrder = 1500;
-        m_Root.AddComponent<RectTransform>();
-
-        // Over the whole window and a raycast target: nothing underneath can be pressed meanwhile.
-        var backdrop = Child("Backdrop", m_Root);
-        var backdropRect = backdrop.AddComponent<RectTransform>().Stretch();
-        backdropRect.IgnoreSafeArea = true;
-        backdrop.AddComponent<Image>().Color = new Color(0.98f, 0.86f, 0.74f);
-
-        var card = Child("Card", m_Root);
-        card.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(940f, 1380f));
-        card.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Panel);
-            i.Type = ImageType.Sliced;
-        });
-
-        Text("Tag", card, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 70f), TextFont.Regular, 40f, s_Chocolate.WithAlpha(0.7f)).Text = "Advertisement";
-
-        var halo = Child("Halo", card);
-        halo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(600f, 600f), new Vector2(0.5f, 0.5f));
-        halo.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Circle);
-            i.Color = s_Gold.WithAlpha(0.35f);
-            i.RaycastTarget = false;
-        });
-        var picture = Child("Picture", card);
-        picture.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(460f, 460f), new Vector2(0.5f, 0.5f));
-        m_Picture = picture.AddComponent<Image>(i =>
-        {
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-
-        m_Headline = Text("Headline", card, new Vector2(0.5f, 1f), new Vector2(0f, -880f), new Vector2(860f, 140f), TextFont.Title, 96f, s_Strawberry);
-        m_Headline.AutoSize = true;
-        m_Headline.MinFontSize = 48f;
-        m_Headline.MaxFontSize = 96f;
-        m_Body = Text("Body", card, new Vector2(0.5f, 1f), new Vector2(0f, -1060f), new Vector2(780f, 220f), TextFont.Regular, 50f, s_Chocolate);
-        m_Body.Wrap = true;
-
-        // The countdown: a ring that empties and the seconds left, low on the card.
-        var ringBack = Child("RingBack", card);
-        ringBack.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(180f, 180f), new Vector2(0.5f, 0.5f));
-        ringBack.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Circle);
-            i.Color = s_Chocolate.WithAlpha(0.15f);
-            i.RaycastTarget = false;
-        });
-        var ring = Child("Ring", ringBack);
-        ring.AddComponent<RectTransform>().Stretch();
-        m_Ring = ring.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Circle);
-            i.Color = s_Strawberry;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Radial360;
-            i.RaycastTarget = false;
-        });
-        var inner = Child("Inner", ringBack);
-        inner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
-        inner.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Circle);
-            i.Color = new Color(1f, 0.97f, 0.9f);
-            i.RaycastTarget = false;
-        });
-        m_Seconds = Text("Seconds", ringBack, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(140f, 140f), TextFont.Title, 88f, s_Chocolate);
-
-        var close = Child("Close", m_Root);
-        close.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
-        close.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Circle);
-            i.Color = s_Chocolate.WithAlpha(0.85f);
-        });
-        var cross = Child("Cross", close);
-        cross.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
-        cross.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprites.Get(UiSprite.Close);
-            i.RaycastTarget = false;
-        });
-        m_Close = close.AddComponent<Button>();
-        m_Close.OnClick += OnCloseClicked;
-    }
-
-    private SceneObject Child(string name, SceneObject parent) => new(Host, name, parent.Transform);
-
-    private Label Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color)
-    {
-        var obj = Child(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
-        return obj.AddComponent<Label>(l =>
-        {
-            l.Font = font;
-            l.FontSize = fontSize;
-            l.Color = color;
-            l.Alignment = TextAlignment.MiddleCenter;
-        });
+        if (Picture != null && kind < Pictures.Length) Picture.Sprite = Pictures[kind];
+        if (Headline != null) Headline.Text = TranslationManager.TranslateText(headline);
+        if (Body != null) Body.Text = TranslationManager.TranslateText(body);
     }
 }

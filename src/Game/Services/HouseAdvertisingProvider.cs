@@ -1,31 +1,33 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Game.Services;
 
 /// <summary>
 /// The game's own advertising: no network and nothing collected. It has rewarded advertisements
-/// only, never interstitials. A rewarded advertisement is a full-window card about the game
-/// (a cake of the collection, the custom-cake view, the bakery box) with a five-second countdown
-/// and a close button: watched to the end it pays, closed early it does not, as a network would
-/// call back. It serves only while the player has chosen it (<see cref="AdsProviderSetting"/>).
+/// only, never interstitials. A rewarded advertisement is a full-window card about the game with
+/// a five-second countdown and a close button (<see cref="HouseAdCard"/>): watched to the end it
+/// pays, closed early it does not, as a network would call back. It serves only while the player
+/// has chosen it (<see cref="AdsProviderSetting"/>).
 /// </summary>
 public sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider, IFullWindowAdvertisement
 {
+    /// <summary>The card's look; authored by the scene that places the provider.</summary>
+    public Template? CardPrefab;
+
     private HouseAdCard? m_Card;
     private AdsProviderSetting? m_Setting;
 
     public bool IsShowing => m_Card is { IsShowing: true };
 
-    /// <summary>The card, once initialised; for tests and screenshots.</summary>
+    /// <summary>The card, once initialised.</summary>
     public HouseAdCard? Card => m_Card;
 
     private bool Chosen => (m_Setting ??= Host.GetService<AdsProviderSetting>()) is { HouseChosen: true };
 
     public void Initialize()
     {
-        if (m_Card != null) return;
-        var cardObject = new SceneObject(Host, "HouseAdCard", Transform);
-        m_Card = cardObject.AddComponent<HouseAdCard>();
+        if (m_Card != null || CardPrefab == null) return;
+        m_Card = CardPrefab.Instantiate(Transform).GetComponent<HouseAdCard>();
     }
 
     public void Deinitialize() { }

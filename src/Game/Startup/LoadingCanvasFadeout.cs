@@ -1,4 +1,7 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Startup;
 

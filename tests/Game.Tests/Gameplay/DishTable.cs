@@ -1,4 +1,9 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 
@@ -12,9 +17,10 @@ internal sealed class DishTable : IDisposable
 {
     private readonly GameTestHost m_Game;
 
-    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, Action<GameHost>? setup = null)
+    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime,
+        Action<GameHost>? setup = null)
     {
-        m_Game = new GameTestHost(options, configJson: configJson, setup: setup);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {
@@ -45,6 +51,19 @@ internal sealed class DishTable : IDisposable
         Frames(2);
         Host.Input.SetKey(KeyCode.Space, false);
         Frames(2);
+    }
+
+    /// <summary>
+    /// Presses Space for two frames through the frame's input poll, as a player's key arrives, so that
+    /// the screens which look for the moment a press begins see it too; then lets go for two.
+    /// </summary>
+    public void Tap()
+    {
+        var now = Host.Time.FrameCount;
+        var script = new InputScript().KeyPressAt(now, KeyCode.Space);
+        Host.InputFilters.Add(script);
+        Frames(4);
+        Host.InputFilters.Remove(script);
     }
 
     /// <summary>Clicks the active button of this name under an object with the mouse, as a player would.</summary>
