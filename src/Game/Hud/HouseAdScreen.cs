@@ -31,16 +31,16 @@ public static class HouseAdScreen
         ScreenParts.Picture("Halo", card, sprites.Get(UiSprite.Circle), ScreenParts.Top, new Vector2(0f, -480f), new Vector2(600f, 600f), ScreenParts.Gold.WithAlpha(0.35f));
         var picture = ScreenParts.Picture("Picture", card, null, ScreenParts.Top, new Vector2(0f, -480f), new Vector2(460f, 460f), Color.White);
         picture.PreserveAspect = true;
-        var headline = ScreenParts.Text("Headline", card, ScreenParts.Top, new Vector2(0f, -880f), new Vector2(860f, 140f), TextFont.Title, 96f, ScreenParts.Strawberry, translate: false);
-        var body = ScreenParts.Text("Body", card, ScreenParts.Top, new Vector2(0f, -1060f), new Vector2(780f, 220f), TextFont.Regular, 50f, ScreenParts.Chocolate, translate: false, wrap: true);
+        var headline = ScreenParts.Text("Headline", card, ScreenParts.Top, new Vector2(0f, -850f), new Vector2(860f, 130f), TextFont.Title, 96f, ScreenParts.Strawberry, translate: false);
+        var body = ScreenParts.Text("Body", card, ScreenParts.Top, new Vector2(0f, -1010f), new Vector2(800f, 180f), TextFont.Regular, 46f, ScreenParts.Chocolate, translate: false, wrap: true);
 
         // The countdown: a ring that empties around the seconds left.
-        var ringBack = ScreenParts.Picture("RingBack", card, sprites.Get(UiSprite.Circle), ScreenParts.Bottom, new Vector2(0f, 150f), new Vector2(180f, 180f), ScreenParts.Chocolate.WithAlpha(0.15f)).Transform;
-        var ring = ScreenParts.Picture("Ring", ringBack, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(180f, 180f), ScreenParts.Strawberry);
+        var ringBack = ScreenParts.Picture("RingBack", card, sprites.Get(UiSprite.Circle), ScreenParts.Bottom, new Vector2(0f, 125f), new Vector2(170f, 170f), ScreenParts.Chocolate.WithAlpha(0.15f)).Transform;
+        var ring = ScreenParts.Picture("Ring", ringBack, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(170f, 170f), ScreenParts.Strawberry);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
-        ScreenParts.Picture("Inner", ringBack, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(140f, 140f), ScreenParts.Cream);
-        var seconds = ScreenParts.Text("Seconds", ringBack, ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(130f, 130f), TextFont.Title, 88f, ScreenParts.Chocolate, translate: false);
+        ScreenParts.Picture("Inner", ringBack, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(132f, 132f), ScreenParts.Cream);
+        var seconds = ScreenParts.Text("Seconds", ringBack, ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(120f, 120f), TextFont.Title, 84f, ScreenParts.Chocolate, translate: false);
 
         var close = ScreenParts.Picture("Close", w, sprites.Get(UiSprite.Circle), new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(120f, 120f), ScreenParts.Chocolate.WithAlpha(0.85f), raycastTarget: true);
         ScreenParts.Picture("Cross", close.Transform, sprites.Get(UiSprite.Close), ScreenParts.Centre, Vector2.Zero, new Vector2(64f, 64f), Color.White);
