@@ -15,14 +15,14 @@ internal sealed class GameTestHost : IDisposable
 {
     public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
         SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false,
-        bool consentGiven = true, Action<GameHost>? setup = null)
+        bool consentGiven = true, Action<GameHost>? setup = null, int seed = 1)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
         Log = new CapturingLogSink();
         Host = new GameHost(new GameHostOptions
         {
-            Seed = 1,
+            Seed = seed,
             LogSink = Log,
             Application = new ApplicationServices(DataDir, language: language),
             Preferences = preferences ?? new MemoryPreferenceStore(),

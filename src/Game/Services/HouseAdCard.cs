@@ -68,7 +68,7 @@ public sealed class HouseAdCard : Component
         IsShowing = true;
         Window?.SetActive(true);
         ShowCountdown();
-        Log.Info("House advertisement shown.");
+        Log.Debug("House advertisement shown.");
     }
 
     /// <summary>The close button: the card goes and nothing is paid unless the countdown had ended.</summary>
@@ -90,7 +90,7 @@ public sealed class HouseAdCard : Component
         Time.Scale = m_TimeScaleBefore;
         var onPaid = m_OnPaid;
         m_OnPaid = null;
-        Log.Info(paid ? "House advertisement watched to the end." : "House advertisement closed early.");
+        Log.Debug(paid ? "House advertisement watched to the end." : "House advertisement closed early.");
         if (paid) onPaid?.Invoke();
     }
 
