@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
@@ -15,7 +16,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class DishController : Component
 {
-    public static DishController? Instance { get; private set; }
+    private static readonly PerHost<DishController> s_Instance = new();
+
+    public static DishController? Instance => s_Instance.Value;
 
     /// <summary>Parent of every piece of the current cake.</summary>
     public SceneObject? CakeCenter;
@@ -38,17 +41,19 @@ public sealed class DishController : Component
 
     public bool IsWaitingForCake => m_AlreadyWaitingForCake;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnStart()
     {
         m_Rotator = GetComponent<ByTimeRotator>();
         m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
+        // The level's speed before the first turn: the rotator's authored speed is only the base.
+        if (LevelManager.Instance is { } levels) UpdateSpeed(levels.CurrentLevel);
     }
 
     /// <summary>The rigid bodies of the pieces on the dish, in hierarchy order. The list is reused: read it before the next call.</summary>

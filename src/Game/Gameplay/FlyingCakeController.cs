@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Tweens;
@@ -16,7 +17,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed partial class FlyingCakeController : Component
 {
-    public static FlyingCakeController? Instance { get; private set; }
+    private static readonly PerHost<FlyingCakeController> s_Instance = new();
+
+    public static FlyingCakeController? Instance => s_Instance.Value;
 
     /// <summary>Scene units per second of the flying piece; recomputed every frame tick from the level.</summary>
     public float FlyingSpeed = 7f;
@@ -102,14 +105,14 @@ public sealed partial class FlyingCakeController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        s_Instance.Set(Host, this);
         m_HomeScreenHidden = OnHomeScreenHidden;
     }
 
     protected override void OnDestroy()
     {
         if (EventsDispatcher.ActiveInstance is { } dispatcher && m_HomeScreenHidden != null) dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnStart()

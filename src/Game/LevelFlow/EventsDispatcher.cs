@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Services;
 
@@ -12,7 +13,9 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class EventsDispatcher : Component
 {
-    public static EventsDispatcher? ActiveInstance { get; private set; }
+    private static readonly PerHost<EventsDispatcher> s_ActiveInstance = new();
+
+    public static EventsDispatcher? ActiveInstance => s_ActiveInstance.Value;
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
@@ -38,7 +41,7 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreate()
     {
-        ActiveInstance = this;
+        s_ActiveInstance.Set(Host, this);
         if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
         {
             var levels = LevelManager.Instance;
@@ -48,7 +51,7 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnDestroy()
     {
-        if (ActiveInstance == this) ActiveInstance = null;
+        s_ActiveInstance.Release(Host, this);
     }
 
     public void ShowHomeScreen()

@@ -2,7 +2,9 @@ using System.Numerics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -33,7 +35,8 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
-        host.SetService(new AdsProviderSetting(host.Preferences, options.AdsProvider));
+        var celebrations = new CelebrationCounters();
+        host.SetService(celebrations);
         AddPlayers(host, options);
 
         host.AddStateReporter(state =>
@@ -42,6 +45,11 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
+            state["coinAnimations"] = celebrations.CoinAnimations;
+            state["emojiShown"] = celebrations.EmojiShown;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
@@ -13,6 +14,7 @@ public sealed class AnalyticsManager : Service<AnalyticsManager>
     private IAnalyticsProvider[]? m_AnalyticsProviders;
     private readonly List<Action> m_EnqueuedActions = new(10);
     private Action? m_ReportAppStarted;
+    private bool m_WasInBackground;
 
     /// <summary>How often each report was made in this run once the providers were collected (the standard ones as AppStarted, LevelStarted, LevelEnded); for the run's report.</summary>
     public SortedDictionary<string, int> EventCounts { get; } = new(StringComparer.Ordinal);
@@ -34,14 +36,27 @@ public sealed class AnalyticsManager : Service<AnalyticsManager>
 
     protected override void OnFrame()
     {
+        FollowBackground();
         if (m_EnqueuedActions.Count == 0) return;
         for (var i = 0; i < m_EnqueuedActions.Count; i++) m_EnqueuedActions[i]();
         m_EnqueuedActions.Clear();
     }
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>
+    /// The return from the background: on the desktop, the window has the focus again after it was
+    /// minimised or hidden. (The host's pause notification here is the player's own pause menu,
+    /// which is no return to the game.) The first start is not reported this way.
+    /// </summary>
+    private void FollowBackground()
     {
-        if (!paused && IsStarted) ReportAppStarted();
+        if (Input.InBackground)
+        {
+            m_WasInBackground = true;
+            return;
+        }
+        if (!m_WasInBackground || !Input.HasFocus) return;
+        m_WasInBackground = false;
+        if (IsStarted) ReportAppStarted();
     }
 
     public void ReportAppStarted()

@@ -13,8 +13,14 @@ public sealed class ConsentDialogBootstrapper : Component
 {
     public const string ConsentPrefsKey = "AdsConsent2";
 
-    /// <summary>The consent dialog is on screen; the player input masks every press meanwhile.</summary>
-    public static bool IsDisplayed { get; set; }
+    private static readonly PerHost<bool> s_IsDisplayed = new();
+
+    /// <summary>The consent dialog is on screen (on the running host); the player input masks every press meanwhile.</summary>
+    public static bool IsDisplayed
+    {
+        get => s_IsDisplayed.Value;
+        set => s_IsDisplayed.Value = value;
+    }
 
     /// <summary>The dialog; authored by the scene that places the bootstrapper.</summary>
     public Template? ConsentPrefab;

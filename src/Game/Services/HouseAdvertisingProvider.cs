@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Services;
 /// only, never interstitials. A rewarded advertisement is a full-window card about the game with
 /// a five-second countdown and a close button (<see cref="HouseAdCard"/>): watched to the end it
 /// pays, closed early it does not, as a network would call back. It serves only while the player
-/// has chosen it (<see cref="AdsProviderSetting"/>).
+/// has chosen it in the settings (<see cref="AdvertisingProviderSetting"/>) or the run was started with --ads house.
 /// </summary>
 public sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider, IFullWindowAdvertisement
 {
@@ -15,14 +15,15 @@ public sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider, 
     public Template? CardPrefab;
 
     private HouseAdCard? m_Card;
-    private AdsProviderSetting? m_Setting;
+    private LaunchOptions? m_Options;
 
     public bool IsShowing => m_Card is { IsShowing: true };
 
     /// <summary>The card, once initialised.</summary>
     public HouseAdCard? Card => m_Card;
 
-    private bool Chosen => (m_Setting ??= Host.GetService<AdsProviderSetting>()) is { HouseChosen: true };
+    /// <summary>Asked again each time, so a change in the settings takes effect at once.</summary>
+    private bool Chosen => AdvertisingProviderSetting.InEffect((m_Options ??= Host.GetService<LaunchOptions>())?.AdsProvider) == AdvertisingProviderSetting.House;
 
     public void Initialize()
     {

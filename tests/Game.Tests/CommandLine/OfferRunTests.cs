@@ -54,7 +54,7 @@ public sealed class OfferRunTests
     }
 
     [Theory]
-    [InlineData("--ads", "network", "--ads wants one of debug, house")]
+    [InlineData("--ads", "network", "--ads wants one of debug, none, house")]
     [InlineData("--autoplay-offers", "maybe", "--autoplay-offers wants take or decline")]
     public void A_bad_choice_is_a_usage_error_that_names_the_choices(string option, string value, string message)
     {

@@ -10,7 +10,7 @@ public sealed class DialogLanguageTests
     [Fact]
     public void The_consent_dialog_and_every_house_card_fit_in_every_language()
     {
-        using var t = new GameTestHost(new LaunchOptions { AdsProvider = AdsProviderSetting.House }, realText: true, consentGiven: false);
+        using var t = new GameTestHost(new LaunchOptions { AdsProvider = AdvertisingProviderSetting.House }, realText: true, consentGiven: false);
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         var manager = TranslationManager.Instance!;
         var consent = AdvertisingManager.Instance!.GetComponent<ConsentDialogBootstrapper>()!.Dialog!;

@@ -78,17 +78,31 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void A_return_from_the_background_reports_the_start_but_not_before_the_providers_exist()
+    public void A_window_back_in_focus_after_being_minimised_reports_the_start_and_a_pause_menu_does_not()
     {
         RecordingAnalyticsProvider? rec = null;
         using var game = Bare(o => rec = o.AddComponent<RecordingAnalyticsProvider>());
-        game.Host.SetApplicationPaused(true);
-        game.Host.SetApplicationPaused(false);
         game.Frames(2);
+        var input = game.Host.Input;
+
+        game.Host.SetApplicationPaused(true); // the player's pause menu
+        game.Frames(1);
+        game.Host.SetApplicationPaused(false);
+        game.Frames(1);
+        input.HasFocus = false; // another window in front, never minimised
+        game.Frames(1);
+        input.HasFocus = true;
+        game.Frames(1);
         Assert.Empty(rec!.Reports);
 
-        game.Host.SetApplicationPaused(true);
-        game.Host.SetApplicationPaused(false);
+        input.InBackground = true;
+        input.HasFocus = false;
+        game.Frames(3);
+        input.InBackground = false;
+        game.Frames(1);
+        Assert.Empty(rec.Reports); // back on the screen, but not yet in focus
+        input.HasFocus = true;
+        game.Frames(2);
         Assert.Equal(["AppStarted"], rec.Reports);
     }
 

@@ -26,7 +26,7 @@ public sealed class HouseAdvertisementTests
 
     private static DishTable CrashWithHouseAds()
     {
-        var table = new DishTable(ContinueTests.TwoSubLevels(1), new LaunchOptions { StartLevel = 5, AdsProvider = AdsProviderSetting.House });
+        var table = new DishTable(ContinueTests.TwoSubLevels(1), new LaunchOptions { StartLevel = 5, AdsProvider = AdvertisingProviderSetting.House });
         Assert.DoesNotContain("(3)", DrawnTexts(table.Host));
         ContinueTests.CrashAt(table, 1);
         table.Frames(1);
@@ -98,26 +98,23 @@ public sealed class HouseAdvertisementTests
         }
     }
 
-    [Fact]
-    public void The_provider_setting_falls_back_to_debug_on_a_bad_stored_value_and_a_run_override_wins()
+    [Theory]
+    [InlineData(null, null, false)] // as configured
+    [InlineData("house", null, true)] // the player's choice in the settings
+    [InlineData("nonsense", null, false)]
+    [InlineData(null, "house", true)] // --ads house
+    [InlineData("house", "debug", false)] // the run's choice wins over the stored one
+    public void The_house_cards_serve_only_when_chosen(string? stored, string? run, bool ready)
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetString(AdsProviderSetting.PrefsKey, "nonsense");
-        var log = new CapturingLogSink();
-        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = prefs });
-        host.MakeCurrent();
+        using var game = new GameTestHost(new LaunchOptions { AdsProvider = run }, setup: host =>
+        {
+            if (stored != null) host.Preferences.SetString(AdvertisingProviderSetting.Key, stored);
+        });
+        game.Frames(6);
+        Assert.Equal(ready, AdvertisingManager.Instance!.IsRewardedVideoAvailable());
 
-        var setting = new AdsProviderSetting(prefs);
-        Assert.Equal(AdsProviderSetting.Debug, setting.Current);
-        Assert.Contains(log.Warnings, w => w.Contains("nonsense", StringComparison.Ordinal));
-
-        setting.Store(AdsProviderSetting.House);
-        Assert.True(setting.HouseChosen);
-        Assert.Equal(AdsProviderSetting.House, prefs.GetString(AdsProviderSetting.PrefsKey));
-
-        var overridden = new AdsProviderSetting(prefs, AdsProviderSetting.Debug);
-        Assert.False(overridden.HouseChosen);
-        Assert.Equal(AdsProviderSetting.House, overridden.Stored);
-        Assert.Throws<ArgumentException>(() => setting.Store("network"));
+        // A change in the settings takes effect at once, unless the run chose.
+        AdvertisingProviderSetting.Write(ready ? AdvertisingProviderSetting.None : AdvertisingProviderSetting.House);
+        Assert.Equal(run == null ? !ready : ready, AdvertisingManager.Instance.IsRewardedVideoAvailable());
     }
 }
