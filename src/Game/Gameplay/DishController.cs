@@ -80,7 +80,7 @@ public sealed class DishController : Component
 
         // Where the carrier stands this frame: a tower only sinks by one layer per finished layer.
         float b = -4f, a = -0.8f, c = 1f, d = 0f;
-        var subLevel = levels.m_SubLevelIndex;
+        var subLevel = levels.SubLevelNumber;
         if (level.IsBossLevel)
         {
             c = -1f;
@@ -106,7 +106,7 @@ public sealed class DishController : Component
             return;
         }
 
-        if (levels.m_InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
+        if (levels.InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
 
         m_RemainingPresentationTime -= Time.RealDelta;
         if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
@@ -126,7 +126,7 @@ public sealed class DishController : Component
         {
             m_ShouldFlipAfterReachingHalf = false;
             FlipBackToZero();
-            cake.StartNewSubLevel(levels.m_SubLevelIndex, prepareFlyingCake: !levels.m_InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+            cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
         }
 
         if (carrier != null) carrier.LocalPosition = new Vector3(b * c, -0.5f * d, a) * (1f - k) + new Vector3(0f, -0.5f * d, 0f) * k;

@@ -55,7 +55,7 @@ public sealed class FlyingPrefabFactory : Component
     public CakeTypeSettings GetCurrentCakeType()
     {
         var levels = LevelManager.Instance!;
-        return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex));
+        return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber));
     }
 
     public Mesh GetMeshForCakeSize(int portionSize, int cakeTypeOrdinal)

@@ -51,7 +51,7 @@ public sealed class InputHandler : Component
         get
         {
             if (!m_AlreadyPressed) return false;
-            if (LevelManager.Instance is { } levels && (levels.m_InCustomCakeMode || levels.m_ReturningToNormalMode)) return false;
+            if (LevelManager.Instance is { } levels && (levels.InCustomCakeMode || levels.ReturningToNormalMode)) return false;
             return !DailySummaryController.SummaryIsShown;
         }
     }

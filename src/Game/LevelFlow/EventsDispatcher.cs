@@ -45,7 +45,7 @@ public sealed class EventsDispatcher : Component
         if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
         {
             var levels = LevelManager.Instance;
-            InputAllowed = levels == null || !levels.m_ShowMenuOnReload || levels.SkipHomeScreen;
+            InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
         }
     }
 
@@ -72,9 +72,7 @@ public sealed class EventsDispatcher : Component
     {
         if (LevelManager.Instance is { } levels)
         {
-            levels.m_SubLevelIndex = 0;
-            levels.m_FailedCount = 0;
-            levels.m_ShowMenuOnReload = true;
+            levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
     }
