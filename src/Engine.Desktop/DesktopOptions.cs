@@ -27,8 +27,8 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="ScreenshotPath"/>, also saves every N-th frame beside it, the frame number before the extension.</summary>
     public int? ScreenshotEvery { get; init; }
 
-    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode); the player's stored choice when not given.</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;

@@ -20,12 +20,23 @@ public sealed class InputState
     private readonly bool[] m_KeysTapped = new bool[KeyCount];
     private readonly bool[] m_MouseTapped = new bool[MouseButtonCount];
     private readonly List<Touch> m_Touches = [];
+    private readonly bool[] m_Pad = new bool[GamepadButtons.Count];
+    private readonly bool[] m_PadBefore = new bool[GamepadButtons.Count];
 
     public Vector2 MousePosition { get; set; }
 
     public int ScreenWidth { get; set; } = 1080;
 
     public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Whether the window has the keyboard; false once the player switched to another window.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Whether the window is minimised or hidden: the desktop's background.</summary>
+    public bool InBackground { get; set; }
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
 
     public IReadOnlyList<Touch> Touches => m_Touches;
 
@@ -38,6 +49,7 @@ public sealed class InputState
     {
         for (var i = 0; i < KeyCount; i++) m_KeysBefore[i] = m_Keys[i] || m_KeysTapped[i];
         for (var i = 0; i < MouseButtonCount; i++) m_MouseBefore[i] = m_Mouse[i] || m_MouseTapped[i];
+        Array.Copy(m_Pad, m_PadBefore, m_Pad.Length);
         Array.Clear(m_KeysTapped);
         Array.Clear(m_MouseTapped);
     }
@@ -54,6 +66,16 @@ public sealed class InputState
     {
         if ((uint)button < MouseButtonCount) m_MouseTapped[button] = true;
     }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        var i = (int)button;
+        if ((uint)i < m_Pad.Length) m_Pad[i] = down;
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => Is(m_Pad, (int)button);
+
+    public bool GetGamepadButtonDown(GamepadButton button) => Is(m_Pad, (int)button) && !Is(m_PadBefore, (int)button);
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -96,6 +118,7 @@ public sealed class InputState
             if (m_Touches.Count > 0) return true;
             for (var i = 0; i < MouseButtonCount; i++) if (m_Mouse[i] || m_MouseTapped[i]) return true;
             for (var i = 0; i < KeyCount; i++) if (m_Keys[i] || m_KeysTapped[i]) return true;
+            foreach (var b in m_Pad) if (b) return true;
             return false;
         }
     }
@@ -105,6 +128,7 @@ public sealed class InputState
     {
         Array.Clear(m_Keys);
         Array.Clear(m_Mouse);
+        Array.Clear(m_Pad);
         Array.Clear(m_KeysTapped);
         Array.Clear(m_MouseTapped);
         m_Touches.Clear();

@@ -5,6 +5,8 @@ using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -68,7 +70,9 @@ public sealed class HomeScreenController : Component
         // A closed gate is the gameplay's to open; the screen goes with it.
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return;
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI;
+        // Nor is a press made while the consent dialog or an advertisement covers the game.
+        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true };
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true } && !covered;
         if (firstShot || press) SetShown(false, instantly: false);
     }
 
@@ -93,5 +97,6 @@ public sealed class HomeScreenController : Component
 
     private static bool PressBegan() =>
         Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
         || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
 }

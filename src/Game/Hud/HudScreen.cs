@@ -8,15 +8,17 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
-/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
-/// reaches the game. Every label shrinks its text to fit its rect, so the longest language fits too;
-/// fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
+/// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
+/// of the home screen and the continue offer's buttons: a press anywhere else reaches the game. Every
+/// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
+/// in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -61,8 +63,9 @@ public static class HudScreen
         Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
-        BuildHomeScreen(root);
+        BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        FailureScreen.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -72,7 +75,7 @@ public static class HudScreen
         return raycaster;
     }
 
-    private static void BuildHomeScreen(SceneObject root)
+    private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
     {
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
@@ -80,8 +83,24 @@ public static class HudScreen
         Translated(Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry), GameTitle);
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
-        home.AddComponent<HomeScreenController>().Hint = hint.Transform;
+        var homeScreen = home.AddComponent<HomeScreenController>();
+        homeScreen.Hint = hint.Transform;
         Translated(hint, "Tap to play");
+
+        // The settings gear, under the coins; the one thing on this screen that takes a press.
+        var buttons = new SceneObject("MenuButtons", root.Transform);
+        buttons.AddComponent<RectTransform>().Stretch();
+        var gear = Picture("SettingsButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopRight, new Vector2(-40f, -200f), new Vector2(130f, 130f), Color.White);
+        var gearImage = gear.GetComponent<Image>()!;
+        gearImage.Type = ImageType.Sliced;
+        gearImage.RaycastTarget = true;
+        gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
+        Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
+        buttons.AddComponent<MenuButtonController>(c =>
+        {
+            c.HomeScreen = homeScreen;
+            c.Gear = gear.AddComponent<Button>();
+        });
     }
 
     /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>

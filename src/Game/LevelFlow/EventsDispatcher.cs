@@ -1,5 +1,7 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
 
@@ -11,7 +13,9 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class EventsDispatcher : Component
 {
-    public static EventsDispatcher? ActiveInstance { get; private set; }
+    private static readonly PerHost<EventsDispatcher> s_ActiveInstance = new();
+
+    public static EventsDispatcher? ActiveInstance => s_ActiveInstance.Value;
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
@@ -37,17 +41,17 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreate()
     {
-        ActiveInstance = this;
+        s_ActiveInstance.Set(Host, this);
         if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
         {
             var levels = LevelManager.Instance;
-            InputAllowed = levels == null || !levels.m_ShowMenuOnReload || levels.SkipHomeScreen;
+            InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ActiveInstance == this) ActiveInstance = null;
+        s_ActiveInstance.Release(Host, this);
     }
 
     public void ShowHomeScreen()
@@ -68,11 +72,23 @@ public sealed class EventsDispatcher : Component
     {
         if (LevelManager.Instance is { } levels)
         {
-            levels.m_SubLevelIndex = 0;
-            levels.m_FailedCount = 0;
-            levels.m_ShowMenuOnReload = true;
+            levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>
+    public void SkipToNextLevelPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnSkipToNextLevelPressed);
+
+    public void OnSkipToNextLevelPressed() => LevelManager.Instance?.SkipToNextLevel();
+
+    /// <summary>The continue control of the offer: a rewarded advertisement, and only when it pays, the continue.</summary>
+    public void OnContinueLevelClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnContinueLevel);
+
+    public void OnContinueLevel()
+    {
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
+        LevelManager.Instance?.ContinueFromRestoredState();
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

@@ -15,6 +15,7 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -98,6 +99,7 @@ public static class MainScene
             e.Crumbs = CrumbBurst();
         });
         input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
 
     /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
