@@ -89,6 +89,20 @@ public sealed class EventsDispatcher : Component
         Host.SceneManager.Reload();
     }
 
+    /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>
+    public void SkipToNextLevelPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnSkipToNextLevelPressed);
+
+    public void OnSkipToNextLevelPressed() => LevelManager.Instance?.SkipToNextLevel();
+
+    /// <summary>The continue control of the offer: a rewarded advertisement, and only when it pays, the continue.</summary>
+    public void OnContinueLevelClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnContinueLevel);
+
+    public void OnContinueLevel()
+    {
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
+        LevelManager.Instance?.ContinueFromRestoredState();
+    }
+
     /// <summary>The present shown after a level, while it is up.</summary>
     public Gift3DAnimController? PresentAfterLevel => m_Gift3DAnimController;
 

@@ -30,7 +30,7 @@ public sealed class RewardMultiplierController : Component
         if (!ads.IsRewardedVideoAvailable() && !IsFreePresentLevel()) return false;
         if (!levels.LastPlayUnlockedNewLevel) return false;
         if (levels.IsCakeComplete?.Invoke() != true) return false;
-        return !levels.ForcedShowingContinue;
+        return !ContinueGameController.ShouldShowContinue();
     }
 
     /// <summary>Level index 2 pays its offer without an advertisement when the first cake is free.</summary>
