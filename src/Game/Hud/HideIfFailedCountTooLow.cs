@@ -1,10 +1,15 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
-/// <summary>Shown only once the current level has failed often enough (the skip offer); once hidden it stays hidden until the scene is loaded again.</summary>
+/// <summary>Switches its own object off for the rest of the scene while the current level has failed fewer times than the threshold.</summary>
 public sealed class HideIfFailedCountTooLow : Component
 {
     public int MinimumFailedToShow = 2;
@@ -16,6 +21,6 @@ public sealed class HideIfFailedCountTooLow : Component
 
     protected override void OnFrame()
     {
-        if ((LevelManager.Instance?.FailedCount ?? 0) < MinimumFailedToShow) SceneObject.SetActive(false);
+        if (LevelManager.Instance is { } levels && levels.FailedCount < MinimumFailedToShow) SceneObject.SetActive(false);
     }
 }

@@ -8,15 +8,17 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
-/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
-/// reaches the game. Every label shrinks its text to fit its rect, so the longest language fits too;
-/// fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
+/// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
+/// of the home screen and the continue offer's buttons: a press anywhere else reaches the game. Every
+/// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
+/// in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -69,6 +71,7 @@ public static class HudScreen
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        FailureScreen.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -128,7 +131,8 @@ public static class HudScreen
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
         hint.GetComponent<Label>()!.RichText = true;
-        home.AddComponent<HomeScreenController>().Hint = hint.Transform;
+        var homeScreen = home.AddComponent<HomeScreenController>();
+        homeScreen.Hint = hint.Transform;
         Translated(hint, "Tap to play");
         hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
 
@@ -138,6 +142,21 @@ public static class HudScreen
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         arrow.AddComponent<ImageFadeoutAfterClick>().RestoreOnNewLevel = true;
         arrow.AddComponent<MoveOutOfScreenController>();
+
+        // The settings gear, under the coins; the one thing on this screen that takes a press.
+        var buttons = new SceneObject("MenuButtons", root.Transform);
+        buttons.AddComponent<RectTransform>().Stretch();
+        var gear = Picture("SettingsButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopRight, new Vector2(-40f, -200f), new Vector2(130f, 130f), Color.White);
+        var gearImage = gear.GetComponent<Image>()!;
+        gearImage.Type = ImageType.Sliced;
+        gearImage.RaycastTarget = true;
+        gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
+        Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
+        buttons.AddComponent<MenuButtonController>(c =>
+        {
+            c.HomeScreen = homeScreen;
+            c.Gear = gear.AddComponent<Button>();
+        });
     }
 
     /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Game.Meta;
 
@@ -8,6 +9,12 @@ namespace CakeCarousel.Game.Meta;
 /// </summary>
 public sealed class CustomCakeOverlayController : Component
 {
+    private static readonly PerHost<float> s_AlphaForOverlay = new();
+
     /// <summary>How far the overlay has faded in, 0 to 1.</summary>
-    public static float AlphaForOverlay { get; set; }
+    public static float AlphaForOverlay
+    {
+        get => s_AlphaForOverlay.Value;
+        set => s_AlphaForOverlay.Value = value;
+    }
 }

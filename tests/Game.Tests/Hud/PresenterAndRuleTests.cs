@@ -33,6 +33,10 @@ public sealed class PresenterAndRuleTests
         return obj.AddComponent<T>();
     }
 
+    /// <summary>The failures of the current level, as a run of crashes would leave them (without the reloads).</summary>
+    private static void SetFailures(LevelManager levels, int count) =>
+        typeof(LevelManager).GetField("m_FailedCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(levels, count);
+
     [Theory]
     [InlineData("Red Velvet", 12, false, 0, false, "Red Velvet - 192 kcal")]
     [InlineData("Red Velvet", 12, false, 0, true, "192 kcal")]
@@ -147,15 +151,15 @@ public sealed class PresenterAndRuleTests
         SceneObject.Destroy(FirebaseRemoteConfigManager.Instance!.SceneObject);
         t.Frames(1);
         Assert.Null(FirebaseRemoteConfigManager.Instance);
-        levels.m_FailedCount = 2;
+        SetFailures(levels, 2);
         var rule = Rule<HideIfFailedCountTooLow>(t);
         t.Frames(2);
         Assert.Equal(2, rule.MinimumFailedToShow);
         Assert.True(rule.SceneObject.ActiveSelf);
-        levels.m_FailedCount = 1;
+        SetFailures(levels, 1);
         t.Frames(1);
         Assert.False(rule.SceneObject.ActiveSelf);
-        levels.m_FailedCount = 5;
+        SetFailures(levels, 5);
         t.Frames(2);
         Assert.False(rule.SceneObject.ActiveSelf); // not again in this scene
     }
@@ -171,8 +175,9 @@ public sealed class PresenterAndRuleTests
         var levels = LevelManager.Instance!;
         var normal = Rule<HideInCustomCakeMode>(t);
         var only = Rule<SpecialModeOnlyController>(t);
-        levels.m_InCustomCakeMode = custom;
-        levels.m_InSpecialPlayMode = special;
+        // The modes come with the custom-cake view; until it sets them, the test does.
+        typeof(LevelManager).GetProperty(nameof(LevelManager.InCustomCakeMode))!.SetValue(levels, custom);
+        typeof(LevelManager).GetProperty(nameof(LevelManager.InSpecialPlayMode))!.SetValue(levels, special);
         t.Frames(1);
         Assert.Equal(normalShows, normal.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.Equal(specialShows, only.Transform.GetChild(0).SceneObject.ActiveSelf);
@@ -362,7 +367,6 @@ public sealed class PresenterAndRuleTests
             animator.AddState("Open", 0.5f);
             animator.AddState("Done", 1f, loop: true);
             animator.AddTransition("Open", "Done", exitTime: 1f);
-            o.AddComponent<Gift3DAnimController>();
             o.AddComponent<AnimationDestructionOnExit>().StateName = "Open";
         });
         animations.Show3DPresentAnimation();
