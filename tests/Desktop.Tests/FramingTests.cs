@@ -1,4 +1,3 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
@@ -6,6 +5,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Scenes;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests;
 

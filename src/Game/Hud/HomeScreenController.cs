@@ -4,8 +4,8 @@ using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
