@@ -13,9 +13,9 @@ using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
-using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
