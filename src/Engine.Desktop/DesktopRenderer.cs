@@ -137,7 +137,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         for (var i = 0; i <= last; i++)
         {
             if (!effects[i].IsImageEffectActive) continue;
+#pragma warning disable CA2000 // a temporary goes back to the renderer's pool, which disposes it, once the next effect has read it
             var destination = i == last ? null : GetTemporary(width, height);
+#pragma warning restore CA2000
             effects[i].OnRenderImage(this, source, destination);
             if (source != m_CameraImage) ReleaseTemporary(source);
             if (destination != null) source = destination;
@@ -281,6 +283,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Textures.Dispose();
         m_Billboards.Dispose();
         m_ImageShaders.Dispose();
+        m_CameraImage?.Dispose();
+        foreach (var t in m_FreeTemporaries) t.Dispose();
+        m_FreeTemporaries.Clear();
         m_Lit?.Dispose();
         m_Ready = false;
     }

@@ -4,7 +4,7 @@ namespace CakeCarousel.Engine.Rendering;
 /// Works on a camera's finished picture before it reaches its destination (the window or the
 /// camera's render texture): a backend that supports it draws the camera into a picture of the
 /// same size, hands it over as the source, and the effect draws into the destination with
-/// <see cref="IRenderDevice.Blit"/>. Effects join their camera with <see cref="Camera.AddImageEffect"/>;
+/// the device's <c>Blit</c>. Effects join their camera with <see cref="Camera.AddImageEffect"/>;
 /// an effect that is not <see cref="IsImageEffectActive"/> is passed by, and a camera with none
 /// is drawn directly.
 /// </summary>

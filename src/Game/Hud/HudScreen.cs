@@ -220,7 +220,7 @@ public static class HudScreen
     private static void BuildConfetti(SceneObject win)
     {
         var confetti = new SceneObject("Confetti", win.Transform);
-        var piece = ConfettiPiece();
+        var piece = CelebrationArt.Of(GameHost.RequireCurrent()).ConfettiPiece.Texture;
         for (var i = 0; i < s_ConfettiColours.Length; i++)
         {
             var emitter = new SceneObject("Confetti" + i, confetti.Transform);
@@ -246,18 +246,6 @@ public static class HudScreen
             });
             emitter.AddComponent<AutoplayParticles>();
         }
-    }
-
-    /// <summary>A little paper strip with hard edges, in white to be tinted.</summary>
-    private static Texture ConfettiPiece()
-    {
-        var texture = new Texture(16, 16, name: "confetti");
-        for (var y = 2; y < 14; y++)
-        {
-            for (var x = 4; x < 12; x++) texture.SetPixel(x, y, Color.White);
-        }
-        texture.MarkChanged();
-        return texture;
     }
 
     private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// modification material into a render texture of its size, made again whenever it is missing
 /// or was let go. Without a backend that draws (headless) the copy exists but stays blank.
 /// </summary>
-public sealed class TextureTransformer : Component
+public sealed class TextureTransformer : Component, IDisposable
 {
     public Material? MaterialToChange;
     public Material? ModificationMaterial;
@@ -32,7 +32,7 @@ public sealed class TextureTransformer : Component
         if (BaseTexture == null) return;
         if (DerivedTexture == null || DerivedTexture.IsDisposed)
         {
-            DerivedTexture?.Release();
+            DerivedTexture?.Dispose();
             DerivedTexture = new RenderTexture(BaseTexture.Width, BaseTexture.Height, BaseTexture.Name + " (changed)");
             if (ModificationMaterial != null) Host.GetService<IRenderDevice>()?.Blit(BaseTexture, DerivedTexture, ModificationMaterial, 0);
             m_AlreadyApplied = false;
@@ -44,5 +44,11 @@ public sealed class TextureTransformer : Component
         }
     }
 
-    protected override void OnDestroy() => DerivedTexture?.Release();
+    protected override void OnDestroy() => Dispose();
+
+    public void Dispose()
+    {
+        DerivedTexture?.Dispose();
+        DerivedTexture = null;
+    }
 }
