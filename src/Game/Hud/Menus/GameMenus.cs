@@ -33,7 +33,8 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// </summary>
 public sealed class GameMenus : Service<GameMenus>
 {
-    public const int SortOrder = 100;
+    /// <summary>Over everything, the consent question and the house cards too: Esc can always pause or quit.</summary>
+    public const int SortOrder = 2000;
 
     private SceneObject? m_Backdrop;
     private const float PauseCardWidth = 760f;
