@@ -1,6 +1,8 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -89,6 +91,59 @@ public sealed class EventsDispatcher : Component
     {
         AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
         LevelManager.Instance?.ContinueFromRestoredState();
+    }
+
+    /// <summary>The reward offer after a level: only while a decision is pending; free at level index 2 when the first cake is free.</summary>
+    public void OnDoubleRewardAdsClicked()
+    {
+        if (LevelManager.Instance is not { ShouldWaitForRewardDecision: true } levels) return;
+        if (FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: 1 } && levels.LevelNumber == 2)
+        {
+            AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["1"]);
+            OnRewardDoubled();
+            return;
+        }
+        AdvertisingManager.Instance?.TryShowingRewardedAd(OnRewardDoubled);
+    }
+
+    /// <summary>Pays the doubled reward: three times the level's coins on top when paid in coins. The present is opened by the presents.</summary>
+    public void OnRewardDoubled()
+    {
+        if (LevelManager.Instance is not { } levels) return;
+        levels.ShouldWaitForRewardDecision = false;
+        if (!levels.RewardWithCoinsDirectly) return;
+        var coins = 3 * levels.CoinsGainedForLevel;
+        GeneralAnimationsController.ActiveInstance?.ShowAddCoinsAnimation(coins, 0f);
+        levels.Progress.AddCoinsAfterTime(coins);
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsDoubledCoins");
+    }
+
+    /// <summary>The reward timer's decline: at level index 2 with the first cake free, the declined gift is reported.</summary>
+    public void OnNoThanksClick()
+    {
+        if (LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: 1 })
+        {
+            AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
+        }
+    }
+
+    /// <summary>The bakery box timer's watch button: three hats for a rewarded advertisement.</summary>
+    public void OnShowRewardedForHatsClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnHatsGained);
+
+    public void OnHatsGained()
+    {
+        LevelManager.Instance?.Progress.AddBakeryHat(3);
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
+    }
+
+    /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
+    public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
+
+    public void TripleCoinsAfterAd()
+    {
+        DailySummaryController.RewardedAlreadyUsed = true;
+        DailySummaryController.ShouldTripleNextGains = true;
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
