@@ -243,4 +243,18 @@ public sealed class ContinueTests
         var lower = table.Cake.LowerCakeLayers!.Transform.ChildCount;
         Assert.Equal(boss ? 4 : 0, lower);
     }
+
+    [Fact]
+    public void Frames_with_the_offer_counting_down_allocate_nothing()
+    {
+        var (table, _) = Open(5, TwoSubLevels(1));
+        using var _t = table;
+        CrashAt(table, 1);
+        table.Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(60); // across the change from (3) to (2)
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(table.Levels.ForcedShowingContinue);
+        Assert.True(allocated < 1024, $"{allocated} bytes over 60 frames");
+    }
 }
