@@ -131,6 +131,26 @@ public sealed class ContinueTests
         Assert.Equal(0, table.Levels.SubLevelNumber);
     }
 
+    [Fact]
+    public void A_pause_holds_the_countdown_where_it_stands()
+    {
+        var (table, _) = Open(5, TwoSubLevels(1));
+        using var _t = table;
+        var crashed = table.Cake;
+        CrashAt(table, 1);
+        table.Frames(60);
+        var timer = table.Host.FindComponent<ContinueTimerController>()!;
+        var left = timer.TimeToWait;
+
+        table.Host.SetApplicationPaused(true); // the pause menu
+        table.Frames(600);
+        Assert.Equal(left, timer.TimeToWait);
+        Assert.Same(crashed, FlyingCakeController.Instance);
+
+        table.Host.SetApplicationPaused(false);
+        Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != crashed, 150));
+    }
+
     [Theory]
     [InlineData(TestAdOutcome.WatchedToEnd, true)]
     [InlineData(TestAdOutcome.ClosedEarly, false)]
