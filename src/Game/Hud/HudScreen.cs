@@ -66,6 +66,7 @@ public static class HudScreen
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
+        RewardPanel.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
