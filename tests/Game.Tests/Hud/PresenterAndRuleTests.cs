@@ -345,7 +345,7 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var blur = Camera.Main!.GetComponent<PostProcessingBlur>()!;
         Assert.False(blur.IsImageEffectActive);
-        var panel = t.Host.FindComponent<BlurBehindPanel>(includeInactive: true)!;
+        var panel = t.Host.FindComponent<WinDialogController>(includeInactive: true)!.Panel!.SceneObject.GetComponent<BlurBehindPanel>()!;
         panel.SceneObject.SetActive(true);
         t.Frames(6);
         Assert.InRange(blur.Amount, 0.2f, 0.9f);
