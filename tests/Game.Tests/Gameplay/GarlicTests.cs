@@ -110,4 +110,16 @@ public sealed class GarlicTests
         Assert.False(table.Cake.IsCrashing);
         Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex);
     }
+
+    [Fact]
+    public void The_autoplayer_waits_for_a_way_past_the_garlic()
+    {
+        // Level 15 of the ladder has a ring of garlic; the autoplayer plays it from the start.
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true, StartLevel = 14, Settings = [new("garlic_enabled", "1")] });
+        Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
+        Assert.NotNull(FlyingCakeController.Instance!.GarlicFactory!.CurrentRing);
+        var counters = game.Host.GetService<RunCounters>()!;
+        Assert.True(game.FramesUntil(() => counters.PiecesLanded >= 3 || counters.Crashes > 0, 4000), "the autoplayer never got three pieces in");
+        Assert.Equal(0, counters.Crashes);
+    }
 }
