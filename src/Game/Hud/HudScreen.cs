@@ -3,12 +3,12 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -66,6 +66,7 @@ public static class HudScreen
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
+        RewardPanel.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
