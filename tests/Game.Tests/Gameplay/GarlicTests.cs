@@ -1,8 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 
