@@ -34,6 +34,7 @@ public static class GameScenes
         var counters = new RunCounters();
         host.SetService(counters);
         AddPlayers(host, options);
+        var allocations = new PlayAllocationMeter(host);
 
         host.AddStateReporter(state =>
         {
@@ -52,6 +53,8 @@ public static class GameScenes
                 state["levelsCompleted"] = levels.LevelsCompletedThisRun;
                 state["failures"] = levels.FailuresThisRun;
             }
+            state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
+            state["gen0Collections"] = allocations.Gen0Collections;
         });
 
         host.AddStateReporter(state =>
