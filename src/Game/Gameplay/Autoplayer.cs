@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -63,7 +64,8 @@ public sealed class Autoplayer : IInputSource
         var dish = DishController.Instance;
         var levels = LevelManager.Instance;
         if (cake == null || dish == null || levels == null) return false;
-        if (cake.IsShowingWinningDialog) return true; // no need to wait for the winning display
+        // Like a player who enjoys the reward: the winning display closes by itself when it can.
+        if (cake.IsShowingWinningDialog) return (FirebaseRemoteConfigManager.Instance?.CakeSwitchTime ?? 2.1f) <= 0.01f;
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return true;
         if (cake.IsFlying || cake.IsLanding || cake.IsCrashing || cake.IsPresenting || dish.IsWaitingForCake) return false;
         var piece = cake.CurrentPiece;
@@ -103,7 +105,7 @@ public sealed class Autoplayer : IInputSource
     {
         var level = levels.CurrentLevel;
         var centre = cake.CakeCenter!.Transform.Position;
-        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
+        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
         var position = piece.Transform.Position;
         var forward = cake.Transform.Forward;
         var stepLength = cake.FlyingSpeed * TimeState.PhysicsStep;

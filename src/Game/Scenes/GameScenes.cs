@@ -2,7 +2,9 @@ using System.Numerics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -33,6 +35,8 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
+        var celebrations = new CelebrationCounters();
+        host.SetService(celebrations);
         AddPlayers(host, options);
         var allocations = new PlayAllocationMeter(host);
 
@@ -42,6 +46,11 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
+            state["coinAnimations"] = celebrations.CoinAnimations;
+            state["emojiShown"] = celebrations.EmojiShown;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

@@ -32,6 +32,23 @@ public sealed class DishAndAssemblyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void The_first_frame_after_a_load_already_turns_at_the_level_s_speed(float modifier)
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f], [4, 4], rotationModifier: modifier));
+        table.Host.SceneManager.Reload();
+        table.Frames(1); // the reload happens at the end of this frame
+        Assert.Equal(0f, table.Dish.Transform.EulerAngles.Y);
+        var dt = table.Host.Time.Delta;
+        table.Frames(1);
+
+        var turned = MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(90f * modifier * dt, turned, 3);
+    }
+
+    [Theory]
     [InlineData("1", "1", 1.5f, 1f, 135f)]        // a curve above 1 at the default tunables
     [InlineData("2", "1", 1.5f, 1f, 202.5f)]      // the difficulty factor is the curve's exponent
     [InlineData("1", "1.5", 1f, -1f, -135f)]      // the rotation speed multiplies everything
@@ -112,7 +129,7 @@ public sealed class DishAndAssemblyTests
         var saved = table.Levels.RestorationState;
         saved.Reset();
         saved.CakeFragmentRotations.AddRange([10f, 55f, 100f, 145f, 190f]);
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 
@@ -186,8 +203,8 @@ public sealed class DishAndAssemblyTests
         saved.Reset();
         saved.SubLevelIndex = 2;
         saved.CakeFragmentRotations.AddRange(yaws);
-        table.Levels.m_SubLevelIndex = 2;
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.MoveToSubLevel(2);
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 

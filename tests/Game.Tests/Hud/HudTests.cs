@@ -78,7 +78,7 @@ public sealed class HudTests
         t.Frames(30);
 
         Assert.False(home.IsShown);
-        Assert.Equal(1, hidden);
+        Assert.Equal(0, hidden); // the gate was open: only the gameplay, opening a closed gate, raises it
         Assert.Equal(0f, home.GetComponent<CanvasGroup>()!.Alpha);
 
         hub.ShowHomeScreen();
@@ -153,6 +153,7 @@ public sealed class HudTests
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         LevelManager.Instance!.CoinsGainedAfterLastLevel = 25;
         var counter = t.Host.FindComponent<NumCoinsAfterLevelController>(includeInactive: true)!;
+        counter.ChangeCoinSpeed = 0.08f; // the default; the win panel authors a quicker count
         var panel = counter.Transform.Parent!.SceneObject;
         panel.SetActive(true);
         var label = counter.GetComponent<Label>()!;
