@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
-using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Benchmarks;

@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
@@ -17,8 +17,9 @@ public static class GameCommandLine
         Cake Carousel: fire the missing pieces at the turning cake.
 
         Keys: a click, a touch, Space or an arrow key fires; Esc pauses (on the home screen it asks
-        whether to quit); F11 switches full screen; F12 saves a picture into Screenshots/ in the data
-        folder. A gamepad: A or the right trigger fires, Start pauses, B goes back.
+        whether to quit); in a card the arrows pick a button and Enter presses it; F11 switches full
+        screen; F12 saves a picture into Screenshots/ in the data folder. A gamepad: A or the right
+        trigger fires, Start pauses, B goes back, the D-pad picks.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -38,6 +39,8 @@ public static class GameCommandLine
         var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
         var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given).", HelpName = "rate" };
+        var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
+        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };
         menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
@@ -45,7 +48,7 @@ public static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, screenshotFrames, fps, showcase, language, menu,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps,
         };
 
         var result = root.Parse(args);
@@ -55,6 +58,17 @@ public static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
         if (problems.Count == 0 && result.GetValue(fps) is < 20 or > 500) problems.Add("--fps must lie between 20 and 500.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
+        var offers = AutoplayOffers.Decline;
+        if (problems.Count == 0 && result.GetValue(autoplayOffers) is { } offersText)
+        {
+            if (offersText.Equals("take", StringComparison.OrdinalIgnoreCase)) offers = AutoplayOffers.Take;
+            else if (!offersText.Equals("decline", StringComparison.OrdinalIgnoreCase)) problems.Add($"--autoplay-offers wants take or decline, not '{offersText}'.");
+        }
+        var adsProvider = result.GetValue(ads)?.Trim().ToLowerInvariant();
+        if (problems.Count == 0 && adsProvider != null && !AdvertisingProviderSetting.IsKnown(adsProvider))
+        {
+            problems.Add($"--ads wants one of {string.Join(", ", AdvertisingProviderSetting.RunChoices)}, not '{adsProvider}'.");
+        }
         var settings = new List<KeyValuePair<string, string>>();
         foreach (var pair in result.GetValue(set) ?? [])
         {
@@ -87,7 +101,13 @@ public static class GameCommandLine
             root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             return UsageError;
         }
-        // --help and --version print and end here.
+        // --version prints the game's own version (not the test runner's, when run in a test).
+        if (result.Action is not null && result.CommandResult.Command == root && args.Contains("--version"))
+        {
+            output.WriteLine(GameVersion.Text);
+            return 0;
+        }
+        // --help prints and ends here.
         if (result.Action is not null && result.CommandResult.Command == root && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -106,6 +126,8 @@ public static class GameCommandLine
                 StartLevel = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
+                AutoplayOffers = offers,
+                AdsProvider = adsProvider,
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
                 OpenMenu = result.GetValue(menu),
                 Language = languageId?.ToLowerInvariant(),

@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Raylib_cs;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -90,7 +90,7 @@ public sealed class DesktopRunner
         if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
-        m_Host.InputSource = new DesktopInput();
+        m_Host.InputSource = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
 
         try
         {

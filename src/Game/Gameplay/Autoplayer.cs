@@ -3,8 +3,10 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -12,7 +14,10 @@ namespace CakeCarousel.Game.Gameplay;
 /// A player that plays the real game through the real input path: at the start of each frame it
 /// looks at the dish, predicts where the pieces will stand when the waiting piece reaches the
 /// cake's outline, and holds Space for a moment when the shot would fit. On a share of the shots
-/// (the miss rate) it waits for a moment when the shot would crash instead.
+/// (the miss rate) it waits for a moment when the shot would crash instead. It accepts the consent
+/// dialog of a first start, and answers the offers it is shown (the continue or skip after a crash,
+/// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
+/// lets each run out.
 /// </summary>
 public sealed class Autoplayer : IInputSource
 {
@@ -28,10 +33,16 @@ public sealed class Autoplayer : IInputSource
     private int m_ReleaseFor;
     private RigidBody? m_PlannedFor;
     private bool m_WantsMiss;
+    private readonly AutoplayOffers m_Offers;
+    private Vector2 m_ClickAt;
+    private int m_ClickFrames;
+    private ContinueGameController? m_AnsweredOffer;
+    private bool m_AnsweredReward;
 
-    public Autoplayer(GameHost host, float missRate, int seed)
+    public Autoplayer(GameHost host, float missRate, int seed, AutoplayOffers offers = AutoplayOffers.Decline)
     {
         m_Host = host;
+        m_Offers = offers;
         m_MissRate = Math.Clamp(missRate, 0f, 1f);
         m_Random = new Random(seed);
     }
@@ -40,8 +51,16 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Shots the autoplayer has taken.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>Offers the autoplayer took.</summary>
+    public int OffersTaken { get; private set; }
+
     public void Poll(InputState input, int frame)
     {
+        if (m_ClickFrames > 0 || FindButtonToClick())
+        {
+            Click(input);
+            return;
+        }
         if (m_HoldFor > 0)
         {
             m_HoldFor--;
@@ -56,6 +75,93 @@ public sealed class Autoplayer : IInputSource
             return;
         }
         if (ShouldPress()) m_HoldFor = HoldFrames;
+    }
+
+    /// <summary>Presses the mouse on the chosen button for two frames, then lets go.</summary>
+    private void Click(InputState input)
+    {
+        input.SetKey(KeyCode.Space, false);
+        m_HoldFor = 0;
+        input.MousePosition = m_ClickAt;
+        input.SetMouseButton(0, m_ClickFrames > 1);
+        m_ClickFrames--;
+    }
+
+    /// <summary>The consent dialog's accept button, or the offer's button when offers are taken.</summary>
+    private bool FindButtonToClick()
+    {
+        if (ConsentDialogBootstrapper.IsDisplayed)
+        {
+            var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
+            return consent?.AcceptButton is { } accept && StartClick(accept);
+        }
+        var levels = LevelManager.Instance;
+        // A reward decision counts as answered until it is over.
+        if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;
+        if (levels == null || AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
+        if (m_Offers != AutoplayOffers.Take) return Decline(levels);
+
+        if (levels.ForcedShowingContinue)
+        {
+            var offer = m_Host.FindComponent<ContinueGameController>();
+            if (offer == null || offer == m_AnsweredOffer) return false;
+            // The better offer first: a continue keeps the cake; the skip shows only after many failures.
+            if (!ClickFirst(offer.SceneObject, s_ContinueButtons)) return false;
+            m_AnsweredOffer = offer;
+            return true;
+        }
+        if (levels.ShouldWaitForRewardDecision && !m_AnsweredReward)
+        {
+            // Like a player, it opens a present once the present is there to open.
+            if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
+            var reward = m_Host.FindComponent<RewardMultiplierController>();
+            if (reward == null || !ClickFirst(reward.SceneObject, s_RewardButtons)) return false;
+            m_AnsweredReward = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The reward after a level holds the game until it is answered: "Lose it" once it shows. The
+    /// free present has no decline; it costs nothing, so it is opened.
+    /// </summary>
+    private bool Decline(LevelManager levels)
+    {
+        if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
+        var reward = m_Host.FindComponent<RewardMultiplierController>();
+        if (reward == null) return false;
+        var answer = RewardMultiplierController.IsFreePresentLevel() ? s_RewardButtons : s_DeclineButtons;
+        if (!ClickFirst(reward.SceneObject, answer, counts: false)) return false;
+        m_AnsweredReward = true;
+        return true;
+    }
+
+    /// <summary>Starts a click on the first active button of these names under an offer.</summary>
+    private bool ClickFirst(SceneObject offer, string[] names, bool counts = true)
+    {
+        var buttons = offer.GetComponentsInChildren<Button>();
+        foreach (var name in names)
+        {
+            foreach (var button in buttons)
+            {
+                if (button.Name != name || !button.IsInteractableInHierarchy) continue;
+                if (counts) OffersTaken++;
+                return StartClick(button);
+            }
+        }
+        return false;
+    }
+
+    private static readonly string[] s_ContinueButtons = ["Continue", "Skip"];
+    private static readonly string[] s_RewardButtons = ["OpenPresent", "WinCoins"];
+    private static readonly string[] s_DeclineButtons = ["LoseIt"];
+
+    private bool StartClick(Button button)
+    {
+        m_ClickAt = button.RectTransform.ScreenPosition;
+        m_ClickFrames = 3;
+        return true;
     }
 
     private bool ShouldPress()
@@ -79,6 +185,8 @@ public sealed class Autoplayer : IInputSource
             m_WaitedFrames = 0;
         }
         m_WaitedFrames++;
+        // A cake with room everywhere may never offer a sure crash: after a long wait, fit instead.
+        if (m_WantsMiss && m_WaitedFrames > 3 * PatienceFrames) m_WantsMiss = false;
 
         var turn = PredictDishTurn(cake, dish, piece, levels);
         // A shot that still fits a little earlier or later fits for sure; a dish that swings back

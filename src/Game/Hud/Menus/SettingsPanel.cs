@@ -1,18 +1,9 @@
 using System.Numerics;
-using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -28,7 +19,7 @@ public sealed class SettingsPanel : Component
     public const float RowHeight = 132f;
     public const float RowGap = 14f;
     private const float HeaderHeight = 190f;
-    private const float FooterHeight = 200f;
+    private const float FooterHeight = 250f;
 
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
@@ -40,7 +31,7 @@ public sealed class SettingsPanel : Component
 
     public Button? DoneButton => m_Done;
 
-    /// <summary>Builds the card under <paramref name="parent"/>; <paramref name="onDone"/> closes it.</summary>
+    /// <summary>Builds the card on this object; <paramref name="onDone"/> closes it.</summary>
     public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
     {
         ArgumentNullException.ThrowIfNull(sprites);
@@ -52,7 +43,9 @@ public sealed class SettingsPanel : Component
         MenuWidgets.Text("Settings Title", m_Card.Transform, "Settings", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
 
         foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
-        m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 105f), new Vector2(420f, 130f), Color.White, onDone);
+        m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 145f), new Vector2(420f, 130f), Color.White, onDone);
+        MenuWidgets.Text("Version", m_Card.Transform, HudScreen.GameTitle + " " + GameVersion.Text, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.5f), TextAlignment.MiddleCenter,
+            MenuWidgets.Bottom, new Vector2(0f, 42f), new Vector2(600f, 44f));
         Refresh(force: true);
     }
 
@@ -66,6 +59,17 @@ public sealed class SettingsPanel : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>The rows shown, top to bottom, then Done: what the keys and the gamepad step through.</summary>
+    public void CollectButtons(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var view in m_Rows)
+        {
+            if (view.Back.SceneObject.ActiveSelf) buttons.Add(view.Button);
+        }
+        if (m_Done != null) buttons.Add(m_Done);
     }
 
     protected override void OnEnable() => Refresh(force: true);
