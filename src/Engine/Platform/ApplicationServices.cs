@@ -58,7 +58,7 @@ public sealed class ApplicationServices
     {
         OpenedAddresses.Add(address);
         if (!OpenAddressesForReal) return;
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != "market" && uri.Scheme != "itms-apps"))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != "market" && uri.Scheme != "appmarket" && uri.Scheme != "itms-apps"))
         {
             Log.Warning($"Refused to open '{address}': only web and store addresses are opened.");
             return;

@@ -1,5 +1,7 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
 
@@ -15,6 +17,9 @@ public sealed class EventsDispatcher : Component
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
+
+    /// <summary>The camera of the shared picture (the main camera when not set).</summary>
+    public Camera? CameraForSharing;
 
     public Action? OnLevelComplete;
     public Action? OnSaleShowing;
@@ -73,6 +78,19 @@ public sealed class EventsDispatcher : Component
             levels.m_ShowMenuOnReload = true;
         }
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>The leaderboard control; the social service does nothing while no leaderboard is connected.</summary>
+    public void ShowLeaderboardUI() => SocialManager.Instance?.ShowLeaderboard();
+
+    /// <summary>Achievements are switched off, so their control opens the leaderboard instead.</summary>
+    public void ShowAchievementsPanel() => ShowLeaderboardUI();
+
+    /// <summary>The share control: a picture of the cake through the sharing camera, in the share sheet.</summary>
+    public void ShareCurrentCake()
+    {
+        new ScreenshotMaker().ShareScreenshotWithText("", null, CameraForSharing);
+        AnalyticsManager.Instance?.ReportCustomEvent("SharedCake");
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

@@ -15,6 +15,6 @@ public static class LateLoaderScene
         new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
         new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
-        // Also here once built: SocialManager.
+        new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
     }
 }

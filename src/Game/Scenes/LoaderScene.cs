@@ -37,8 +37,8 @@ public static class LoaderScene
         // Its consent dialog may open over the loading canvas.
         new SceneObject(nameof(AdvertisingManager)).AddComponent<AdvertisingManager>();
 
-        // Also here, on its own root object, once built:
-        //   StorageManager       before anything reads stored progress
+        // No remote store is plugged in: the facade only runs its lifecycle.
+        new SceneObject(nameof(StorageManager)).AddComponent<StorageManager>();
     }
 
     /// <summary>
