@@ -48,6 +48,7 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                ScreenshotEvery = options.ScreenshotEvery,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;

@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame here as PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With <see cref="ScreenshotPath"/>, also saves every N-th frame beside it, the frame number before the extension.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
     public bool Multisampling { get; init; } = true;
 

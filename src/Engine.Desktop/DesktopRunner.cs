@@ -94,6 +94,11 @@ public sealed class DesktopRunner
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
+            else if (m_Options is { ScreenshotPath: { } strip, ScreenshotEvery: > 0 and var every } && FramesRun % every == 0)
+            {
+                var numbered = StripFramePath(strip, FramesRun);
+                Renderer.CaptureScreen(picture => SavePicture(picture, numbered));
+            }
             Renderer.CompleteCaptures();
 
             // Ending the frame by hand: the library's own end of frame also saves a picture on F12,
@@ -140,6 +145,14 @@ public sealed class DesktopRunner
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
         m_WindowedWidth = Raylib.GetScreenWidth();
         m_WindowedHeight = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>"x.png" and frame 120 give "x-0120.png".</summary>
+    public static string StripFramePath(string path, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     private void SavePicture(Texture picture, string path)

@@ -3,8 +3,9 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 
@@ -33,7 +34,7 @@ public static class HudScreen
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
-    public static UIRaycaster Build(GameHost host)
+    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null)
     {
         var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
@@ -52,6 +53,7 @@ public static class HudScreen
         var coinIcon = Picture("CoinIcon", coinPill, sprites.Get(UiSprite.Coin), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), Color.White);
         var coins = Text("Coins", coinPill, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f), TextFont.Title, 60f, Chocolate, TextAlignment.MiddleRight);
         coins.AddComponent<CoinTextController>().CoinIcon = coinIcon.Transform;
+        var punch = coinIcon.AddComponent<CounterPunch>();
 
         var dots = new SceneObject("SubLevelDots", root.Transform);
         dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -220f), new Vector2(600f, 50f));
@@ -60,7 +62,13 @@ public static class HudScreen
             .AddComponent<BossMarkerController>();
 
         BuildHomeScreen(root);
-        BuildWinDialog(root, sprites);
+        var coinWon = BuildWinDialog(root, sprites);
+        if (animations != null)
+        {
+            animations.CoinsFrom = coinWon;
+            animations.CoinsTo = coinIcon.GetComponent<RectTransform>();
+            animations.CoinsToPunch = punch;
+        }
         return raycaster;
     }
 
@@ -76,7 +84,8 @@ public static class HudScreen
         Translated(hint, "Tap to play");
     }
 
-    private static void BuildWinDialog(SceneObject root, SpriteLibrary sprites)
+    /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>
+    private static RectTransform BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();
@@ -92,15 +101,17 @@ public static class HudScreen
             var raised = i == 1 ? 30f : 0f;
             Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
         }
-        Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
+        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
         Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
-            .AddComponent<NumCoinsAfterLevelController>();
+            // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
+            .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
         var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
+        return coin.GetComponent<RectTransform>()!;
     }
 
     private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,

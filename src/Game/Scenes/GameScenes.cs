@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -33,6 +34,8 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
+        var celebrations = new CelebrationCounters();
+        host.SetService(celebrations);
         AddPlayers(host, options);
 
         host.AddStateReporter(state =>
@@ -41,6 +44,8 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["coinAnimations"] = celebrations.CoinAnimations;
+            state["emojiShown"] = celebrations.EmojiShown;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

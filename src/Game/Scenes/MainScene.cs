@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
@@ -39,7 +40,7 @@ public static class MainScene
         var main = new SceneObject("Main");
         main.AddComponent<EventsDispatcher>();
         main.AddComponent<AchievementManager>();
-        new SceneObject("Effects").AddComponent<GeneralAnimationsController>();
+        var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
         BuildCameraAndLights();
@@ -91,7 +92,22 @@ public static class MainScene
             c.SplatterToUse = SplatTemplate();
             c.GarlicFactory = garlic;
         });
-        input.GUIRaycaster = HudScreen.Build(host);
+        input.GUIRaycaster = HudScreen.Build(host, animations);
+    }
+
+    /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
+    private static GeneralAnimationsController BuildEffects(GameHost host)
+    {
+        var effects = new SceneObject("Effects");
+        effects.AddComponent<Canvas>().SortOrder = 20;
+        var sprites = SpriteLibrary.Of(host);
+        var art = CelebrationArt.Of(host);
+        return effects.AddComponent<GeneralAnimationsController>(a =>
+        {
+            a.CoinAnimationPrefab = CelebrationTemplates.CoinBurst(sprites.Get(UiSprite.Coin));
+            a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
+            a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
+        });
     }
 
     private static void BuildCameraAndLights()

@@ -153,6 +153,7 @@ public sealed class HudTests
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         LevelManager.Instance!.CoinsGainedAfterLastLevel = 25;
         var counter = t.Host.FindComponent<NumCoinsAfterLevelController>(includeInactive: true)!;
+        counter.ChangeCoinSpeed = 0.08f; // the default; the win panel authors a quicker count
         var panel = counter.Transform.Parent!.SceneObject;
         panel.SetActive(true);
         var label = counter.GetComponent<Label>()!;
