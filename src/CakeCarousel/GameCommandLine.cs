@@ -28,11 +28,12 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
         var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one." };
 
         var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, showcase, language,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, showcase, language, shareOnWin,
         };
 
         var result = root.Parse(args);
@@ -87,6 +88,7 @@ public static class GameCommandLine
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
                 Language = languageId?.ToLowerInvariant(),
+                ShareOnWin = result.GetValue(shareOnWin),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

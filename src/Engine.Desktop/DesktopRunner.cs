@@ -55,6 +55,7 @@ public sealed class DesktopRunner
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
         m_Host.InputSource = new DesktopInput();
+        m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
 
         try
         {
@@ -64,6 +65,7 @@ public sealed class DesktopRunner
         {
             m_Host.Renderer = null;
             m_Host.InputSource = null;
+            m_Host.Application.ClipboardWriter = null;
             m_Host.Services.Remove(typeof(IRenderDevice));
             m_Host.SetService<IAudioDevice>(new NullAudioDevice(m_Host.Time));
             prefs.SetInt(DesktopWindow.WidthKey, m_WindowedWidth);

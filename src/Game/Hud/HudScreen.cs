@@ -7,6 +7,7 @@ using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -61,8 +62,9 @@ public static class HudScreen
         Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
-        BuildHomeScreen(root);
+        BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        BuildSharePanel(root, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -72,7 +74,7 @@ public static class HudScreen
         return raycaster;
     }
 
-    private static void BuildHomeScreen(SceneObject root)
+    private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
     {
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
@@ -82,6 +84,71 @@ public static class HudScreen
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
         home.AddComponent<HomeScreenController>().Hint = hint.Transform;
         Translated(hint, "Tap to play");
+
+        var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(110f, -330f), 130f);
+        leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
+        home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
+    }
+
+    /// <summary>The share sheet: the saved picture, its path, and the buttons to open its folder and copy the path.</summary>
+    private static void BuildSharePanel(SceneObject root, SpriteLibrary sprites)
+    {
+        var sheet = new SceneObject("ShareSheet", root.Transform);
+        sheet.AddComponent<RectTransform>().Stretch();
+        var controller = sheet.AddComponent<SharePanelController>();
+
+        var panel = new SceneObject("Backdrop", sheet.Transform);
+        panel.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        panel.AddComponent<Image>().Color = new Color(0.2f, 0.1f, 0.06f, 0.55f); // takes the presses meant for the game
+        controller.Panel = panel;
+
+        var card = Picture("Card", panel, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, 0f), new Vector2(920f, 1300f), Color.White);
+        card.GetComponent<Image>()!.Type = ImageType.Sliced;
+        card.GetComponent<Image>()!.RaycastTarget = true;
+        Translated(Text("Title", card, s_Top, new Vector2(0f, -60f), new Vector2(600f, 110f), TextFont.Title, 76f, Strawberry), "Share your cake");
+
+        var frame = Picture("PictureFrame", card, sprites.Get(UiSprite.RoundedRect), s_Top, new Vector2(0f, -190f), new Vector2(700f, 700f), Cream);
+        frame.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var picture = Picture("Picture", frame, sprites.Get(UiSprite.RoundedRect), s_Centre, Vector2.Zero, new Vector2(660f, 660f), Color.White);
+        picture.GetComponent<Image>()!.PreserveAspect = true;
+        controller.Picture = picture.GetComponent<Image>();
+
+        var path = Text("Path", card, s_Top, new Vector2(0f, -905f), new Vector2(820f, 90f), TextFont.Regular, 30f, Chocolate.WithAlpha(0.8f));
+        var pathLabel = path.GetComponent<Label>()!;
+        pathLabel.Wrap = true;
+        controller.PathLabel = pathLabel;
+
+        var open = PillButton("OpenFolderButton", card, sprites, UiSprite.ButtonPink, s_Bottom, new Vector2(-205f, 60f), new Vector2(380f, 130f), "Open folder");
+        open.OnClick += controller.OnOpenFolderClicked;
+        var copy = PillButton("CopyPathButton", card, sprites, UiSprite.ButtonGold, s_Bottom, new Vector2(205f, 60f), new Vector2(380f, 130f), "Copy path");
+        copy.OnClick += controller.OnCopyPathClicked;
+        controller.StatusLabel = Text("Status", card, s_Top, new Vector2(0f, -1000f), new Vector2(700f, 60f), TextFont.Regular, 38f, Strawberry).GetComponent<Label>();
+
+        var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
+        close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
+        panel.SetActive(false);
+    }
+
+    /// <summary>A round button with an icon on it.</summary>
+    private static SceneObject RoundButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, UiSprite icon, Vector2 anchor, Vector2 position, float size)
+    {
+        var button = Picture(name, parent, sprites.Get(face), anchor, position, new Vector2(size, size), Color.White);
+        button.GetComponent<Image>()!.RaycastTarget = true;
+        button.AddComponent<Button>();
+        Picture("Icon", button, sprites.Get(icon), s_Centre, new Vector2(0f, 4f), new Vector2(size * 0.58f, size * 0.58f), Color.White);
+        return button;
+    }
+
+    /// <summary>A wide button with a translated word on it.</summary>
+    private static Button PillButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, Vector2 anchor, Vector2 position, Vector2 size, string english)
+    {
+        var obj = Picture(name, parent, sprites.Get(face), anchor, position, size, Color.White);
+        var image = obj.GetComponent<Image>()!;
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = true;
+        var label = Text("Label", obj, s_Centre, new Vector2(0f, 6f), new Vector2(size.X - 50f, size.Y - 36f), TextFont.Title, 52f, Color.White);
+        Translated(label, english);
+        return obj.AddComponent<Button>();
     }
 
     /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>
@@ -108,6 +175,8 @@ public static class HudScreen
 
         var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
+        var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopRight, new Vector2(-10f, 10f), 140f);
+        share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);

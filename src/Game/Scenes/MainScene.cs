@@ -38,12 +38,13 @@ public static class MainScene
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
 
         var main = new SceneObject("Main");
-        main.AddComponent<EventsDispatcher>();
+        var hub = main.AddComponent<EventsDispatcher>();
         main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
-        BuildCameraAndLights();
+        var camera = BuildCameraAndLights();
+        hub.CameraForSharing = BuildSharingCamera(camera);
 
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
@@ -110,7 +111,27 @@ public static class MainScene
         });
     }
 
-    private static void BuildCameraAndLights()
+    /// <summary>
+    /// The camera of the shared picture, drawn only when a picture is taken: beside the game's camera,
+    /// it holds the cake's middle a ninth of the picture's height above its own middle, where the
+    /// shared square is cut.
+    /// </summary>
+    private static Camera BuildSharingCamera(Camera main)
+    {
+        var cakeMiddle = new Vector3(0f, 0.24f, 0f);
+        var pitch = MathF.Atan(2f / 9f * MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        var obj = new SceneObject("Sharing Camera");
+        obj.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(cakeMiddle - CameraPosition, Vector3.UnitY) * Rotation.AngleAxis(pitch, Vector3.UnitX));
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.Enabled = false;
+            c.FieldOfView = main.FieldOfView;
+            c.ClearColor = main.ClearColor;
+            c.GradientBottomColor = main.GradientBottomColor;
+        });
+    }
+
+    private static Camera BuildCameraAndLights()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
@@ -132,6 +153,7 @@ public static class MainScene
         fill.Color = new Color(1f, 0.78f, 0.6f);
         fill.Intensity = 0.35f;
         fill.Range = 7f;
+        return camera;
     }
 
     private static Material DishMaterial()
