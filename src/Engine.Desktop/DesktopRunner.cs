@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.Desktop;
@@ -56,6 +57,7 @@ public sealed class DesktopRunner
         m_Host.Renderer = Renderer;
         m_Host.InputSource = new DesktopInput();
         m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
+        m_Host.SetService<IWindowControl>(new RaylibWindowControl());
 
         try
         {
@@ -66,6 +68,7 @@ public sealed class DesktopRunner
             m_Host.Renderer = null;
             m_Host.InputSource = null;
             m_Host.Application.ClipboardWriter = null;
+            m_Host.Services.Remove(typeof(IWindowControl));
             m_Host.Services.Remove(typeof(IRenderDevice));
             m_Host.SetService<IAudioDevice>(new NullAudioDevice(m_Host.Time));
             prefs.SetInt(DesktopWindow.WidthKey, m_WindowedWidth);
