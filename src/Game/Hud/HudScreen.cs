@@ -42,7 +42,8 @@ public static class HudScreen
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
 
-        var level = Text("Level", root, s_Top, new Vector2(0f, -70f), new Vector2(640f, 120f), TextFont.Title, 88f, Chocolate);
+        // Between the calories and the coin pill, whatever the language and the number.
+        var level = Text("Level", root, s_Top, new Vector2(0f, -70f), new Vector2(360f, 120f), TextFont.Title, 88f, Chocolate);
         level.AddComponent<LevelTextController>();
 
         var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
@@ -80,10 +81,17 @@ public static class HudScreen
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
         Translated(Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry), GameTitle);
-        var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
-        hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        // The hint sits over the waiting piece: a cream pill the width of its words keeps it legible over the cherries.
+        var hint = new SceneObject("Hint", home.Transform);
+        var hintRect = hint.AddComponent<RectTransform>();
+        hintRect.Place(s_Bottom, new Vector2(0f, 240f), new Vector2(860f, 120f));
+        hintRect.Pivot = s_Centre;
+        var backdrop = Picture("Backdrop", hint, sprites.Get(UiSprite.Pill), s_Centre, Vector2.Zero, new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
+        backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var hintText = Text("Text", hint, s_Centre, new Vector2(0f, 2f), new Vector2(780f, 110f), TextFont.Title, 72f, Chocolate);
+        Translated(hintText, "Tap to play");
+        backdrop.AddComponent<LabelBackdrop>().Target = hintText.GetComponent<Label>();
         home.AddComponent<HomeScreenController>().Hint = hint.Transform;
-        Translated(hint, "Tap to play");
 
         var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(110f, -330f), 130f);
         leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
@@ -161,7 +169,8 @@ public static class HudScreen
         var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
-        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
+        // High enough that the descenders of a longer title keep clear of the middle star.
+        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -16f), new Vector2(540f, 112f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
 
         for (var i = 0; i < 3; i++)
         {
@@ -175,7 +184,8 @@ public static class HudScreen
 
         var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
-        var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopRight, new Vector2(-10f, 10f), 140f);
+        // In the corner away from the perfect sparkle.
+        var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopLeft, new Vector2(-26f, 26f), 130f);
         share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
