@@ -15,7 +15,7 @@ import sys
 ucd = sys.argv[1] if len(sys.argv) > 1 else "/usr/share/unicode"
 N = 0x110000
 # The namespace of the text engine the tables serve.
-NAMESPACE = "CakeCarousel.Engine.Desktop.Text"
+NAMESPACE = "CakeCarousel.Engine.UI.Text"
 
 
 def read_ranges(path, default, values, missing=True):

@@ -48,6 +48,7 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                StripFrames = options.ScreenshotFrames,
                 ScreenshotEvery = options.ScreenshotEvery,
                 Messages = error,
             });

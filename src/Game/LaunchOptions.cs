@@ -14,8 +14,20 @@ public sealed class LaunchOptions
 
     public float AutoplayMissRate { get; init; }
 
+    /// <summary>How the autoplayer answers offers (--autoplay-offers): declines them unless told to take them.</summary>
+    public Gameplay.AutoplayOffers AutoplayOffers { get; init; }
+
+    /// <summary>The advertising provider for this run (--ads: "debug" or "house"), instead of the stored choice.</summary>
+    public string? AdsProvider { get; init; }
+
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
+
+    /// <summary>The menus that --menu can open.</summary>
+    public static readonly string[] MenuNames = ["pause", "settings", "quit"];
+
+    /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
+    public string? OpenMenu { get; init; }
 
     /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>
     public string? Language { get; init; }

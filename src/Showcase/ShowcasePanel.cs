@@ -4,7 +4,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Showcase;
 

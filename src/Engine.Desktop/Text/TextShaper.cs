@@ -30,7 +30,7 @@ internal sealed class TextShaper : IDisposable
     public ShapedText Shape(string text, TextFont font, bool bold, bool rich, float fontSize)
     {
         if (text.Contains('\r')) text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
-        var plain = RichText.Parse(text, rich, bold, fontSize, m_Styles, m_StyleOfChar);
+        var plain = RichText.Split(text, rich, bold, fontSize, m_Styles, m_StyleOfChar);
         var shaped = new ShapedText(plain, plain.Length + 8)
         {
             StyleOfChar = [.. m_StyleOfChar],

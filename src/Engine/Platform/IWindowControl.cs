@@ -1,8 +1,15 @@
 namespace CakeCarousel.Engine.Platform;
 
-/// <summary>What a windowed backend lets the game do with its window; a headless host has none.</summary>
+/// <summary>
+/// What the game may ask of its window. Held by the host as a service while a window is open;
+/// a headless run has none.
+/// </summary>
 public interface IWindowControl
 {
-    /// <summary>Asks for a window of this size (leaving full screen when asked); the size shows on a later frame.</summary>
-    void SetWindowSize(int width, int height, bool fullScreen);
+    bool IsFullScreen { get; }
+
+    void SetFullScreen(bool fullScreen);
+
+    /// <summary>Asks for a window of this size, out of full screen; the size shows on a later frame.</summary>
+    void SetWindowSize(int width, int height);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
@@ -10,21 +11,23 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>
-/// Turns touches, the left mouse button, Space and the arrow keys into one pressed state. A press
+/// Turns touches, the left mouse button, Space, the arrow keys and a gamepad's A and right trigger into one pressed state. A press
 /// that starts on an interface element stays masked until everything is let go, so pressing a
 /// button never also fires a piece.
 /// </summary>
 public sealed class InputHandler : Component
 {
+    private static readonly PerHost<InputHandler> s_Instance = new();
+
     private readonly List<UIRaycastHit> m_Hits = new(8);
     private Vector2 m_PressOrigin;
     private bool m_AlreadyPressed;
     private bool m_MaskCurrentPress;
 
-    public InputHandler() => Instance = this;
+    public InputHandler() => s_Instance.Value = this;
 
     /// <summary>The last input handler made.</summary>
-    public static InputHandler? Instance { get; private set; }
+    public static InputHandler? Instance => s_Instance.Value;
 
     /// <summary>The press moved since the last frame, divided by the screen width.</summary>
     public event Action<Vector2>? OnInputSwipe;
@@ -39,13 +42,16 @@ public sealed class InputHandler : Component
     /// <summary>The raycaster of the canvas whose elements mask presses; none disables masking by elements.</summary>
     public UIRaycaster? GUIRaycaster;
 
+    /// <summary>The raycaster of the menus over the game (pause, settings); a press on them never fires.</summary>
+    public UIRaycaster? MenuRaycaster;
+
     /// <summary>An accepted press, outside the custom-cake view and the daily summary.</summary>
     public bool InputIsPressed
     {
         get
         {
             if (!m_AlreadyPressed) return false;
-            if (LevelManager.Instance is { } levels && (levels.m_InCustomCakeMode || levels.m_ReturningToNormalMode)) return false;
+            if (LevelManager.Instance is { } levels && (levels.InCustomCakeMode || levels.ReturningToNormalMode)) return false;
             return !DailySummaryController.SummaryIsShown;
         }
     }
@@ -54,7 +60,7 @@ public sealed class InputHandler : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnFrame()
@@ -66,7 +72,8 @@ public sealed class InputHandler : Component
         var mouse = Input.GetMouseButton(0);
         var left = Input.GetKey(KeyCode.LeftArrow);
         var right = Input.GetKey(KeyCode.RightArrow);
-        var space = Input.GetKey(KeyCode.Space);
+        // A gamepad fires with A or the right trigger, at the same point as Space.
+        var space = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
         var present = touching || mouse || left || right || space;
         if (!present) m_MaskCurrentPress = false;
 
@@ -79,6 +86,10 @@ public sealed class InputHandler : Component
 
         if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+        // A paused game, or a card of the menus over the point (a key presses at a point too).
+        if (present && (Host.IsPaused || (MenuRaycaster != null && MenuRaycaster.Raycast(p, m_Hits) > 0))) m_MaskCurrentPress = true;
+        // A full-window advertisement covers the game as the consent dialog does.
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

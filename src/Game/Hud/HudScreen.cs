@@ -9,15 +9,17 @@ using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
-/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
-/// reaches the game. Every label shrinks its text to fit its rect, so the longest language fits too;
-/// fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
+/// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
+/// of the home screen and the continue offer's buttons: a press anywhere else reaches the game. Every
+/// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
+/// in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -65,6 +67,7 @@ public static class HudScreen
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        FailureScreen.Build(root.Transform, sprites);
         BuildSharePanel(root, sprites);
         if (animations != null)
         {
@@ -91,9 +94,25 @@ public static class HudScreen
         var hintText = Text("Text", hint, s_Centre, new Vector2(0f, 2f), new Vector2(780f, 110f), TextFont.Title, 72f, Chocolate);
         Translated(hintText, "Tap to play");
         backdrop.AddComponent<LabelBackdrop>().Target = hintText.GetComponent<Label>();
-        home.AddComponent<HomeScreenController>().Hint = hint.Transform;
+        var homeScreen = home.AddComponent<HomeScreenController>();
+        homeScreen.Hint = hint.Transform;
 
-        var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(110f, -330f), 130f);
+        // The settings gear, under the coins; the one thing on this screen that takes a press.
+        var buttons = new SceneObject("MenuButtons", root.Transform);
+        buttons.AddComponent<RectTransform>().Stretch();
+        var gear = Picture("SettingsButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopRight, new Vector2(-40f, -200f), new Vector2(130f, 130f), Color.White);
+        var gearImage = gear.GetComponent<Image>()!;
+        gearImage.Type = ImageType.Sliced;
+        gearImage.RaycastTarget = true;
+        gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
+        Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
+        buttons.AddComponent<MenuButtonController>(c =>
+        {
+            c.HomeScreen = homeScreen;
+            c.Gear = gear.AddComponent<Button>();
+        });
+
+        var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
         leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
         home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
     }

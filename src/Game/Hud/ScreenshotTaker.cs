@@ -51,7 +51,7 @@ public sealed class ScreenshotTaker : Component
         foreach (var s in Settings)
         {
             ComputeScreenshotResolution(s, out var superSize, out var width, out var height, out var rescale);
-            window?.SetWindowSize(width, height, fullScreen: false);
+            window?.SetWindowSize(width, height);
             yield return Wait.EndOfFrame;
             yield return Wait.EndOfFrame;
             var waits = 0;

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
@@ -22,53 +23,71 @@ public sealed class LevelManager : Service<LevelManager>
     public const string AdjustInstallationKey = "AdjustInstallation";
 
     /// <summary>The played level list: private copies of the authored levels, prepared at creation.</summary>
-    public List<LevelSettings> Levels = [];
+    public List<LevelSettings> Levels { get; set; } = [];
 
-    public SubLevelsList? NormalSubLevels;
+    public SubLevelsList? NormalSubLevels { get; set; }
 
-    public int[] PriceForCakeType = [];
+    /// <summary>Coin price of each level type, by its unlock index (index 0, always available, is free).</summary>
+    public int[] PriceForCakeConfig { get; set; } = [0, 250, 500, 750, 1000];
 
-    public int[] PriceForCakeConfig = [];
+    /// <summary>Coin price of each cake type; scaled like the level types, read by nobody yet.</summary>
+    public int[] PriceForCakeType { get; set; } = [0, 0, 0, 200, 200, 200, 200, 200, 200, 200, 400, 400, 400, 400, 400, 400, 400, 400, 400, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800];
 
-    public int MaxUnlockedLevel;
+    /// <summary>A picture of each cake type, by index, for the present, the collection and the bakery box; the scene fills it.</summary>
+    public Sprite?[] CakeMiniatures { get; set; } = [];
+
+    /// <summary>
+    /// Whether the cake on the dish is complete. The gameplay knows; the scenes wire it, since the
+    /// gameplay sits above this layer. Unwired, no cake counts as complete and no offer is made.
+    /// </summary>
+    public Func<bool>? IsCakeComplete { get; set; }
+
+    /// <summary>The current level's cake type was changed by a reward or a choice: the gameplay rebuilds the cake (wired by the scenes, like <see cref="IsCakeComplete"/>).</summary>
+    public Action? OnCakeTypeChanged { get; set; }
+
+    public int MaxUnlockedLevel { get; set; }
 
     /// <summary>Points of the current attempt: the calories on the dish.</summary>
-    public int TotalPoints;
+    public int TotalPoints { get; set; }
 
-    public bool ShouldWaitForAchievements;
-    public bool ShouldWaitForRewardDecision;
-    public bool RewardWithCoinsDirectly;
-    public bool RewardWithPresent;
-    public int RewardedCakeIndex = -1;
-    public int RewardedCoinsCount;
-    public int CoinsGainedAfterLastLevel;
-    public bool ForcedShowingContinue;
-    public bool NewCakeNotification;
+    public bool ShouldWaitForAchievements { get; set; }
+    public bool ShouldWaitForRewardDecision { get; set; }
+    public bool RewardWithCoinsDirectly { get; set; }
+    public bool RewardWithPresent { get; set; }
+    /// <summary>The cake type in the present (0 when the present holds coins); -1 before the first present.</summary>
+    public int RewardedCakeIndex { get; set; } = -1;
+    public int RewardedCoinsCount { get; set; }
+    public int CoinsGainedAfterLastLevel { get; set; }
+    public bool ForcedShowingContinue { get; set; }
+    public bool NewCakeNotification { get; set; }
 
-    internal int m_CurrentLevel;
-    internal int m_SubLevelIndex;
-    internal int m_FailedCount;
-    internal LevelSettings? m_CustomLevel;
-    internal int m_CoinsGainedForLevel = 20;
-    internal int m_SpeedSetting = CustomSpeed.StartSetting;
-    internal bool m_ShowMenuOnReload = true;
-    internal bool m_LastPlayUnlockedNewLevel;
-    internal bool m_ShouldAllowContinue = true;
-    internal bool m_ShouldContinueFromRestoreState;
-    internal bool m_InCustomCakeMode;
-    internal bool m_InSpecialPlayMode;
-    internal bool m_ReturningToNormalMode;
-    internal bool m_ContinueAfterCustomRateUs;
+    private int m_CurrentLevel;
+    private int m_SubLevelIndex;
+    private int m_FailedCount;
+    private int m_CoinsGainedForLevel = 20;
+    private int m_SpeedSetting = CustomSpeed.StartSetting;
+    private bool m_ShowMenuOnReload = true;
+    private bool m_LastPlayUnlockedNewLevel;
+    private bool m_ShouldAllowContinue = true;
+    private bool m_ShouldContinueFromRestoreState;
+    private bool m_CrashInProgress;
+    private bool m_ContinueAfterCustomRateUs;
 
     private Action<Scene>? m_SceneLoaded;
-    private ICakeLockStore? m_CakeLocks;
+    private Action? m_ShowPresent;
+    private Action? m_CheckForPresent;
+    private CakeLockStore? m_CakeLocks;
+    private readonly List<int> m_RewardPool = new(64);
 
     public LevelRestorationState RestorationState { get; } = new();
 
     /// <summary>The player's coins, hats and days of play; loaded when the level manager is created.</summary>
     public PlayerProgress Progress { get; private set; } = null!;
 
-    public LevelSettings CurrentLevel => (m_InCustomCakeMode || m_InSpecialPlayMode) && m_CustomLevel != null ? m_CustomLevel : Levels[m_CurrentLevel];
+    /// <summary>The level played in the custom-cake and special modes instead of the list's.</summary>
+    public LevelSettings? CustomLevel { get; private set; }
+
+    public LevelSettings CurrentLevel => (InCustomCakeMode || InSpecialPlayMode) && CustomLevel != null ? CustomLevel : Levels[m_CurrentLevel];
 
     public SubLevelSettings CurrentSubLevel => CurrentLevel.SubLevels[m_SubLevelIndex];
 
@@ -87,15 +106,18 @@ public sealed class LevelManager : Service<LevelManager>
 
     public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
 
-    public bool InCustomCakeMode => m_InCustomCakeMode;
+    public bool InCustomCakeMode { get; private set; }
 
-    public bool InSpecialPlayMode => m_InSpecialPlayMode;
+    public bool InSpecialPlayMode { get; private set; }
 
-    public bool ReturningToNormalMode => m_ReturningToNormalMode;
+    public bool ReturningToNormalMode { get; private set; }
 
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 
     public bool ShouldAllowContinue => m_ShouldAllowContinue;
+
+    /// <summary>The gameplay reported a crash in this scene load; a crash lasts until the scene is loaded again.</summary>
+    public bool CrashInProgress => m_CrashInProgress;
 
     public int CoinsGainedForLevel => m_CoinsGainedForLevel;
 
@@ -107,18 +129,22 @@ public sealed class LevelManager : Service<LevelManager>
         set => m_SpeedSetting = value;
     }
 
-    /// <summary>Which cake types are unlocked; the fresh-install state until the collection plugs in its store.</summary>
-    public ICakeLockStore CakeLocks
-    {
-        get => m_CakeLocks ??= Host.GetService<ICakeLockStore>() ?? new FreshInstallCakeLocks(GameContent.Current?.CakeRarity ?? []);
-        set => m_CakeLocks = value;
-    }
+    /// <summary>Which cake types are unlocked: the collection's store, or the same stored locks read directly when no scene has one.</summary>
+    public CakeLockStore CakeLocks =>
+        EventsDispatcher.ActiveInstance?.RarityController?.Store ?? (m_CakeLocks ??= new CakeLockStore(Host.Preferences, GameContent.Current?.CakeRarity ?? []));
 
     /// <summary>Levels completed in this run, for the run's report.</summary>
     public int LevelsCompletedThisRun { get; private set; }
 
     /// <summary>Failed attempts in this run, for the run's report.</summary>
     public int FailuresThisRun { get; private set; }
+
+    /// <summary>Continue offers shown, continues taken and levels skipped in this run, for the run's report.</summary>
+    public int ContinuesOfferedThisRun { get; private set; }
+
+    public int ContinuesTakenThisRun { get; private set; }
+
+    public int LevelsSkippedThisRun { get; private set; }
 
     protected override void OnServiceCreated()
     {
@@ -143,6 +169,8 @@ public sealed class LevelManager : Service<LevelManager>
         };
         Progress.LoadFromPrefs();
 
+        m_ShowPresent = ShowPresentAfterLevel;
+        m_CheckForPresent = CheckForPresentEligibility;
         m_SceneLoaded = OnSceneLoaded;
         Host.SceneManager.SceneLoaded += m_SceneLoaded;
 
@@ -157,7 +185,8 @@ public sealed class LevelManager : Service<LevelManager>
         if (m_SceneLoaded != null) Host.SceneManager.SceneLoaded -= m_SceneLoaded;
     }
 
-    private void ScalePrices(int percent)
+    /// <summary>Scales the level-type and cake-type prices by a percentage; 100, 0 and below change nothing.</summary>
+    public void ScalePrices(int percent)
     {
         if (percent == 100 || percent < 1) return;
         for (var i = 0; i < PriceForCakeConfig.Length; i++) PriceForCakeConfig[i] = PriceForCakeConfig[i] * percent / 100;
@@ -172,6 +201,7 @@ public sealed class LevelManager : Service<LevelManager>
     private void OnSceneLoaded(Scene scene)
     {
         m_ShouldAllowContinue = !m_ShouldContinueFromRestoreState;
+        m_CrashInProgress = false;
         Time.Scale = 1f;
         ForcedShowingContinue = false;
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
@@ -205,16 +235,24 @@ public sealed class LevelManager : Service<LevelManager>
         var analytics = AnalyticsManager.Instance;
         if (!levelComplete)
         {
+            m_CrashInProgress = true;
             m_FailedCount++;
             FailuresThisRun++;
             AchievementManager.Instance?.ReportCakeDestroyed();
             HapticsManager.Instance?.TriggerFailure();
             var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
-            if (m_InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
+            if (InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
             else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
-            // The continue offer needs a rewarded advertisement, which no provider has ready yet.
-            m_ShouldAllowContinue = false;
-            StartRoutine(RestartAfterFailure());
+            if (ContinueGameController.ShouldShowContinue())
+            {
+                ForcedShowingContinue = true;
+                ContinuesOfferedThisRun++;
+            }
+            else
+            {
+                m_ShouldAllowContinue = false;
+                StartRoutine(RestartAfterFailure());
+            }
             return false;
         }
 
@@ -223,7 +261,7 @@ public sealed class LevelManager : Service<LevelManager>
 
         m_FailedCount = 0;
         HapticsManager.Instance?.TriggerSuccess();
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             analytics?.ReportCustomEvent("speclevel_success");
             return true;
@@ -257,26 +295,102 @@ public sealed class LevelManager : Service<LevelManager>
         Progress.SaveToPrefs();
     }
 
-    /// <summary>The after-level checks: achievements first (held off), then the offer of a present or a coin multiplier.</summary>
+    /// <summary>The after-level checks: the achievements panel first when it has something to show, then the offer of a present or a coin multiplier.</summary>
     public void DelayedCheckAfterLevel()
     {
         m_ContinueAfterCustomRateUs = false;
-        ShouldWaitForAchievements = false;
-        CheckForPresentEligibility();
+        var achievements = AchievementManager.Instance;
+        ShouldWaitForAchievements = achievements != null && achievements.CheckForShowingAchievementsPanel();
+        if (!ShouldWaitForAchievements) CheckForPresentEligibility();
+        else achievements!.RequestCallbackOnHiding(m_CheckForPresent ??= CheckForPresentEligibility);
     }
 
-    /// <summary>Every offer needs a rewarded advertisement; with none ready nothing is pending.</summary>
+    /// <summary>
+    /// Chooses the offer of the level just completed by its place in each run of six levels: a
+    /// present or a coin multiplier, both opened by a rewarded advertisement; none when no
+    /// advertisement could pay for it.
+    /// </summary>
     public void CheckForPresentEligibility()
     {
-        RewardWithCoinsDirectly = false;
-        RewardWithPresent = false;
+        var (present, multiplier) = OfferFor(m_CurrentLevel, FirebaseRemoteConfigManager.Instance?.LessRewards ?? 1);
+        if (present)
+        {
+            RewardedCakeIndex = GetCakeIndexAsReward(out var coins);
+            RewardedCoinsCount = coins;
+        }
+        if (!(present || multiplier) || !RewardMultiplierController.ShouldShowRewardMultiplier()) return;
+
+        ShouldWaitForRewardDecision = true;
+        RewardWithCoinsDirectly = !present;
+        RewardWithPresent = present;
+        if (present) StartRoutine(StartAfterGameTime(3.2f, m_ShowPresent ??= ShowPresentAfterLevel));
     }
+
+    /// <summary>Which offer a completed level index earns: a present, a coin multiplier or neither, by the less-rewards setting.</summary>
+    public static (bool Present, bool Multiplier) OfferFor(int levelIndex, int lessRewards)
+    {
+        var m = (levelIndex + 1) % 6;
+        return lessRewards switch
+        {
+            1 => (m == 0, m == 3),
+            2 => (m == 0, false),
+            _ => (m == 0 || m == 2, m == 4),
+        };
+    }
+
+    /// <summary>
+    /// What the present holds, first rule that applies: cake type 0 when it is a locked rarity-1
+    /// cake; cake type 8 when it is a locked rarity-0 cake; the first cake one step from unlocking,
+    /// rarity 0 first; else a draw: six times in ten a locked cake (each rarity-0 cake five times
+    /// as likely as each rarity-1 cake; 100 coins when none is left), else 30 or 50 coins.
+    /// </summary>
+    public int GetCakeIndexAsReward(out int coinsToGiveInstead)
+    {
+        coinsToGiveInstead = 0;
+        var locks = CakeLocks;
+        if (locks.RarityOf(0) == 1 && locks.GetMissingSteps(0) > 0) return 0;
+        if (locks.RarityOf(8) == 0 && locks.GetMissingSteps(8) > 0) return 8;
+        for (var rarity = 0; rarity < 3; rarity++)
+        {
+            foreach (var (index, missing) in locks.GetCakeIndicesToUnlockNum(rarity))
+            {
+                if (missing == 1) return index;
+            }
+        }
+
+        var f = GameRandom.Value;
+        if (f < 0.6f)
+        {
+            FillRewardPool(locks, m_RewardPool);
+            if (m_RewardPool.Count == 0)
+            {
+                coinsToGiveInstead = 100;
+                return 0;
+            }
+            return m_RewardPool[GameRandom.Range(0, m_RewardPool.Count)];
+        }
+        coinsToGiveInstead = f < 0.8f ? 30 : 50;
+        return 0;
+    }
+
+    /// <summary>The draw's pool: each locked rarity-0 cake five times, then each locked rarity-1 cake once; rarity 2 never.</summary>
+    public static void FillRewardPool(CakeLockStore locks, List<int> pool)
+    {
+        pool.Clear();
+        foreach (var index in locks.GetLockedCakeIndicesForRarity(0))
+        {
+            for (var i = 0; i < 5; i++) pool.Add(index);
+        }
+        pool.AddRange(locks.GetLockedCakeIndicesForRarity(1));
+    }
+
+    private void ShowPresentAfterLevel() => EventsDispatcher.ActiveInstance?.ShowPresentAfterLevel();
 
     /// <summary>The winning display has closed: the next level begins in the same scene after the home screen.</summary>
     public void StartNextLevel()
     {
         m_SubLevelIndex = 0;
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             m_ShowMenuOnReload = false;
             return;
@@ -302,6 +416,53 @@ public sealed class LevelManager : Service<LevelManager>
         if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
     }
 
+    /// <summary>The continue advertisement was watched: reload and rebuild the saved cake at the sub-level of the crash, without the home screen.</summary>
+    public void ContinueFromRestoredState()
+    {
+        m_LastPlayUnlockedNewLevel = false;
+        m_ShouldContinueFromRestoreState = true;
+        m_ShowMenuOnReload = false;
+        m_FailedCount = 0;
+        m_SubLevelIndex = RestorationState.SubLevelIndex;
+        ContinuesTakenThisRun++;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>The continue offer ran out: the level starts again from its first sub-level with the home screen; the failure counts.</summary>
+    public void OnContinueTimerDone()
+    {
+        m_ShowMenuOnReload = true;
+        m_SubLevelIndex = 0;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>The skip advertisement was watched: the level counts as done, the next one is unlocked and its coins granted.</summary>
+    public void SkipToNextLevel()
+    {
+        var analytics = AnalyticsManager.Instance;
+        analytics?.ReportGameplayEnded(m_CurrentLevel, -64);
+        analytics?.ReportCustomEvent("SkippedLevel");
+        m_ShowMenuOnReload = true;
+        m_LastPlayUnlockedNewLevel = true;
+        m_SubLevelIndex = 0;
+        if (m_CurrentLevel < Levels.Count - 1)
+        {
+            MaxUnlockedLevel = Math.Min(MaxUnlockedLevel + 1, Levels.Count - 1);
+            PrepareAndMoveToNextLevel();
+        }
+        m_FailedCount = 0;
+        Host.Preferences.SetInt(MaxUnlockedLevelKey, MaxUnlockedLevel);
+        BoostProgressAfterCompletedLevel();
+        LevelsSkippedThisRun++;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>The next load of the game scene rebuilds the cake saved at the last crash (the continue).</summary>
+    public void ContinueFromSavedCake() => m_ShouldContinueFromRestoreState = true;
+
+    /// <summary>The sub-level of the current level that the next load of the game scene starts at; for tools and tests.</summary>
+    public void MoveToSubLevel(int index) => m_SubLevelIndex = Math.Clamp(index, 0, CurrentLevel.SubLevels.Length - 1);
+
     /// <summary>Resets the attempt without reloading; the caller reloads.</summary>
     public void RestartCurrentLevel(bool treatAsFirstAttempt)
     {
@@ -316,6 +477,17 @@ public sealed class LevelManager : Service<LevelManager>
         m_ShowMenuOnReload = true;
         m_SubLevelIndex = 0;
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>
+    /// Pays a present's coins after some seconds of real time, on whatever component starts it; the
+    /// present's coin count is cleared at once, so that it is paid only once.
+    /// </summary>
+    public static IEnumerator<Wait> RewardCoinsAfterTime(float timeToWait, int amount)
+    {
+        if (Instance is { } levels) levels.RewardedCoinsCount = 0;
+        yield return Wait.RealSeconds(timeToWait);
+        Instance?.Progress.AddCoins(amount);
     }
 
     /// <summary>A routine that waits some seconds of game time, then acts once; start it on the caller's own component.</summary>

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Meta;
@@ -6,13 +7,15 @@ namespace CakeCarousel.Game.Meta;
 /// <summary>Achievements are held off by the configuration; the reports only reach the debug log for now.</summary>
 public sealed class AchievementManager : Component
 {
-    public static AchievementManager? Instance { get; private set; }
+    private static readonly PerHost<AchievementManager> s_Instance = new();
 
-    protected override void OnCreate() => Instance = this;
+    public static AchievementManager? Instance => s_Instance.Value;
+
+    protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     public void ReportGoodShot() => Log.Debug("Achievements: good shot");
@@ -30,4 +33,12 @@ public sealed class AchievementManager : Component
     public void ReportLevelReached(int level) => Log.Debug($"Achievements: level reached {level}");
 
     public void ReactToFinishedGame(int level) => Log.Debug($"Achievements: finished game {level}");
+
+    public void ReportNewCakeUnlocked() => Log.Debug("Achievements: new cake unlocked");
+
+    /// <summary>Whether the achievements panel comes up after this level; never while achievements are held off.</summary>
+    public bool CheckForShowingAchievementsPanel() => false;
+
+    /// <summary>Runs the action when the achievements panel hides; with no panel ever shown, it is never needed.</summary>
+    public void RequestCallbackOnHiding(Action callback) => Log.Debug("Achievements: callback on hiding requested without a panel");
 }

@@ -4,7 +4,9 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
@@ -44,8 +46,13 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
+            state["presentsOpened"] = celebrations.PresentsOpened;
+            state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;
@@ -56,7 +63,16 @@ public static class GameScenes
                 state["preparedLevels"] = levels.Levels.Count;
                 state["levelsCompleted"] = levels.LevelsCompletedThisRun;
                 state["failures"] = levels.FailuresThisRun;
+                state["continuesOffered"] = levels.ContinuesOfferedThisRun;
+                state["continuesTaken"] = levels.ContinuesTakenThisRun;
+                state["levelsSkipped"] = levels.LevelsSkippedThisRun;
             }
+            if (AdvertisingManager.Instance is { } ads)
+            {
+                state["rewardedAdsShown"] = ads.RewardedShownInSession;
+                state["interstitialsShown"] = ads.InterstitialsShownInSession;
+            }
+            if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
         });
 
         host.AddStateReporter(state =>
@@ -95,6 +111,6 @@ public static class GameScenes
             host.InputFilters.Add(script);
         }
         if (options.ShareOnWin) host.InputFilters.Add(new ShareOnWin());
-        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1));
+        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }
 }

@@ -1,4 +1,8 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -12,9 +16,18 @@ public static class LateLoaderScene
         new SceneObject("LateLoader");
 
         // The level manager prepares the level list from the remote configuration on creation.
-        new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
-        new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        var levels = new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        // What the level flow needs of the gameplay, which stands above it.
+        levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
+        levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
+        // The audio manager takes the first two sources on its object: music, then effects.
+        var audio = new SceneObject(nameof(AudioManager));
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
+        // Pause, settings and the question before quitting, over every scene after this one.
+        new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
     }
 }

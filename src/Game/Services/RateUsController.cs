@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
@@ -14,8 +15,14 @@ public static class RateUsController
 
     public const string AppRatedKey = "app_rated";
 
+    private static readonly PerHost<bool> s_IsShown = new();
+
     /// <summary>A rating dialog of the game's own is on screen; the level manager waits while it is.</summary>
-    public static bool IsShown { get; set; }
+    public static bool IsShown
+    {
+        get => s_IsShown.Value;
+        set => s_IsShown.Value = value;
+    }
 
     /// <summary>The store page was opened once already (exactly 1 stored; anything else counts as not).</summary>
     public static bool WasShownAlready => Preferences.GetInt(AppRatedKey, 0) == 1;

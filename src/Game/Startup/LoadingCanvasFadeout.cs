@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Tweens;
-using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Startup;
 

@@ -1,4 +1,3 @@
-using CakeCarousel.Engine.Desktop.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
-using CakeCarousel.Engine.Desktop.Text;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

@@ -32,6 +32,23 @@ public sealed class DishAndAssemblyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void The_first_frame_after_a_load_already_turns_at_the_level_s_speed(float modifier)
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f], [4, 4], rotationModifier: modifier));
+        table.Host.SceneManager.Reload();
+        table.Frames(1); // the reload happens at the end of this frame
+        Assert.Equal(0f, table.Dish.Transform.EulerAngles.Y);
+        var dt = table.Host.Time.Delta;
+        table.Frames(1);
+
+        var turned = MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(90f * modifier * dt, turned, 3);
+    }
+
+    [Theory]
     [InlineData("1", "1", 1.5f, 1f, 135f)]        // a curve above 1 at the default tunables
     [InlineData("2", "1", 1.5f, 1f, 202.5f)]      // the difficulty factor is the curve's exponent
     [InlineData("1", "1.5", 1f, -1f, -135f)]      // the rotation speed multiplies everything
@@ -100,6 +117,33 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
+    public void On_every_layer_of_a_tower_the_waiting_piece_hangs_as_high_above_that_layer_as_on_a_plain_cake()
+    {
+        var layer = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };
+        var level = new LevelSettings { SubLevels = [layer, layer, layer], CakeTypeIndicesForSubLevels = [1, 2, 1], RotationModifier = 0f, CakeTypeIndex = 1 };
+        using var table = new DishTable(level);
+        var above = new List<float>();
+        for (var s = 0; s < 3; s++)
+        {
+            var piece = table.Cake.CurrentPiece!;
+            var centre = table.Cake.CakeCenter!.Transform.Position.Y;
+            above.Add(piece.Transform.Position.Y - centre);
+            // The layers below stand lower: the piece never hangs inside one of them.
+            var lower = table.Cake.LowerCakeLayers!.Transform;
+            for (var i = 0; i < lower.ChildCount; i++)
+            {
+                var y = lower.GetChild(i).Position.Y;
+                Assert.True(y < centre - 0.4f, $"layer {s}: a lower tier stands at {y}, the layer's base at {centre}");
+            }
+            table.Shoot();
+            Assert.False(table.Cake.IsCrashing);
+            table.FramesUntil(() => !table.Cake.IsPresenting, 300);
+        }
+        Assert.All(above, h => Assert.Equal(above[0], h, 3));
+        Assert.InRange(above[0], 0f, 1f);
+    }
+
+    [Fact]
     public void A_continue_rebuilds_the_saved_pre_placed_and_landed_pieces_and_fires_on_from_there()
     {
         var level = new LevelSettings
@@ -112,7 +156,7 @@ public sealed class DishAndAssemblyTests
         var saved = table.Levels.RestorationState;
         saved.Reset();
         saved.CakeFragmentRotations.AddRange([10f, 55f, 100f, 145f, 190f]);
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 
@@ -186,8 +230,8 @@ public sealed class DishAndAssemblyTests
         saved.Reset();
         saved.SubLevelIndex = 2;
         saved.CakeFragmentRotations.AddRange(yaws);
-        table.Levels.m_SubLevelIndex = 2;
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.MoveToSubLevel(2);
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 

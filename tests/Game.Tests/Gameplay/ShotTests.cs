@@ -32,7 +32,7 @@ public sealed class ShotTests
         Assert.NotSame(piece, table.Cake.CurrentPiece); // the next piece waits at once
 
         var audio = Services.AudioManager.Instance!;
-        var voice = audio.GetComponent<AudioSource>()!;
+        var voice = audio.SoundSource!;
         Assert.Same(audio.Settings.GoodMove, voice.Clip);
         Assert.InRange(voice.Pitch, 0.92f, 1.08f);
     }
@@ -61,7 +61,7 @@ public sealed class ShotTests
         Assert.Equal(15f, flying.Transform.EulerAngles.Y, 0);
         Assert.True(flying.Velocity.Z > 10f, $"the crashed piece only moves at {flying.Velocity.Z:0.00} along z");
         Assert.True(flying.Transform.Position.Z > flyingZ);
-        Assert.Same(Services.AudioManager.Instance!.Settings.BadMove, Services.AudioManager.Instance.GetComponent<AudioSource>()!.Clip);
+        Assert.Same(Services.AudioManager.Instance!.Settings.BadMove, Services.AudioManager.Instance.SoundSource!.Clip);
         table.Frames(39);
 
         Assert.Equal(dishYaw, table.Dish.Transform.EulerAngles.Y);

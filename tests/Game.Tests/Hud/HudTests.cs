@@ -78,7 +78,7 @@ public sealed class HudTests
         t.Frames(30);
 
         Assert.False(home.IsShown);
-        Assert.Equal(1, hidden);
+        Assert.Equal(0, hidden); // the gate was open: only the gameplay, opening a closed gate, raises it
         Assert.Equal(0f, home.GetComponent<CanvasGroup>()!.Alpha);
 
         hub.ShowHomeScreen();

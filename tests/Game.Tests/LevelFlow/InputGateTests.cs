@@ -1,4 +1,3 @@
-using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;

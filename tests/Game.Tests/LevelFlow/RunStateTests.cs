@@ -63,7 +63,7 @@ public sealed class RunStateTests
         level.SubLevels = [.. Enumerable.Repeat(level.SubLevels[0], 4)];
         using var table = new DishTable(options: new LaunchOptions { StartLevel = 7 });
         table.Levels.Levels[7] = level;
-        table.Levels.m_SubLevelIndex = subLevel;
+        table.Levels.MoveToSubLevel(subLevel);
         table.Host.SceneManager.Reload();
         table.Frames(2);
         Assert.Equal(subLevel, table.Levels.SubLevelNumber);
@@ -72,7 +72,7 @@ public sealed class RunStateTests
 
         Assert.Equal(!complete, table.Cake.IsCrashing);
         Assert.Equal(complete, table.Cake.IsShowingWinningDialog);
-        Assert.True(table.Log.Contains($"gameplay_ended 7 {points}"), $"no report of {points} points");
+        Assert.True(table.Log.Contains($"Analytics: ReportLevelEnded({points})"), $"no report of {points} points");
     }
 
     [Theory]

@@ -80,6 +80,8 @@ public sealed class EveryLanguageTests
             {
                 if (other == label || !other.Enabled || IsAncestor(other.Transform, label.Transform) || IsAncestor(label.Transform, other.Transform)) continue;
                 if (within != null && other.SceneObject != within && !IsAncestor(within.Transform, other.Transform)) continue;
+                // Another canvas is another layer (a dialog over the loading screen), not a neighbour.
+                if (other.RectTransform.Canvas != label.RectTransform.Canvas) continue;
                 if (other is Label { Text.Length: 0 }) continue;
                 var rect = other is Label l ? TextBox(l) : other.RectTransform.CanvasRect;
                 var overlap = Intersection(box, rect);

@@ -1,8 +1,6 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Services;
 

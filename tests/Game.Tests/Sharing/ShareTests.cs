@@ -39,7 +39,7 @@ public sealed class ShareTests
         var png = File.ReadAllBytes(path);
         Assert.Equal(1024, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         Assert.Equal(1024, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-        Assert.Contains("Analytics: SharedCake", t.Log.Lines.Select(l => l.Message));
+        Assert.Contains("Analytics: ReportCustomEvent(SharedCake)", t.Log.Lines.Select(l => l.Message));
 
         var sheet = t.Host.FindComponent<SharePanelController>()!;
         Assert.True(sheet.IsShown);
