@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using Raylib_cs;
 using GamepadButton = CakeCarousel.Engine.InputSystem.GamepadButton;
 
 namespace CakeCarousel.Engine.Desktop;

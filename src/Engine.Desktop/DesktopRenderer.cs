@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -149,10 +149,10 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         if (m_Captures.Count == 0 || !m_Ready) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Texture picture;
+        // Lent to the waiters for their call only; none keeps it.
+        using var picture = new Texture(image.Width, image.Height, name: "screen");
         try
         {
-            picture = new Texture(image.Width, image.Height, name: "screen");
             new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(picture.Pixels);
         }
         finally

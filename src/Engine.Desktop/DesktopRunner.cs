@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Raylib_cs;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 

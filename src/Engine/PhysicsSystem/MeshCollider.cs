@@ -1,9 +1,9 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using CakeCarousel.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 
@@ -53,12 +53,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     public GameHost Host { get; }
 
     /// <summary>The physics of a host, made now if the host has none yet.</summary>
-    public static PhysicsWorld For(GameHost host) => host.Physics switch
+    public static PhysicsWorld For(GameHost host)
     {
-        PhysicsWorld world => world,
-        null => new PhysicsWorld(host),
-        _ => throw new InvalidOperationException("This host runs another physics simulation; rigid bodies and colliders need a PhysicsWorld."),
-    };
+        ArgumentNullException.ThrowIfNull(host);
+        // The new world hangs itself on the host, which disposes it with itself.
+        if (host.Physics == null) host.Physics = new PhysicsWorld(host);
+        return host.Physics as PhysicsWorld
+            ?? throw new InvalidOperationException("This host runs another physics simulation; rigid bodies and colliders need a PhysicsWorld.");
+    }
 
     public Vector3 Gravity
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using JBody = Jitter2.Dynamics.RigidBody;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Mathematics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 

@@ -13,6 +13,6 @@ public interface IRenderDevice
     /// <summary>Pixels of a render texture's last picture, the first row at the top; y counts from the top.</summary>
     Texture ReadPixels(RenderTexture source, int x, int y, int width, int height);
 
-    /// <summary>Captures the window once the current frame is drawn and hands the picture over.</summary>
+    /// <summary>Captures the window once the current frame is drawn and lends the picture to <paramref name="done"/> for the call.</summary>
     void CaptureScreen(Action<Texture> done);
 }

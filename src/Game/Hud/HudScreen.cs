@@ -3,8 +3,8 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
@@ -68,6 +68,7 @@ public static class HudScreen
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
+        RewardPanel.Build(root.Transform, sprites);
         BuildSharePanel(root, sprites);
         if (animations != null)
         {

@@ -76,14 +76,20 @@ public sealed class ScreenshotTaker : Component
                 yield return Wait.EndOfFrame;
                 yield return Wait.Until(() => screen != null);
             }
-            screen ??= new Texture(width, height, name: "Screen");
-            var magnified = Resize(screen, width * superSize, height * superSize);
-            File.WriteAllBytes(path, rescale ? ResizeTextureToPng(magnified, s.Width, s.Height) : PngEncoder.Encode(magnified));
+            Save(screen, width, height, superSize, rescale ? s : null, path);
             Log.Info("Screenshot saved as " + path);
             yield return Wait.EndOfFrame;
         }
         m_ScreenshotsInProgress = false;
         Time.Scale = LevelManager.Instance?.TimeScaleForGameplay ?? 1f;
+    }
+
+    /// <summary>Writes the screen magnified by the factor, scaled to the setting's size when it asks for a rescale.</summary>
+    private static void Save(Texture? screen, int width, int height, int superSize, ScreenshotSettings? rescaleTo, string path)
+    {
+        using var captured = screen ?? new Texture(width, height, name: "Screen");
+        using var magnified = Resize(captured, width * superSize, height * superSize);
+        File.WriteAllBytes(path, rescaleTo != null ? ResizeTextureToPng(magnified, rescaleTo.Width, rescaleTo.Height) : PngEncoder.Encode(magnified));
     }
 
     /// <summary>The picture size for the display's current size.</summary>
@@ -112,16 +118,17 @@ public sealed class ScreenshotTaker : Component
     {
         ArgumentNullException.ThrowIfNull(tex2D);
         tex2D.Filter = TextureFilter.Bilinear;
-        return PngEncoder.Encode(Resize(tex2D, width, height));
+        using var scaled = Resize(tex2D, width, height);
+        return PngEncoder.Encode(scaled);
     }
 
     /// <summary>The prefix, the size and the local time in ticks: scr_1242x2688_638712345678901234.png.</summary>
     public string GetFileName(int width, int height) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FileNamePrefix}_{width}x{height}_{DateTime.Now.Ticks}.png");
 
+    /// <summary>A new texture of the size, sampled from the source bilinearly (a plain copy at the same size).</summary>
     private static Texture Resize(Texture source, int width, int height)
     {
-        if (source.Width == width && source.Height == height) return source;
         var result = new Texture(Math.Max(1, width), Math.Max(1, height), name: source.Name);
         var src = source.Pixels;
         var dst = result.Pixels;

@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -200,6 +201,25 @@ public sealed class EventsDispatcher : Component
         // A present that has already left by itself may be on stage again for someone else.
         if (present == null || present.SceneObject.IsDestroyed || !present.IsOnStage || present.Showing != m_GiftShowing) return;
         present.Finish();
+    }
+
+    /// <summary>The bakery box timer's watch button: three hats for a rewarded advertisement.</summary>
+    public void OnShowRewardedForHatsClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnHatsGained);
+
+    public void OnHatsGained()
+    {
+        LevelManager.Instance?.Progress.AddBakeryHat(3);
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
+    }
+
+    /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
+    public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
+
+    public void TripleCoinsAfterAd()
+    {
+        DailySummaryController.RewardedAlreadyUsed = true;
+        DailySummaryController.ShouldTripleNextGains = true;
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

@@ -1,5 +1,5 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Menus;

@@ -13,9 +13,9 @@ using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
-using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -37,6 +37,8 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
+        if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
 
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();

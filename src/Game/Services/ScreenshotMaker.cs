@@ -39,8 +39,7 @@ public sealed class ScreenshotMaker
         var path = Path.Combine(Application.PersistentDataPath, ScreenshotName);
         var (width, height) = RenderSize(Input.ScreenWidth, Input.ScreenHeight);
         var camera = customCamera ?? Camera.Main;
-        var renderTexture = new RenderTexture(width, height, "Share");
-        try
+        using (var renderTexture = new RenderTexture(width, height, "Share"))
         {
             var (x, y) = SquareOrigin(width, height);
             m_Picture = camera == null ? new Texture(PictureSide, PictureSide, name: ScreenshotName) : Capture(camera, renderTexture, x, height - y - PictureSide);
@@ -52,10 +51,6 @@ public sealed class ScreenshotMaker
             Directory.CreateDirectory(Application.PersistentDataPath);
             File.WriteAllBytes(path, PngEncoder.Encode(m_Picture));
             callback?.Invoke();
-        }
-        finally
-        {
-            renderTexture.Release();
         }
         Share(text, path, null, null);
     }

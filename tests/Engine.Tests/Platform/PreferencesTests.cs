@@ -43,7 +43,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.False(host.Preferences.HasKey("a"));
         Assert.Single(log.Warnings);
-        Assert.Contains(FilePath, log.Warnings.Single());
+        Assert.Contains(FilePath, log.Warnings.Single(), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(m_Dir, "preferences.json.corrupt-*"));
         Assert.True(host.Preferences.Save());
         Assert.True(File.Exists(FilePath));

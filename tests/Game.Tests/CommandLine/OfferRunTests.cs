@@ -58,7 +58,7 @@ public sealed class OfferRunTests
     [InlineData("--autoplay-offers", "maybe", "--autoplay-offers wants take or decline")]
     public void A_bad_choice_is_a_usage_error_that_names_the_choices(string option, string value, string message)
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         Assert.Equal(GameCommandLine.UsageError, GameCommandLine.Run(["--headless", "--frames", "1", option, value], TextWriter.Null, error));
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;

@@ -1,6 +1,4 @@
-using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
