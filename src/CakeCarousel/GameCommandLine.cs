@@ -17,8 +17,9 @@ public static class GameCommandLine
         Cake Carousel: fire the missing pieces at the turning cake.
 
         Keys: a click, a touch, Space or an arrow key fires; Esc pauses (on the home screen it asks
-        whether to quit); F11 switches full screen; F12 saves a picture into Screenshots/ in the data
-        folder. A gamepad: A or the right trigger fires, Start pauses, B goes back.
+        whether to quit); in a card the arrows pick a button and Enter presses it; F11 switches full
+        screen; F12 saves a picture into Screenshots/ in the data folder. A gamepad: A or the right
+        trigger fires, Start pauses, B goes back, the D-pad picks.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -37,8 +38,8 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
         var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
-        var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out)." };
-        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards)." };
+        var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
+        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
         var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };

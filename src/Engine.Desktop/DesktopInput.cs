@@ -24,6 +24,12 @@ internal sealed class DesktopInput : IInputSource
     private bool m_WasFocused = true;
     private bool m_EverFocused;
 
+    /// <summary>
+    /// Whether losing the focus reaches the game (which pauses). A run with a frame limit is a
+    /// script, a test or a tool: other windows on its display may take the focus, and it goes on.
+    /// </summary>
+    public bool ReportFocus { get; init; } = true;
+
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] s_PadButtons =
     [
         (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
@@ -48,7 +54,7 @@ internal sealed class DesktopInput : IInputSource
         // A window that never had the focus (a virtual display without a window manager) is taken as focused.
         var focused = Raylib.IsWindowFocused();
         m_EverFocused |= focused;
-        if (!m_EverFocused) focused = true;
+        if (!m_EverFocused || !ReportFocus) focused = true;
         if (m_WasFocused && !focused) input.ReleaseAll();
         m_WasFocused = focused;
         input.HasFocus = focused;

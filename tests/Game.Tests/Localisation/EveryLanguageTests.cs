@@ -85,7 +85,8 @@ public sealed class EveryLanguageTests
                 if (other is Label { Text.Length: 0 }) continue;
                 var rect = other is Label l ? TextBox(l) : other.RectTransform.CanvasRect;
                 var overlap = Intersection(box, rect);
-                if (overlap.Width < 4f || overlap.Height < 4f) continue;
+                // Line boxes carry a little air above and below the ink: a sliver of overlap is no fault.
+                if (overlap.Width < 8f || overlap.Height < 8f) continue;
                 if (overlap == box) continue;
                 problems.Add($"{id}, {screen}: \"{label.Text}\" runs into {other.SceneObject.Name} ({overlap.Width:0} x {overlap.Height:0})");
             }

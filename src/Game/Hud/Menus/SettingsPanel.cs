@@ -61,6 +61,17 @@ public sealed class SettingsPanel : Component
         return false;
     }
 
+    /// <summary>The rows shown, top to bottom, then Done: what the keys and the gamepad step through.</summary>
+    public void CollectButtons(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var view in m_Rows)
+        {
+            if (view.Back.SceneObject.ActiveSelf) buttons.Add(view.Button);
+        }
+        if (m_Done != null) buttons.Add(m_Done);
+    }
+
     protected override void OnEnable() => Refresh(force: true);
 
     protected override void OnFrame() => Refresh(force: false);
