@@ -112,6 +112,8 @@ public sealed class Autoplayer : IInputSource
         }
         if (levels.ShouldWaitForRewardDecision && !m_AnsweredReward)
         {
+            // Like a player, it opens a present once the present is there to open.
+            if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
             var reward = m_Host.FindComponent<RewardMultiplierController>();
             if (reward == null || !ClickFirst(reward.SceneObject, s_RewardButtons)) return false;
             m_AnsweredReward = true;
