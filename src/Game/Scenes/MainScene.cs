@@ -80,7 +80,11 @@ public static class MainScene
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
-        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>(g =>
+        {
+            g.GarlicPrefabs = GarlicRings.Build();
+            g.FollowHeightOf = cakeCenter.Transform;
+        });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
         cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
