@@ -36,6 +36,12 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Every cake type's pieces are made in the background from the first game scene on, so that no shot pays for them.
+        if (content != null && !content.PiecesUnderWay)
+        {
+            content.PiecesUnderWay = true;
+            CakeMeshes.PopulateInBackground(content.CakeTypes);
+        }
         // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
 
