@@ -92,6 +92,7 @@ public sealed class DesktopRunner
         m_Host.Renderer = Renderer;
         using var input = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
         m_Host.InputSource = input;
+        m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
 
         try
         {
@@ -101,6 +102,7 @@ public sealed class DesktopRunner
         {
             m_Host.Renderer = null;
             m_Host.InputSource = null;
+            m_Host.Application.ClipboardWriter = null;
             m_Host.Services.Remove(typeof(IRenderDevice));
             m_Host.Services.Remove(typeof(IWindowControl));
             m_Host.Services.Remove(typeof(IHapticsDevice));
