@@ -36,6 +36,12 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Every cake type's pieces are made in the background from the first game scene on, so that no shot pays for them.
+        if (content != null && !content.PiecesUnderWay)
+        {
+            content.PiecesUnderWay = true;
+            CakeMeshes.PopulateInBackground(content.CakeTypes);
+        }
         // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
 
@@ -47,6 +53,7 @@ public static class MainScene
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
         var cameraObject = BuildCameraAndLights();
+        hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
 
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
@@ -79,7 +86,11 @@ public static class MainScene
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
-        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>(g =>
+        {
+            g.GarlicPrefabs = GarlicRings.Build();
+            g.FollowHeightOf = cakeCenter.Transform;
+        });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
         cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
@@ -124,6 +135,26 @@ public static class MainScene
             a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
             a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), static () => LevelManager.Instance?.RewardedCakeIndex ?? -1);
             a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
+        });
+    }
+
+    /// <summary>
+    /// The camera of the shared picture, drawn only when a picture is taken: beside the game's camera,
+    /// it holds the cake's middle a ninth of the picture's height above its own middle, where the
+    /// shared square is cut.
+    /// </summary>
+    private static Camera BuildSharingCamera(Camera main)
+    {
+        var cakeMiddle = new Vector3(0f, 0.24f, 0f);
+        var pitch = MathF.Atan(2f / 9f * MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        var obj = new SceneObject("Sharing Camera");
+        obj.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(cakeMiddle - CameraPosition, Vector3.UnitY) * Rotation.AngleAxis(pitch, Vector3.UnitX));
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.Enabled = false;
+            c.FieldOfView = main.FieldOfView;
+            c.ClearColor = main.ClearColor;
+            c.GradientBottomColor = main.GradientBottomColor;
         });
     }
 
