@@ -23,7 +23,14 @@ public sealed class BlurScreenshotTests : IClassFixture<VirtualDisplay>
                 var shot = Path.Combine(dir.FullName, name);
                 var data = Directory.CreateDirectory(Path.Combine(dir.FullName, name + ".data")).FullName;
                 File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{\"AdsConsent2\":1},\"floats\":{},\"strings\":{}}");
-                var (code, output) = GameProcess.Run(m_Display.Display, ["--frames", "90", "--level", "0", "--size", "540x960", "--screenshot", shot, "--data-dir", data, .. extra]);
+                var (code, output) = (0, "");
+                // Several window tests share the virtual display; a window it refuses once is asked for again.
+                for (var attempt = 0; attempt < 3; attempt++)
+                {
+                    (code, output) = GameProcess.Run(m_Display.Display, ["--frames", "90", "--level", "0", "--size", "540x960", "--screenshot", shot, "--data-dir", data, .. extra]);
+                    if (!output.Contains("refused to open a window", StringComparison.Ordinal)) break;
+                    Thread.Sleep(500);
+                }
                 Assert.True(code == 0 && File.Exists(shot), output);
                 return SKBitmap.Decode(shot);
             }
