@@ -31,7 +31,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (var n = 91; n < 160; n++)
         {
-            if (!ClearIfStale(n)) continue;
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var process = Process.Start(info)!;
@@ -40,8 +40,7 @@ public sealed class VirtualDisplay : IDisposable
             process.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            // Another run may have started a server on the same number a moment earlier; the lock says whose it is.
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == process.Id)
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 m_Xvfb = process;
                 Display = $":{n}";
@@ -63,56 +62,6 @@ public sealed class VirtualDisplay : IDisposable
         if (!m_Xvfb.HasExited) m_Xvfb.Kill();
         m_Xvfb.WaitForExit(5000);
         m_Xvfb.Dispose();
-        // A killed server cannot clean up after itself; leave the number free for the next run.
-        ClearIfStale(int.Parse(Display![1..], System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The process id written in display n's lock, or -1.</summary>
-    private static int LockOwner(int n)
-    {
-        try
-        {
-            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
-            return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid) ? pid : -1;
-        }
-        catch (IOException)
-        {
-            return -1;
-        }
-    }
-
-    /// <summary>
-    /// True when display n is free: no lock, or the lock of a server that is no longer running
-    /// (a killed server leaves its lock and socket behind; both are removed here).
-    /// </summary>
-    private static bool ClearIfStale(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        var socket = $"/tmp/.X11-unix/X{n}";
-        if (File.Exists(lockFile))
-        {
-            string text;
-            try
-            {
-                text = File.ReadAllText(lockFile).Trim();
-            }
-            catch (IOException)
-            {
-                return false;
-            }
-            if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid) || Directory.Exists($"/proc/{pid}")) return false;
-            try
-            {
-                File.Delete(lockFile);
-                File.Delete(socket);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
-            return true;
-        }
-        return !File.Exists(socket);
     }
 
     private static string? FindOnPath(string name)
