@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 
@@ -29,6 +30,8 @@ internal static class MenuWidgets
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        // The scene behind a menu is blurred while it is open.
+        obj.AddComponent<BlurBehindPanel>();
         obj.AddComponent<Image>(i =>
         {
             i.Sprite = sprites.Get(UiSprite.RoundedRect);
