@@ -170,6 +170,15 @@ public static class MainScene
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
         cameraObject.AddComponent<PostProcessingBlur>();
+        camera.CullingMask = ~(1 << CelebrationTemplates.CelebrationLayer);
+        var celebration = new SceneObject("CelebrationCamera", cameraObject.Transform);
+        celebration.AddComponent<Camera>(c =>
+        {
+            c.Clear = CameraClear.Nothing;
+            c.Depth = 1;
+            c.CullingMask = 1 << CelebrationTemplates.CelebrationLayer;
+        });
+        celebration.AddComponent<LensFollower>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
         cameraObject.AddComponent<CameraZRotator>(r =>
         {
