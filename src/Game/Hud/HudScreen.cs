@@ -54,6 +54,7 @@ public static class HudScreen
 
         BuildHomeScreen(root);
         BuildWinDialog(root, sprites);
+        BuildSaveProblemNotice(root, sprites);
         return raycaster;
     }
 
@@ -94,6 +95,16 @@ public static class HudScreen
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    private static void BuildSaveProblemNotice(SceneObject root, ISpriteLibrary sprites)
+    {
+        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(620f, 76f), Chocolate.WithAlpha(0.85f));
+        notice.GetComponent<Image>()!.Type = ImageType.Sliced;
+        Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(580f, 64f), TextFont.Regular, 40f, Cream)
+            .GetComponent<Label>()!.Text = SaveProblemNoticeController.NoticeText;
+        root.AddComponent<SaveProblemNoticeController>().Notice = notice;
+        notice.SetActive(false);
     }
 
     private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,

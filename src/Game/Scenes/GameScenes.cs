@@ -60,6 +60,7 @@ public static class GameScenes
         host.AddStateReporter(state =>
         {
             state["activeScene"] = host.SceneManager.ActiveScene.BuildIndex;
+            state["progressSaved"] = host.Preferences.SaveProblem == null;
             state["authoredLevels"] = content.Levels.Count;
             state["cakeTypes"] = content.CakeTypes.Length;
             var overrides = new SortedDictionary<string, object>(StringComparer.Ordinal);
