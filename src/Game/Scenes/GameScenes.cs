@@ -33,6 +33,8 @@ public static class GameScenes
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
         host.SceneManager.Register(Showcase, ShowcaseScene.Name, ShowcaseScene.Build);
+        CheckSceneIndex(host, content.Loader.LateLoaderSceneIndex, "LateLoaderSceneIndex");
+        CheckSceneIndex(host, content.Loader.MainSceneIndex, "MainSceneIndex");
 
         var counters = new RunCounters();
         host.SetService(counters);
@@ -70,6 +72,15 @@ public static class GameScenes
             }
             state["overrides"] = overrides;
         });
+    }
+
+    /// <summary>The loader's scenes must exist, and must not be the loader itself, which would load itself for ever.</summary>
+    private static void CheckSceneIndex(GameHost host, int index, string field)
+    {
+        if (index == Loader || !host.SceneManager.IsRegistered(index))
+        {
+            throw new ContentException($"{ContentLoader.LoaderFile}: loader: {field} is {index}; the scenes it may name are {LateLoader} (late loader), {Main} (game) and {Showcase} (showcase)");
+        }
     }
 
     /// <summary>Scripted presses and the autoplayer press through the same input path as a person.</summary>
