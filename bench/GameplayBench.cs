@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Scenes;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Benchmarks;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
-using CakeCarousel.Game.Scenes;
 using Raylib_cs;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Showcase;
 
 namespace CakeCarousel.Benchmarks;
 
@@ -71,7 +75,7 @@ public class RendererBench
         m_Shader = new LitShader();
         m_Material = Raylib.LoadMaterialDefault();
         m_Material.Shader = m_Shader.Shader;
-        var bareMeshes = new Dictionary<Engine.Mesh, Raylib_cs.Mesh>();
+        var bareMeshes = new Dictionary<Engine.Rendering.Mesh, Raylib_cs.Mesh>();
         foreach (var r in m_Host.FindComponents<MeshRenderer>())
         {
             if (!bareMeshes.TryGetValue(r.Mesh!, out var gpu))
@@ -137,7 +141,7 @@ public class RendererBench
             ? "The renderer benchmark needs a display: set DISPLAY (for example start Xvfb :99 and export DISPLAY=:99)."
             : null;
 
-    private static Raylib_cs.Mesh UploadBare(Engine.Mesh source)
+    private static Raylib_cs.Mesh UploadBare(Engine.Rendering.Mesh source)
     {
         var gpu = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
         gpu.AllocVertices();

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Desktop.Text;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Benchmarks;
 

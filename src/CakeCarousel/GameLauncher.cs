@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using CakeCarousel.Engine;
 using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Showcase;
 
 namespace CakeCarousel;
 
@@ -22,6 +24,7 @@ public static class GameLauncher
         try
         {
             GameScenes.Register(host, options.Game);
+            host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)
         {
@@ -34,7 +37,7 @@ public static class GameLauncher
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(host, context));
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
         using var services = DesktopServices.Install(host, windowed: !options.Headless);
-        host.SceneManager.LoadNow(options.Showcase ? GameScenes.Showcase : GameScenes.Loader);
+        host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
 
         int code;
         if (options.Headless)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -24,7 +26,7 @@ internal sealed class BillboardBatch : IDisposable
                 var dx = (x + 0.5f) / DotSize * 2f - 1f;
                 var dy = (y + 0.5f) / DotSize * 2f - 1f;
                 var a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                m_Dot.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Min(1f, a * 2.2f)));
+                m_Dot.SetPixel(x, y, new Mathematics.Color(1f, 1f, 1f, MathF.Min(1f, a * 2.2f)));
             }
         }
         m_Dot.MarkChanged();

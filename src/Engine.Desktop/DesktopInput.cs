@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
 
 namespace CakeCarousel.Engine.Desktop;
 

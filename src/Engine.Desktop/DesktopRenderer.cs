@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -234,7 +237,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawMesh(MeshRenderer renderer, Engine.Material material, bool opaque)
+    private unsafe void DrawMesh(MeshRenderer renderer, Rendering.Material material, bool opaque)
     {
         if (!m_Meshes.TryGet(renderer.Mesh!, out var gpu)) return;
         var color = material.Color;

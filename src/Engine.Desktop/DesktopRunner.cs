@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;

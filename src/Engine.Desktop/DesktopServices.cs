@@ -1,3 +1,10 @@
+using CakeCarousel.Engine.Desktop.Sprites;
+using CakeCarousel.Engine.Desktop.Text;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+
 namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using Mesh = CakeCarousel.Engine.Rendering.Mesh;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using CakeCarousel.Engine.Rendering;
+using TextureFilter = CakeCarousel.Engine.Rendering.TextureFilter;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,3 +1,5 @@
+using CakeCarousel.Engine.Hosting;
+
 namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.Desktop;
 

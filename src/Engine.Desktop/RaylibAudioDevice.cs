@@ -1,4 +1,6 @@
 using Raylib_cs;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Engine.Desktop;
 

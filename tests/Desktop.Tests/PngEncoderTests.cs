@@ -1,5 +1,5 @@
-using CakeCarousel.Engine;
 using SkiaSharp;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Desktop.Tests;
 

@@ -1,9 +1,14 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using SkiaSharp;
 using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
-using SkiaSharp;
+using CakeCarousel.Showcase;
 
 namespace CakeCarousel.Desktop.Tests;
 
@@ -132,7 +137,8 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
         host.Input.ScreenHeight = Height;
         var services = DesktopServices.Install(host, windowed: false);
         GameScenes.Register(host, new LaunchOptions());
-        host.SceneManager.LoadNow(GameScenes.Showcase);
+        host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
+        host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);
         return new ShowcaseHost(host, services, host.FindComponent<ShowcasePanel>()!);
     }
 

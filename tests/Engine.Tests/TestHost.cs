@@ -1,4 +1,6 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Engine.Tests;
 

@@ -1,5 +1,5 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Game;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel.Game.Tests;

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 
 // Saves a growing counter and a large value in a loop until it is killed.
 var store = new JsonFilePreferenceStore(args[0]);

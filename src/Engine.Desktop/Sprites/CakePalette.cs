@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Sprites;
 
 /// <summary>The cake-shop colours of the drawn interface.</summary>
 internal static class CakePalette

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using CakeCarousel.Engine.Rendering;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Sprites;
 
 /// <summary>Moves Skia's premultiplied pictures into engine textures, which hold straight alpha.</summary>
 internal static class SkiaPixels

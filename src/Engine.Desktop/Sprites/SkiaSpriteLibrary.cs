@@ -1,7 +1,10 @@
 using System.Numerics;
 using SkiaSharp;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Sprites;
 
 /// <summary>
 /// The interface sprites painted by Skia on first use and kept: panels and buttons with

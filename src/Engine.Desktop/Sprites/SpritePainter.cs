@@ -1,7 +1,9 @@
 using SkiaSharp;
-using static CakeCarousel.Engine.Desktop.CakePalette;
+using static CakeCarousel.Engine.Desktop.Sprites.CakePalette;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Sprites;
 
 /// <summary>
 /// Draws the interface sprites on a 100 x 100 design grid (scaled to the picture). Object icons

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>The bidirectional character types the game's texts need (no explicit embeddings or isolates).</summary>
 internal enum BidiClass : byte

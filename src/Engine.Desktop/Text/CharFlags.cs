@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 [Flags]
 internal enum CharFlags : byte

@@ -1,7 +1,7 @@
 using HarfBuzzSharp;
 using SkiaSharp;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>One typeface loaded from a file: the Skia face draws it, the HarfBuzz font shapes it.</summary>
 internal sealed class FontFace : IDisposable

@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// The faces shipped in assets/fonts and the fallback order of each of the game's fonts. A

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// Puts the glyphs of laid-out lines in visual order: each line's runs are cut to the line,

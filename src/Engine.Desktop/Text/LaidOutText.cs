@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>A shaped text broken into lines at one font size and box.</summary>
 internal sealed class LaidOutText

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// Greedy line breaking over a shaped text's per-character advances: a line ends at the last

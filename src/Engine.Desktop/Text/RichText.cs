@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// Splits a label's text into plain characters and styles. Known tags: &lt;b&gt;, &lt;color=#RRGGBB[AA]&gt;

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// A label's text shaped once, independent of size and box: per character its advance and

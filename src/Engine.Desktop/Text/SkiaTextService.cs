@@ -1,6 +1,11 @@
 using SkiaSharp;
+using CakeCarousel.Engine.Desktop.Sprites;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// The desktop text service: labels shaped with HarfBuzz over the faces in assets/fonts and

@@ -1,8 +1,10 @@
 using System.Globalization;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// Turns a label's text into a <see cref="ShapedText"/>: rich-text tags out, bidi levels per

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CakeCarousel.Engine.Desktop;
+namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>
 /// The Unicode bidirectional algorithm for one paragraph without explicit embeddings: weak and

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+
+namespace CakeCarousel.Engine.Animation;
 
 /// <summary>
 /// A small state machine for animations, defined in code. Each state has a length and an optional

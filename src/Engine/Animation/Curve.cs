@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.Animation;
 
 /// <summary>
 /// A keyframed float curve. Between two keys the value follows a cubic Hermite spline from the

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Animation;
 
 /// <summary>What a curve does beyond its last key (or before its first).</summary>
 public enum CurveWrap

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Audio;
 
 /// <summary>A sound in memory: float samples in [-1, 1], interleaved when stereo.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+
+namespace CakeCarousel.Engine.Audio;
 
 /// <summary>Plays a clip on the host's audio device; silent but keeping time when there is none.</summary>
 public sealed class AudioSource : Component

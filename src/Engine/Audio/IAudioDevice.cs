@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Audio;
 
 /// <summary>
 /// Plays clips. A voice is one playing of a clip, named by a number the device hands out; a

@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Audio;
 
 /// <summary>
 /// Silence that keeps time: a voice counts as playing for the clip's length (at its pitch) of

@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Routines;
+
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The host calls, in this order over a component's life:

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// Keeps track of every component of a host: when to create, enable, start, tick, disable and

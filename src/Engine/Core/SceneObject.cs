@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
+
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// A named object in a scene: a transform, a list of components, and an active flag that also

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// A recipe for an object tree, written as code. <see cref="Instantiate(Transform?, bool)"/> builds a

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>The clocks of the host running on this thread.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>The clocks of one host. Game time is scaled and stands still at scale 0; real time is not.</summary>
 public sealed class TimeState

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are
@@ -63,8 +64,8 @@ public sealed class Transform
     /// <summary>Local Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Engine.Rotation.ToEuler(m_LocalRotation);
-        set => LocalRotation = Engine.Rotation.Euler(value);
+        get => Mathematics.Rotation.ToEuler(m_LocalRotation);
+        set => LocalRotation = Mathematics.Rotation.Euler(value);
     }
 
     public Vector3 Position
@@ -82,8 +83,8 @@ public sealed class Transform
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 EulerAngles
     {
-        get => Engine.Rotation.ToEuler(Rotation);
-        set => Rotation = Engine.Rotation.Euler(value);
+        get => Mathematics.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathematics.Rotation.Euler(value);
     }
 
     /// <summary>The world scale, exact for unrotated or uniformly scaled hierarchies.</summary>
@@ -135,11 +136,11 @@ public sealed class Transform
 
     /// <summary>Turns about an axis given in local space.</summary>
     public void Rotate(Vector3 axis, float degrees) =>
-        LocalRotation = m_LocalRotation * Engine.Rotation.AngleAxis(degrees, axis);
+        LocalRotation = m_LocalRotation * Mathematics.Rotation.AngleAxis(degrees, axis);
 
     /// <summary>Turns about an axis given in world space.</summary>
     public void RotateWorld(Vector3 axis, float degrees) =>
-        Rotation = Engine.Rotation.AngleAxis(degrees, axis) * Rotation;
+        Rotation = Mathematics.Rotation.AngleAxis(degrees, axis) * Rotation;
 
     /// <summary>Moves this transform under a new parent (or to the root with null).</summary>
     /// <param name="keepWorldPose">Keep where it is in the world; otherwise keep the local pose.</param>

@@ -1,4 +1,13 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>
 /// Owns one running game: its clocks, input, scenes, objects, routines, tweens and services.
@@ -31,7 +40,7 @@ public sealed partial class GameHost : IDisposable
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
-        LogSink = options.LogSink ?? Engine.Log.Console;
+        LogSink = options.LogSink ?? Platform.Log.Console;
         MakeCurrent(); // what the services log on creation goes to this host's log
         Time = new TimeState();
         Input = new InputState();
@@ -220,7 +229,7 @@ public sealed partial class GameHost : IDisposable
             }
             catch (Exception e)
             {
-                Engine.Log.Error($"A state reporter failed: {e.Message}");
+                Platform.Log.Error($"A state reporter failed: {e.Message}");
             }
         }
         return state;

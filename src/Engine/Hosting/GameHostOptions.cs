@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Engine.Hosting;
 
 public sealed class GameHostOptions
 {

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>Runs a host without a window at a fixed frame time, as fast as the machine allows.</summary>
 public sealed class HeadlessRunner

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>Draws the host's scenes, at the render point of each frame.</summary>
 public interface IFrameRenderer

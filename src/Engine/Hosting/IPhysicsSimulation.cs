@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>The physics world of a host: advanced once per fixed step, after the components' physics ticks.</summary>
 public interface IPhysicsSimulation

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.InputSystem;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>Scripted input for the headless host: presses and releases at given frames.</summary>
 public sealed class InputScript : IInputSource

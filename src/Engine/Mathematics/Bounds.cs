@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Mathematics;
 
 /// <summary>An axis-aligned box.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Mathematics;
 
 /// <summary>Small float helpers the game and the engine share.</summary>
 public static class MathUtil

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Mathematics;
 
 /// <summary>
 /// An axis-aligned rectangle: (X, Y) is its smallest corner. In canvas units y grows upwards, so

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Mathematics;
 
 /// <summary>
 /// Euler angles in degrees, Y up. A rotation (x, y, z) turns about Z first, then X, then Y,

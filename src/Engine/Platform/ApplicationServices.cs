@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// What the game asks of the operating system: where to keep its data, its identifier, the

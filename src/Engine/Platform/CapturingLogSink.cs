@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Keeps every line, for tests to read back.</summary>
 public sealed class CapturingLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Information to standard output, warnings and errors to standard error; debug lines only when asked for.</summary>
 public sealed class ConsoleLogSink : ILogSink

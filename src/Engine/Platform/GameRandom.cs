@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// Random numbers of the host running on this thread: integer ranges exclude the upper bound,

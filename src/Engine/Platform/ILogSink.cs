@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Where log lines go.</summary>
 public interface ILogSink

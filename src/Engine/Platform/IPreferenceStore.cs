@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Integer, float and string values by key. A key holds one kind of value; setting another kind replaces it.</summary>
 public interface IPreferenceStore

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
 /// Preferences in one JSON file. A save writes a temporary file beside it, flushes it to disk and

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The log of the host running on this thread, or the console when none runs.</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Preferences kept in memory: the store of tests, and the base of the file store.</summary>
 public class MemoryPreferenceStore : IPreferenceStore

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The preferences store of the host running on this thread.</summary>
 public static class Preferences

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Device languages, as the operating system reports them.</summary>
 public enum SystemLanguage

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Maps a culture to the device language it stands for.</summary>
 public static class SystemLanguages

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>What a camera does to its target before drawing.</summary>
 public enum CameraClear

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// What the game may ask of the backend that draws it, outside the frame's own render: drawing

@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>A light in the scene. A directional light shines along its transform's forward.</summary>
 public sealed class Light : Component, IColored

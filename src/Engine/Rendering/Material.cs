@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour (multiplied with the mesh's vertex colours and the texture) and

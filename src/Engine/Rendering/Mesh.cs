@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// Triangles with per-vertex normals, uvs and colours. Assigning data marks the mesh changed, so

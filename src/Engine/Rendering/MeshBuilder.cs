@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>Collects vertices and triangles for a mesh made in code, with a few shapes the game's models are built from.</summary>
 public sealed class MeshBuilder

@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform with a material.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>One live particle of an emitter, in world space.</summary>
 public struct Particle

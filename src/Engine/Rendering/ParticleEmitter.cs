@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// A simple particle effect, simulated here on each frame tick (so headless runs have the same

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>Writes textures as PNG files: 8-bit RGBA, each row filtered by its left neighbour, zlib-compressed.</summary>
 public static class PngEncoder

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// An off-screen picture a camera can draw into. The backend keeps the pixels on the graphics

@@ -1,4 +1,7 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// What one host has to draw: the enabled cameras, renderers, lights and emitters, kept as lists

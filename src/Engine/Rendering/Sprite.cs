@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// A rectangle of a texture, with an optional nine-slice border (pixels kept unscaled at the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>A sprite drawn as a flat quad in the world, turned to face the camera unless told otherwise.</summary>
 public sealed class SpriteRenderer : Component, IColored

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.Rendering;
 
 public enum TextureFilter
 {

@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Engine.Routines;
 
 /// <summary>A running deferred routine; stop it, or ask whether it has finished.</summary>
 public sealed class Routine

@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Engine.Routines;
 
 /// <summary>
 /// Runs the deferred routines of a host. A new routine runs at once up to its first wait;

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Routines;
 
 /// <summary>What a deferred routine waits for before it goes on.</summary>
 public readonly struct Wait

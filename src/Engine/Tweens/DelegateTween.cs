@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Tweens;
 
 /// <summary>A tween between the value read at its start and a target value, through accessors.</summary>
 internal sealed class DelegateTween<T> : Tween

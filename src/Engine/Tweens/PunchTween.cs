@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Tweens;
 
 /// <summary>A decaying oscillation of the scale around its start value.</summary>
 internal sealed class PunchTween : Tween

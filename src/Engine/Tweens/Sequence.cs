@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Engine.Tweens;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline: appended one after another, or inserted at a

@@ -1,6 +1,11 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.Tweens;
 
 public enum LoopType
 {
@@ -206,7 +211,7 @@ public abstract class Tween
         Play(new DelegateTween<float>(duration, target, () => target.Color.A, a => target.Color = target.Color.WithAlpha(a), toAlpha, MathUtil.LerpUnclamped));
 
     public static Tween Color(IColored target, Color to, float duration) =>
-        Play(new DelegateTween<Color>(duration, target, () => target.Color, c => target.Color = c, to, Engine.Color.Lerp));
+        Play(new DelegateTween<Color>(duration, target, () => target.Color, c => target.Color = c, to, Mathematics.Color.Lerp));
 
     /// <summary>Moves a rect to an anchored position.</summary>
     public static Tween AnchoredPosition(RectTransform rect, Vector2 to, float duration) =>

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+
+namespace CakeCarousel.Engine.Tweens;
 
 /// <summary>Plays the host's tweens once per frame, after the late frame ticks.</summary>
 internal sealed class TweenRunner

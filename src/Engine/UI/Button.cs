@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>Raises <see cref="OnClick"/> on a press and release on it (nothing while not interactable).</summary>
 public sealed class Button : Selectable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// The root of a tree of interface elements, laid out for a 1080 x 1920 portrait screen and

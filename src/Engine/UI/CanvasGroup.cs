@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Fades and switches off a whole subtree: its alpha multiplies every graphic below it; with

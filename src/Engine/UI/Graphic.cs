@@ -1,4 +1,8 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Something drawn on a canvas: an image or a label. Its colour is what fades drive; a button

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Lays its active children out in rows of <see cref="ColumnCount"/> cells from the upper left,

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Rendering;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Gives the interface its drawn sprites. The desktop backend paints them (cake-shop colours,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>A sprite, or a plain colour without one, over its rect.</summary>
 public sealed class Image : Graphic

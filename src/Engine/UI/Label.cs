@@ -1,6 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// A text in its rect, plain or rich (&lt;b&gt;, &lt;color=#..&gt;, &lt;size=N&gt;). The host's

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>White sprites of the right shape class (stretchable for panels), for headless runs and tests.</summary>
 public sealed class PlainSpriteLibrary : ISpriteLibrary

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Scrolls <see cref="Content"/> (a direct child of <see cref="Viewport"/>) by dragging, with

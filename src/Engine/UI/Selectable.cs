@@ -1,6 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// An element the pointer works: a button, a toggle, a slider. The host's <see cref="UISystem"/>

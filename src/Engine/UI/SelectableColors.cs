@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>The tints a selectable multiplies its target graphic by, one per state.</summary>
 public readonly record struct SelectableColors(Color Normal, Color Highlighted, Color Pressed, Color Disabled)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, set by pressing or dragging

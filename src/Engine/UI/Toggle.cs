@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// An on/off switch; a click flips it. In a <see cref="ToggleGroup"/> turning one on turns the

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on; exactly one unless <see cref="AllowSwitchOff"/> is set.</summary>
 public sealed class ToggleGroup : Component

@@ -1,6 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// One thing to draw, in window pixels, in the order of the list that holds it. The quad is

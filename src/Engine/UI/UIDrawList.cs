@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>What the interface of a host draws this frame, for a renderer to draw in order.</summary>
 public static class UIDrawList

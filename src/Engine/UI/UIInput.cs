@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>The pointer as the interface of the current host sees it.</summary>
 public static class UIInput

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Finds the raycast targets of its canvas under a screen point, topmost first. Put it on a

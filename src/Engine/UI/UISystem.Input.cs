@@ -1,6 +1,8 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// Pointer handling, once a frame right after the input poll. The pointer is the first touch, or

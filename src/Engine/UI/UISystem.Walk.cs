@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>The tree walks: drawing and hit testing visit the elements in the same order, back to front.</summary>
 public sealed partial class UISystem

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// The interface of one host: its enabled canvases and world labels, the pointer handling that

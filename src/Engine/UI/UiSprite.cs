@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>The interface's drawn sprites: stretchable panels and buttons, then icons.</summary>
 public enum UiSprite

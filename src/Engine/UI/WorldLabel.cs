@@ -1,6 +1,10 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI.Text;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI;
 
 /// <summary>
 /// A text placed in the 3D scene at its object's position (floating numbers over the dish). The

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Startup;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Content;
 

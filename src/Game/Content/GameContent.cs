@@ -1,7 +1,4 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Startup;
+using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Content;
 
@@ -49,7 +50,7 @@ internal sealed class JsonEntry
     public Color Color(string key, Color fallback)
     {
         if (Optional(key) is not { } v) return fallback;
-        if (v.ValueKind != JsonValueKind.String || !Engine.Color.TryParseHex(v.GetString(), out var color)) throw Fail($"{Field(key)} must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"");
+        if (v.ValueKind != JsonValueKind.String || !Engine.Mathematics.Color.TryParseHex(v.GetString(), out var color)) throw Fail($"{Field(key)} must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"");
         return color;
     }
 

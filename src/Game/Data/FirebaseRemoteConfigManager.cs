@@ -1,5 +1,6 @@
 using System.Globalization;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Data;

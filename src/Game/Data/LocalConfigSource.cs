@@ -1,5 +1,5 @@
 using System.Text.Json;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Data;
 

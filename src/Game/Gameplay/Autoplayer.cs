@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;

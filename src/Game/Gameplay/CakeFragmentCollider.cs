@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.PhysicsSystem;
 
 namespace CakeCarousel.Game.Gameplay;
 

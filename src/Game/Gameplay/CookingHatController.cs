@@ -1,6 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;

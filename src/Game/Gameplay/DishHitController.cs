@@ -1,5 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Gameplay;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Gameplay;

@@ -1,7 +1,11 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;

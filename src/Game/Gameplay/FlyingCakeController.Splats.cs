@@ -1,5 +1,7 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 

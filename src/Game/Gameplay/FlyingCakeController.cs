@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;

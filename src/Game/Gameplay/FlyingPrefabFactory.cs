@@ -1,5 +1,9 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.LevelFlow;
@@ -9,7 +13,8 @@ namespace CakeCarousel.Game.Gameplay;
 /// <summary>
 /// Makes every cake piece from the cake type table, and places the cooking hat at a free spot.
 /// A new piece stands where the factory stands, turned back by half its span so that the wedge is
-/// centred on the yaw of the object it hangs under.
+/// centred on the yaw of the object it hangs under; it opens towards that object's back, so the
+/// waiting piece points its tip at the cake and the gap it fills is the one facing it.
 /// </summary>
 public sealed class FlyingPrefabFactory : Component
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.LevelFlow;

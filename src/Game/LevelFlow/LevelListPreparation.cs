@@ -1,5 +1,5 @@
 using System.Globalization;
-using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.LevelFlow;
 

@@ -1,8 +1,10 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Meta;
 

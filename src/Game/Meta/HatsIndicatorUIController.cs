@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Game.Meta;
 

@@ -1,9 +1,9 @@
-using CakeCarousel.Engine;
+using System.Numerics;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
-using System.Numerics;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -13,9 +13,6 @@ public static class GameScenes
     public const int Loader = 0;
     public const int LateLoader = 1;
     public const int Main = 2;
-
-    /// <summary>The renderer and interface showcase, opened instead of the loader by a launch option.</summary>
-    public const int Showcase = 3;
 
     /// <summary>
     /// Loads and checks the authored content, then registers every scene of the game with a host;
@@ -32,7 +29,6 @@ public static class GameScenes
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
-        host.SceneManager.Register(Showcase, ShowcaseScene.Name, ShowcaseScene.Build);
         CheckSceneIndex(host, content.Loader.LateLoaderSceneIndex, "LateLoaderSceneIndex");
         CheckSceneIndex(host, content.Loader.MainSceneIndex, "MainSceneIndex");
 
@@ -79,7 +75,7 @@ public static class GameScenes
     {
         if (index == Loader || !host.SceneManager.IsRegistered(index))
         {
-            throw new ContentException($"{ContentLoader.LoaderFile}: loader: {field} is {index}; the scenes it may name are {LateLoader} (late loader), {Main} (game) and {Showcase} (showcase)");
+            throw new ContentException($"{ContentLoader.LoaderFile}: loader: {field} is {index}; the scenes it may name are {LateLoader} (late loader) and {Main} (game)");
         }
     }
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
@@ -13,7 +19,7 @@ namespace CakeCarousel.Game.Scenes;
 /// <summary>
 /// Build index 2: the game itself, rebuilt on every restart, continue and skip. A warm kitchen:
 /// a round table, the dish turning on its pedestal with the cake on it, and the next piece waiting
-/// in front of the camera, ready to be fired at the far side of the cake.
+/// in front of the camera, its tip towards the cake, ready to be fired into the gap that faces it.
 /// </summary>
 public static class MainScene
 {

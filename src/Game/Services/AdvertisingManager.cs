@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 

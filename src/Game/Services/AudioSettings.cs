@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Audio;
 
 namespace CakeCarousel.Game.Services;
 

@@ -1,4 +1,6 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
 
 namespace CakeCarousel.Game.Startup;
 

@@ -1,4 +1,7 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Startup;

@@ -1,5 +1,5 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Desktop.Sprites;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Desktop.Tests.Sprites;
 

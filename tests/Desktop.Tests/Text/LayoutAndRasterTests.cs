@@ -1,4 +1,7 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Desktop.Text;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 
@@ -97,14 +100,14 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void ACounterTickingEveryFrameKeepsTheCacheBounded()
     {
-        using var service = new Engine.Desktop.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
         Texture? first = null;
-        for (var coins = 0; coins < Engine.Desktop.SkiaTextService.PictureCapacity + 200; coins++)
+        for (var coins = 0; coins < Engine.Desktop.Text.SkiaTextService.PictureCapacity + 200; coins++)
         {
             var texture = service.Rasterize(TextServiceFixture.Request(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f), 1f);
             first ??= texture;
         }
-        Assert.True(service.CachedPictures <= Engine.Desktop.SkiaTextService.PictureCapacity);
+        Assert.True(service.CachedPictures <= Engine.Desktop.Text.SkiaTextService.PictureCapacity);
         Assert.True(first!.IsDisposed, "the oldest picture was let go");
     }
 
@@ -130,7 +133,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void MissingFontsLayOutWithAnEstimateInsteadOfFailing()
     {
-        using var service = new Engine.Desktop.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"));
         Assert.NotEmpty(service.Fonts.Problems);
         var layout = service.Layout(TextServiceFixture.Request("Level 12", 40f));
         Assert.True(layout.Size.X > 0f);

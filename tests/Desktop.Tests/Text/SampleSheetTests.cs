@@ -1,6 +1,9 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
 using SkiaSharp;
+using CakeCarousel.Engine.Desktop.Sprites;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

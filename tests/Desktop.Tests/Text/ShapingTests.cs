@@ -1,5 +1,4 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

@@ -1,5 +1,8 @@
-using CakeCarousel.Engine;
-using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Desktop.Text;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

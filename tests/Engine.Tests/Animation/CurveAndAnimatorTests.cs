@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Engine.Tests.Animation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
 
 namespace CakeCarousel.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using static CakeCarousel.Engine.Tests.PhysicsFixture;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.PhysicsSystem;
 
 namespace CakeCarousel.Engine.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Engine.Tests.Platform;
 

@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Routines;
 
 namespace CakeCarousel.Engine.Tests.Routines;
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Engine.Tests.Scenes;
 
@@ -14,14 +14,14 @@ public sealed class SceneTests
         t.Host.SceneManager.LoadNow(0);
         var completions = 0;
 
-        var load = Engine.Scenes.LoadAsync(1, allowActivation: false);
+        var load = SceneManagement.Scenes.LoadAsync(1, allowActivation: false);
         load.Completed += _ => completions++;
         t.Frames(10);
 
         Assert.Equal(0.9f, load.Progress);
         Assert.False(load.IsDone);
         Assert.Equal(0, built);
-        Assert.Equal("First", Engine.Scenes.ActiveScene.Name);
+        Assert.Equal("First", SceneManagement.Scenes.ActiveScene.Name);
 
         load.AllowActivation = true;
         t.Frame();
@@ -29,8 +29,8 @@ public sealed class SceneTests
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal(1, completions);
-        Assert.Equal("Second", Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(["second"], Engine.Scenes.ActiveScene.Roots.Select(r => r.Name));
+        Assert.Equal("Second", SceneManagement.Scenes.ActiveScene.Name);
+        Assert.Equal(["second"], SceneManagement.Scenes.ActiveScene.Roots.Select(r => r.Name));
     }
 
     [Fact]
@@ -46,15 +46,15 @@ public sealed class SceneTests
             if (kept == null)
             {
                 kept = new SceneObject("service");
-                Engine.Scenes.KeepAcrossScenes(kept);
+                SceneManagement.Scenes.KeepAcrossScenes(kept);
             }
         });
         t.Host.SceneManager.LoadNow(0);
-        var firstScenery = Engine.Scenes.ActiveScene.Roots.Single();
+        var firstScenery = SceneManagement.Scenes.ActiveScene.Roots.Single();
         var loadedNotifications = new List<string>();
-        Engine.Scenes.SceneLoaded += s => loadedNotifications.Add(s.Name);
+        SceneManagement.Scenes.SceneLoaded += s => loadedNotifications.Add(s.Name);
 
-        Engine.Scenes.Reload();
+        SceneManagement.Scenes.Reload();
         Assert.False(firstScenery.IsDestroyed); // a reload happens at the end of the frame
         t.Frame();
 
@@ -62,7 +62,7 @@ public sealed class SceneTests
         Assert.True(firstScenery.IsDestroyed);
         Assert.False(kept!.IsDestroyed);
         Assert.Contains(kept, t.Host.SceneManager.KeptScene.Roots);
-        Assert.NotSame(firstScenery, Engine.Scenes.ActiveScene.Roots.Single());
+        Assert.NotSame(firstScenery, SceneManagement.Scenes.ActiveScene.Roots.Single());
         Assert.Equal(["Main"], loadedNotifications);
     }
 

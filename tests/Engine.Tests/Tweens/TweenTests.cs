@@ -1,5 +1,7 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
 
 namespace CakeCarousel.Engine.Tests.Tweens;
 

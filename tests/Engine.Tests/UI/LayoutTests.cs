@@ -1,5 +1,7 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Engine.Tests.UI;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Engine.Tests.UI;
 

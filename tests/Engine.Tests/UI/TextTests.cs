@@ -1,5 +1,8 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Engine.Tests.UI;
 

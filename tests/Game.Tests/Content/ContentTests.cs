@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Tests.Data;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
@@ -25,7 +24,7 @@ public sealed class CakeMeshTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void A_piece_spans_its_share_of_the_turn_from_its_tip_in_the_direction_yaw_grows(int type, int denominator)
+    public void A_piece_spans_its_share_of_the_turn_from_its_back_in_the_direction_yaw_grows(int type, int denominator)
     {
         var mesh = CakeMeshes.BuildPiece(s_CakeTypes[type], denominator);
         var span = 360.0 / denominator;
@@ -34,7 +33,8 @@ public sealed class CakeMeshTests
         foreach (var v in mesh.Vertices)
         {
             if (new Vector2(v.X, v.Z).Length() < 1e-4f) continue; // on the pivot axis
-            var yaw = Math.Atan2(v.X, v.Z) * 180.0 / Math.PI;
+            // Angles of the piece's own frame start at its back (-z): the side that faces the launcher.
+            var yaw = Math.Atan2(-v.X, -v.Z) * 180.0 / Math.PI;
             if (yaw < -1e-3) yaw += 360.0;
             minYaw = Math.Min(minYaw, yaw);
             maxYaw = Math.Max(maxYaw, yaw);

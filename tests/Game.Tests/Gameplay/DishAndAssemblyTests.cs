@@ -1,5 +1,11 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;

@@ -1,4 +1,7 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 
@@ -12,9 +15,9 @@ internal sealed class DishTable : IDisposable
 {
     private readonly GameTestHost m_Game;
 
-    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null)
+    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
-        m_Game = new GameTestHost(options, configJson: configJson);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {

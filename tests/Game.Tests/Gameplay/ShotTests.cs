@@ -1,6 +1,11 @@
 using System.Numerics;
-using CakeCarousel.Engine;
-using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 

@@ -1,4 +1,3 @@
-using CakeCarousel.Engine;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

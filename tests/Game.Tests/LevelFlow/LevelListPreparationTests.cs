@@ -1,7 +1,6 @@
 using System.Globalization;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Tests.LevelFlow;

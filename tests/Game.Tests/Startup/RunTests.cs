@@ -75,7 +75,7 @@ public sealed class RunTests
         var before = Environment.GetEnvironmentVariable("CAKE_CAROUSEL_ASSETS");
         try
         {
-            foreach (var f in Directory.GetFiles(Engine.ApplicationServices.FindAssets(), "*.json")) File.Copy(f, Path.Combine(assets, Path.GetFileName(f)));
+            foreach (var f in Directory.GetFiles(Engine.Platform.ApplicationServices.FindAssets(), "*.json")) File.Copy(f, Path.Combine(assets, Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(assets, "levels.json"), "[]");
             Environment.SetEnvironmentVariable("CAKE_CAROUSEL_ASSETS", assets);
             var error = new StringWriter();

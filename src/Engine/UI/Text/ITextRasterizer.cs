@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Rendering;
+
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Draws a text into a texture, the size of its layout at a pixel scale (window pixels per canvas

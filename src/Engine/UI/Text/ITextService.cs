@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Lays out label text. The desktop backend shapes it for real (HarfBuzz, every script); without

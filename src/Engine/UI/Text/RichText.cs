@@ -1,6 +1,7 @@
 using System.Globalization;
+using CakeCarousel.Engine.Mathematics;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Reads the tags of the labels' rich text: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt; and

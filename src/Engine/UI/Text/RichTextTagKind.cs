@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.UI.Text;
 
 public enum RichTextTagKind
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
 
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// The text settings of a label and its cached layout, shared by <see cref="Label"/> and

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// A rough text layout for hosts without a real text service (headless runs): fixed advances per

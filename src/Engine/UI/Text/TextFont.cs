@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine;
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>The game's two faces. Both fall back through the shipped faces for scripts they lack.</summary>
 public enum TextFont

@@ -1,4 +1,6 @@
-namespace CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+
+namespace CakeCarousel.Engine.UI.Text;
 
 /// <summary>
 /// Everything that decides how a label's text looks. Sizes are in canvas units; a text

@@ -1,4 +1,5 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 

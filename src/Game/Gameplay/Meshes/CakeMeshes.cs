@@ -1,11 +1,14 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 
 /// <summary>
 /// Builds cake pieces. A piece of denominator N has its pivot at the cake's centre (the wedge's
-/// tip) and spans yaw 0 to 360 / N in the direction yaw grows (+z turning towards +x). The round
+/// tip) and spans the angles 0 to 360 / N of its own frame in the direction yaw grows; angle 0
+/// is the piece's back (−z), so the wedge opens from −z turning towards −x (see <see cref="Rim"/>). The round
 /// outside has smooth normals, the two cut faces flat ones, and the cut faces show the layers.
 /// </summary>
 public static class CakeMeshes
@@ -57,7 +60,7 @@ public static class CakeMeshes
         var first = b.VertexCount;
         for (var i = 0; i < arcPoints; i++)
         {
-            var d = Direction(span * i / (arcPoints - 1));
+            var d = Rim(span * i / (arcPoints - 1));
             b.AddVertex(d * look.Radius, d, white);
             b.AddVertex(d * look.Radius + new Vector3(0f, look.Height, 0f), d, white);
         }
@@ -78,10 +81,20 @@ public static class CakeMeshes
         return new Vector3(MathF.Sin(t), 0f, MathF.Cos(t));
     }
 
-    private static Vector3 Tangent(float yawDegrees)
+    /// <summary>
+    /// The way out from a piece's tip at an angle of its own frame. A piece's angles start at its
+    /// back (−z) and grow the way yaw grows, so a piece hung centred on an object's yaw opens
+    /// towards the object's back: the waiting piece turns its tip to the cake and its round edge
+    /// to the player, and on the dish a piece of yaw y covers the side of the cake at bearing
+    /// y + 180. The fit test compares yaws only, so what it judges is exactly what is drawn.
+    /// </summary>
+    public static Vector3 Rim(float angleDegrees) => -Direction(angleDegrees);
+
+    /// <summary>The direction in which <see cref="Rim"/> moves as the angle grows.</summary>
+    private static Vector3 RimTangent(float angleDegrees)
     {
-        var t = yawDegrees * MathUtil.Deg2Rad;
-        return new Vector3(MathF.Cos(t), 0f, -MathF.Sin(t));
+        var t = angleDegrees * MathUtil.Deg2Rad;
+        return -new Vector3(MathF.Cos(t), 0f, -MathF.Sin(t));
     }
 
     private static void AddTop(MeshBuilder b, Look look, float span, int segments)
@@ -90,7 +103,7 @@ public static class CakeMeshes
         var rim = b.VertexCount;
         for (var s = 0; s <= segments; s++)
         {
-            b.AddVertex(Direction(span * s / segments) * look.Radius + new Vector3(0f, look.Height, 0f), Vector3.UnitY, look.Glaze);
+            b.AddVertex(Rim(span * s / segments) * look.Radius + new Vector3(0f, look.Height, 0f), Vector3.UnitY, look.Glaze);
         }
         for (var s = 0; s < segments; s++) b.AddTriangle(centre, rim + s, rim + s + 1);
     }
@@ -100,7 +113,7 @@ public static class CakeMeshes
         var under = look.Sponge * 0.8f;
         var centre = b.AddVertex(Vector3.Zero, -Vector3.UnitY, under);
         var rim = b.VertexCount;
-        for (var s = 0; s <= segments; s++) b.AddVertex(Direction(span * s / segments) * look.Radius, -Vector3.UnitY, under);
+        for (var s = 0; s <= segments; s++) b.AddVertex(Rim(span * s / segments) * look.Radius, -Vector3.UnitY, under);
         for (var s = 0; s < segments; s++) b.AddTriangle(centre, rim + s + 1, rim + s);
     }
 
@@ -115,7 +128,7 @@ public static class CakeMeshes
             for (var s = 0; s <= segments; s++)
             {
                 var yaw = span * s / segments;
-                var d = Direction(yaw);
+                var d = Rim(yaw);
                 var drip = DripDepth(look, yaw);
                 var lower = i == glazeBand ? MathF.Max(0f, bottom - drip) : bottom;
                 var upper = i == glazeBand - 1 ? MathF.Max(bottom, top - drip) : top;
@@ -142,8 +155,8 @@ public static class CakeMeshes
 
     private static void AddCutFace(MeshBuilder b, Look look, IReadOnlyList<(float Bottom, float Top, Color Color)> bands, float yaw, bool facingGrowth)
     {
-        var d = Direction(yaw) * look.Radius;
-        var normal = facingGrowth ? Tangent(yaw) : -Tangent(yaw);
+        var d = Rim(yaw) * look.Radius;
+        var normal = facingGrowth ? RimTangent(yaw) : -RimTangent(yaw);
         foreach (var (bottom, top, color) in bands)
         {
             var faceColor = color == look.Glaze ? look.Glaze : color * 0.97f;
@@ -171,7 +184,7 @@ public static class CakeMeshes
             var margin = MathF.Min(span * 0.45f, 0.09f * r / dist * MathUtil.Rad2Deg);
             var along = sprinkles ? margin + Hash(i * 13 + 5) * (span - 2f * margin) : (i + 0.5f) * span / count;
             along = Math.Clamp(along, margin, span - margin);
-            AddTopping(b, look, Direction(along) * dist + new Vector3(0f, top, 0f), i * 31 + 3);
+            AddTopping(b, look, Rim(along) * dist + new Vector3(0f, top, 0f), i * 31 + 3);
         }
     }
 
@@ -186,7 +199,7 @@ public static class CakeMeshes
                 break;
             case ToppingKind.Berries:
                 b.AddEllipsoid(p + new Vector3(0f, 0.04f * s, 0f), new Vector3(0.045f * s), look.ToppingColor, 8, 6);
-                b.AddEllipsoid(p + Direction(seed * 40f) * 0.06f * s + new Vector3(0f, 0.035f * s, 0f), new Vector3(0.04f * s), look.ToppingColor * 0.85f, 8, 6);
+                b.AddEllipsoid(p + Rim(seed * 40f) * 0.06f * s + new Vector3(0f, 0.035f * s, 0f), new Vector3(0.04f * s), look.ToppingColor * 0.85f, 8, 6);
                 break;
             case ToppingKind.Sprinkles:
                 {

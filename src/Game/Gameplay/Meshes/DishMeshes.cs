@@ -1,5 +1,6 @@
 using System.Numerics;
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
 

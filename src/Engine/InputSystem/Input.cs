@@ -1,0 +1,32 @@
+using System.Numerics;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.InputSystem;
+
+/// <summary>The input state of the host running on this thread.</summary>
+public static class Input
+{
+    private static InputState State => GameHost.RequireCurrent().Input;
+
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static int ScreenWidth => State.ScreenWidth;
+
+    public static int ScreenHeight => State.ScreenHeight;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using CakeCarousel.Engine.Hosting;
+
+namespace CakeCarousel.Engine.PhysicsSystem;
+
+/// <summary>
+/// The physics of one host. It is made on demand, the first time a body or collider is enabled in a
+/// host that has none (or explicitly, before that, by whoever owns the host), and hangs on
+/// <see cref="GameHost.Physics"/>, which steps it once per fixed step after the components'
+/// physics ticks. A step: bring bodies and shapes up to date with the components; read kinematic
+/// and static poses from their transforms; simulate (on the calling thread only, so that a seeded
+/// run repeats exactly); write dynamic poses back to their transforms; then tell the components of
+/// both sides about contacts and trigger entries that began in this step.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
+{
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    // A kinematic body that jumps further than this in one step is put there rather than swept there.
+    private const float TeleportDistance = 1f;
+
+    private readonly World m_World;
+    private readonly List<RigidBody> m_Bodies = [];
+    private readonly List<Collider> m_Colliders = [];
+    private readonly uint[] m_LayerMasks = new uint[32];
+    private bool m_TopologyDirty;
+    private int m_NextColliderId = 1;
+    private bool m_Disposed;
+
+    /// <summary>Makes the physics of a host and hangs it on <see cref="GameHost.Physics"/>.</summary>
+    public PhysicsWorld(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Physics != null) throw new InvalidOperationException("This host already has a physics simulation.");
+        Host = host;
+        m_World = new World
+        {
+            // Our fixed step (0.02 s) is longer than the library is tuned for; two substeps keep stacks calm.
+            SubstepCount = 2,
+        };
+        var filter = new ContactFilter(this);
+        m_World.NarrowPhaseFilter = filter;
+        m_World.BroadPhaseFilter = filter;
+        Array.Fill(m_LayerMasks, uint.MaxValue);
+        host.Physics = this;
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>The physics of a host, made now if the host has none yet.</summary>
+    public static PhysicsWorld For(GameHost host) => host.Physics switch
+    {
+        PhysicsWorld world => world,
+        null => new PhysicsWorld(host),
+        _ => throw new InvalidOperationException("This host runs another physics simulation; rigid bodies and colliders need a PhysicsWorld."),
+    };
+
+    public Vector3 Gravity
+    {
+        get => m_World.Gravity.ToNumerics();
+        set => m_World.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Steps simulated so far.</summary>
+    public int StepCount { get; private set; }
+
+    internal int BodyCount => m_Bodies.Count;
+
+    internal int ColliderCount => m_Colliders.Count;
+
+    /// <summary>Makes colliders on layers a and b pass through each other (and report nothing), or collide again.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            m_LayerMasks[layerA] &= ~(1u << layerB);
+            m_LayerMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            m_LayerMasks[layerA] |= 1u << layerB;
+            m_LayerMasks[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return !LayersCollide(layerA, layerB);
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (m_LayerMasks[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    public void Step(float seconds)
+    {
+        if (m_Disposed || !(seconds > 0f)) return;
+        Refresh();
+        StepCount++;
+        PrepareBodies(seconds);
+        SyncStaticColliders();
+        m_World.Step(seconds, multiThread: false);
+        DetectNonDynamicPairs();
+        WriteBackDynamicBodies();
+        EndPairsNotSeen();
+        DispatchEvents();
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        m_World.Dispose();
+        if (Host.Physics == this) Host.Physics = null;
+    }
+
+    internal void MarkTopologyDirty() => m_TopologyDirty = true;
+
+    internal void Register(RigidBody body)
+    {
+        if (m_Disposed) return;
+        body.World = this;
+        body.Jitter = m_World.CreateRigidBody();
+        body.Jitter.Tag = body;
+        body.Jitter.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.ShapesDirty = true;
+        body.NeedsTeleport = true;
+        body.HasWrittenPose = false;
+        m_Bodies.Add(body);
+        m_TopologyDirty = true;
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        // Its shapes leave with it; its colliders find a new owner (or turn static) at the next refresh.
+        foreach (var c in body.Colliders)
+        {
+            c.Body = null;
+            c.Shape = null;
+            c.ShapeDirty = true;
+        }
+        body.Colliders.Clear();
+        if (body.Jitter != null && !m_Disposed) m_World.Remove(body.Jitter);
+        body.Jitter = null;
+        body.World = null;
+        m_Bodies.Remove(body);
+        m_TopologyDirty = true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (m_Disposed) return;
+        collider.World = this;
+        collider.Id = m_NextColliderId++;
+        collider.ShapeDirty = true;
+        m_Colliders.Add(collider);
+        m_TopologyDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        DetachShape(collider);
+        if (collider.Body != null)
+        {
+            collider.Body.Colliders.Remove(collider);
+            collider.Body.ShapesDirty = true;
+            collider.Body = null;
+        }
+        collider.World = null;
+        m_Colliders.Remove(collider);
+        m_TopologyDirty = true;
+    }
+
+    /// <summary>Brings bodies and shapes in line with the components: owners, shapes, masses.</summary>
+    internal void Refresh()
+    {
+        for (var i = 0; i < m_Colliders.Count; i++)
+        {
+            var c = m_Colliders[i];
+            if (c.ShapeDirty) continue;
+            if (c.SourceChanged || Vector3.DistanceSquared(c.Transform.LossyScale, c.BuiltScale) > 1e-10f)
+            {
+                c.ShapeDirty = true;
+                m_TopologyDirty = true;
+            }
+        }
+        if (!m_TopologyDirty) return;
+        m_TopologyDirty = false;
+
+        for (var i = 0; i < m_Colliders.Count; i++)
+        {
+            var c = m_Colliders[i];
+            var owner = FindOwner(c);
+            if (owner != c.Body)
+            {
+                DetachShape(c);
+                if (c.Body != null)
+                {
+                    c.Body.Colliders.Remove(c);
+                    c.Body.ShapesDirty = true;
+                }
+                c.Body = owner;
+                owner?.Colliders.Add(c);
+                c.ShapeDirty = true;
+            }
+            if (owner != null)
+            {
+                if (c.ShapeDirty) owner.ShapesDirty = true;
+            }
+            else if (c.ShapeDirty)
+            {
+                BuildStatic(c);
+            }
+        }
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            if (m_Bodies[i].ShapesDirty) BuildBody(m_Bodies[i]);
+        }
+    }
+
+    private RigidBody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is RigidBody rb && rb.World == this && rb.Jitter != null) return rb;
+            }
+        }
+        return null;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        if (c.StaticBody != null)
+        {
+            if (!m_Disposed) m_World.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Shape != null && c.Body?.Jitter is { } jb && c.Shape.RigidBody == jb)
+        {
+            jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Body.ShapesDirty = true;
+            m_TopologyDirty = true;
+        }
+        c.Shape = null;
+    }
+
+    /// <summary>A collider's shape in a body frame (world position and rotation, no scale).</summary>
+    private static ColliderShape? BuildShape(Collider c, Vector3 framePosition, Quaternion frameRotation)
+    {
+        var local = c.BuildLocalShape(out var center);
+        c.ShapeDirty = false;
+        c.BuiltScale = c.Transform.LossyScale;
+        if (local == null) return null;
+        // Row vectors: collider-local -> world -> frame.
+        var toFrame = c.Transform.LocalToWorld * Matrix4x4.CreateTranslation(-framePosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation));
+        var translation = Vector3.Transform(center, toFrame).ToJitter();
+        var linear = JitterConvert.LinearToJitter(toFrame);
+        return new ColliderShape(c, local, translation, linear);
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        DetachShape(c);
+        var t = c.Transform;
+        var shape = BuildShape(c, t.Position, t.Rotation);
+        if (shape == null) return;
+        var body = m_World.CreateRigidBody();
+        body.Tag = c;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Position = t.Position.ToJitter();
+        body.Orientation = t.Rotation.ToJitter();
+        c.StaticBody = body;
+        c.Shape = shape;
+        c.SyncedVersion = t.Version;
+    }
+
+    private void BuildBody(RigidBody rb)
+    {
+        rb.ShapesDirty = false;
+        var jb = rb.Jitter!;
+        var colliders = rb.Colliders;
+        foreach (var c in colliders)
+        {
+            if (c.Shape != null && c.Shape.RigidBody == jb) jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = null;
+        }
+
+        // Shapes are built around the object's origin, then shifted so that the body's origin is its centre of mass.
+        var t = rb.Transform;
+        var totalMass = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in colliders)
+        {
+            var shape = BuildShape(c, t.Position, t.Rotation);
+            if (shape == null) continue;
+            shape.CalculateMassInertia(out _, out var com, out var mass);
+            if (mass > 0f && float.IsFinite(mass))
+            {
+                totalMass += mass;
+                weighted += com.ToNumerics() * mass;
+            }
+            c.Shape = shape;
+        }
+        var centerOfMass = totalMass > 1e-9f ? weighted / totalMass : Vector3.Zero;
+        foreach (var c in colliders)
+        {
+            if (c.Shape == null) continue;
+            c.Shape.Translation = (c.Shape.Translation.ToNumerics() - centerOfMass).ToJitter();
+            jb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        }
+        rb.CenterOfMass = centerOfMass;
+        // The body starts where its transform is, so that it is found there before its first step.
+        jb.Position = (t.Position + Vector3.Transform(centerOfMass, t.Rotation)).ToJitter();
+        jb.Orientation = t.Rotation.ToJitter();
+        RememberWrittenPose(rb);
+        try
+        {
+            jb.SetMassInertia(rb.Mass);
+        }
+        catch (ArgumentException)
+        {
+            // A sliver of a shape can leave no usable inertia; a plain one keeps the body moving sensibly.
+            var unit = JSymmetricMatrix.Identity;
+            jb.SetMassInertia(unit, rb.Mass, false);
+        }
+        rb.NeedsTeleport = false;
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var rb = m_Bodies[i];
+            var jb = rb.Jitter!;
+            var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (jb.MotionType != wanted)
+            {
+                jb.MotionType = wanted;
+                if (wanted == MotionType.Dynamic)
+                {
+                    RememberWrittenPose(rb);
+                    jb.SetActivationState(true);
+                }
+            }
+            if (jb.AffectedByGravity != rb.UseGravity) jb.AffectedByGravity = rb.UseGravity;
+            if (jb.EnableCcd != rb.ContinuousDetection) jb.EnableCcd = rb.ContinuousDetection;
+            var damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
+            if (jb.Damping != damping) jb.Damping = damping;
+
+            if (rb.IsKinematic) PrepareKinematic(rb, jb, dt);
+            else PrepareDynamic(rb, jb, dt);
+        }
+    }
+
+    private static float DampingPerStep(float drag, float dt) =>
+        drag > 0f && float.IsFinite(drag) ? Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f) : 0f;
+
+    private static void PrepareKinematic(RigidBody rb, JBody jb, float dt)
+    {
+        var t = rb.Transform;
+        if (rb.PendingPosition is { } p) t.Position = p;
+        if (rb.PendingRotation is { } q) t.Rotation = q;
+        rb.PendingPosition = null;
+        rb.PendingRotation = null;
+        // Kinematic bodies go where their transforms say; forces and set velocities mean nothing to them.
+        rb.PendingVelocity = null;
+        rb.PendingAngularVelocity = null;
+        rb.PendingAcceleration = Vector3.Zero;
+        rb.PendingVelocityChange = Vector3.Zero;
+
+        var rotation = t.Rotation;
+        var position = t.Position + Vector3.Transform(rb.CenterOfMass, rotation);
+        var current = jb.Position.ToNumerics();
+        if (rb.NeedsTeleport || Vector3.DistanceSquared(position, current) > TeleportDistance * TeleportDistance)
+        {
+            jb.Position = position.ToJitter();
+            jb.Orientation = rotation.ToJitter();
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            rb.NeedsTeleport = false;
+            return;
+        }
+        // Sweep it there over the step, so that what it pushes is pushed at the right speed.
+        var velocity = (position - current) / dt;
+        var angular = AngularVelocityBetween(jb.Orientation.ToNumerics(), rotation, dt);
+        var moving = velocity.LengthSquared() > 1e-12f || angular.LengthSquared() > 1e-12f;
+        if (moving || jb.Velocity.ToNumerics() != Vector3.Zero || jb.AngularVelocity.ToNumerics() != Vector3.Zero)
+        {
+            jb.Velocity = velocity.ToJitter();
+            jb.AngularVelocity = angular.ToJitter();
+        }
+    }
+
+    private static void PrepareDynamic(RigidBody rb, JBody jb, float dt)
+    {
+        var t = rb.Transform;
+        if (rb.PendingPosition != null || rb.PendingRotation != null)
+        {
+            if (rb.PendingPosition is { } p) t.Position = p;
+            if (rb.PendingRotation is { } q) t.Rotation = q;
+            rb.PendingPosition = null;
+            rb.PendingRotation = null;
+            rb.NeedsTeleport = true;
+        }
+        else if (!rb.HasWrittenPose || t.LocalPosition != rb.WrittenLocalPosition || t.LocalRotation != rb.WrittenLocalRotation)
+        {
+            // The game moved it (or it is new): the body goes where the transform is.
+            rb.NeedsTeleport = true;
+        }
+        if (rb.NeedsTeleport)
+        {
+            var rotation = t.Rotation;
+            jb.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
+            jb.Orientation = rotation.ToJitter();
+            rb.NeedsTeleport = false;
+            RememberWrittenPose(rb);
+            jb.SetActivationState(true);
+        }
+
+        if (rb.PendingVelocity is { } v) jb.Velocity = v.ToJitter();
+        if (rb.PendingAngularVelocity is { } w) jb.AngularVelocity = w.ToJitter();
+        var change = rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+        if (change != Vector3.Zero) jb.Velocity = (jb.Velocity.ToNumerics() + change).ToJitter();
+        if (rb.PendingVelocity != null || rb.PendingAngularVelocity != null || change != Vector3.Zero) jb.SetActivationState(true);
+        rb.PendingVelocity = null;
+        rb.PendingAngularVelocity = null;
+        rb.PendingAcceleration = Vector3.Zero;
+        rb.PendingVelocityChange = Vector3.Zero;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        if (sinHalf < 1e-9f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private static void RememberWrittenPose(RigidBody rb)
+    {
+        rb.WrittenLocalPosition = rb.Transform.LocalPosition;
+        rb.WrittenLocalRotation = rb.Transform.LocalRotation;
+        rb.HasWrittenPose = true;
+    }
+
+    private void SyncStaticColliders()
+    {
+        for (var i = 0; i < m_Colliders.Count; i++)
+        {
+            var c = m_Colliders[i];
+            if (c.StaticBody == null) continue;
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
+            c.StaticBody.Position = t.Position.ToJitter();
+            c.StaticBody.Orientation = t.Rotation.ToJitter();
+            c.SyncedVersion = t.Version;
+        }
+    }
+
+    private void WriteBackDynamicBodies()
+    {
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var rb = m_Bodies[i];
+            var jb = rb.Jitter!;
+            if (jb.MotionType != MotionType.Dynamic || !jb.IsActive) continue;
+            var rotation = jb.Orientation.ToNumerics();
+            var position = jb.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
+            rb.Transform.SetPositionAndRotation(position, rotation);
+            RememberWrittenPose(rb);
+        }
+    }
+
+    /// <summary>Where a collider's shape frame is now, by the transforms (which dynamic bodies write after each step).</summary>
+    private static void GetCurrentPose(Collider c, out JVector position, out JQuaternion orientation)
+    {
+        var rb = c.Body;
+        var t = rb != null ? rb.Transform : c.Transform;
+        var rotation = t.Rotation;
+        var com = rb != null ? Vector3.Transform(rb.CenterOfMass, rotation) : Vector3.Zero;
+        position = (t.Position + com).ToJitter();
+        orientation = rotation.ToJitter();
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+    }
+}
