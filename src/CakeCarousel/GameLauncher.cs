@@ -20,7 +20,7 @@ public static class GameLauncher
     public static int Run(RunOptions options, TextWriter error)
     {
         var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
-        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application });
+        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application, LogSink = new ConsoleLogSink(error) });
         try
         {
             GameScenes.Register(host, options.Game);

@@ -52,7 +52,18 @@ public sealed class VirtualDisplay : IDisposable
         Unavailable = "Xvfb did not start on any free display number.";
     }
 
+    /// <summary>Set by CI, where a window test that cannot run is a failure rather than a skip.</summary>
+    public const string RequiredVariable = "CAKE_CAROUSEL_REQUIRE_DISPLAY";
+
     public string? Display { get; }
+
+    /// <summary>Skips the calling test when there is no display, or fails it where a display is required.</summary>
+    public static void SkipOrFail(string? unavailable)
+    {
+        if (unavailable == null) return;
+        if (Environment.GetEnvironmentVariable(RequiredVariable) == "1") Assert.Fail($"{unavailable} The window tests must run here ({RequiredVariable}=1).");
+        Skip.If(true, unavailable);
+    }
 
     public string? Unavailable { get; }
 
