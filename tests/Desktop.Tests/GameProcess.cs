@@ -5,7 +5,10 @@ namespace CakeCarousel.Desktop.Tests;
 /// <summary>Runs the built game (dotnet CakeCarousel.dll) and collects what it printed.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Start(display, null, args).Finish();
+
+    /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
+    public static Running Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = FindGame();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -14,16 +17,12 @@ public static class GameProcess
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within two minutes.");
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return new Running(Process.Start(info)!);
     }
 
     private static string FindGame()
@@ -32,5 +31,37 @@ public static class GameProcess
         var beside = Path.Combine(AppContext.BaseDirectory, "CakeCarousel.dll");
         if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "CakeCarousel.runtimeconfig.json"))) return beside;
         throw new FileNotFoundException($"CakeCarousel.dll with its runtime configuration was not found in {AppContext.BaseDirectory}.");
+    }
+
+    /// <summary>A game process under way; <see cref="Finish"/> waits for its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Task<string> m_Stdout;
+        private readonly Task<string> m_Stderr;
+
+        public Running(Process process)
+        {
+            Process = process;
+            m_Stdout = process.StandardOutput.ReadToEndAsync();
+            m_Stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+
+        public (int ExitCode, string Output) Finish(int timeoutMs = 120_000)
+        {
+            if (!Process.WaitForExit(timeoutMs))
+            {
+                Process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not end within {timeoutMs / 1000} seconds.");
+            }
+            return (Process.ExitCode, m_Stdout.Result + m_Stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+        }
     }
 }
