@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Tests;
 /// <summary>A headless host with the game's scenes in a throwaway data folder, its log captured.</summary>
 internal sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null)
+    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null, IPreferenceStore? preferences = null)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -17,7 +17,7 @@ internal sealed class GameTestHost : IDisposable
             Seed = 1,
             LogSink = Log,
             Application = new ApplicationServices(DataDir),
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = preferences ?? new MemoryPreferenceStore(),
         });
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());

@@ -49,6 +49,21 @@ public sealed class BadInputTests : IDisposable
         Assert.Equal(StoredLevel, StoredMaxLevel());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_once_however_many_saves_fail()
+    {
+        var blocker = Path.Combine(m_Data, "a-file");
+        File.WriteAllText(blocker, "");
+        var state = Path.Combine(m_Data, "state.json");
+        var (exit, output) = Run("--data-dir", Path.Combine(blocker, "data"), "--autoplay", "--frames", "3000", "--state-out", state);
+
+        Assert.Equal(0, exit);
+        AssertOneLine(output, "no progress has been saved yet", usage: false);
+        using var written = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.True(written.RootElement.GetProperty("levelsCompleted").GetInt32() >= 2, "fewer than two saves were tried");
+        Assert.False(written.RootElement.GetProperty("progressSaved").GetBoolean());
+    }
+
     public static TheoryData<string, string, string, string> Content => new()
     {
         { "a scene index no scene has", "loader.json", "$.mainSceneIndex=7", "loader.json: loader: MainSceneIndex is 7; the scenes it may name are 1 (late loader) and 2 (game)" },
@@ -92,8 +107,11 @@ public sealed class BadInputTests : IDisposable
     private (int Code, string Output) Run(params string[] args)
     {
         var error = new StringWriter();
-        string[] all = args.Contains("--data-dir") ? ["--headless", "--frames", "30", .. args] : ["--headless", "--frames", "30", "--data-dir", m_Data, .. args];
-        var code = GameCommandLine.Run(all, TextWriter.Null, error);
+        var all = new List<string> { "--headless" };
+        if (!args.Contains("--frames")) all.AddRange(["--frames", "30"]);
+        if (!args.Contains("--data-dir")) all.AddRange(["--data-dir", m_Data]);
+        all.AddRange(args);
+        var code = GameCommandLine.Run([.. all], TextWriter.Null, error);
         return (code, error.ToString());
     }
 
