@@ -58,14 +58,13 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
         var (code, output) = GameProcess.Run(display, ["--frames", "10", "--data-dir", m_Data, .. extra]);
 
         Assert.True(code == 0, $"exit {code}: {output}");
-        Assert.Single(output.Split('\n'), l => l.Contains("does not fit the screen's usable area", StringComparison.Ordinal));
-        Assert.Equal((540, 960), StoredSize());
+        Assert.True(output.Split('\n').Count(l => l.Contains("does not fit the screen's usable area", StringComparison.Ordinal)) == 1, output);
+        Assert.True(StoredSize() == (540, 960), $"stored {StoredSize()}: {output}");
         if (stored) Assert.Equal(7, StoredInt("MaxUnlockedLevel"));
 
         // The next start opens at the stored size without a word about it.
         var (again, said) = GameProcess.Run(display, "--frames", "5", "--data-dir", m_Data);
-        Assert.Equal(0, again);
-        Assert.DoesNotContain("does not fit", said, StringComparison.Ordinal);
+        Assert.True(again == 0 && !said.Contains("does not fit", StringComparison.Ordinal), $"exit {again}: {said}");
     }
 
     [SkippableTheory]
@@ -77,7 +76,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
         using var game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
-        Assert.True(X11Client.HasWindow(display, Title), "the window never opened");
+        if (!X11Client.HasWindow(display, Title)) Assert.Fail($"the window never opened: {game.Finish().Output}");
         Thread.Sleep(500); // a few frames drawn
 
         if (how == "SIGTERM") X11Client.Terminate(game.Process.Id);

@@ -29,27 +29,23 @@ public sealed class VirtualDisplay : IDisposable
             Unavailable = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
             return;
         }
-        for (var n = 91; n < 160; n++)
+        // Xvfb picks a free display number itself and writes it to its standard output once it
+        // is ready (-displayfd), so two test classes starting displays at once never share one.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var n) && !process.HasExited)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info)!;
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                m_Xvfb = process;
-                Display = $":{n}";
-                return;
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
+            m_Xvfb = process;
+            Display = $":{n}";
+            return;
         }
-        Unavailable = "Xvfb did not start on any free display number.";
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        Unavailable = "Xvfb did not start.";
     }
 
     /// <summary>Set by CI, where a window test that cannot run is a failure rather than a skip.</summary>
