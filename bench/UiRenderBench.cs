@@ -11,6 +11,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Benchmarks;
 
@@ -56,7 +57,7 @@ public class UiRenderBench
         m_Host.Input.ScreenWidth = Width;
         m_Host.Input.ScreenHeight = Height;
         m_Services = DesktopServices.Install(m_Host, windowed: true);
-        var sprites = m_Host.GetService<ISpriteLibrary>()!;
+        var sprites = SpriteLibrary.Of(m_Host);
 
         var camera = new SceneObject(m_Host, "camera").AddComponent<Camera>();
         camera.ClearColor = new Color(1f, 0.88f, 0.74f);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
 
@@ -11,30 +12,45 @@ public static class GameCommandLine
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The help's opening lines: what the game is and the keys that play it.</summary>
+    public const string Description = """
+        Cake Carousel: fire the missing pieces at the turning cake.
+
+        Keys: a click, a touch, Space or an arrow key fires; Esc pauses (on the home screen it asks
+        whether to quit); F11 switches full screen; F12 saves a picture into Screenshots/ in the data
+        folder. A gamepad: A or the right trigger fires, Start pauses, B goes back.
+        """;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time of 1/60 s." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one." };
-        var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit." };
-        var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false };
-        var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "count" };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats.", HelpName = "number" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one.", HelpName = "folder" };
+        var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit.", HelpName = "file" };
+        var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "key=value" };
+        var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one.", HelpName = "index" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself, pressing when the waiting piece would fit." };
-        var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f };
-        var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false };
-        var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given)." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting." };
+        var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f, HelpName = "share" };
+        var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "frame" };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given).", HelpName = "WxH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
+        var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
+        var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };
+        menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
+        var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one.", HelpName = "language" };
 
-        var root = new RootCommand("Cake Carousel: fire the missing pieces at the turning cake.")
+        var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, showcase,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu,
         };
 
         var result = root.Parse(args);
         var problems = result.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
+        if (problems.Count == 0 && result.GetValue(screenshotEvery) is < 1) problems.Add("--screenshot-every must be at least 1.");
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is not (>= 0f and <= 1f)) problems.Add("--autoplay-miss must lie between 0 and 1.");
         if (problems.Count == 0 && (result.GetValue(pressAt) ?? []).Any(f => f < 0)) problems.Add("--press-at must not be negative.");
@@ -54,6 +70,18 @@ public static class GameCommandLine
         {
             if (TryParseSize(sizeText, out var parsed)) windowSize = parsed;
             else problems.Add($"--size wants WxH with each side from {MinWindowSide} to {MaxWindowSide} pixels, e.g. 540x960, not '{sizeText}'.");
+        }
+        (int From, int To, int Every)? strip = null;
+        if (problems.Count == 0 && result.GetValue(screenshotFrames) is { } stripText)
+        {
+            if (result.GetValue(screenshot) == null) problems.Add("--screenshot-frames needs --screenshot FILE to name the pictures.");
+            else if (TryParseFrameRange(stripText, out var range)) strip = range;
+            else problems.Add($"--screenshot-frames wants N..M or N..M/K with 1 <= N <= M and K >= 1, e.g. 100..160/4, not '{stripText}'.");
+        }
+        var languageId = result.GetValue(language);
+        if (problems.Count == 0 && languageId != null && TranslationManager.GetLanguageFromLanguageId(languageId) == CakeCarousel.Engine.Platform.SystemLanguage.Unknown)
+        {
+            problems.Add($"--language wants one of {string.Join(", ", TranslationManager.LanguageIds)}, not '{languageId}'.");
         }
         if (problems.Count > 0)
         {
@@ -82,14 +110,40 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                OpenMenu = result.GetValue(menu),
+                Language = languageId?.ToLowerInvariant(),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,
             ScreenshotPath = result.GetValue(screenshot),
+            ScreenshotFrames = strip,
+            ScreenshotEvery = result.GetValue(screenshotEvery),
             Showcase = result.GetValue(showcase),
         };
         return GameLauncher.Run(options, error);
     }
+
+    /// <summary>Reads "N..M" or "N..M/K": frames N to M, every K-th.</summary>
+    public static bool TryParseFrameRange(string text, out (int From, int To, int Every) range)
+    {
+        range = default;
+        var every = 1;
+        var body = text.Trim();
+        var slash = body.IndexOf('/', StringComparison.Ordinal);
+        if (slash >= 0)
+        {
+            if (!TryParseWhole(body[(slash + 1)..], out every) || every < 1) return false;
+            body = body[..slash];
+        }
+        var dots = body.IndexOf("..", StringComparison.Ordinal);
+        if (dots <= 0 || !TryParseWhole(body[..dots], out var from) || !TryParseWhole(body[(dots + 2)..], out var to)) return false;
+        if (from < 1 || to < from) return false;
+        range = (from, to, every);
+        return true;
+    }
+
+    private static bool TryParseWhole(string text, out int value) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
 
     /// <summary>Reads "WxH" (an x or X between two whole numbers in range).</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size)

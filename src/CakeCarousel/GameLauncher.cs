@@ -54,6 +54,8 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                StripFrames = options.ScreenshotFrames,
+                ScreenshotEvery = options.ScreenshotEvery,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;

@@ -23,6 +23,11 @@ public sealed class RunOptions
     /// <summary>Where to save the last frame as PNG (windowed runs).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Frames From..To (every Every-th) to save beside the screenshot, as a strip.</summary>
+    public (int From, int To, int Every)? ScreenshotFrames { get; init; }
+    /// <summary>With a screenshot path, also save every N-th frame beside it.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>Open the renderer and interface showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using GamepadButton = CakeCarousel.Engine.InputSystem.GamepadButton;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -21,15 +22,38 @@ internal sealed class DesktopInput : IInputSource
     private readonly Touch[] m_Touches = new Touch[MaxTouches * 2];
     private int m_LastCount;
     private bool m_WasFocused = true;
+    private bool m_EverFocused;
+
+    private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] s_PadButtons =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
 
     public void Poll(InputState input, int frame)
     {
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = Raylib.GetScreenHeight();
 
+        // A window that never had the focus (a virtual display without a window manager) is taken as focused.
         var focused = Raylib.IsWindowFocused();
+        m_EverFocused |= focused;
+        if (!m_EverFocused) focused = true;
         if (m_WasFocused && !focused) input.ReleaseAll();
         m_WasFocused = focused;
+        input.HasFocus = focused;
+
+        PollGamepad(input);
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;
@@ -39,8 +63,25 @@ internal sealed class DesktopInput : IInputSource
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
         foreach (var key in s_Keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)key));
+        // A key that went down and up again since the last poll is only in the library's queue of
+        // presses; it still counts as one press.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey((KeyCode)k);
+        }
 
         PollTouches(input, mouse, left);
+    }
+
+    private static void PollGamepad(InputState input)
+    {
+        const int Pad = 0;
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        input.GamepadConnected = connected;
+        foreach (var (ours, theirs) in s_PadButtons) input.SetGamepadButton(ours, connected && Raylib.IsGamepadButtonDown(Pad, theirs));
+        // The triggers are axes from -1 (let go) to 1 (pulled); past half way counts as held.
+        input.SetGamepadButton(GamepadButton.LeftTrigger, connected && (Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftTrigger2) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) > 0f));
+        input.SetGamepadButton(GamepadButton.RightTrigger, connected && (Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > 0f));
     }
 
     private void PollTouches(InputState input, Vector2 mouse, bool mouseDown)

@@ -19,8 +19,16 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame here as PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>
+    /// Also save frames From..To (counted from 1, every Every-th) beside <see cref="ScreenshotPath"/>,
+    /// named after it with the frame number; such runs step a fixed 1/60 s a frame so a strip repeats.
+    /// </summary>
+    public (int From, int To, int Every)? StripFrames { get; init; }
+    /// <summary>With <see cref="ScreenshotPath"/>, also saves every N-th frame beside it, the frame number before the extension.</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    /// <summary>Ask for 4x multisampling (dropped when the display has no such mode); the player's stored choice when not given.</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;

@@ -20,6 +20,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions m_Options;
     private int m_WindowedWidth;
     private int m_WindowedHeight;
+    private float m_Scale = 1f;
 
     public DesktopRunner(GameHost host, DesktopOptions? options = null)
     {
@@ -45,12 +46,22 @@ public sealed class DesktopRunner
             m_Options.Height ?? prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight),
             display.UsableWidth, display.UsableHeight, out var sizeWarning);
         if (sizeWarning != null) Log.Warning(sizeWarning);
-        if (!DesktopWindow.Open(width, height, m_Options.Title, m_Options.Multisampling, m_Options.VSync))
+        var multisampling = m_Options.Multisampling ?? WindowSettings.Multisampling(prefs) != WindowSettings.MultisamplingOff;
+        if (!DesktopWindow.Open(width, height, m_Options.Title, multisampling, m_Options.VSync))
         {
             return NoDisplay("The display refused to open a window with OpenGL 3.3.");
         }
         m_WindowedWidth = width;
         m_WindowedHeight = height;
+        // A size given on the command line is in pixels; the remembered one follows the monitor's scale.
+        var explicitSize = m_Options.Width != null || m_Options.Height != null;
+        if (!explicitSize) m_Scale = DesktopWindow.FollowMonitorScale(width, height);
+        DesktopWindow.SetIcon(m_Host.Application.AssetPath(Path.Combine("icon", "cake-carousel.png")));
+
+        var window = new DesktopWindowControl(prefs);
+        m_Host.SetService<IWindowControl>(window);
+        m_Host.SetService<IHapticsDevice>(new GamepadHaptics());
+        if (!explicitSize && prefs.GetInt(WindowSettings.FullScreenKey, 0) == 1) window.SetFullScreen(true);
 
         var audio = RaylibAudioDevice.Open();
         IAudioDevice audioDevice = audio ?? (IAudioDevice)new NullAudioDevice(m_Host.Time);
@@ -70,6 +81,8 @@ public sealed class DesktopRunner
             m_Host.Renderer = null;
             m_Host.InputSource = null;
             m_Host.Services.Remove(typeof(IRenderDevice));
+            m_Host.Services.Remove(typeof(IWindowControl));
+            m_Host.Services.Remove(typeof(IHapticsDevice));
             m_Host.SetService<IAudioDevice>(new NullAudioDevice(m_Host.Time));
             prefs.SetInt(DesktopWindow.WidthKey, m_WindowedWidth);
             prefs.SetInt(DesktopWindow.HeightKey, m_WindowedHeight);
@@ -89,7 +102,7 @@ public sealed class DesktopRunner
         while (true)
         {
             var now = clock.Elapsed;
-            var delta = (float)(now - last).TotalSeconds;
+            var delta = m_Options.StripFrames != null ? 1f / 60f : (float)(now - last).TotalSeconds;
             last = now;
 
             HandleWindowKeys();
@@ -99,6 +112,12 @@ public sealed class DesktopRunner
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
+            else if (StripPath(FramesRun) is { } stripPath) Renderer.CaptureScreen(picture => SavePicture(picture, stripPath));
+            else if (m_Options is { ScreenshotPath: { } strip, ScreenshotEvery: > 0 and var every } && FramesRun % every == 0)
+            {
+                var numbered = StripFramePath(strip, FramesRun);
+                Renderer.CaptureScreen(picture => SavePicture(picture, numbered));
+            }
             Renderer.CompleteCaptures();
 
             // Ending the frame by hand: the library's own end of frame also saves a picture on F12,
@@ -119,6 +138,14 @@ public sealed class DesktopRunner
         }
     }
 
+    /// <summary>Where a frame of the range goes ("shot.png" → "shot-0042.png"), or null when it is not one.</summary>
+    private string? StripPath(int frame)
+    {
+        if (m_Options.StripFrames is not { } strip || m_Options.ScreenshotPath is not { } path) return null;
+        if (frame < strip.From || frame > strip.To || (frame - strip.From) % Math.Max(1, strip.Every) != 0) return null;
+        return StripFramePath(path, frame);
+    }
+
     private bool HasInterfacePass()
     {
         foreach (var pass in Renderer.OverlayPasses)
@@ -128,9 +155,9 @@ public sealed class DesktopRunner
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) && m_Host.GetService<IWindowControl>() is { } window)
         {
-            Raylib.ToggleBorderlessWindowed();
+            window.SetFullScreen(!window.IsFullScreen);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
@@ -143,8 +170,16 @@ public sealed class DesktopRunner
     private void RememberWindowSize()
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
-        m_WindowedWidth = Raylib.GetScreenWidth();
-        m_WindowedHeight = Raylib.GetScreenHeight();
+        m_WindowedWidth = (int)MathF.Round(Raylib.GetScreenWidth() / m_Scale);
+        m_WindowedHeight = (int)MathF.Round(Raylib.GetScreenHeight() / m_Scale);
+    }
+
+    /// <summary>"x.png" and frame 120 give "x-0120.png".</summary>
+    public static string StripFramePath(string path, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
     private void SavePicture(Texture picture, string path)

@@ -2,7 +2,7 @@ using CakeCarousel.Engine.Desktop.Sprites;
 using CakeCarousel.Engine.Desktop.Text;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Drawing;
 using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Engine.Desktop;
@@ -11,8 +11,8 @@ namespace CakeCarousel.Engine.Desktop;
 /// Hangs the desktop's text and sprite services on a host, the same way for a windowed run and a
 /// headless one, so the interface lays out alike in both: text is shaped by Skia and HarfBuzz
 /// (all on the processor, no display needed), with the rough estimate standing in only when the
-/// text libraries or the fonts cannot be loaded. Windows get painted sprites, headless runs plain
-/// white ones. Dispose the result after the run to let the fonts and pictures go.
+/// text libraries or the fonts cannot be loaded. Windows get a painter of sprites, headless runs one of plain
+/// white stand-ins. Dispose the result after the run to let the fonts and pictures go.
 /// </summary>
 public static class DesktopServices
 {
@@ -34,13 +34,13 @@ public static class DesktopServices
 
         if (windowed)
         {
-            var sprites = new SkiaSpriteLibrary();
-            host.SetService<ISpriteLibrary>(sprites);
+            var sprites = new SkiaSpritePainter();
+            host.SetService<ISpritePainter>(sprites);
             owned.Sprites = sprites;
         }
         else
         {
-            host.SetService<ISpriteLibrary>(new PlainSpriteLibrary());
+            host.SetService<ISpritePainter>(new PlainSpritePainter());
         }
         return owned;
     }
@@ -70,7 +70,7 @@ public static class DesktopServices
     private sealed class Owned : IDisposable
     {
         public SkiaTextService? Text;
-        public SkiaSpriteLibrary? Sprites;
+        public SkiaSpritePainter? Sprites;
 
         public void Dispose()
         {

@@ -68,6 +68,32 @@ internal static class DesktopWindow
         return false;
     }
 
+    /// <summary>
+    /// On a monitor scaled above 100 %, grows the window by the scale (within the monitor), so that
+    /// the interface, which scales with the window, keeps its size to the eye. Returns the scale used.
+    /// </summary>
+    public static float FollowMonitorScale(int width, int height)
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (!(scale > 1.05f) || scale > 4f) return 1f;
+        var monitor = Raylib.GetCurrentMonitor();
+        var fit = MathF.Min(Raylib.GetMonitorWidth(monitor) * 0.95f / width, Raylib.GetMonitorHeight(monitor) * 0.9f / height);
+        if (fit > 0f) scale = MathF.Max(1f, MathF.Min(scale, fit));
+        Raylib.SetWindowSize((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+        return scale;
+    }
+
+    /// <summary>Sets the window's icon from a PNG file; nothing when the file is missing.</summary>
+    public static void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return;
+        var icon = Raylib.LoadImage(pngPath);
+        if (icon.Width <= 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
     private static bool TryOpen(int width, int height, string title, bool vsync, ConfigFlags extra)
     {
         var flags = ConfigFlags.ResizableWindow | extra;

@@ -18,6 +18,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => true;
 
+    public int VoicesStarted => m_NextVoice - 1;
+
     /// <summary>Opens the sound card; null (after one warning) when there is none.</summary>
     public static RaylibAudioDevice? Open()
     {

@@ -16,4 +16,13 @@ public sealed class LaunchOptions
 
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
+
+    /// <summary>The menus that --menu can open.</summary>
+    public static readonly string[] MenuNames = ["pause", "settings", "quit"];
+
+    /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
+    public string? OpenMenu { get; init; }
+
+    /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>
+    public string? Language { get; init; }
 }

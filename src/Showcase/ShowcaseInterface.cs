@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Showcase;
 
@@ -40,7 +41,7 @@ public static class ShowcaseInterface
     public static ShowcasePanel Build(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var canvas = new SceneObject("Showcase Canvas").AddComponent<Canvas>();
         var panel = canvas.AddComponent<ShowcasePanel>();
         panel.ButtonSprites = [sprites.Get(UiSprite.ButtonPink), sprites.Get(UiSprite.ButtonGold), sprites.Get(UiSprite.ButtonChocolate)];
@@ -55,7 +56,7 @@ public static class ShowcaseInterface
         return panel;
     }
 
-    private static void BuildHeader(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildHeader(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         var coins = SlicedImage("Coin Pill", canvas, sprites.Get(UiSprite.Pill), s_Top, new Vector2(-290f, -78f), new Vector2(380f, 100f), Cream.WithAlpha(0.94f));
         Icon("Coin Icon", coins, sprites.Get(UiSprite.Coin), s_Left, new Vector2(56f, 0f), 92f);
@@ -71,7 +72,7 @@ public static class ShowcaseInterface
         Text("Star Count", stars, "3 / 3", TextFont.Title, 56f, Chocolate, TextAlignment.MiddleRight, s_Centre, new Vector2(34f, 0f), new Vector2(240f, 90f));
     }
 
-    private static void BuildWelcomeCard(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildWelcomeCard(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         const float CardHeight = 345f;
         const float CardCentre = -(170f + CardHeight * 0.5f);
@@ -98,7 +99,7 @@ public static class ShowcaseInterface
         return label;
     }
 
-    private static void BuildSlider(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildSlider(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         var row = new SceneObject("Sweetness", canvas.Transform).AddComponent<RectTransform>();
         row.Place(s_Top, new Vector2(0f, -575f), new Vector2(1000f, 70f), s_Centre);
@@ -121,7 +122,7 @@ public static class ShowcaseInterface
         panel.Sweetness = slider;
     }
 
-    private static void BuildFlavours(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildFlavours(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         var row = new SceneObject("Flavours", canvas.Transform).AddComponent<RectTransform>();
         row.Place(s_Bottom, new Vector2(0f, 392f), new Vector2(1000f, 96f));
@@ -144,7 +145,7 @@ public static class ShowcaseInterface
         }
     }
 
-    private static void BuildShelf(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildShelf(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         const float Cell = 140f;
         const float Gap = 16f;
@@ -181,7 +182,7 @@ public static class ShowcaseInterface
         panel.Shelf = scroll;
     }
 
-    private static void BuildButton(Canvas canvas, ISpriteLibrary sprites, ShowcasePanel panel)
+    private static void BuildButton(Canvas canvas, SpriteLibrary sprites, ShowcasePanel panel)
     {
         var image = SlicedImage("Bake Button", canvas, panel.ButtonSprites[0], s_Bottom, new Vector2(0f, 90f), new Vector2(480f, 130f), Color.White);
         var button = image.AddComponent<Button>();

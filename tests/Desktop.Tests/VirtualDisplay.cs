@@ -32,7 +32,7 @@ public sealed class VirtualDisplay : IDisposable
         // Xvfb picks a free display number itself and writes it to its standard output once it
         // is ready (-displayfd), so two test classes starting displays at once never share one.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2560x2560x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();

@@ -4,10 +4,14 @@ using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel.Game.Tests;
 
-/// <summary>A headless host with the game's scenes in a throwaway data folder, its log captured.</summary>
+/// <summary>
+/// A headless host with the game's scenes in a throwaway data folder, its log captured; the device
+/// speaks English unless told, whatever the machine's locale.
+/// </summary>
 internal sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null, IPreferenceStore? preferences = null)
+    public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
+        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -16,14 +20,18 @@ internal sealed class GameTestHost : IDisposable
         {
             Seed = 1,
             LogSink = Log,
-            Application = new ApplicationServices(DataDir),
+            Application = new ApplicationServices(DataDir, language: language),
             Preferences = preferences ?? new MemoryPreferenceStore(),
         });
+        // The desktop's shaping and fonts, headless, for tests that measure texts.
+        if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false);
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());
         Host.SceneManager.LoadNow(GameScenes.Loader);
         Runner = new HeadlessRunner(Host, frameTime);
     }
+
+    private readonly IDisposable? m_Desktop;
 
     public GameHost Host { get; }
 
@@ -51,6 +59,7 @@ internal sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        m_Desktop?.Dispose();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -41,10 +41,12 @@ static int Autoplay(int levels, int frames, float miss, int seed)
         var frame = 600;
         var lastCompleted = 0;
         var lastProgressFrame = frame;
+        var samples = new List<string>(); // resident memory along the way, to see that it levels off
         while ((levels <= 0 || (LevelManager.Instance?.LevelsCompletedThisRun ?? 0) < levels) && (frames <= 0 || frame < frames))
         {
             host.RunFrame(runner.FrameTime);
             frame++;
+            if (frame % 250_000 == 0) samples.Add(string.Create(CultureInfo.InvariantCulture, $"{Resident() / 1048576.0:0}"));
             var completed = LevelManager.Instance?.LevelsCompletedThisRun ?? 0;
             if (completed != lastCompleted)
             {
@@ -62,7 +64,7 @@ static int Autoplay(int levels, int frames, float miss, int seed)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay miss {miss:0.###} seed {seed}: {frame} frames in {wall.TotalSeconds:0.0} s, {manager?.LevelsCompletedThisRun} levels completed (now at level {manager?.LevelNumber}, stored {stored}), " +
             $"{manager?.FailuresThisRun} failures, {counters.PiecesFired} pieces fired, {counters.PiecesLanded} landed, {log.Warnings} warnings, {log.Errors} errors; " +
-            $"resident {startRss / 1048576.0:0.0} MB at the start, {endRss / 1048576.0:0.0} MB at the end; managed heap {startHeap / 1048576.0:0.0} MB, then {endHeap / 1048576.0:0.0} MB"));
+            $"resident {startRss / 1048576.0:0.0} MB at the start, {endRss / 1048576.0:0.0} MB at the end (every 250000 frames: {string.Join(", ", samples)} MB); managed heap {startHeap / 1048576.0:0.0} MB, then {endHeap / 1048576.0:0.0} MB"));
         var stuck = levels > 0 && (manager?.LevelsCompletedThisRun ?? 0) < levels;
         if (stuck) Console.WriteLine($"stuck: no level completed in the last {frame - lastProgressFrame} frames");
         foreach (var line in log.FirstProblems) Console.WriteLine(line);

@@ -1,10 +1,11 @@
 using HarfBuzzSharp;
 using SkiaSharp;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Engine.Desktop.Text;
 
 /// <summary>One typeface loaded from a file: the Skia face draws it, the HarfBuzz font shapes it.</summary>
-internal sealed class FontFace : IDisposable
+internal sealed class FontFace : IGlyphFace, IDisposable
 {
     private readonly Blob m_Blob;
     private readonly Face m_Face;

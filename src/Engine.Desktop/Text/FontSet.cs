@@ -16,6 +16,7 @@ public sealed class FontSet : IDisposable
     public const string ArabicBoldFile = "NotoSansArabic-Bold.ttf";
     public const string TitleFile = "Comfortaa-Bold.ttf";
     public const string CjkFile = "NotoSansCJK-Subset.otf";
+    public const string SymbolsFile = "NotoSansSymbols2-Subset.ttf";
 
     private readonly List<FontFace> m_Loaded = [];
     private readonly FontFace[][] m_Chains = new FontFace[4][];
@@ -29,10 +30,12 @@ public sealed class FontSet : IDisposable
         var title = Load(fontsFolder, TitleFile, false);
         var cjk = Load(fontsFolder, CjkFile, false);
         var cjkBold = cjk == null ? null : Load(fontsFolder, CjkFile, true);
+        // Stars, hearts, ticks and the like, last in every chain: no other face draws them.
+        var symbols = Load(fontsFolder, SymbolsFile, false);
 
-        m_Chains[ChainIndex(TextFont.Regular, false)] = Chain(regular, arabic, cjk);
-        m_Chains[ChainIndex(TextFont.Regular, true)] = Chain(bold ?? regular, arabicBold ?? arabic, cjkBold);
-        m_Chains[ChainIndex(TextFont.Title, false)] = Chain(title, bold ?? regular, arabicBold ?? arabic, cjkBold);
+        m_Chains[ChainIndex(TextFont.Regular, false)] = Chain(regular, arabic, cjk, symbols);
+        m_Chains[ChainIndex(TextFont.Regular, true)] = Chain(bold ?? regular, arabicBold ?? arabic, cjkBold, symbols);
+        m_Chains[ChainIndex(TextFont.Title, false)] = Chain(title, bold ?? regular, arabicBold ?? arabic, cjkBold, symbols);
         m_Chains[ChainIndex(TextFont.Title, true)] = m_Chains[ChainIndex(TextFont.Title, false)];
     }
 

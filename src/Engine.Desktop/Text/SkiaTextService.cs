@@ -154,18 +154,20 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
             m_PointScratch = new SKPoint[count * 2];
         }
         var first = m_Placed[start];
+        // Every glyph placed here was shaped by this service's own faces.
+        var face = (FontFace)first.Face;
         for (var k = 0; k < count; k++)
         {
             var g = m_Placed[start + k];
             m_GlyphScratch[k] = g.Glyph;
             m_PointScratch[k] = new SKPoint(g.X * pixelScale, g.Y * pixelScale);
         }
-        using var font = new SKFont(first.Face.Typeface, first.Size * pixelScale)
+        using var font = new SKFont(face.Typeface, first.Size * pixelScale)
         {
             Subpixel = true,
             Edging = SKFontEdging.Antialias,
             Hinting = SKFontHinting.Slight,
-            Embolden = first.Face.FakeBold,
+            Embolden = face.FakeBold,
         };
         using var builder = new SKTextBlobBuilder();
         builder.AddPositionedRun(m_GlyphScratch.AsSpan(0, count), font, m_PointScratch.AsSpan(0, count));

@@ -15,8 +15,6 @@ internal sealed class TextShaper : IDisposable
 {
     private const float MissingFaceAdvance = 0.55f;
 
-    private const string NoLineStart = "!%),.:;?]}¢°·’”‰′″℃、。々〉》」』】〕〗〞︰︱︳﹐﹑﹒﹔﹕﹖﹘﹚﹜！％），．：；？］｝～…ー‥・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ";
-    private const string NoLineEnd = "([{£¥‘“〈《「『【〔〖〝﹙﹛（［｛￡￥";
 
     private readonly FontSet m_Fonts;
     private readonly Buffer m_Buffer = new();
@@ -24,6 +22,7 @@ internal sealed class TextShaper : IDisposable
     private readonly List<ushort> m_StyleOfChar = [];
     private BidiClass[] m_Classes = new BidiClass[64];
     private int[] m_FaceOfChar = new int[64];
+    private LineBreakOpportunity[] m_Breaks = new LineBreakOpportunity[64];
     private readonly HashSet<int> m_Reported = [];
 
     public TextShaper(FontSet fonts) => m_Fonts = fonts;
@@ -31,7 +30,7 @@ internal sealed class TextShaper : IDisposable
     public ShapedText Shape(string text, TextFont font, bool bold, bool rich, float fontSize)
     {
         if (text.Contains('\r')) text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
-        var plain = RichText.Parse(text, rich, bold, fontSize, m_Styles, m_StyleOfChar);
+        var plain = RichText.Split(text, rich, bold, fontSize, m_Styles, m_StyleOfChar);
         var shaped = new ShapedText(plain, plain.Length + 8)
         {
             StyleOfChar = [.. m_StyleOfChar],
@@ -50,7 +49,7 @@ internal sealed class TextShaper : IDisposable
         var start = 0;
         for (var i = 0; i <= plain.Length; i++)
         {
-            if (i < plain.Length && plain[i] != '\n') continue;
+            if (i < plain.Length && !IsParagraphEnd(plain[i])) continue;
             ShapeParagraph(shaped, font, start, i);
             start = i + 1;
         }
@@ -70,7 +69,7 @@ internal sealed class TextShaper : IDisposable
             if (width == 2) i++;
         }
         var paragraphLevel = UnicodeBidi.ParagraphLevel(classes);
-        UnicodeBidi.ResolveLevels(classes, paragraphLevel, shaped.Levels.AsSpan(start, end - start));
+        UnicodeBidi.ResolveLevels(classes, text.AsSpan(start, end - start), paragraphLevel, shaped.Levels.AsSpan(start, end - start));
 
         // Faces per character, then runs of one level, style and face.
         var previousFace = -1;
@@ -176,44 +175,42 @@ internal sealed class TextShaper : IDisposable
     private void ReportMissing(string text, int index)
     {
         var cp = CodepointAt(text, index, out _);
-        if (cp is '\n' or ' ' or '\t' or 0x200B or 0x200C or 0x200D or 0xFEFF || !m_Reported.Add(cp)) return;
-        Log.Warning($"Text: no shipped face draws U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; for Chinese, rerun tools/subset-cjk-font.sh over the texts.");
+        if (IsLineEnd(cp) || IsBlank(cp) || CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.Control or UnicodeCategory.Format || !m_Reported.Add(cp)) return;
+        Log.Warning($"Text: no shipped face draws U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; rerun tools/subset-cjk-font.sh (Chinese) or tools/subset-symbols-font.sh (symbols) over the texts.");
     }
 
-    private static void MarkCharacters(ShapedText shaped)
+    private void MarkCharacters(ShapedText shaped)
     {
         var text = shaped.Text;
+        if (m_Breaks.Length < text.Length) m_Breaks = new LineBreakOpportunity[text.Length * 2];
+        UnicodeLineBreak.FindBreaks(text, m_Breaks);
         var flags = shaped.Flags;
         var previous = -1;
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, i, out var width);
             var f = CharFlags.None;
-            if (cp == '\n') f |= CharFlags.HardBreak;
-            var isSpace = cp is ' ' or '\t' or 0x3000 or 0x200B || (cp >= 0x2000 && cp <= 0x200A && cp != 0x2007);
-            if (isSpace) f |= CharFlags.Space;
+            if (IsLineEnd(cp)) f |= CharFlags.HardBreak;
+            if (IsBlank(cp)) f |= CharFlags.Space;
             var category = CharUnicodeInfo.GetUnicodeCategory(cp);
             var continues = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark
                 || cp is 0x200D || (cp >= 0xFE00 && cp <= 0xFE0F) || previous == 0x200D;
             if (!continues) f |= CharFlags.ClusterStart;
-            if (previous >= 0 && !continues && !isSpace && CanBreakBetween(previous, cp, i >= 2 ? text[i - 2] : '\0')) f |= CharFlags.BreakBefore;
+            if (m_Breaks[i] == LineBreakOpportunity.Allowed) f |= CharFlags.BreakBefore;
             flags[i] = f;
             previous = cp;
             if (width == 2) i++;
         }
     }
 
-    private static bool CanBreakBetween(int before, int after, char twoBefore)
-    {
-        if (before is ' ' or '\t' or 0x3000 or 0x200B || (before >= 0x2000 && before <= 0x200A && before != 0x2007)) return true;
-        if (before == '\n') return false;
-        if (IsIn(NoLineStart, after) || IsIn(NoLineEnd, before)) return false;
-        if (IsCjk(after) || IsCjk(before)) return true;
-        if (before is '-' or 0x2010 or 0x2013 && char.IsLetter(twoBefore) && after < 0x10000 && char.IsLetter((char)after)) return true;
-        return false;
-    }
+    /// <summary>Characters after which a new line must start: line feed, vertical tab, form feed, next line, and the line and paragraph separators.</summary>
+    public static bool IsLineEnd(int cp) => cp is '\n' or 0x0B or 0x0C or 0x85 or 0x2028 or 0x2029;
 
-    private static bool IsIn(string set, int cp) => cp < 0x10000 && set.Contains((char)cp, StringComparison.Ordinal);
+    /// <summary>Characters that end a paragraph for the direction of its text.</summary>
+    private static bool IsParagraphEnd(char c) => c is '\n' or '\u0085' or '\u2029' or '\u001C' or '\u001D' or '\u001E';
+
+    /// <summary>Blanks hang at the end of a line and do not count towards its width.</summary>
+    private static bool IsBlank(int cp) => cp is ' ' or '\t' or 0x3000 or 0x200B || (cp >= 0x2000 && cp <= 0x200A && cp != 0x2007);
 
     /// <summary>Chinese, Japanese and Korean characters, between which a line may break.</summary>
     public static bool IsCjk(int cp) =>

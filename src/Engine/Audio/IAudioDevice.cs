@@ -9,6 +9,9 @@ public interface IAudioDevice
     /// <summary>False for a silent stand-in (no sound card, headless).</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Voices started since the device opened, heard or not: how a run knows what it played.</summary>
+    int VoicesStarted { get; }
+
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
     void Stop(int voice);

@@ -17,6 +17,8 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public bool IsAvailable => false;
 
+    public int VoicesStarted => m_NextVoice - 1;
+
     /// <summary>The device of a host: its service, or a silent one installed on first use.</summary>
     public static IAudioDevice For(GameHost host)
     {

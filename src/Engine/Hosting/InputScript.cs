@@ -28,6 +28,20 @@ public sealed class InputScript : IInputSource
         return this;
     }
 
+    /// <summary>A click at a point that goes down and up again before the frame's poll: shorter than a frame.</summary>
+    public InputScript TapAt(int frame, Vector2? position = null)
+    {
+        var at = position;
+        return Add(frame, input =>
+        {
+            input.MousePosition = at ?? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
+            input.TapMouseButton(0);
+        });
+    }
+
+    /// <summary>A key pressed and let go again before the frame's poll.</summary>
+    public InputScript KeyTapAt(int frame, KeyCode key) => Add(frame, input => input.TapKey(key));
+
     public InputScript KeyDownAt(int frame, KeyCode key) => Add(frame, input => input.SetKey(key, true));
 
     public InputScript KeyUpAt(int frame, KeyCode key) => Add(frame, input => input.SetKey(key, false));

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace CakeCarousel.Engine.Platform;
 
@@ -15,7 +14,7 @@ public sealed class ApplicationServices
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath ?? DefaultDataFolder());
         AssetsPath = Path.GetFullPath(assetsPath ?? FindAssets());
-        SystemLanguage = language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+        SystemLanguage = language ?? SystemLanguages.FromDesktop();
     }
 
     /// <summary>The per-user folder for preferences, screenshots and shared pictures.</summary>

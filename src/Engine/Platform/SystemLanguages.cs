@@ -2,20 +2,58 @@ using System.Globalization;
 
 namespace CakeCarousel.Engine.Platform;
 
-/// <summary>Maps a culture to the device language it stands for.</summary>
+/// <summary>Maps the desktop's locale or a culture to the device language it stands for.</summary>
 public static class SystemLanguages
 {
+    /// <summary>The variables that name the language of messages, the strongest first.</summary>
+    public static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    /// <summary>The desktop's language: the first locale variable that is set, else the platform's culture.</summary>
+    public static SystemLanguage FromDesktop() => FromDesktop(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+
+    public static SystemLanguage FromDesktop(Func<string, string?> variable, CultureInfo culture)
+    {
+        foreach (var name in LocaleVariables)
+        {
+            var value = variable(name);
+            if (!string.IsNullOrWhiteSpace(value)) return FromLocaleName(value);
+        }
+        return FromCulture(culture);
+    }
+
+    /// <summary>
+    /// Reads a POSIX locale such as "pt_BR.UTF-8", "sr_RS@latin" or "zh_TW", or a culture name such
+    /// as "zh-Hant-HK". "C" and "POSIX" are the untranslated system: English.
+    /// </summary>
+    public static SystemLanguage FromLocaleName(string locale)
+    {
+        var name = locale.Trim();
+        var cut = name.IndexOfAny(['.', '@']);
+        if (cut >= 0) name = name[..cut];
+        if (name.Length == 0 || name is "C" or "POSIX") return SystemLanguage.English;
+        var parts = name.ToLowerInvariant().Split('_', '-');
+        return FromCodes(parts[0], parts.AsSpan(1));
+    }
+
     public static SystemLanguage FromCulture(CultureInfo culture)
     {
         if (culture.Equals(CultureInfo.InvariantCulture)) return SystemLanguage.English;
-        var name = culture.Name.ToLowerInvariant();
-        if (name.StartsWith("zh", StringComparison.Ordinal))
+        return FromLocaleName(culture.Name);
+    }
+
+    /// <summary>A language code with the script and region parts that follow it (lower case).</summary>
+    private static SystemLanguage FromCodes(string language, ReadOnlySpan<string> rest)
+    {
+        if (language == "zh")
         {
-            if (name.Contains("hant") || name.EndsWith("-tw") || name.EndsWith("-hk") || name.EndsWith("-mo")) return SystemLanguage.ChineseTraditional;
-            if (name.Contains("hans") || name.EndsWith("-cn") || name.EndsWith("-sg")) return SystemLanguage.ChineseSimplified;
+            foreach (var part in rest)
+            {
+                if (part is "hant" or "tw" or "hk" or "mo") return SystemLanguage.ChineseTraditional;
+                if (part is "hans" or "cn" or "sg") return SystemLanguage.ChineseSimplified;
+            }
             return SystemLanguage.Chinese;
         }
-        return culture.TwoLetterISOLanguageName switch
+        return language switch
         {
             "af" => SystemLanguage.Afrikaans,
             "ar" => SystemLanguage.Arabic,

@@ -14,8 +14,25 @@ public sealed class Camera : Component
 {
     private RenderWorld? m_World;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (at <see cref="KeepWidthBelowAspect"/> and wider pictures).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// Width over height below which the picture keeps its horizontal extent instead of its vertical
+    /// one: a narrower window then sees more above and below rather than less at the sides. 0 (the
+    /// default) always keeps the vertical field of view.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
+    /// <summary>The vertical field of view in degrees that a picture of this width over height is drawn with.</summary>
+    public float VerticalFieldOfViewAt(float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= KeepWidthBelowAspect) return FieldOfView;
+        var half = MathF.Tan(FieldOfView * MathF.PI / 360f) * KeepWidthBelowAspect / aspect;
+        return MathF.Atan(half) * 360f / MathF.PI;
+    }
+
+    private float FocalAt(float aspect) => 1f / MathF.Tan(VerticalFieldOfViewAt(aspect) * MathF.PI / 360f);
 
     public float NearClip { get; set; } = 0.1f;
 
@@ -83,7 +100,7 @@ public sealed class Camera : Component
     /// <summary>Perspective projection to clip space with depth in [-1, 1], for row vectors.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
-        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var f = FocalAt(aspect);
         float n = NearClip, far = FarClip;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
@@ -98,8 +115,8 @@ public sealed class Camera : Component
         var t = Transform;
         var d = world - t.Position;
         var z = Vector3.Dot(d, t.Forward);
-        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
         var aspect = width / (float)height;
+        var f = FocalAt(aspect);
         var safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
         var nx = Vector3.Dot(d, t.Right) / safeZ * f / aspect;
         var ny = Vector3.Dot(d, t.Up) / safeZ * f;
@@ -110,8 +127,8 @@ public sealed class Camera : Component
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, int width, int height)
     {
         var t = Transform;
-        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
         var aspect = width / (float)height;
+        var f = FocalAt(aspect);
         var nx = pixel.X / width * 2f - 1f;
         var ny = 1f - pixel.Y / height * 2f;
         var dir = t.Forward + t.Right * (nx * aspect / f) + t.Up * (ny / f);

@@ -24,6 +24,13 @@ public sealed class CakeTypeSettings
     public Mesh? CollisionMeshForEighth;
     public Mesh? CollisionMeshForSixteenth;
 
+    /// <summary>
+    /// Authored ("colliders": "wedges"): the type collides with plain convex wedges made beside its
+    /// visual meshes. Without them ("visual", or nothing said) its collision meshes stay unset and
+    /// every size collides with its visual mesh.
+    /// </summary>
+    public bool WedgeColliders;
+
     /// <summary>Colour of this cake's splats; an alpha below 0.05 means no splats.</summary>
     public Color SplatColor = Color.White;
 

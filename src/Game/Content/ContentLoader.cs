@@ -199,6 +199,7 @@ public static class ContentLoader
                 GlazeColor = e.Color("glazeColor", Color.White),
                 ToppingColor = e.Color("toppingColor", Color.White),
                 SplatColor = e.Color("splatColor", Color.White),
+                WedgeColliders = ReadColliders(e),
                 Shape = ReadShape(e.Object("shape")),
             };
             e.Finish();
@@ -209,6 +210,14 @@ public static class ContentLoader
         if (list.Count == 0) throw new ContentException($"{CakeTypesFile}: holds no cake types");
         return list.ToArray();
     }
+
+    /// <summary>"wedges": plain convex collision wedges; "visual" (the default): the visual meshes collide.</summary>
+    private static bool ReadColliders(JsonEntry e) => e.String("colliders", "visual") switch
+    {
+        "wedges" => true,
+        "visual" => false,
+        var other => throw e.Fail($"Colliders is \"{other}\"; it must be \"wedges\" or \"visual\""),
+    };
 
     private static CakeShape ReadShape(JsonEntry e)
     {

@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -63,7 +64,8 @@ public sealed class Autoplayer : IInputSource
         var dish = DishController.Instance;
         var levels = LevelManager.Instance;
         if (cake == null || dish == null || levels == null) return false;
-        if (cake.IsShowingWinningDialog) return true; // no need to wait for the winning display
+        // Like a player who enjoys the reward: the winning display closes by itself when it can.
+        if (cake.IsShowingWinningDialog) return (FirebaseRemoteConfigManager.Instance?.CakeSwitchTime ?? 2.1f) <= 0.01f;
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return true;
         if (cake.IsFlying || cake.IsLanding || cake.IsCrashing || cake.IsPresenting || dish.IsWaitingForCake) return false;
         var piece = cake.CurrentPiece;

@@ -49,6 +49,8 @@ public sealed class DishController : Component
     {
         m_Rotator = GetComponent<ByTimeRotator>();
         m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
+        // The level's speed before the first turn: the rotator's authored speed is only the base.
+        if (LevelManager.Instance is { } levels) UpdateSpeed(levels.CurrentLevel);
     }
 
     /// <summary>The rigid bodies of the pieces on the dish, in hierarchy order. The list is reused: read it before the next call.</summary>

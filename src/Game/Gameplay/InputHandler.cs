@@ -10,7 +10,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>
-/// Turns touches, the left mouse button, Space and the arrow keys into one pressed state. A press
+/// Turns touches, the left mouse button, Space, the arrow keys and a gamepad's A and right trigger into one pressed state. A press
 /// that starts on an interface element stays masked until everything is let go, so pressing a
 /// button never also fires a piece.
 /// </summary>
@@ -39,6 +39,9 @@ public sealed class InputHandler : Component
     /// <summary>The raycaster of the canvas whose elements mask presses; none disables masking by elements.</summary>
     public UIRaycaster? GUIRaycaster;
 
+    /// <summary>The raycaster of the menus over the game (pause, settings); a press on them never fires.</summary>
+    public UIRaycaster? MenuRaycaster;
+
     /// <summary>An accepted press, outside the custom-cake view and the daily summary.</summary>
     public bool InputIsPressed
     {
@@ -66,7 +69,8 @@ public sealed class InputHandler : Component
         var mouse = Input.GetMouseButton(0);
         var left = Input.GetKey(KeyCode.LeftArrow);
         var right = Input.GetKey(KeyCode.RightArrow);
-        var space = Input.GetKey(KeyCode.Space);
+        // A gamepad fires with A or the right trigger, at the same point as Space.
+        var space = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
         var present = touching || mouse || left || right || space;
         if (!present) m_MaskCurrentPress = false;
 
@@ -79,6 +83,8 @@ public sealed class InputHandler : Component
 
         if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+        // A paused game, or a card of the menus over the point (a key presses at a point too).
+        if (present && (Host.IsPaused || (MenuRaycaster != null && MenuRaycaster.Raycast(p, m_Hits) > 0))) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
@@ -16,7 +17,13 @@ public sealed class CoinTextController : Component
     private int m_Shown = int.MinValue;
     private Tween? m_Punch;
 
-    protected override void OnStart() => m_Label = GetComponent<Label>();
+    private CounterPunch? m_IconPunch;
+
+    protected override void OnStart()
+    {
+        m_Label = GetComponent<Label>();
+        m_IconPunch = CoinIcon?.SceneObject.GetComponent<CounterPunch>();
+    }
 
     protected override void OnFrame()
     {
@@ -26,7 +33,14 @@ public sealed class CoinTextController : Component
         var first = m_Shown == int.MinValue;
         m_Shown = coins;
         m_Label.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (first || CoinIcon == null || m_Punch is { IsActive: true }) return;
+        if (first || CoinIcon == null) return;
+        // The icon's own punch when it has one (the flying coins punch it too), so the two never fight over its scale.
+        if (m_IconPunch != null)
+        {
+            if (!m_IconPunch.IsPunching) m_IconPunch.Punch();
+            return;
+        }
+        if (m_Punch is { IsActive: true }) return;
         CoinIcon.LocalScale = Vector3.One;
         m_Punch = Tween.PunchScale(CoinIcon, new Vector3(0.25f), 0.25f, 6);
     }

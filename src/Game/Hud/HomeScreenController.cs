@@ -5,14 +5,17 @@ using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The home screen over a level that has not begun: the game's title and the pulsing "Tap to
-/// play". The first press or shot fades it out and tells the events hub the home screen is gone;
-/// it comes back whenever the hub shows the home screen again (the next level, a restart).
-/// It never blocks a press itself: its texts are not raycast targets.
+/// play". It comes back whenever the hub shows the home screen again (the next level, a restart).
+/// While the input gate is closed it goes exactly when the gameplay opens the gate (the hub's
+/// hiding notification), so the press that dismisses it never also fires; with the gate open the
+/// first press or shot fades it out. Only the gameplay unblocks input. It never blocks a press
+/// itself: its texts are not raycast targets.
 /// </summary>
 public sealed class HomeScreenController : Component
 {
@@ -26,6 +29,7 @@ public sealed class HomeScreenController : Component
     private bool m_LastFired;
     private Tween? m_Fade;
     private Action? m_OnShowing;
+    private Action? m_OnHiding;
     private int m_ShownFrame;
 
     public bool IsShown => m_Shown;
@@ -41,13 +45,17 @@ public sealed class HomeScreenController : Component
         if (EventsDispatcher.ActiveInstance is { } hub)
         {
             m_OnShowing = OnShowingHomeScreen;
+            m_OnHiding = OnHidingHomeScreen;
             hub.OnShowingHomeScreen += m_OnShowing;
+            hub.OnHidingHomeScreen += m_OnHiding;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (m_OnShowing != null && EventsDispatcher.ActiveInstance is { } hub) hub.OnShowingHomeScreen -= m_OnShowing;
+        if (EventsDispatcher.ActiveInstance is not { } hub) return;
+        if (m_OnShowing != null) hub.OnShowingHomeScreen -= m_OnShowing;
+        if (m_OnHiding != null) hub.OnHidingHomeScreen -= m_OnHiding;
     }
 
     protected override void OnFrame()
@@ -58,15 +66,19 @@ public sealed class HomeScreenController : Component
         if (!m_Shown) return;
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
+        // A closed gate is the gameplay's to open; the screen goes with it.
+        if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return;
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI;
-        if (!firstShot && !press) return;
-
-        SetShown(false, instantly: false);
-        EventsDispatcher.ActiveInstance?.UnblockInput();
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true };
+        if (firstShot || press) SetShown(false, instantly: false);
     }
 
     private void OnShowingHomeScreen() => SetShown(true, instantly: false);
+
+    private void OnHidingHomeScreen()
+    {
+        if (m_Shown) SetShown(false, instantly: false);
+    }
 
     private void SetShown(bool shown, bool instantly)
     {
@@ -82,5 +94,6 @@ public sealed class HomeScreenController : Component
 
     private static bool PressBegan() =>
         Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
         || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
 }

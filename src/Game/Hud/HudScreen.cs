@@ -3,16 +3,21 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
-/// Everything here only shows the game's state, so nothing is a raycast target: a press anywhere
-/// reaches the game.
+/// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
+/// of the home screen: a press anywhere else reaches the game. Every label shrinks its text to fit its rect, so the longest language fits too;
+/// fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -30,9 +35,9 @@ public static class HudScreen
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
-    public static UIRaycaster Build(GameHost host)
+    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null)
     {
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -42,14 +47,14 @@ public static class HudScreen
 
         var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
         calories.AddComponent<CaloriesTextController>();
-        Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft)
-            .GetComponent<Label>()!.Text = "kcal";
+        Translated(Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft), "kcal");
 
         var coinPill = Picture("CoinBalance", root, sprites.Get(UiSprite.Pill), s_TopRight, new Vector2(-40f, -70f), new Vector2(300f, 100f), Cream.WithAlpha(0.9f));
         coinPill.GetComponent<Image>()!.Type = ImageType.Sliced;
         var coinIcon = Picture("CoinIcon", coinPill, sprites.Get(UiSprite.Coin), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), Color.White);
         var coins = Text("Coins", coinPill, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f), TextFont.Title, 60f, Chocolate, TextAlignment.MiddleRight);
         coins.AddComponent<CoinTextController>().CoinIcon = coinIcon.Transform;
+        var punch = coinIcon.AddComponent<CounterPunch>();
 
         var dots = new SceneObject("SubLevelDots", root.Transform);
         dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -220f), new Vector2(600f, 50f));
@@ -57,25 +62,48 @@ public static class HudScreen
         Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
-        BuildHomeScreen(root);
-        BuildWinDialog(root, sprites);
+        BuildHomeScreen(root, sprites);
+        var coinWon = BuildWinDialog(root, sprites);
         BuildSaveProblemNotice(root, sprites);
+        if (animations != null)
+        {
+            animations.CoinsFrom = coinWon;
+            animations.CoinsTo = coinIcon.GetComponent<RectTransform>();
+            animations.CoinsToPunch = punch;
+        }
         return raycaster;
     }
 
-    private static void BuildHomeScreen(SceneObject root)
+    private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
     {
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
-        Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry).GetComponent<Label>()!.Text = GameTitle;
+        Translated(Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry), GameTitle);
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
-        home.AddComponent<HomeScreenController>().Hint = hint.Transform;
-        hint.GetComponent<Label>()!.Text = "Tap to play";
+        var homeScreen = home.AddComponent<HomeScreenController>();
+        homeScreen.Hint = hint.Transform;
+        Translated(hint, "Tap to play");
+
+        // The settings gear, under the coins; the one thing on this screen that takes a press.
+        var buttons = new SceneObject("MenuButtons", root.Transform);
+        buttons.AddComponent<RectTransform>().Stretch();
+        var gear = Picture("SettingsButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopRight, new Vector2(-40f, -200f), new Vector2(130f, 130f), Color.White);
+        var gearImage = gear.GetComponent<Image>()!;
+        gearImage.Type = ImageType.Sliced;
+        gearImage.RaycastTarget = true;
+        gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
+        Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
+        buttons.AddComponent<MenuButtonController>(c =>
+        {
+            c.HomeScreen = homeScreen;
+            c.Gear = gear.AddComponent<Button>();
+        });
     }
 
-    private static void BuildWinDialog(SceneObject root, ISpriteLibrary sprites)
+    /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>
+    private static RectTransform BuildWinDialog(SceneObject root, SpriteLibrary sprites)
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();
@@ -91,23 +119,24 @@ public static class HudScreen
             var raised = i == 1 ? 30f : 0f;
             Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
         }
-        Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
+        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
         Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
-            .AddComponent<NumCoinsAfterLevelController>();
+            // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
+            .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
         var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
+        return coin.GetComponent<RectTransform>()!;
     }
 
-    private static void BuildSaveProblemNotice(SceneObject root, ISpriteLibrary sprites)
+    private static void BuildSaveProblemNotice(SceneObject root, SpriteLibrary sprites)
     {
-        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(620f, 76f), Chocolate.WithAlpha(0.85f));
+        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(760f, 76f), Chocolate.WithAlpha(0.85f));
         notice.GetComponent<Image>()!.Type = ImageType.Sliced;
-        Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(580f, 64f), TextFont.Regular, 40f, Cream)
-            .GetComponent<Label>()!.Text = SaveProblemNoticeController.NoticeText;
+        Translated(Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(720f, 64f), TextFont.Regular, 40f, Cream), SaveProblemNoticeController.NoticeText);
         root.AddComponent<SaveProblemNoticeController>().Notice = notice;
         notice.SetActive(false);
     }
@@ -123,8 +152,19 @@ public static class HudScreen
             l.FontSize = fontSize;
             l.Color = color;
             l.Alignment = alignment;
+            l.AutoSize = true;
+            l.MaxFontSize = fontSize;
+            l.MinFontSize = fontSize * 0.4f;
+            l.Wrap = false;
         });
         return obj;
+    }
+
+    /// <summary>A fixed English text, translated when the label comes to life.</summary>
+    private static void Translated(SceneObject label, string english)
+    {
+        label.GetComponent<Label>()!.Text = english;
+        label.AddComponent<TextTranslator>();
     }
 
     private static SceneObject Picture(string name, SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)

@@ -1,14 +1,18 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
-/// <summary>"Level 12" for the level with index 11; held still while a panel waits for the player.</summary>
+/// <summary>"Level 12" for the level with index 11, in the player's language; held still while a panel waits for the player.</summary>
 public sealed class LevelTextController : Component
 {
     private Label? m_Label;
+    public const string Key = "Level {0}";
+
     private int m_Shown = -1;
+    private int m_Revision = -1;
 
     protected override void OnStart() => m_Label = GetComponent<Label>();
 
@@ -16,8 +20,10 @@ public sealed class LevelTextController : Component
     {
         if (m_Label == null || LevelManager.Instance is not { } levels || levels.ShouldWaitForPlayerAction) return;
         var number = levels.LevelNumber + 1;
-        if (number == m_Shown) return;
+        var revision = TranslationManager.CurrentRevision;
+        if (number == m_Shown && revision == m_Revision) return;
         m_Shown = number;
-        m_Label.Text = "Level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Revision = revision;
+        m_Label.Text = TranslationManager.TranslateWithNumber(Key, number);
     }
 }

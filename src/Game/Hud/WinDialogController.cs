@@ -5,6 +5,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -32,7 +33,7 @@ public sealed class WinDialogController : Component
         var boss = showing && LevelManager.Instance is { CurrentLevel.IsBossLevel: true };
         var perfect = showing && FlyingCakeController.Instance is { LevelCompletedWithPerfect: true };
         var mode = FirebaseRemoteConfigManager.Instance?.PerfectMode ?? 1;
-        var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | ((mode & 0xff) << 3);
+        var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | ((mode & 0xff) << 3) | (TranslationManager.CurrentRevision << 11);
         if (key == m_Seen) return;
         var opened = showing && (m_Seen < 0 || (m_Seen & 1) == 0);
         m_Seen = key;
@@ -43,7 +44,7 @@ public sealed class WinDialogController : Component
         var n = OnlyEnableForPerfect.Length;
         for (var i = 0; i < n; i++) OnlyEnableForPerfect[i].SetActive(perfect && mode != 0 && (i != mode - 1 || n < 2));
 
-        if (Title != null) Title.Text = perfect ? "Perfect!" : "Level complete!";
+        if (Title != null) Title.Text = TranslationManager.TranslateText(perfect ? "Perfect!" : "Level complete!");
         if (opened && Panel != null)
         {
             Panel.LocalScale = Vector3.One;

@@ -256,7 +256,7 @@ public sealed class LevelManager : Service<LevelManager>
         CoinsGainedAfterLastLevel = coins;
         Progress.AddCoinsAfterTime(coins);
         if (Progress.DailyCakeLevels.Count < Progress.MaxDailyCakes) Progress.DailyCakeLevels.Add(m_CurrentLevel);
-        GeneralAnimationsController.ActiveInstance?.AddCoinsAnimation(coins, 1.7f);
+        GeneralAnimationsController.ActiveInstance?.ShowAddCoinsAnimation(coins, 1.7f);
         Progress.SaveToPrefs();
     }
 

@@ -2,8 +2,11 @@ using System.Numerics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -34,6 +37,8 @@ public static class GameScenes
 
         var counters = new RunCounters();
         host.SetService(counters);
+        var celebrations = new CelebrationCounters();
+        host.SetService(celebrations);
         AddPlayers(host, options);
 
         host.AddStateReporter(state =>
@@ -42,6 +47,11 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
+            state["coinAnimations"] = celebrations.CoinAnimations;
+            state["emojiShown"] = celebrations.EmojiShown;
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;
@@ -67,6 +77,9 @@ public static class GameScenes
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
+            var translations = TranslationManager.Instance;
+            state["language"] = translations?.CurrentLanguageId ?? "en";
+            state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
     }
 

@@ -1,4 +1,7 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -13,8 +16,14 @@ public static class LateLoaderScene
 
         // The level manager prepares the level list from the remote configuration on creation.
         new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
-        new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        // The audio manager takes the first two sources on its object: music, then effects.
+        var audio = new SceneObject(nameof(AudioManager));
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        // Pause, settings and the question before quitting, over every scene after this one.
+        new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
         // Also here once built: SocialManager.
     }
 }

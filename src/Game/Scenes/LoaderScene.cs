@@ -7,6 +7,7 @@ using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Startup;
 
@@ -20,6 +21,9 @@ public static class LoaderScene
 {
     public static void Build(LoaderSettings? settings, IRemoteConfigProvider? configSource)
     {
+        // First of all, so that every label, the loading canvas's own included, is translated as it is created.
+        new SceneObject(nameof(TranslationManager)).AddComponent<TranslationManager>();
+
         var loader = new SceneObject("Loader");
         loader.AddComponent<LoadingSceneController>().Settings = settings;
         var fadeout = loader.AddComponent<LoadingCanvasFadeout>();
@@ -33,9 +37,8 @@ public static class LoaderScene
         // Its consent dialog may open over the loading canvas.
         new SceneObject(nameof(AdvertisingManager)).AddComponent<AdvertisingManager>();
 
-        // Also here, each on its own root object, once built:
+        // Also here, on its own root object, once built:
         //   StorageManager       before anything reads stored progress
-        //   TranslationManager   before the first label is shown
     }
 
     /// <summary>
@@ -45,7 +48,7 @@ public static class LoaderScene
     private static void BuildLoadingCanvas(SceneObject loader, LoadingCanvasFadeout fadeout)
     {
         var host = GameHost.RequireCurrent();
-        var sprites = host.GetService<ISpriteLibrary>() ?? new PlainSpriteLibrary();
+        var sprites = SpriteLibrary.Of(host);
         loader.AddComponent<Canvas>().SortOrder = 1000;
 
         var background = new SceneObject("Background", loader.Transform);
@@ -76,6 +79,11 @@ public static class LoaderScene
             l.FontSize = 140f;
             l.Color = HudScreen.Strawberry;
             l.Alignment = TextAlignment.MiddleCenter;
+            l.AutoSize = true;
+            l.MaxFontSize = 140f;
+            l.MinFontSize = 70f;
+            l.Wrap = false;
         });
+        name.AddComponent<TextTranslator>();
     }
 }

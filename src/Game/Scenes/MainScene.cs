@@ -5,14 +5,17 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -38,7 +41,7 @@ public static class MainScene
         var main = new SceneObject("Main");
         main.AddComponent<EventsDispatcher>();
         main.AddComponent<AchievementManager>();
-        new SceneObject("Effects").AddComponent<GeneralAnimationsController>();
+        var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
         BuildCameraAndLights();
@@ -90,7 +93,23 @@ public static class MainScene
             c.SplatterToUse = SplatTemplate();
             c.GarlicFactory = garlic;
         });
-        input.GUIRaycaster = HudScreen.Build(host);
+        input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
+    }
+
+    /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
+    private static GeneralAnimationsController BuildEffects(GameHost host)
+    {
+        var effects = new SceneObject("Effects");
+        effects.AddComponent<Canvas>().SortOrder = 20;
+        var sprites = SpriteLibrary.Of(host);
+        var art = CelebrationArt.Of(host);
+        return effects.AddComponent<GeneralAnimationsController>(a =>
+        {
+            a.CoinAnimationPrefab = CelebrationTemplates.CoinBurst(sprites.Get(UiSprite.Coin));
+            a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
+            a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
+        });
     }
 
     private static void BuildCameraAndLights()
@@ -99,6 +118,8 @@ public static class MainScene
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
+        // Portrait phones are 9:16; a narrower window keeps the dish's width in view instead of its height.
+        camera.KeepWidthBelowAspect = 9f / 16f;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();

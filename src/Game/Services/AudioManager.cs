@@ -1,36 +1,137 @@
 using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 
 /// <summary>
-/// Plays the game's sounds through a few voices of its own, so quick shots overlap instead of
-/// cutting each other off. Without an audio device everything stays silent.
+/// The game's two audio channels, the music and the sound effects, and the player's three
+/// switches: music, sound and vibration, each kept in the preferences (1 on, 0 off; absent is on,
+/// anything but 1 is off). The switches are read once, when the manager is made. An effect cuts
+/// off the one before it on the same channel. Without an audio device everything stays silent.
 /// </summary>
 public sealed class AudioManager : Service<AudioManager>
 {
-    private const int Voices = 4;
+    public const string MusicEnabledKey = "IsMusicEnabled";
+    public const string SoundEnabledKey = "IsSoundEnabled";
+    public const string VibeEnabledKey = "IsVibeEnabled";
 
-    private readonly AudioSource[] m_Voices = new AudioSource[Voices];
-    private int m_NextVoice;
+    private const float MusicVolume = 0.45f;
 
-    public AudioSettings Settings { get; } = new();
+    /// <summary>The clips in use.</summary>
+    public AudioSettings Settings = GameSounds.Default;
+
+    /// <summary>Variants that the remote configuration may pick (<c>AudioTestIndex</c>, counted from 1).</summary>
+    public AudioSettings[] AlternateSettings = [];
+
+    /// <summary>Which alternate the remote configuration asks for (0 for none); set by whoever builds the manager, since the configuration sits above the services.</summary>
+    public Func<int>? AudioTestIndex;
+
+    private AudioSource? m_MusicSource;
+    private AudioSource? m_SoundSource;
+    private bool m_MusicEnabled = true;
+    private bool m_SoundEnabled = true;
+    private bool m_VibeEnabled = true;
+
+    public bool IsMusicEnabled
+    {
+        get => m_MusicEnabled;
+        set
+        {
+            m_MusicEnabled = value;
+            if (value) m_MusicSource?.Play();
+            else m_MusicSource?.Stop();
+            Preferences.SetInt(MusicEnabledKey, value ? 1 : 0);
+        }
+    }
+
+    public bool IsSoundEnabled
+    {
+        get => m_SoundEnabled;
+        set
+        {
+            m_SoundEnabled = value;
+            Preferences.SetInt(SoundEnabledKey, value ? 1 : 0);
+        }
+    }
+
+    public bool IsVibeEnabled
+    {
+        get => m_VibeEnabled;
+        set
+        {
+            m_VibeEnabled = value;
+            Preferences.SetInt(VibeEnabledKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Effects started this run (sound on and a clip to play).</summary>
+    public int SoundsPlayed { get; private set; }
+
+    /// <summary>The music channel: the first audio source on the manager's object.</summary>
+    public AudioSource? MusicSource => m_MusicSource;
+
+    /// <summary>The effects channel: the second audio source.</summary>
+    public AudioSource? SoundSource => m_SoundSource;
+
+    public bool IsMusicPlaying => m_MusicSource is { IsPlaying: true };
 
     protected override void OnServiceCreated()
     {
-        Settings.GoodMove = GameSounds.GoodMove();
-        Settings.BadMove = GameSounds.BadMove();
-        Settings.EnteredNewLevel = GameSounds.EnteredNewLevel();
-        for (var i = 0; i < Voices; i++) m_Voices[i] = AddComponent<AudioSource>();
+        var sources = new List<AudioSource>(2);
+        SceneObject.GetComponents(sources);
+        while (sources.Count < 2) sources.Add(AddComponent<AudioSource>());
+        m_MusicSource = sources[0];
+        m_SoundSource = sources[1];
+        m_MusicSource.Loop = true;
+        m_MusicSource.Volume = MusicVolume;
+        m_MusicSource.Clip = Settings.BackgroundMusic;
+
+        m_MusicEnabled = ReadSwitch(MusicEnabledKey);
+        m_SoundEnabled = ReadSwitch(SoundEnabledKey);
+        m_VibeEnabled = ReadSwitch(VibeEnabledKey);
+        if (m_MusicEnabled) m_MusicSource.Play();
     }
 
-    public void PlaySound(AudioClip? clip, float pitch = 1f)
+    protected override void OnFrame()
     {
-        if (clip == null || m_Voices[0] == null) return;
-        var voice = m_Voices[m_NextVoice];
-        m_NextVoice = (m_NextVoice + 1) % Voices;
-        voice.Stop();
-        voice.Clip = clip;
-        voice.Pitch = pitch;
-        voice.Play();
+        if (AudioTestIndex == null || AlternateSettings.Length == 0) return;
+        var index = AudioTestIndex();
+        if (index > 0) Settings = AlternateSettings[Math.Min(index - 1, AlternateSettings.Length - 1)];
     }
+
+    /// <summary>Plays an effect on the sound channel, cutting off the one before; nothing while sound is off.</summary>
+    public void PlaySound(AudioClip? clip, float pitch)
+    {
+        if (!m_SoundEnabled || m_SoundSource == null || clip == null) return;
+        m_SoundSource.Clip = clip;
+        m_SoundSource.Pitch = pitch;
+        m_SoundSource.Play();
+        SoundsPlayed++;
+    }
+
+    public void PlaySound(AudioClip? clip) => PlaySound(clip, 1f);
+
+    /// <summary>Starts a tune on the music channel, whatever the music switch says.</summary>
+    public void PlayMusic(AudioClip? clip)
+    {
+        if (m_MusicSource == null) return;
+        m_MusicSource.Clip = clip;
+        m_MusicSource.Play();
+    }
+
+    public void StopMusic() => m_MusicSource?.Stop();
+
+    /// <summary>Silences both channels without touching the switches.</summary>
+    public void MuteAllAudio() => SetMute(true);
+
+    public void UnmuteAllAudio() => SetMute(false);
+
+    private void SetMute(bool mute)
+    {
+        if (m_MusicSource != null) m_MusicSource.Mute = mute;
+        if (m_SoundSource != null) m_SoundSource.Mute = mute;
+    }
+
+    private static bool ReadSwitch(string key) => Preferences.GetInt(key, 1) == 1;
 }

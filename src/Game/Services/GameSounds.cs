@@ -1,15 +1,59 @@
+using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Game.Services;
 
-/// <summary>The game's sounds, synthesised once: no recorded files are needed.</summary>
+/// <summary>
+/// The game's sounds and music, composed here: no recorded files are needed. Each clip is made
+/// once per run and shared, since a clip is only read once it is made.
+/// </summary>
 public static class GameSounds
 {
     private const int Rate = 44100;
 
+    private static readonly Lazy<AudioSettings> s_Default = new(Compose);
+
+    /// <summary>All ten clips, made on first use.</summary>
+    public static AudioSettings Default => s_Default.Value;
+
+    private static AudioSettings Compose() => new()
+    {
+        GameWon = GameWon(),
+        GameLost = GameLost(),
+        BackgroundMusic = GameMusic.Compose(),
+        EnteredNewLevel = EnteredNewLevel(),
+        RewardEarned = RewardEarned(),
+        GoodMove = GoodMove(),
+        PerfectMove = PerfectMove(),
+        BadMove = BadMove(),
+        TimeUp = TimeUp(),
+        MenuClick = MenuClick(),
+    };
+
     /// <summary>A soft, round "plop" with a bright tail: a piece sliding into its gap.</summary>
     public static AudioClip GoodMove() => Make("GoodMove", 0.35f, t =>
         Envelope(t, 0.004f, 9f) * (0.55f * Sine(660f * (1f + 0.6f * MathF.Exp(-30f * t)), t) + 0.25f * Sine(1320f, t) * MathF.Exp(-14f * t)));
+
+    /// <summary>The plop crowned by a ringing fifth: a piece that sat exactly in the middle of its gap.</summary>
+    public static AudioClip PerfectMove()
+    {
+        var b = new SynthBuffer(Rate, 0.9f);
+        b.Partial(0f, 660f, 0.45f, 0.004f, 9f, glide: 1.6f);
+        Instruments.Bell(b, 0.05f, 88, 0.35f);
+        Instruments.Bell(b, 0.12f, 95, 0.3f);
+        return new AudioClip("PerfectMove", b.Finish(0.85f), 1, Rate);
+    }
 
     /// <summary>A dull thud with a crumbly rattle: the cake falling apart.</summary>
     public static AudioClip BadMove() => Make("BadMove", 0.6f, t =>
@@ -23,6 +67,66 @@ public static class GameSounds
         var tail = t < 0.3f ? 4f : 2.5f;
         return 0.5f * Envelope(local, 0.005f, tail) * (Sine(note, t) + 0.3f * Sine(note * 2f, t));
     });
+
+    /// <summary>A quick fanfare up the major chord that lands on a full one: the game is won.</summary>
+    public static AudioClip GameWon()
+    {
+        var b = new SynthBuffer(Rate, 1.6f);
+        int[] run = [72, 76, 79];
+        for (var i = 0; i < run.Length; i++) Instruments.Bell(b, i * 0.11f, run[i], 0.4f);
+        foreach (var n in (int[])[72, 76, 79, 84]) Instruments.Keys(b, 0.33f, n, 0.22f, 0.8f);
+        Instruments.Bell(b, 0.33f, 84, 0.45f);
+        return new AudioClip("GameWon", b.Finish(0.85f), 1, Rate);
+    }
+
+    /// <summary>Three falling, wavering notes: the game is lost.</summary>
+    public static AudioClip GameLost()
+    {
+        var b = new SynthBuffer(Rate, 1.5f);
+        int[] fall = [67, 66, 65];
+        for (var i = 0; i < fall.Length; i++)
+        {
+            var f = SynthBuffer.Note(fall[i]);
+            var hold = i == fall.Length - 1 ? 0.7f : 0.28f;
+            b.Partial(i * 0.3f, f, 0.4f, 0.02f, 1.2f, hold, vibrato: i == fall.Length - 1 ? 0.012f : 0f);
+            b.Partial(i * 0.3f, f * 2f, 0.12f, 0.02f, 2f, hold);
+            b.Partial(i * 0.3f, f * 3f, 0.05f, 0.02f, 3f, hold);
+        }
+        return new AudioClip("GameLost", b.Finish(0.75f), 1, Rate);
+    }
+
+    /// <summary>Two high glints and a shimmer: coins or a present have come in.</summary>
+    public static AudioClip RewardEarned()
+    {
+        var b = new SynthBuffer(Rate, 1.1f);
+        Instruments.Bell(b, 0f, 83, 0.4f);
+        Instruments.Bell(b, 0.08f, 88, 0.45f);
+        for (var i = 0; i < 6; i++) Instruments.Bell(b, 0.16f + i * 0.045f, 95 + (i % 3) * 2, 0.12f - i * 0.015f);
+        return new AudioClip("RewardEarned", b.Finish(0.8f), 1, Rate);
+    }
+
+    /// <summary>Three beeps and a low buzz: the time is up.</summary>
+    public static AudioClip TimeUp()
+    {
+        var b = new SynthBuffer(Rate, 1.3f);
+        for (var i = 0; i < 3; i++)
+        {
+            b.Partial(i * 0.22f, 988f, 0.3f, 0.003f, 6f, 0.1f);
+            b.Partial(i * 0.22f, 2964f, 0.06f, 0.003f, 8f, 0.1f);
+        }
+        for (var k = 1; k <= 7; k += 2) b.Partial(0.7f, 196f * k, 0.3f / k, 0.01f, 3f, 0.45f);
+        return new AudioClip("TimeUp", b.Finish(0.75f), 1, Rate);
+    }
+
+    /// <summary>A short wooden tick: a button of the menus.</summary>
+    public static AudioClip MenuClick()
+    {
+        var b = new SynthBuffer(Rate, 0.09f);
+        b.Partial(0f, 1800f, 0.5f, 0.001f, 60f, glide: 1.3f, glideRate: 80f);
+        b.Partial(0f, 620f, 0.3f, 0.001f, 45f);
+        b.Noise(0f, 0.15f, 120f, 0.02f, bright: true, seed: 7);
+        return new AudioClip("MenuClick", b.Finish(0.6f), 1, Rate);
+    }
 
     private static AudioClip Make(string name, float seconds, Func<float, float> wave)
     {

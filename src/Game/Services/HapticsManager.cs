@@ -2,12 +2,38 @@ using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 
-/// <summary>Haptic patterns; a desktop has no motor, so each call is only noted.</summary>
+/// <summary>
+/// Short feedback in seven patterns and a plain vibration, each only while the vibration switch
+/// is on. They go to the host's haptics device (a gamepad's rumble on the desktop); with nothing
+/// to shake, each is noted in the log instead.
+/// </summary>
 public sealed class HapticsManager : Service<HapticsManager>
 {
-    public void TriggerLightImpact() => Log.Debug("Haptics: light impact");
+    protected override void OnServiceCreated()
+    {
+        // The desktop host hangs its device on the host when the window opens; nothing to start here.
+    }
 
-    public void TriggerSuccess() => Log.Debug("Haptics: success");
+    public void TriggerVibrate() => Trigger(HapticPattern.Vibrate);
 
-    public void TriggerFailure() => Log.Debug("Haptics: failure");
+    public void TriggerSelection() => Trigger(HapticPattern.Selection);
+
+    public void TriggerSuccess() => Trigger(HapticPattern.Success);
+
+    public void TriggerWarning() => Trigger(HapticPattern.Warning);
+
+    public void TriggerFailure() => Trigger(HapticPattern.Failure);
+
+    public void TriggerLightImpact() => Trigger(HapticPattern.LightImpact);
+
+    public void TriggerMediumImpact() => Trigger(HapticPattern.MediumImpact);
+
+    public void TriggerHeavyImpact() => Trigger(HapticPattern.HeavyImpact);
+
+    private void Trigger(HapticPattern pattern)
+    {
+        if (AudioManager.Instance is not { IsVibeEnabled: true }) return;
+        if (Host.GetService<IHapticsDevice>() is { IsAvailable: true } device) device.Play(pattern);
+        else Log.Debug($"Haptics: {pattern}");
+    }
 }

@@ -1,17 +1,19 @@
 using CakeCarousel.Engine.Desktop.Sprites;
-using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Drawing;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Desktop.Tests.Sprites;
 
 public sealed class SpriteLibraryTests
 {
-    public static TheoryData<UiSprite> Stretchable() => [.. Enum.GetValues<UiSprite>().Where(PlainSpriteLibrary.IsStretchable)];
+    public static TheoryData<UiSprite> Stretchable() => [.. Enum.GetValues<UiSprite>().Where(UiArt.IsStretchable)];
 
     [Theory]
     [MemberData(nameof(Stretchable))]
     public void PanelsStretchWithoutBendingACorner(UiSprite id)
     {
-        using var library = new SkiaSpriteLibrary();
+        using var painter = new SkiaSpritePainter();
+        var library = new SpriteLibrary(painter);
         var sprite = library.Get(id);
         Assert.True(sprite.HasBorder);
         var left = (int)sprite.Border.X;
@@ -32,9 +34,10 @@ public sealed class SpriteLibraryTests
     [Fact]
     public void SpritesAreMadeOnceAndShared()
     {
-        using var library = new SkiaSpriteLibrary();
+        using var painter = new SkiaSpritePainter();
+        var library = new SpriteLibrary(painter);
         Assert.Same(library.Get(UiSprite.Coin), library.Get(UiSprite.Coin));
-        var plain = new PlainSpriteLibrary();
+        var plain = new SpriteLibrary(new PlainSpritePainter());
         Assert.Same(plain.Get(UiSprite.Panel), plain.Get(UiSprite.Panel));
         Assert.True(plain.Get(UiSprite.Panel).HasBorder);
         Assert.False(plain.Get(UiSprite.Star).HasBorder);

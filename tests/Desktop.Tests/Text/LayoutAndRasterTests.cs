@@ -1,7 +1,7 @@
-using CakeCarousel.Engine.Desktop.Text;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

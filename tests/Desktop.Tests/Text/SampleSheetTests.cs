@@ -2,8 +2,8 @@ using SkiaSharp;
 using CakeCarousel.Engine.Desktop.Sprites;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 
@@ -46,7 +46,8 @@ public sealed class SampleSheetTests(TextServiceFixture fixture) : IClassFixture
         var wrapped = fixture.Service.Rasterize(new TextRequest("<b>Bakery box:</b> collect <color=#E0457B>every cake</color> and unlock <size=52>new</size> backgrounds. 收集每一块蛋糕并解锁新背景。 اجمع كل الكعكات في صندوق المخبز 2024", TextFont.Regular, 36f, new Color(0.35f, 0.2f, 0.12f), TextAlignment.UpperCenter, 700f, 0f, RichText: true), 1f);
         rows.Add(wrapped);
 
-        var sprites = new SkiaSpriteLibrary();
+        using var painter = new SkiaSpritePainter();
+        var sprites = new SpriteLibrary(painter);
         var icons = new List<Sprite>();
         foreach (var id in Enum.GetValues<UiSprite>())
         {
@@ -74,7 +75,7 @@ public sealed class SampleSheetTests(TextServiceFixture fixture) : IClassFixture
         }
 
         // Sprites at their own size, icons on a strawberry tile so the white ones show.
-        const int cell = SkiaSpriteLibrary.IconSize + 16;
+        const int cell = UiArt.IconSize + 16;
         const int perRow = 6;
         using (var bitmap = new SKBitmap(new SKImageInfo(perRow * cell + 16, (icons.Count + perRow - 1) / perRow * cell + 16, SKColorType.Rgba8888, SKAlphaType.Premul)))
         {
@@ -86,7 +87,7 @@ public sealed class SampleSheetTests(TextServiceFixture fixture) : IClassFixture
                 {
                     var icon = icons[i];
                     float x = 16 + i % perRow * cell, y = 16 + i / perRow * cell;
-                    if (!PlainSpriteLibrary.IsStretchable(Enum.Parse<UiSprite>(icon.Name)))
+                    if (!UiArt.IsStretchable(Enum.Parse<UiSprite>(icon.Name)))
                         canvas.DrawRoundRect(new SKRect(x, y, x + icon.Width, y + icon.Height), 28, 28, tile);
                     using var image = ToImage(icon.Texture);
                     canvas.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Linear));

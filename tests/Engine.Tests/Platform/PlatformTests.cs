@@ -35,6 +35,34 @@ public sealed class PlatformTests
         Assert.Equal(expected, SystemLanguages.FromCulture(CultureInfo.GetCultureInfo(culture)));
 
     [Theory]
+    [InlineData("pt_BR.UTF-8", SystemLanguage.Portuguese)]
+    [InlineData("zh_TW.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_CN.GB2312", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-Hant-SG", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh.UTF-8", SystemLanguage.Chinese)]
+    [InlineData("sr_RS@latin", SystemLanguage.SerboCroatian)]
+    [InlineData("de_DE@euro", SystemLanguage.German)]
+    [InlineData("ja_JP.eucJP", SystemLanguage.Japanese)]
+    [InlineData("C", SystemLanguage.English)]
+    [InlineData("C.UTF-8", SystemLanguage.English)]
+    [InlineData("POSIX", SystemLanguage.English)]
+    [InlineData("klingon", SystemLanguage.Unknown)]
+    public void The_device_language_comes_from_a_posix_locale(string locale, SystemLanguage expected) =>
+        Assert.Equal(expected, SystemLanguages.FromLocaleName(locale));
+
+    [Theory]
+    [InlineData("tr_TR.UTF-8", "ru_RU.UTF-8", "de_DE.UTF-8", SystemLanguage.Turkish)]
+    [InlineData(null, "ru_RU.UTF-8", "de_DE.UTF-8", SystemLanguage.Russian)]
+    [InlineData("", " ", "de_DE.UTF-8", SystemLanguage.German)]
+    [InlineData(null, null, null, SystemLanguage.Italian)]
+    public void Lc_all_beats_lc_messages_which_beats_lang_which_beats_the_culture(string? all, string? messages, string? lang, SystemLanguage expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLanguages.FromDesktop(name => variables[name], CultureInfo.GetCultureInfo("it-IT")));
+    }
+
+    [Theory]
     [InlineData("../secret.txt")]
     [InlineData("/etc/passwd")]
     public void Text_resources_stay_inside_the_assets_folder(string name)

@@ -54,4 +54,36 @@ public sealed class CameraProjectionTests
         Assert.Equal((1f - ndc.Y) * 0.5f * 960f, screen.Y, 0.05f);
         Assert.InRange(clip.Z / clip.W, -1f, 1f);
     }
+
+    [Theory]
+    [InlineData(432, 960, true)]    // narrower than 9:16: the sides stay where 9:16 has them
+    [InlineData(300, 900, true)]
+    [InlineData(540, 960, false)]   // 9:16 and wider: the vertical extent stays
+    [InlineData(1280, 720, false)]
+    public void Below_the_kept_aspect_a_narrower_picture_keeps_its_width_in_view(int width, int height, bool keepsWidth)
+    {
+        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 58f;
+        camera.KeepWidthBelowAspect = 9f / 16f;
+        var t = camera.Transform;
+        var atRightEdge = t.Forward * 5f + t.Right * 5f * MathF.Tan(58f * MathF.PI / 360f) * (9f / 16f);
+        var atTopEdge = t.Forward * 5f + t.Up * 5f * MathF.Tan(58f * MathF.PI / 360f);
+
+        var right = camera.WorldToScreenPoint(atRightEdge, width, height);
+        var top = camera.WorldToScreenPoint(atTopEdge, width, height);
+
+        if (keepsWidth)
+        {
+            Assert.Equal(width, right.X, 0.05f);
+            Assert.True(top.Y > 1f, "the top edge should have come into the picture");
+        }
+        else
+        {
+            Assert.Equal(0f, top.Y, 0.05f);
+            Assert.True(right.X <= width + 0.05f);
+        }
+        var (_, ray) = camera.ScreenPointToRay(new Vector2(right.X, right.Y), width, height);
+        Assert.True(Vector3.Distance(Vector3.Normalize(atRightEdge), ray) < 1e-4f);
+    }
 }

@@ -29,3 +29,34 @@ public sealed class WindowSizeOptionTests
         Assert.Contains("--size", error.ToString(), StringComparison.Ordinal);
     }
 }
+
+public sealed class ScreenshotFramesOptionTests
+{
+    [Theory]
+    [InlineData("100..160", 100, 160, 1)]
+    [InlineData(" 1..1/3 ", 1, 1, 3)]
+    [InlineData("10..20/1", 10, 20, 1)]
+    [InlineData("0..10", 0, 0, 0)]
+    [InlineData("20..10", 0, 0, 0)]
+    [InlineData("10..20/0", 0, 0, 0)]
+    [InlineData("10-20", 0, 0, 0)]
+    [InlineData("..20", 0, 0, 0)]
+    [InlineData("10..", 0, 0, 0)]
+    public void ReadsARangeOfFramesAndAStep(string text, int from, int to, int every)
+    {
+        var ok = GameCommandLine.TryParseFrameRange(text, out var range);
+        Assert.Equal(from > 0, ok);
+        if (ok) Assert.Equal((from, to, every), range);
+    }
+
+    [Theory]
+    [InlineData("--screenshot-frames", "10..20")]                                       // no file to name them after
+    [InlineData("--screenshot", "/tmp/x.png", "--screenshot-frames", "twenty")]
+    public void A_strip_without_a_file_or_with_a_bad_range_is_a_usage_error(params string[] args)
+    {
+        var error = new StringWriter();
+        var code = GameCommandLine.Run(["--headless", "--frames", "1", .. args], TextWriter.Null, error);
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.Contains("--screenshot-frames", error.ToString(), StringComparison.Ordinal);
+    }
+}

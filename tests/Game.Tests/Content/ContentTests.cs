@@ -95,6 +95,7 @@ public sealed class ContentTests
     [InlineData("dishes.json", "dish 3 (swell): RotationCurve key 2 at time 0.2 does not come after key 1 at time 0.5")]
     [InlineData("rarities.json", "rarity 1: CakeIndices entry 0 is 99; cake types run from 0 to 33")]
     [InlineData("cake-types.json", "cake type 5 (Red Velvet): Shape.LayerHeights has 2 entries, Shape.LayerCount is 3")]
+    [InlineData("cake-types.json", "cake type 6 (Blueberry Cheesecake): Colliders is \"boxes\"; it must be \"wedges\" or \"visual\"")]
     public void A_broken_file_stops_the_load_with_one_line_naming_file_entry_and_field(string file, string expected)
     {
         var message = LoadBroken(file, root => Break(root, expected));
@@ -125,6 +126,7 @@ public sealed class ContentTests
             case var e when e.StartsWith("dish 3"): root[3]!["rotationCurve"]![2]![0] = 0.2; break;
             case var e when e.StartsWith("rarity 1"): root[1]!["cakeIndices"]![0] = 99; break;
             case var e when e.StartsWith("cake type 5"): root[5]!["shape"]!["layerHeights"]!.AsArray().RemoveAt(0); break;
+            case var e when e.StartsWith("cake type 6"): root[6]!["colliders"] = "boxes"; break;
             default: throw new ArgumentException(expected);
         }
     }

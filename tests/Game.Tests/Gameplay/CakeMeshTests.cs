@@ -1,5 +1,7 @@
 using System.Numerics;
+using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Meshes;
 
@@ -73,5 +75,31 @@ public sealed class CakeMeshTests
             if (face.LengthSquared() > 1e-12f && Vector3.Dot(face, n) < 0f) inward++;
         }
         Assert.Equal(0, inward);
+    }
+}
+
+public sealed class CollisionMeshFallbackTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cake_type_without_collision_meshes_collides_with_its_visual_meshes(bool wedges)
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f], [4]));
+        var factory = table.Cake.FlyingPrefabs!;
+        var type = new CakeTypeSettings { CakeName = "Plain", Calories = 1, Shape = factory.CakeTypes[1].Shape, WedgeColliders = wedges };
+        factory.CakeTypes = [.. factory.CakeTypes, type];
+        var index = factory.CakeTypes.Length - 1;
+
+        foreach (var n in new[] { 4, 8, 16 })
+        {
+            var piece = factory.PrepareNewStaticCake(table.Cake.CakeCenter!.Transform, n, index);
+            var visual = piece.GetComponent<MeshRenderer>()!.Mesh;
+            var collider = piece.GetComponent<MeshCollider>()!.Mesh;
+            Assert.Same(type.MeshFor(n), visual);
+            if (wedges) Assert.True(collider != visual && collider!.VertexCount < visual!.VertexCount / 4, $"1/{n} collides with its visual mesh");
+            else Assert.Same(visual, collider);
+        }
+        Assert.Equal(wedges, type.CollisionMeshForQuarter != null);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
@@ -31,6 +32,43 @@ public sealed class DishAndAssemblyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void The_first_frame_after_a_load_already_turns_at_the_level_s_speed(float modifier)
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f], [4, 4], rotationModifier: modifier));
+        table.Host.SceneManager.Reload();
+        table.Frames(1); // the reload happens at the end of this frame
+        Assert.Equal(0f, table.Dish.Transform.EulerAngles.Y);
+        var dt = table.Host.Time.Delta;
+        table.Frames(1);
+
+        var turned = MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(90f * modifier * dt, turned, 3);
+    }
+
+    [Theory]
+    [InlineData("1", "1", 1.5f, 1f, 135f)]        // a curve above 1 at the default tunables
+    [InlineData("2", "1", 1.5f, 1f, 202.5f)]      // the difficulty factor is the curve's exponent
+    [InlineData("1", "1.5", 1f, -1f, -135f)]      // the rotation speed multiplies everything
+    [InlineData("0.5", "1", -4f, 1f, -180f)]      // a reversing curve keeps its sign under a non-integer exponent
+    [InlineData("1.5", "2", 0.25f, 0.5f, 11.25f)] // 90 × 0.5 × 0.25^1.5 × 2
+    public void The_dish_speed_follows_the_difficulty_factor_and_the_rotation_speed(string factor, string speed, float curve, float modifier, float expected)
+    {
+        var level = DishTable.StillLevel([90f], [4, 4, 4], rotationModifier: modifier);
+        level.Dish = new DishSettings { RotationCurve = Curve.Constant(curve) };
+        var options = new LaunchOptions { Settings = [new("difficulty_speed_factor", factor), new("rotation_speed", speed)] };
+        using var table = new DishTable(level, options);
+        var yawBefore = table.Dish.Transform.EulerAngles.Y;
+        table.Frames(10);
+
+        Assert.Equal(expected, table.Dish.LastRotationSpeed, 3);
+        var turned = MathUtil.DeltaAngle(yawBefore, table.Dish.Transform.EulerAngles.Y);
+        Assert.Equal(expected * 10 * HeadlessRunner.DefaultFrameTime, turned, 1);
+    }
+
+    [Theory]
     [InlineData(1f, 45f)]   // the quarter's centring turn (-45) plus its authored 90
     [InlineData(-1f, 225f)] // a negative modifier mirrors the authored turn: -45 - 90
     public void Pre_placed_pieces_turn_by_their_authored_rotation_mirrored_for_a_negative_modifier(float modifier, float expectedYaw)
@@ -54,12 +92,16 @@ public sealed class DishAndAssemblyTests
         table.Shoot();
         var sawSideways = false;
         var flipFrame = -1;
+        var readyFrame = -1;
         for (var f = 0; f < 200 && table.Cake.IsPresenting; f++)
         {
             table.Frames(1);
             sawSideways |= MathF.Abs(carrier.LocalPosition.X) > 1e-4f || MathF.Abs(carrier.LocalPosition.Z) > 1e-4f;
             if (flipFrame < 0 && table.Dish.GetCakeFragments().Count == 3) flipFrame = f;
+            if (!table.Cake.IsPresenting) readyFrame = f;
         }
+        Assert.True(flipFrame > 0);
+        Assert.Equal(flipFrame + 1, readyFrame); // a layer comes in on the first frame after the flip
         table.Shoot();
         Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 300));
 
@@ -125,6 +167,100 @@ public sealed class DishAndAssemblyTests
         }
     }
 
+    [Theory]
+    // extra_bakery, level index, hats held, a hat
+    [InlineData("1", 8, 0, true)]   // 8 mod 6 is 2
+    [InlineData("1", 4, 0, false)]
+    [InlineData("1", 5, 0, false)]
+    [InlineData("1", 9, 0, false)]
+    [InlineData("1", 8, 3, false)]  // three hats held already
+    [InlineData("0", 4, 3, true)]   // every even level, however many hats are held
+    [InlineData("0", 5, 0, false)]
+    [InlineData("0", 2, 0, false)]  // below the first level for hats
+    public void Which_levels_offer_a_cooking_hat_depends_on_the_bakery_mode(string extraBakery, int levelIndex, int hatsHeld, bool hat)
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = levelIndex, Settings = [new("extra_bakery", extraBakery)] });
+        table.Levels.Progress.AddBakeryHat(hatsHeld);
+        Assert.Equal(hatsHeld, table.Levels.Progress.BakeryBoxHats);
+        table.Levels.Levels[levelIndex] = DishTable.StillLevel([90f, 180f], [4, 4]);
+        table.Host.SceneManager.Reload();
+        table.Frames(2);
+
+        Assert.Equal(hat, table.Cake.CakeCenter!.GetComponentInChildren<CookingHatController>() != null);
+    }
+
+    [Fact]
+    public void A_continue_on_a_tower_rebuilds_the_lower_layers_and_the_top_one_and_fires_on_from_the_top()
+    {
+        var layer = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };
+        var top = new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] };
+        var level = new LevelSettings { SubLevels = [layer, layer, top], CakeTypeIndicesForSubLevels = [1, 2, 1], RotationModifier = 0f, CakeTypeIndex = 1 };
+        using var table = new DishTable(level);
+
+        // Saved at a crash on the top layer: four yaws a layer below it, then its two standing and one landed piece.
+        float[] yaws = [10f, 100f, 190f, 280f, 20f, 110f, 200f, 290f, 30f, 120f, 210f];
+        var saved = table.Levels.RestorationState;
+        saved.Reset();
+        saved.SubLevelIndex = 2;
+        saved.CakeFragmentRotations.AddRange(yaws);
+        table.Levels.m_SubLevelIndex = 2;
+        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Host.SceneManager.Reload();
+        table.Frames(2);
+
+        Assert.Equal(8, table.Cake.LowerCakeLayers!.Transform.ChildCount);
+        var upper = table.Dish.GetCakeFragments();
+        Assert.Equal([30f, 120f, 210f], upper.Select(p => MathF.Round(p.Transform.LocalEulerAngles.Y, 2)));
+        Assert.All(upper, p => Assert.Equal(0.5625f, p.Transform.LocalScale.X, 4));
+        Assert.Equal(1f, table.Cake.CakeCenter!.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex); // the top layer's second piece waits
+        Assert.Equal(11, table.Cake.CurrentCakeFragments.Count);
+    }
+
+    [Fact]
+    public void Between_sub_levels_the_carrier_waits_a_tenth_of_a_second_flips_at_half_time_and_the_cake_is_back_by_0_89_s()
+    {
+        var level = DishTable.StillLevel([90f, 180f, 270f], [4], rotationModifier: 1f);
+        level.SubLevels = [level.SubLevels[0], new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] }];
+        using var table = new DishTable(level);
+        var carrier = table.Dish.Transform.Parent!;
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsPresenting, 200));
+        var old = table.Dish.GetCakeFragments().Select(b => b.Transform).ToArray();
+        Assert.Equal(4, old.Length);
+
+        // The cycle began with the landing's frame, so frame n after it ends (n + 1) / 60 s of real time in.
+        var lastStill = 0;
+        var flip = -1;
+        var ready = -1;
+        float[] worldBefore = [];
+        var dishBefore = 0f;
+        for (var n = 1; n <= 120 && ready < 0; n++)
+        {
+            if (flip < 0)
+            {
+                worldBefore = [.. old.Select(t => t.EulerAngles.Y)];
+                dishBefore = table.Dish.Transform.EulerAngles.Y;
+            }
+            table.Frames(1);
+            if (flip < 0 && carrier.LocalPosition.Length() < 1e-4f) lastStill = n;
+            if (flip < 0 && table.Dish.GetCakeFragments().Count == 2)
+            {
+                flip = n;
+                // The dish is set back to 0 and the old pieces keep where they pointed in the world.
+                Assert.True(MathF.Abs(MathUtil.DeltaAngle(0f, dishBefore)) > 10f, "the dish stood too near 0 to tell");
+                Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(0f, table.Dish.Transform.EulerAngles.Y)), 0f, 2f);
+                for (var i = 0; i < old.Length; i++) Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(worldBefore[i], old[i].EulerAngles.Y)), 0f, 2f);
+            }
+            if (!table.Cake.IsPresenting) ready = n;
+        }
+
+        Assert.Equal(5, lastStill);        // 0.1 s: k stays 1 while 0.4 s or more remain
+        Assert.InRange(flip, 29, 30);      // the half-way point at 0.5 s
+        Assert.InRange(ready, 53, 54);     // 0.9 s: |2.5 r|^0.3 passes 0.99 at r ≈ −0.387
+        Assert.Equal(Vector3.Zero, carrier.LocalPosition);
+    }
+
     [Fact]
     public void A_press_that_starts_on_an_interface_element_fires_nothing_until_everything_is_let_go()
     {
@@ -150,22 +286,30 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
-    public void The_arrow_keys_press_at_their_own_side_of_the_screen()
+    public void The_arrow_keys_press_at_their_own_edge_a_quarter_up_from_the_bottom_in_their_own_half()
     {
         using var table = new DishTable();
         var input = InputHandler.Instance!;
         var angles = new List<float>();
+        var halves = new List<bool>();
         input.OnInputAngleSelected += angles.Add;
-        table.Host.Input.SetKey(KeyCode.RightArrow, true);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.RightArrow, false);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.LeftArrow, true);
-        table.Frames(1);
-        table.Host.Input.SetKey(KeyCode.LeftArrow, false);
-        table.Frames(1);
+        input.OnInputJustPressed += (_, leftHalf) => halves.Add(leftHalf);
+        var width = table.Host.Input.ScreenWidth;
+        var height = table.Host.Input.ScreenHeight;
 
-        Assert.True(angles[0] > 0f && angles[0] < 180f);  // right of the centre
-        Assert.True(angles[^1] < 0f && angles[^1] > -180f);
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.LeftArrow })
+        {
+            table.Host.Input.SetKey(key, true);
+            table.Frames(1);
+            table.Host.Input.SetKey(key, false);
+            table.Frames(1);
+        }
+
+        // From the centre the right arrow's press lies half a width right and a quarter height down.
+        var expected = MathF.Atan2(width * 0.5f, -height * 0.25f) * MathUtil.Rad2Deg;
+        Assert.Equal(2, angles.Count);
+        Assert.Equal(expected, angles[0], 3);
+        Assert.Equal(-expected, angles[1], 3);
+        Assert.Equal([false, true], halves);
     }
 }

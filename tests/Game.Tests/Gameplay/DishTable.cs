@@ -50,6 +50,19 @@ internal sealed class DishTable : IDisposable
         Frames(2);
     }
 
+    /// <summary>
+    /// Presses Space for two frames through the frame's input poll, as a player's key arrives, so that
+    /// the screens which look for the moment a press begins see it too; then lets go for two.
+    /// </summary>
+    public void Tap()
+    {
+        var now = Host.Time.FrameCount;
+        var script = new InputScript().KeyPressAt(now, KeyCode.Space);
+        Host.InputFilters.Add(script);
+        Frames(4);
+        Host.InputFilters.Remove(script);
+    }
+
     /// <summary>Fires and waits until the piece has landed or crashed.</summary>
     public void Shoot()
     {

@@ -33,7 +33,7 @@ public sealed class ShotTests
         Assert.NotSame(piece, table.Cake.CurrentPiece); // the next piece waits at once
 
         var audio = Services.AudioManager.Instance!;
-        var voice = audio.GetComponent<AudioSource>()!;
+        var voice = audio.SoundSource!;
         Assert.Same(audio.Settings.GoodMove, voice.Clip);
         Assert.InRange(voice.Pitch, 0.92f, 1.08f);
     }
@@ -46,10 +46,24 @@ public sealed class ShotTests
         Assert.True(table.FramesUntil(() => CoveredAtZero(table)), "the dish never brought a piece round");
         var before = table.Dish.GetCakeFragments().Select(Centre).ToArray();
 
+        var flying = table.Cake.CurrentPiece!;
+        var hits = new List<bool>();
+        table.Cake.OnCakeHit += hits.Add;
         table.Press();
         Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
         var dishYaw = table.Dish.Transform.EulerAngles.Y;
-        table.Frames(40);
+        var flyingZ = flying.Transform.Position.Z;
+        table.Frames(1);
+
+        // The shot itself is thrown on, turned to 15°, and pushed hard along the world's z.
+        Assert.Equal([false], hits);
+        Assert.False(flying.IsKinematic);
+        Assert.True(flying.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Equal(15f, flying.Transform.EulerAngles.Y, 0);
+        Assert.True(flying.Velocity.Z > 10f, $"the crashed piece only moves at {flying.Velocity.Z:0.00} along z");
+        Assert.True(flying.Transform.Position.Z > flyingZ);
+        Assert.Same(Services.AudioManager.Instance!.Settings.BadMove, Services.AudioManager.Instance.SoundSource!.Clip);
+        table.Frames(39);
 
         Assert.Equal(dishYaw, table.Dish.Transform.EulerAngles.Y);
         var bodies = table.Dish.GetCakeFragments();
@@ -175,6 +189,24 @@ public sealed class ShotTests
         var color = splats[0].spriteRenderer!.Material.Color;
         Assert.Equal(Math.Min(1f, expected.R * 1.3f), color.R, 1);
         Assert.False(splats[0].randomColor);
+    }
+
+    [Fact]
+    public void A_splat_is_the_cake_s_colour_times_1_3_cut_to_whole_steps_and_springs_to_its_size()
+    {
+        // 0.5 × 1.3 = 0.65 of 255 is 165.75, cut to 165; the alpha 1.3 is held at 255.
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 250f], [4, 4]));
+        table.Cake.FlyingPrefabs!.GetCakeType(1).SplatColor = new Color(0.5f, 0.5f, 0.5f, 1f); // this host's own content
+        table.Shoot();
+        var splat = Assert.Single(table.Cake.SplatsOfThisSubLevel);
+        Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.splatColor);
+        Assert.Equal(Color.FromBytes(165, 165, 165, 255), splat.spriteRenderer!.Material.Color);
+
+        // The first splat of a one-sub-level level: (1 / 2 + 1) × 1.05, after a 0.15 s spring and a 0.55 s settle.
+        table.Frames(5);
+        Assert.True(splat.Transform.LocalScale.X < 1.575f * 0.99f);
+        table.Frames(60);
+        Assert.Equal(1.575f, splat.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using CakeCarousel.Engine.Platform;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Tests.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Hud;
 
@@ -18,7 +20,9 @@ public sealed class HudTests
         return t;
     }
 
-    private static string LabelText<T>(GameTestHost t) where T : Component => t.Host.FindComponent<T>()!.GetComponent<Label>()!.Text;
+    private static string LabelText<T>(GameTestHost t) where T : Component => LabelText<T>(t.Host);
+
+    private static string LabelText<T>(GameHost host) where T : Component => host.FindComponent<T>()!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void A_notice_shows_while_progress_cannot_be_saved_and_goes_when_a_save_succeeds()
@@ -55,11 +59,22 @@ public sealed class HudTests
     [Fact]
     public void The_top_bar_shows_the_level_the_calories_and_the_coins_as_they_count_up()
     {
+        // The fifth level, three quarters standing: 12 sixteenths of the cake's calories, 16 once a quarter lands.
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]), new LaunchOptions { StartLevel = 4 });
+        var calories = table.Cake.FlyingPrefabs!.GetCakeType(1).Calories;
+        Assert.Equal("Level 5", LabelText<LevelTextController>(table.Host));
+        Assert.Equal((12 * calories).ToString(), LabelText<CaloriesTextController>(table.Host));
+        Assert.Equal("0", LabelText<CoinTextController>(table.Host));
+        table.Shoot();
+        table.Frames(1);
+        Assert.Equal((16 * calories).ToString(), LabelText<CaloriesTextController>(table.Host));
+    }
+
+    [Fact]
+    public void The_coin_label_follows_the_balance_as_it_counts_up_and_the_coin_jumps()
+    {
         using var t = StartGame();
         var levels = LevelManager.Instance!;
-        Assert.Equal("Level " + (levels.LevelNumber + 1), LabelText<LevelTextController>(t));
-        Assert.Equal(levels.TotalPoints.ToString(), LabelText<CaloriesTextController>(t));
-        Assert.Equal(levels.Progress.CoinsToShow.ToString(), LabelText<CoinTextController>(t));
 
         var icon = t.Host.FindComponent<CoinTextController>()!.CoinIcon!;
         var target = levels.Progress.Coins + 40;
@@ -96,7 +111,7 @@ public sealed class HudTests
         t.Frames(30);
 
         Assert.False(home.IsShown);
-        Assert.Equal(1, hidden);
+        Assert.Equal(0, hidden); // the gate was open: only the gameplay, opening a closed gate, raises it
         Assert.Equal(0f, home.GetComponent<CanvasGroup>()!.Alpha);
 
         hub.ShowHomeScreen();
@@ -131,6 +146,7 @@ public sealed class HudTests
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(cake.LevelCompletedWithPerfect ? "Perfect!" : "Level complete!", dialog.Title!.Text);
         Assert.All(row.Dots, d => Assert.NotEqual(0, d.State));
+        Assert.Equal([-80f, 0f, 80f], row.Dots.Select(d => d.GetComponent<RectTransform>()!.AnchoredPosition.X));
 
         // The next level starts on the home screen (the autoplayer dismisses it again with its first shot).
         var home = t.Host.FindComponent<HomeScreenController>()!;
@@ -142,19 +158,52 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Coins_won_count_up_one_a_frame_at_most_from_zero_each_time_they_are_shown()
+    public void Four_sub_levels_show_four_dots_80_apart_about_the_centre_and_a_single_cake_shows_none()
     {
-        using var t = StartGame();
+        var four = DishTable.StillLevel([90f, 180f, 270f], [4]);
+        four.SubLevels = [four.SubLevels[0], four.SubLevels[0], four.SubLevels[0], four.SubLevels[0]];
+        using var table = new DishTable(four);
+        table.Frames(1);
+        var row = table.Host.FindComponent<SubLevelDotsRow>()!;
+        Assert.Equal(4, row.Dots.Count);
+        Assert.All(row.Dots, d => Assert.True(d.GetComponent<Image>()!.Enabled));
+        Assert.Equal([-120f, -40f, 40f, 120f], row.Dots.Select(d => d.GetComponent<RectTransform>()!.AnchoredPosition.X));
+
+        // The same row under a level of one cake: the four dots stay, hidden.
+        table.Levels.Levels[table.Levels.LevelNumber] = DishTable.StillLevel([90f, 180f, 270f], [4]);
+        table.Frames(1);
+        Assert.Equal(4, row.Dots.Count);
+        Assert.All(row.Dots, d => Assert.False(d.GetComponent<Image>()!.Enabled));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 5)] // 0.08 s a coin: every fifth frame
+    [InlineData(0.05f, 2)]
+    [InlineData(0.25f, 1)]    // frames longer than a coin's time still count one a frame
+    public void Coins_won_count_up_a_coin_every_0_08_s_at_most_one_a_frame_from_zero_each_time_they_are_shown(float frameTime, int framesPerCoin)
+    {
+        using var t = new GameTestHost(frameTime: frameTime);
+        Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         LevelManager.Instance!.CoinsGainedAfterLastLevel = 25;
         var counter = t.Host.FindComponent<NumCoinsAfterLevelController>(includeInactive: true)!;
+        counter.ChangeCoinSpeed = 0.08f; // the default; the win panel authors a quicker count
         var panel = counter.Transform.Parent!.SceneObject;
         panel.SetActive(true);
         var label = counter.GetComponent<Label>()!;
         Assert.Equal("+0", label.Text);
 
-        t.Frames(10); // 1/60 s frames: a coin every fifth frame
-        Assert.InRange(counter.CurrentCoins, 1, 2);
-        t.Frames(200);
+        var frames = 0;
+        var previous = 0;
+        while (counter.CurrentCoins < 25 && frames < 1000)
+        {
+            t.Frames(1);
+            frames++;
+            Assert.InRange(counter.CurrentCoins - previous, 0, 1);
+            previous = counter.CurrentCoins;
+        }
+        Assert.Equal(25 * framesPerCoin, frames);
+        Assert.Equal("+25", label.Text);
+        t.Frames(10);
         Assert.Equal("+25", label.Text);
 
         panel.SetActive(false);

@@ -19,7 +19,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void Stages_run_in_order_and_the_main_scene_comes_in_on_the_first_tick_at_the_activation_point()
+    public void Stages_run_in_order_and_the_canvas_fades_out_over_its_time_once_the_main_scene_is_in()
     {
         using var game = new GameTestHost();
         var controller = LoadingSceneController.Instance!;
@@ -29,14 +29,27 @@ public sealed class LoaderTests
 
         game.Frames(3);
         Assert.Equal(LoadingSceneStage.LoaderScene, controller.CurrentStage);
-        Assert.True(game.FramesUntil(() => controller.CurrentStage == LoadingSceneStage.Complete, 300));
+        Assert.Empty(recorder.Stages); // nothing starts before the third frame
+        var fadingFrom = -1;
+        var sceneWhenFading = -1;
+        Assert.True(game.FramesUntil(() =>
+        {
+            if (fadingFrom < 0 && controller.CurrentStage == LoadingSceneStage.FadingOut)
+            {
+                fadingFrom = game.Host.Time.FrameCount;
+                sceneWhenFading = game.ActiveScene;
+                Assert.True(fadeout.Enabled);
+            }
+            return controller.CurrentStage == LoadingSceneStage.Complete;
+        }, 300));
 
-        // Frame 3 starts the late loader, which is in two frames later; the main scene's load starts on
-        // the next tick, reaches 0.9 two frames on, and is let in on the tick that sees it there.
-        Assert.Equal([(LoadingSceneStage.LateLoaderScene, 4), (LoadingSceneStage.FadingOut, 7)], recorder.Stages.Take(2));
-        Assert.Equal(LoadingSceneStage.Complete, recorder.Stages[^1].Stage);
-        Assert.Equal(3, recorder.Stages.Count);
-        Assert.Equal(GameScenes.Main, game.ActiveScene);
+        Assert.Equal([LoadingSceneStage.LateLoaderScene, LoadingSceneStage.FadingOut, LoadingSceneStage.Complete], recorder.Stages.Select(s => s.Stage));
+        Assert.True(recorder.Stages[0].Frame > 3);
+        Assert.Equal(GameScenes.Main, sceneWhenFading);
+
+        // The background reaches alpha 0 when 3.5 − 1.5 × 2 × t does: after 7/6 s, 70 frames of 1/60 s.
+        var fadeFrames = recorder.Stages[2].Frame - recorder.Stages[1].Frame;
+        Assert.InRange(fadeFrames, 70, 71);
 
         game.Frames(1);
         Assert.Null(LoadingSceneController.Instance);

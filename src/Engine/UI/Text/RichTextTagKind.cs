@@ -8,4 +8,7 @@ public enum RichTextTagKind
     Italic,
     Color,
     Size,
+
+    /// <summary>&lt;br&gt;: a new line, as '\n' would give.</summary>
+    LineBreak,
 }

@@ -82,13 +82,14 @@ public sealed class TextEstimator : ITextService
                         break;
                     case RichTextTagKind.Size when !tag.Closing:
                         if (sizeDepth < sizeStack.Length) sizeStack[sizeDepth++] = size;
-                        size = tag.Size * scale;
+                        size = tag.SizeIsShare ? tag.Size * fontSize : tag.Size * scale;
                         break;
                     case RichTextTagKind.Size:
                         size = sizeDepth > 0 ? sizeStack[--sizeDepth] : fontSize;
                         break;
                 }
-                continue;
+                if (tag.Kind != RichTextTagKind.LineBreak) continue;
+                ch = '\n';
             }
             if (ch == '\r') continue;
             if (ch == '\n')

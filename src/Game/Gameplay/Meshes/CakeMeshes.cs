@@ -16,12 +16,16 @@ public static class CakeMeshes
     /// <summary>Arc segments per full turn of the outside; a sixteenth gets a sixteenth of them.</summary>
     private const int SegmentsPerTurn = 96;
 
-    /// <summary>Makes the six meshes of a cake type once; later calls keep what is there.</summary>
+    /// <summary>
+    /// Makes the meshes of a cake type once; later calls keep what is there. The collision wedges
+    /// only for a type that asks for them; the others collide with their visual meshes.
+    /// </summary>
     public static void Populate(CakeTypeSettings type)
     {
         type.MeshForQuarter ??= BuildPiece(type, 4);
         type.MeshForEighth ??= BuildPiece(type, 8);
         type.MeshForSixteenth ??= BuildPiece(type, 16);
+        if (!type.WedgeColliders) return;
         type.CollisionMeshForQuarter ??= BuildCollisionPiece(type, 4);
         type.CollisionMeshForEighth ??= BuildCollisionPiece(type, 8);
         type.CollisionMeshForSixteenth ??= BuildCollisionPiece(type, 16);

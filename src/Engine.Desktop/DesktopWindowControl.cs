@@ -1,0 +1,20 @@
+using Raylib_cs;
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Engine.Desktop;
+
+/// <summary>Full screen for the game's settings and for F11 alike: a borderless window over the whole monitor.</summary>
+internal sealed class DesktopWindowControl : IWindowControl
+{
+    private readonly IPreferenceStore m_Preferences;
+
+    public DesktopWindowControl(IPreferenceStore preferences) => m_Preferences = preferences;
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        m_Preferences.SetInt(WindowSettings.FullScreenKey, fullScreen ? 1 : 0);
+    }
+}

@@ -1,0 +1,9 @@
+namespace CakeCarousel.Engine.UI.Drawing;
+
+/// <summary>How an open stroke ends.</summary>
+public enum SpriteStrokeCap
+{
+    Butt,
+    Round,
+    Square,
+}

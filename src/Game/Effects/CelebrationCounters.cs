@@ -1,0 +1,8 @@
+namespace CakeCarousel.Game.Effects;
+
+/// <summary>The celebrations of this run, across scene reloads; written to the run's report.</summary>
+public sealed class CelebrationCounters
+{
+    public int CoinAnimations;
+    public int EmojiShown;
+}

@@ -1,0 +1,48 @@
+namespace CakeCarousel.Game.Hud.Art;
+
+/// <summary>The interface's drawn sprites: stretchable panels and buttons, then icons.</summary>
+public enum UiSprite
+{
+    /// <summary>White rounded rectangle, nine-sliced; tint it with the image colour.</summary>
+    RoundedRect,
+
+    /// <summary>White disc.</summary>
+    Circle,
+
+    /// <summary>White capsule, nine-sliced across its width.</summary>
+    Pill,
+
+    /// <summary>A soft dark shadow to lay under a panel, nine-sliced.</summary>
+    SoftShadow,
+
+    /// <summary>A cream panel with a caramel rim, nine-sliced.</summary>
+    Panel,
+
+    /// <summary>Strawberry button with a darker lip below, nine-sliced.</summary>
+    ButtonPink,
+
+    ButtonChocolate,
+
+    ButtonGold,
+
+    ButtonCream,
+
+    Coin,
+    Star,
+    Lock,
+    Gift,
+    ChefHat,
+    SpeakerOn,
+    SpeakerOff,
+    MusicOn,
+    MusicOff,
+    Vibration,
+    Settings,
+    Play,
+    Close,
+    Check,
+    Arrow,
+    CakeSlice,
+    Trophy,
+    Share,
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>
+/// The menus over the game, kept across scene loads: the pause card (resume, settings, quit),
+/// the settings card, and the question before quitting. Escape (or B on a gamepad) goes back one
+/// step: it closes the question, then the settings, then resumes; during play it pauses, and on
+/// the home screen it asks whether to quit. Start on a gamepad pauses and resumes, Enter (or A)
+/// presses a card's main button. The window losing focus pauses a game in progress.
+/// <para>
+/// Paused, game time stands still (time scale 0, kept at 0 even when a scene load sets it back) and
+/// the host tells every component the application is paused; resuming restores the scale.
+/// A dim backdrop under the cards takes every press, so nothing reaches the game meanwhile.
+/// </para>
+/// </summary>
+public sealed class GameMenus : Service<GameMenus>
+{
+    public const int SortOrder = 100;
+
+    private SceneObject? m_Backdrop;
+    private SceneObject? m_PauseCard;
+    private SceneObject? m_QuitCard;
+    private SettingsPanel? m_Settings;
+    private Button? m_Resume;
+    private Button? m_ConfirmQuit;
+    private bool m_Paused;
+    private bool m_SettingsOpen;
+    private bool m_QuitOpen;
+    private bool m_HadFocus = true;
+    private bool m_Lingering;
+    private Image? m_BackdropImage;
+    private float m_ScaleBefore = 1f;
+    private string? m_MenuToOpen;
+
+    public bool IsPaused => m_Paused;
+
+    public bool IsSettingsOpen => m_SettingsOpen;
+
+    public bool IsQuitQuestionOpen => m_QuitOpen;
+
+    /// <summary>Any card is up.</summary>
+    public bool IsOpen => m_Paused || m_SettingsOpen || m_QuitOpen;
+
+    /// <summary>
+    /// A card is up, or the press that closed the last one is still held: the backdrop stays (unseen)
+    /// until everything is let go, so that the Enter or A that resumed does not also fire.
+    /// </summary>
+    public bool BlocksInput => IsOpen || m_Lingering;
+
+    public SettingsPanel? Settings => m_Settings;
+
+    /// <summary>Finds what of the menus lies under a point; the gameplay masks presses with it.</summary>
+    public UIRaycaster? Raycaster { get; private set; }
+
+    public Button? ResumeButton => m_Resume;
+
+    public Button? SettingsButton { get; private set; }
+
+    public Button? QuitButton { get; private set; }
+
+    public Button? ConfirmQuitButton => m_ConfirmQuit;
+
+    public Button? StayButton { get; private set; }
+
+    /// <summary>The menus' click, on the sound channel.</summary>
+    public static void Click()
+    {
+        if (AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.MenuClick);
+    }
+
+    protected override void OnServiceCreated()
+    {
+        var sprites = SpriteLibrary.Of(Host);
+        var canvas = AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        Raycaster = AddComponent<UIRaycaster>();
+        var root = Transform;
+
+        m_Backdrop = MenuWidgets.Backdrop("Backdrop", root, sprites);
+        m_BackdropImage = m_Backdrop.GetComponent<Image>();
+        BuildPauseCard(root, sprites);
+        var settings = new SceneObject("Settings", root);
+        settings.AddComponent<RectTransform>().Stretch();
+        m_Settings = settings.AddComponent<SettingsPanel>();
+        m_Settings.Build(sprites, SettingsRows.All, CloseSettings);
+        BuildQuitCard(root, sprites);
+        m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
+        Show();
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_MenuToOpen != null && GameInProgress) OpenAsked();
+
+        var focused = Input.HasFocus;
+        if (m_HadFocus && !focused && !m_Paused && GameInProgress) Pause();
+        m_HadFocus = focused;
+
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
+        else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressMainButton();
+
+        if (m_Lingering && !Host.Input.AnyKey)
+        {
+            m_Lingering = false;
+            Show();
+        }
+
+        // A scene load sets the time scale back to 1; a paused game stays still.
+        if (m_Paused && Time.Scale != 0f)
+        {
+            m_ScaleBefore = Time.Scale;
+            Time.Scale = 0f;
+        }
+    }
+
+    /// <summary>A level is on the screen (not the loader, not the showcase).</summary>
+    private static bool GameInProgress => FlyingCakeController.Instance != null;
+
+    public void Pause()
+    {
+        if (m_Paused) return;
+        m_Paused = true;
+        m_ScaleBefore = Time.Scale;
+        Time.Scale = 0f;
+        Host.SetApplicationPaused(true);
+        Show();
+    }
+
+    public void Resume()
+    {
+        if (!m_Paused) return;
+        m_Paused = false;
+        m_SettingsOpen = false;
+        Time.Scale = m_ScaleBefore;
+        Host.SetApplicationPaused(false);
+        Show();
+    }
+
+    public void OpenSettings()
+    {
+        m_SettingsOpen = true;
+        Show();
+    }
+
+    public void CloseSettings()
+    {
+        m_SettingsOpen = false;
+        Show();
+    }
+
+    public void AskToQuit()
+    {
+        m_QuitOpen = true;
+        Show();
+    }
+
+    public void CancelQuit()
+    {
+        m_QuitOpen = false;
+        Show();
+    }
+
+    /// <summary>Ends the game: the host stops after this frame and the preferences are saved.</summary>
+    public void Quit()
+    {
+        Log.Info("Quitting at the player's request.");
+        Host.RequestQuit();
+    }
+
+    /// <summary>One step back, as Escape does.</summary>
+    public void Back()
+    {
+        if (m_QuitOpen) CancelQuit();
+        else if (m_SettingsOpen) CloseSettings();
+        else if (m_Paused) Resume();
+        else if (!GameInProgress || HomeScreenShown()) AskToQuit();
+        else Pause();
+    }
+
+    /// <summary>The menu the command line asked for.</summary>
+    private void OpenAsked()
+    {
+        switch (m_MenuToOpen)
+        {
+            case "pause": Pause(); break;
+            case "settings": Pause(); OpenSettings(); break;
+            case "quit": AskToQuit(); break;
+        }
+        m_MenuToOpen = null;
+    }
+
+    private void TogglePause()
+    {
+        if (m_Paused) Resume();
+        else if (!m_QuitOpen && !m_SettingsOpen && GameInProgress) Pause();
+    }
+
+    private void PressMainButton()
+    {
+        if (m_QuitOpen) m_ConfirmQuit?.Click();
+        else if (m_SettingsOpen) m_Settings?.DoneButton?.Click();
+        else if (m_Paused) m_Resume?.Click();
+    }
+
+    private bool HomeScreenShown() => Host.FindComponent<HomeScreenController>() is { IsShown: true };
+
+    private void Show()
+    {
+        if (!IsOpen && m_Backdrop is { ActiveSelf: true } && Host.Input.AnyKey) m_Lingering = true;
+        m_Backdrop?.SetActive(IsOpen || m_Lingering);
+        if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;
+        m_PauseCard?.SetActive(m_Paused && !m_SettingsOpen && !m_QuitOpen);
+        m_Settings?.SceneObject.SetActive(m_SettingsOpen && !m_QuitOpen);
+        m_QuitCard?.SetActive(m_QuitOpen);
+    }
+
+    private void BuildPauseCard(Transform root, SpriteLibrary sprites)
+    {
+        m_PauseCard = new SceneObject("Pause", root);
+        m_PauseCard.AddComponent<RectTransform>().Stretch();
+        var card = MenuWidgets.Card("Pause Card", m_PauseCard.Transform, sprites, new Vector2(760f, 860f)).Transform;
+        MenuWidgets.Text("Pause Title", card, "Paused", TextFont.Title, 110f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -120f), new Vector2(640f, 140f));
+        var size = new Vector2(520f, 140f);
+        m_Resume = MenuWidgets.BigButton("Resume", card, sprites.Get(UiSprite.ButtonPink), "Resume", MenuWidgets.Top, new Vector2(0f, -320f), size, Color.White, Resume);
+        SettingsButton = MenuWidgets.BigButton("Settings", card, sprites.Get(UiSprite.ButtonGold), "Settings", MenuWidgets.Top, new Vector2(0f, -500f), size, HudScreen.Chocolate, OpenSettings);
+        QuitButton = MenuWidgets.BigButton("Quit", card, sprites.Get(UiSprite.ButtonChocolate), "Quit", MenuWidgets.Top, new Vector2(0f, -680f), size, Color.White, AskToQuit);
+    }
+
+    private void BuildQuitCard(Transform root, SpriteLibrary sprites)
+    {
+        m_QuitCard = new SceneObject("Quit Question", root);
+        m_QuitCard.AddComponent<RectTransform>().Stretch();
+        var card = MenuWidgets.Card("Quit Card", m_QuitCard.Transform, sprites, new Vector2(840f, 560f)).Transform;
+        MenuWidgets.Text("Quit Title", card, "Quit the game?", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -120f), new Vector2(760f, 130f));
+        MenuWidgets.Text("Quit Note", card, "Your cakes and coins are kept.", TextFont.Regular, 46f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -230f), new Vector2(740f, 70f));
+        var size = new Vector2(340f, 140f);
+        StayButton = MenuWidgets.BigButton("Stay", card, sprites.Get(UiSprite.ButtonPink), "Stay", MenuWidgets.Bottom, new Vector2(-190f, 130f), size, Color.White, CancelQuit);
+        m_ConfirmQuit = MenuWidgets.BigButton("Confirm Quit", card, sprites.Get(UiSprite.ButtonChocolate), "Quit", MenuWidgets.Bottom, new Vector2(190f, 130f), size, Color.White, Quit);
+    }
+}

@@ -1,0 +1,49 @@
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>Shows the settings gear while the home screen is up; a click opens the settings card.</summary>
+public sealed class MenuButtonController : Component
+{
+    public HomeScreenController? HomeScreen;
+    public Button? Gear;
+
+    private bool m_Shown = true;
+
+    protected override void OnStart()
+    {
+        if (Gear != null) Gear.OnClick += OnGearClicked;
+        Apply(false);
+    }
+
+    protected override void OnFrame()
+    {
+        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { BlocksInput: true };
+        if (show != m_Shown) Apply(show);
+    }
+
+    private void Apply(bool show)
+    {
+        m_Shown = show;
+        Gear?.SceneObject.SetActive(show);
+    }
+
+    private static void OnGearClicked()
+    {
+        GameMenus.Click();
+        GameMenus.Instance?.OpenSettings();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>
+/// The settings card: one line per <see cref="SettingsRow"/> of <see cref="SettingsRows.All"/>, each
+/// clickable as a whole, and a Done button. While it shows it follows the values it displays
+/// (a switch flipped elsewhere, F11) and hides the rows that do not apply, closing up the gaps.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const float Width = 900f;
+    public const float RowHeight = 132f;
+    public const float RowGap = 14f;
+    private const float HeaderHeight = 190f;
+    private const float FooterHeight = 200f;
+
+    private readonly List<RowView> m_Rows = [];
+    private Image? m_Card;
+    private Image? m_Shadow;
+    private Button? m_Done;
+
+    /// <summary>The rows' objects, in order (hidden ones too).</summary>
+    public IReadOnlyList<SceneObject> RowObjects => m_Rows.ConvertAll(r => r.Back.SceneObject);
+
+    public Button? DoneButton => m_Done;
+
+    /// <summary>Builds the card under <paramref name="parent"/>; <paramref name="onDone"/> closes it.</summary>
+    public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(rows);
+        var root = Transform;
+        m_Card = MenuWidgets.Card("Settings Card", root, sprites, new Vector2(Width, 400f));
+        m_Shadow = root.GetChild(0).SceneObject.GetComponent<Image>();
+        MenuWidgets.Icon("Settings Icon", m_Card.Transform, sprites.Get(UiSprite.Settings), MenuWidgets.Top, new Vector2(-260f, -95f), 92f, HudScreen.Chocolate);
+        MenuWidgets.Text("Settings Title", m_Card.Transform, "Settings", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
+
+        foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
+        m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 105f), new Vector2(420f, 130f), Color.White, onDone);
+        Refresh(force: true);
+    }
+
+    /// <summary>Clicks the row of that name, as the pointer would; false when there is none or it is hidden.</summary>
+    public bool ClickRow(string name)
+    {
+        foreach (var view in m_Rows)
+        {
+            if (view.Row.Name != name || !view.Back.SceneObject.ActiveSelf) continue;
+            view.Button.Click();
+            return true;
+        }
+        return false;
+    }
+
+    protected override void OnEnable() => Refresh(force: true);
+
+    protected override void OnFrame() => Refresh(force: false);
+
+    private void Refresh(bool force)
+    {
+        if (m_Card == null) return;
+        var layoutChanged = force;
+        foreach (var view in m_Rows)
+        {
+            var visible = view.Row.IsVisible;
+            if (visible != view.Back.SceneObject.ActiveSelf)
+            {
+                view.Back.SceneObject.SetActive(visible);
+                layoutChanged = true;
+            }
+            if (visible) Show(view, force);
+        }
+        if (layoutChanged) Layout();
+    }
+
+    private void Layout()
+    {
+        var shown = 0;
+        foreach (var view in m_Rows)
+        {
+            if (!view.Back.SceneObject.ActiveSelf) continue;
+            view.Back.RectTransform.AnchoredPosition = new Vector2(0f, -HeaderHeight - RowHeight * 0.5f - shown * (RowHeight + RowGap));
+            shown++;
+        }
+        var height = HeaderHeight + shown * (RowHeight + RowGap) - RowGap + FooterHeight;
+        m_Card!.RectTransform.SizeDelta = new Vector2(Width, height);
+        if (m_Shadow != null) m_Shadow.RectTransform.SizeDelta = new Vector2(Width + 48f, height + 48f);
+    }
+
+    private static void Show(RowView view, bool force)
+    {
+        var row = view.Row;
+        if (row.IsSwitch)
+        {
+            var on = row.ReadSwitch!();
+            if (!force && on == view.ShownOn) return;
+            view.ShownOn = on;
+            view.Track!.Color = on ? MenuWidgets.Mint : MenuWidgets.Grey;
+            view.Knob!.RectTransform.AnchoredPosition = new Vector2(on ? 40f : -40f, 0f);
+            if (row.IconOff != null) view.Icon.Sprite = on ? view.IconOn : view.IconOffSprite;
+            view.Icon.Color = on ? HudScreen.Chocolate : HudScreen.Chocolate.WithAlpha(0.45f);
+        }
+        else
+        {
+            var index = row.ChosenIndex;
+            if (!force && index == view.ShownIndex) return;
+            view.ShownIndex = index;
+            view.Value!.Text = row.Options[index].Label;
+        }
+    }
+
+    private RowView BuildRow(SpriteLibrary sprites, Transform card, SettingsRow row)
+    {
+        var back = MenuWidgets.Sliced(row.Name, card, sprites.Get(UiSprite.RoundedRect), MenuWidgets.Top, Vector2.Zero, new Vector2(Width - 80f, RowHeight), HudScreen.Cream);
+        var button = back.AddComponent<Button>();
+        var icon = MenuWidgets.Icon("Icon", back.Transform, sprites.Get(row.Icon), MenuWidgets.Left, new Vector2(70f, 0f), 76f, HudScreen.Chocolate);
+        var hasNote = row.Note != null;
+        MenuWidgets.Text("Label", back.Transform, row.Label, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(130f, hasNote ? 16f : 0f), new Vector2(400f, 70f));
+        if (hasNote) MenuWidgets.Text("Note", back.Transform, row.Note!, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f));
+
+        row.DecorateIcon?.Invoke(icon, sprites);
+        var view = new RowView(row, back, button, icon) { IconOn = icon.Sprite, IconOffSprite = row.IconOff is { } off ? sprites.Get(off) : icon.Sprite };
+        if (row.IsSwitch)
+        {
+            view.Track = MenuWidgets.Sliced("Switch", back.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-110f, 0f), new Vector2(170f, 86f), MenuWidgets.Grey);
+            view.Track.RaycastTarget = false;
+            view.Knob = MenuWidgets.Icon("Knob", view.Track.Transform, sprites.Get(UiSprite.Circle), MenuWidgets.Centre, Vector2.Zero, 70f, Color.White);
+        }
+        else
+        {
+            var pill = MenuWidgets.Sliced("Choice", back.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-135f, 0f), new Vector2(220f, 86f), HudScreen.Gold);
+            pill.RaycastTarget = false;
+            view.Value = MenuWidgets.Text("Value", pill.Transform, "", TextFont.Title, 46f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, 3f), new Vector2(190f, 70f));
+        }
+        button.OnClick += () =>
+        {
+            GameMenus.Click();
+            row.Activate();
+            Show(view, force: true);
+        };
+        return view;
+    }
+
+    private sealed class RowView(SettingsRow row, Image back, Button button, Image icon)
+    {
+        public SettingsRow Row { get; } = row;
+        public Image Back { get; } = back;
+        public Button Button { get; } = button;
+        public Image Icon { get; } = icon;
+        public Sprite? IconOn { get; init; }
+        public Sprite? IconOffSprite { get; init; }
+        public Image? Track { get; set; }
+        public Image? Knob { get; set; }
+        public Label? Value { get; set; }
+        public bool ShownOn { get; set; }
+        public int ShownIndex { get; set; } = -1;
+    }
+}

@@ -1,0 +1,101 @@
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>
+/// One line of the settings panel: a switch (on or off) or a choice among a few values that a
+/// click steps through. A row reads its value from where it is kept each time the panel shows or
+/// the value changes, so it never holds a copy of its own. Rows are listed in <see cref="SettingsRows"/>.
+/// </summary>
+public sealed class SettingsRow
+{
+    private SettingsRow(string name, string label, UiSprite icon)
+    {
+        Name = name;
+        Label = label;
+        Icon = icon;
+    }
+
+    /// <summary>The row's object name, for tests and tools.</summary>
+    public string Name { get; }
+
+    public string Label { get; }
+
+    public UiSprite Icon { get; }
+
+    /// <summary>The icon while a switch is off; the same icon when not given.</summary>
+    public UiSprite? IconOff { get; private init; }
+
+    public bool IsSwitch => ReadSwitch != null;
+
+    public Func<bool>? ReadSwitch { get; private init; }
+
+    public Action<bool>? WriteSwitch { get; private init; }
+
+    /// <summary>A choice's values with what the player reads for each, in the order clicks step through them.</summary>
+    public IReadOnlyList<(string Value, string Label)> Options { get; private init; } = [];
+
+    public Func<string>? ReadChoice { get; private init; }
+
+    public Action<string>? WriteChoice { get; private init; }
+
+    /// <summary>A small note under the label ("after a restart").</summary>
+    public string? Note { get; private init; }
+
+    /// <summary>Whether the row is shown now (a vibration switch only with something to vibrate); always when not given.</summary>
+    public Func<bool>? Visible { get; private init; }
+
+    public static SettingsRow Switch(string name, string label, UiSprite icon, Func<bool> read, Action<bool> write, UiSprite? iconOff = null, Func<bool>? visible = null, string? note = null,
+        Action<Image, SpriteLibrary>? decorateIcon = null) =>
+        new(name, label, icon) { ReadSwitch = read, WriteSwitch = write, IconOff = iconOff, Visible = visible, Note = note, DecorateIcon = decorateIcon };
+
+    public static SettingsRow Choice(string name, string label, UiSprite icon, IReadOnlyList<(string Value, string Label)> options, Func<string> read, Action<string> write,
+        Func<bool>? visible = null, string? note = null)
+    {
+        if (options.Count == 0) throw new ArgumentException("A choice needs at least one option.", nameof(options));
+        return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note };
+    }
+
+    /// <summary>Adds a component to the row's icon that keeps it in step by itself (the speaker that follows the sound switch).</summary>
+    public Action<Image, SpriteLibrary>? DecorateIcon { get; private init; }
+
+    public bool IsVisible => Visible?.Invoke() ?? true;
+
+    /// <summary>What the row shows as its value: the chosen option's label, or the switch's state.</summary>
+    public string ValueText => IsSwitch ? (ReadSwitch!() ? "On" : "Off") : Options[ChosenIndex].Label;
+
+    /// <summary>The chosen option; the first when the stored value is none of them.</summary>
+    public int ChosenIndex
+    {
+        get
+        {
+            if (ReadChoice == null) return 0;
+            var value = ReadChoice();
+            for (var i = 0; i < Options.Count; i++)
+            {
+                if (Options[i].Value == value) return i;
+            }
+            return 0;
+        }
+    }
+
+    /// <summary>What a click does: flips a switch, or steps a choice to its next value (round to the first).</summary>
+    public void Activate()
+    {
+        if (IsSwitch) WriteSwitch!(!ReadSwitch!());
+        else WriteChoice!(Options[(ChosenIndex + 1) % Options.Count].Value);
+    }
+}

@@ -1,0 +1,44 @@
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>
+/// The rows of the settings panel, top to bottom. Adding a setting is one line here: a
+/// <see cref="SettingsRow.Switch"/> or a <see cref="SettingsRow.Choice"/> that reads and writes the
+/// value where it is kept (a service, or the preferences). The panel lays the rows out, keeps
+/// them in step with their values and hides the ones whose <c>visible</c> says no.
+/// </summary>
+public static class SettingsRows
+{
+    public static IReadOnlyList<SettingsRow> All { get; } =
+    [
+        SettingsRow.Switch("Music", "Music", UiSprite.MusicOn, () => Audio?.IsMusicEnabled ?? true, on => { if (Audio != null) Audio.IsMusicEnabled = on; }, UiSprite.MusicOff),
+        SettingsRow.Switch("Sound", "Sound", UiSprite.SpeakerOn, () => Audio?.IsSoundEnabled ?? true, on => { if (Audio != null) Audio.IsSoundEnabled = on; },
+            decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
+        SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake),
+        SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
+        SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
+            () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
+        SettingsRow.Switch("FullScreen", "Full screen", UiSprite.Arrow, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
+    ];
+
+    private static AudioManager? Audio => AudioManager.Instance;
+
+    private static IWindowControl? Window => GameHost.Current?.GetService<IWindowControl>();
+
+    private static bool HasSomethingToShake() => GameHost.Current?.GetService<IHapticsDevice>() is { IsAvailable: true };
+}

@@ -1,0 +1,31 @@
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Game.Services;
+
+/// <summary>
+/// The player's choice of advertising provider, kept in the preferences: <see cref="None"/> (the
+/// debug provider, which never has an advertisement) or <see cref="House"/> (the game's own cards).
+/// </summary>
+public static class AdvertisingProviderSetting
+{
+    public const string Key = "AdvertisingProvider";
+    public const string None = "none";
+    public const string House = "house";
+
+    /// <summary>The stored choice; anything unknown reads as <see cref="None"/>.</summary>
+    public static string Read() => Preferences.GetString(Key, None) == House ? House : None;
+
+    public static void Write(string value) => Preferences.SetString(Key, value == House ? House : None);
+}

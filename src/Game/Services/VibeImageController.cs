@@ -1,0 +1,33 @@
+using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Audio;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.SceneManagement;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+
+namespace CakeCarousel.Game.Services;
+
+/// <summary>Shows <see cref="VibeOn"/> on its image while vibration is on, <see cref="VibeOff"/> while it is off.</summary>
+public sealed class VibeImageController : Component
+{
+    public Sprite? VibeOn;
+    public Sprite? VibeOff;
+
+    private Image? m_Image;
+
+    protected override void OnCreate() => m_Image = GetComponent<Image>();
+
+    protected override void OnFrame()
+    {
+        var on = AudioManager.Instance is not { IsVibeEnabled: false };
+        var sprite = on ? VibeOn : VibeOff;
+        if (m_Image != null && m_Image.Sprite != sprite) m_Image.Sprite = sprite;
+    }
+}
