@@ -27,7 +27,7 @@ public class TowerBench
         var saved = LevelManager.Instance.RestorationState;
         saved.Reset();
         for (var i = 0; i < 5 * 8 - 1; i++) saved.CakeFragmentRotations.Add(i % 8 * 45f);
-        LevelManager.Instance.m_ShouldContinueFromRestoreState = true;
+        LevelManager.Instance.ContinueFromSavedCake();
         m_Tower.SceneManager.Reload();
         GameplayHosts.Run(m_Tower, 300);
     }

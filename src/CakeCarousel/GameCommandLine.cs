@@ -90,7 +90,13 @@ public static class GameCommandLine
             root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             return UsageError;
         }
-        // --help and --version print and end here.
+        // --version prints the game's own version (not the test runner's, when run in a test).
+        if (result.Action is not null && result.CommandResult.Command == root && args.Contains("--version"))
+        {
+            output.WriteLine(GameVersion.Text);
+            return 0;
+        }
+        // --help prints and ends here.
         if (result.Action is not null && result.CommandResult.Command == root && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });

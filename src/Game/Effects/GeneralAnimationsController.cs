@@ -1,5 +1,6 @@
 using System.Globalization;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.UI;
 
@@ -14,11 +15,19 @@ namespace CakeCarousel.Game.Effects;
 /// </summary>
 public sealed class GeneralAnimationsController : Component
 {
+    private static readonly PerHost<bool> s_AnimationInProgress = new();
+
+    private static readonly PerHost<GeneralAnimationsController> s_ActiveInstance = new();
+
     /// <summary>The latest controller created; never cleared by the controller itself.</summary>
-    public static GeneralAnimationsController? ActiveInstance { get; private set; }
+    public static GeneralAnimationsController? ActiveInstance => s_ActiveInstance.Value;
 
     /// <summary>Set while coins, a present or an emoji are on screen; the screens that would cover them wait.</summary>
-    public static bool AnimationInProgress { get; set; }
+    public static bool AnimationInProgress
+    {
+        get => s_AnimationInProgress.Value;
+        set => s_AnimationInProgress.Value = value;
+    }
 
     public Template? Present3DAnimationPrefab;
     public Template? CoinAnimationPrefab;
@@ -47,7 +56,7 @@ public sealed class GeneralAnimationsController : Component
 
     protected override void OnCreate()
     {
-        ActiveInstance = this;
+        s_ActiveInstance.Set(Host, this);
         m_Counters = Host.GetService<CelebrationCounters>();
     }
 

@@ -108,7 +108,7 @@ public sealed class Autoplayer : IInputSource
     {
         var level = levels.CurrentLevel;
         var centre = cake.CakeCenter!.Transform.Position;
-        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
+        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
         var position = piece.Transform.Position;
         var forward = cake.Transform.Forward;
         var stepLength = cake.FlyingSpeed * TimeState.PhysicsStep;

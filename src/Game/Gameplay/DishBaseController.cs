@@ -16,13 +16,13 @@ public sealed class DishBaseController : Component
         var offset = levels.CurrentLevel.Difficulty.DishBaseOffset;
         var t = Transform;
 
-        if (levels.m_InCustomCakeMode)
+        if (levels.InCustomCakeMode)
         {
             t.LocalPosition = t.LocalPosition * 0.9f + new Vector3(0f, 1f, 0.4f) * 0.1f;
             t.LocalEulerAngles = t.LocalEulerAngles * 0.9f + new Vector3(5f, 0f, 0f) * 0.1f;
             return;
         }
-        if (levels.m_ReturningToNormalMode)
+        if (levels.ReturningToNormalMode)
         {
             t.LocalPosition = t.LocalPosition * 0.85f + new Vector3(0f, 0f, offset) * 0.15f;
             t.LocalEulerAngles = new Vector3(t.LocalEulerAngles.X * 0.85f, 0f, 0f);
@@ -33,7 +33,7 @@ public sealed class DishBaseController : Component
             m_Impact = 0f;
             return;
         }
-        if (levels.m_LastPlayUnlockedNewLevel)
+        if (levels.LastPlayUnlockedNewLevel)
         {
             m_Impact += Time.Delta;
             t.LocalPosition = t.LocalPosition * (1f - m_Impact) + new Vector3(0f, 0f, offset) * m_Impact;

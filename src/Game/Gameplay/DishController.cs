@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
@@ -15,7 +16,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class DishController : Component
 {
-    public static DishController? Instance { get; private set; }
+    private static readonly PerHost<DishController> s_Instance = new();
+
+    public static DishController? Instance => s_Instance.Value;
 
     /// <summary>Parent of every piece of the current cake.</summary>
     public SceneObject? CakeCenter;
@@ -38,11 +41,11 @@ public sealed class DishController : Component
 
     public bool IsWaitingForCake => m_AlreadyWaitingForCake;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnStart()
@@ -77,7 +80,7 @@ public sealed class DishController : Component
 
         // Where the carrier stands this frame: a tower only sinks by one layer per finished layer.
         float b = -4f, a = -0.8f, c = 1f, d = 0f;
-        var subLevel = levels.m_SubLevelIndex;
+        var subLevel = levels.SubLevelNumber;
         if (level.IsBossLevel)
         {
             c = -1f;
@@ -103,7 +106,7 @@ public sealed class DishController : Component
             return;
         }
 
-        if (levels.m_InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
+        if (levels.InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
 
         m_RemainingPresentationTime -= Time.RealDelta;
         if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
@@ -123,7 +126,7 @@ public sealed class DishController : Component
         {
             m_ShouldFlipAfterReachingHalf = false;
             FlipBackToZero();
-            cake.StartNewSubLevel(levels.m_SubLevelIndex, prepareFlyingCake: !levels.m_InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+            cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
         }
 
         if (carrier != null) carrier.LocalPosition = new Vector3(b * c, -0.5f * d, a) * (1f - k) + new Vector3(0f, -0.5f * d, 0f) * k;

@@ -32,7 +32,7 @@ public sealed partial class FlyingCakeController
     {
         var levels = LevelManager.Instance;
         if (levels == null) return;
-        if (levels.m_InCustomCakeMode)
+        if (levels.InCustomCakeMode)
         {
             if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed)
             {
@@ -46,7 +46,7 @@ public sealed partial class FlyingCakeController
             }
             return;
         }
-        if (levels.m_ReturningToNormalMode)
+        if (levels.ReturningToNormalMode)
         {
             if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed) m_Rigid.Transform.LocalPosition *= 0.85f;
             return;
@@ -72,13 +72,13 @@ public sealed partial class FlyingCakeController
     /// <summary>Fires the waiting piece; true when the frame tick should end here.</summary>
     private bool TryFire(LevelManager levels)
     {
-        if (!levels.m_InCustomCakeMode && m_CurrentFlyingCakeIndex == 0 && levels.m_SubLevelIndex == 0
-            && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.m_CurrentLevel))
+        if (!levels.InCustomCakeMode && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
+            && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
         {
             return true;
         }
         var dispatcher = EventsDispatcher.ActiveInstance;
-        if (dispatcher is { InputAllowed: false } && !levels.m_InSpecialPlayMode && !levels.m_InCustomCakeMode)
+        if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
         {
             dispatcher.UnblockInput();
             return true;
@@ -95,7 +95,7 @@ public sealed partial class FlyingCakeController
     protected override void OnPhysicsStep()
     {
         var levels = LevelManager.Instance;
-        if (levels == null || levels.m_InCustomCakeMode) return;
+        if (levels == null || levels.InCustomCakeMode) return;
         MergingCakeImpact = 0f;
         if (!m_IsFlying || m_IsCrashing || m_Rigid == null || CakeCenter == null) return;
 
@@ -139,7 +139,7 @@ public sealed partial class FlyingCakeController
 
         var dist = MathF.Sqrt(q);
         var step = FlyingSpeed * dt;
-        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).CakeRadius;
+        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
         piece.LocalPosition += new Vector3(0f, 0f, step);
         if (dist + step <= radius) ProcessEnteringOutline();
     }
@@ -165,9 +165,9 @@ public sealed partial class FlyingCakeController
         {
             m_IsCakeComplete = true;
             var level = levels.CurrentLevel;
-            if (level.IsBossLevel && levels.m_SubLevelIndex + 1 == level.SubLevels.Length && (config?.EmojiBoss ?? 0) > 0)
+            if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && (config?.EmojiBoss ?? 0) > 0)
             {
-                GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.m_CurrentLevel / 6);
+                GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.LevelNumber / 6);
                 bossEmoji = true;
             }
         }
@@ -194,7 +194,7 @@ public sealed partial class FlyingCakeController
     {
         var levels = LevelManager.Instance!;
         var sizes = levels.CurrentSubLevel.FlyingCakeSizes;
-        var calories = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex)).Calories;
+        var calories = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).Calories;
         levels.TotalPoints += calories * (16 / sizes[m_CurrentFlyingCakeIndex]);
         if (m_Rigid != null) AddCakeToBackupQueue(m_Rigid.SceneObject);
         if (Counters is { } counters) counters.PiecesLanded++;
@@ -210,7 +210,7 @@ public sealed partial class FlyingCakeController
         var levels = LevelManager.Instance!;
         var saved = levels.RestorationState;
         saved.Reset();
-        saved.SubLevelIndex = levels.m_SubLevelIndex;
+        saved.SubLevelIndex = levels.SubLevelNumber;
         foreach (var piece in m_CurrentCakeFragments)
         {
             if (!piece.IsDestroyed) saved.CakeFragmentRotations.Add(piece.Transform.LocalEulerAngles.Y);

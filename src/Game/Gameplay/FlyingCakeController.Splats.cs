@@ -16,7 +16,7 @@ public sealed partial class FlyingCakeController
         if (m_SplatsRemaining <= 0 || SplatterToUse == null || Dish == null) return;
         if (FirebaseRemoteConfigManager.Instance is { SplatEnabled: 0 }) return;
         var levels = LevelManager.Instance!;
-        var type = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex));
+        var type = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber));
         if (type.SplatColor.A < 0.05f) return;
         m_SplatsRemaining--;
 
@@ -33,7 +33,7 @@ public sealed partial class FlyingCakeController
         m_SplatterForCurrentLevel.Add(splat);
         var count = m_SplatterForCurrentLevel.Count;
         var subLevels = levels.CurrentLevel.SubLevels.Length;
-        var e = ((float)count / (subLevels + 1) + 1f) * ComputeCakeScaleForLevel(levels.m_SubLevelIndex) * 1.05f;
+        var e = ((float)count / (subLevels + 1) + 1f) * ComputeCakeScaleForLevel(levels.SubLevelNumber) * 1.05f;
         splatObject.Transform.LocalScale = new Vector3(0.01f);
         Tween.Sequence()
             .Append(Tween.Scale(splatObject.Transform, 0.7f * e, 0.15f))

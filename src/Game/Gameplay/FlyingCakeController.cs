@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Tweens;
@@ -16,39 +17,41 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed partial class FlyingCakeController : Component
 {
-    public static FlyingCakeController? Instance { get; private set; }
+    private static readonly PerHost<FlyingCakeController> s_Instance = new();
+
+    public static FlyingCakeController? Instance => s_Instance.Value;
 
     /// <summary>Scene units per second of the flying piece; recomputed every frame tick from the level.</summary>
-    public float FlyingSpeed = 7f;
+    public float FlyingSpeed { get; set; } = 7f;
 
     /// <summary>Parent of the pieces of the current cake; the dish's cake centre.</summary>
-    public SceneObject? CakeCenter;
+    public SceneObject? CakeCenter { get; set; }
 
     /// <summary>Parent of the finished layers of a boss tower.</summary>
-    public SceneObject? LowerCakeLayers;
+    public SceneObject? LowerCakeLayers { get; set; }
 
     /// <summary>The dish model: its local position places the cake centre; splats lie on it.</summary>
-    public SceneObject? Dish;
+    public SceneObject? Dish { get; set; }
 
-    public FlyingPrefabFactory? FlyingPrefabs;
+    public FlyingPrefabFactory? FlyingPrefabs { get; set; }
 
     /// <summary>Degrees a centre line may lie inside a neighbour and still fit (times the remote multiplier).</summary>
-    public float MaxCollisionError = 2.5f;
+    public float MaxCollisionError { get; set; } = 2.5f;
 
-    public DishController? DishControllerObject;
+    public DishController? DishControllerObject { get; set; }
 
-    public Template? SplatterToUse;
+    public Template? SplatterToUse { get; set; }
 
-    public GarlicRingFactory? GarlicFactory;
+    public GarlicRingFactory? GarlicFactory { get; set; }
 
     /// <summary>0 away from the cake, rising to 1 about 0.7 from the centre, back to 0 at it; the light and camera follow it.</summary>
-    public float MergingCakeImpact;
+    public float MergingCakeImpact { get; set; }
 
     /// <summary>The cake plays a presentation animation; written by the dish presenter.</summary>
-    public bool CakeIsInAnimation;
+    public bool CakeIsInAnimation { get; set; }
 
     /// <summary>The level just completed was fast enough to be perfect.</summary>
-    public bool LevelCompletedWithPerfect;
+    public bool LevelCompletedWithPerfect { get; set; }
 
     /// <summary>Raised when a fired piece enters the cake: true into a free gap, false for a crash.</summary>
     public event Action<bool>? OnCakeHit;
@@ -102,14 +105,14 @@ public sealed partial class FlyingCakeController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        s_Instance.Set(Host, this);
         m_HomeScreenHidden = OnHomeScreenHidden;
     }
 
     protected override void OnDestroy()
     {
         if (EventsDispatcher.ActiveInstance is { } dispatcher && m_HomeScreenHidden != null) dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnStart()
@@ -118,9 +121,9 @@ public sealed partial class FlyingCakeController : Component
         if (levels == null) return;
         var subLevel = 0;
         List<float>? saved = null;
-        if (levels.m_ShouldContinueFromRestoreState)
+        if (levels.ShouldContinueFromRestoreState)
         {
-            subLevel = levels.CurrentLevel.IsBossLevel ? 0 : levels.m_SubLevelIndex;
+            subLevel = levels.CurrentLevel.IsBossLevel ? 0 : levels.SubLevelNumber;
             saved = levels.RestorationState.CakeFragmentRotations;
         }
         StartNewSubLevel(subLevel, prepareFlyingCake: true, afterSuccess: false, saved, 0);
@@ -144,7 +147,7 @@ public sealed partial class FlyingCakeController : Component
         {
             m_CurrentCakeFragments.Clear();
             levels.RestorationState.Reset();
-            levels.RestorationState.SubLevelIndex = levels.m_SubLevelIndex;
+            levels.RestorationState.SubLevelIndex = levels.SubLevelNumber;
         }
 
         m_AlreadyInvokedEndOfLevel = false;
@@ -246,9 +249,9 @@ public sealed partial class FlyingCakeController : Component
 
     private bool ShouldOfferHat(LevelManager levels)
     {
-        var v = levels.m_CurrentLevel;
+        var v = levels.LevelNumber;
         var config = FirebaseRemoteConfigManager.Instance;
-        var hat = levels.Progress.BakeryBoxHats <= 2 && levels.m_SubLevelIndex == 0;
+        var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
         switch (config?.ExtraBakery ?? 0)
         {
             case 0:
@@ -268,14 +271,14 @@ public sealed partial class FlyingCakeController : Component
     public SceneObject PrepareNewFlyingCake()
     {
         var levels = LevelManager.Instance!;
-        var scale = ComputeCakeScaleForLevel(levels.m_SubLevelIndex);
+        var scale = ComputeCakeScaleForLevel(levels.SubLevelNumber);
         m_CurrentFlyingCakeIndex++;
         var n = levels.CurrentSubLevel.FlyingCakeSizes[m_CurrentFlyingCakeIndex];
-        var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex);
+        var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber);
         var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
 
         var dispatcher = EventsDispatcher.ActiveInstance;
-        if (dispatcher is { InputAllowed: false } && !levels.m_InSpecialPlayMode && !levels.m_InCustomCakeMode)
+        if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
         {
             // Out of the way while the home screen holds the game; it slides in when the screen goes.
             piece.Transform.LocalPosition = new Vector3(-2.5f, 0f, 0f);
@@ -311,7 +314,7 @@ public sealed partial class FlyingCakeController : Component
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
         var config = FirebaseRemoteConfigManager.Instance;
-        if (level.SubLevels.Length == levels.m_SubLevelIndex + 1)
+        if (level.SubLevels.Length == levels.SubLevelNumber + 1)
         {
             var factor = config?.PerfectTimeFactor ?? 1f;
             LevelCompletedWithPerfect = Time.Now - m_TimeOfFirstFire <= factor * level.PerfectTime;

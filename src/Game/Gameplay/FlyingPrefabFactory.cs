@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
@@ -18,10 +19,12 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class FlyingPrefabFactory : Component
 {
+    private static readonly PerHost<FlyingPrefabFactory> s_Instance = new();
+
     /// <summary>The name every piece begins with; the hat placement recognises pieces by it.</summary>
     public const string PieceName = "CakeFragment";
 
-    public static FlyingPrefabFactory? Instance { get; private set; }
+    public static FlyingPrefabFactory? Instance => s_Instance.Value;
 
     public CakeTypeSettings[] CakeTypes = [];
 
@@ -40,11 +43,11 @@ public sealed class FlyingPrefabFactory : Component
         piece.AddComponent<CakeFragmentCollider>();
     });
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     public CakeTypeSettings GetCakeType(int cakeTypeIndex) => CakeTypes[cakeTypeIndex];
@@ -52,7 +55,7 @@ public sealed class FlyingPrefabFactory : Component
     public CakeTypeSettings GetCurrentCakeType()
     {
         var levels = LevelManager.Instance!;
-        return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.m_SubLevelIndex));
+        return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber));
     }
 
     public Mesh GetMeshForCakeSize(int portionSize, int cakeTypeOrdinal)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
@@ -16,15 +17,17 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class InputHandler : Component
 {
+    private static readonly PerHost<InputHandler> s_Instance = new();
+
     private readonly List<UIRaycastHit> m_Hits = new(8);
     private Vector2 m_PressOrigin;
     private bool m_AlreadyPressed;
     private bool m_MaskCurrentPress;
 
-    public InputHandler() => Instance = this;
+    public InputHandler() => s_Instance.Value = this;
 
     /// <summary>The last input handler made.</summary>
-    public static InputHandler? Instance { get; private set; }
+    public static InputHandler? Instance => s_Instance.Value;
 
     /// <summary>The press moved since the last frame, divided by the screen width.</summary>
     public event Action<Vector2>? OnInputSwipe;
@@ -48,7 +51,7 @@ public sealed class InputHandler : Component
         get
         {
             if (!m_AlreadyPressed) return false;
-            if (LevelManager.Instance is { } levels && (levels.m_InCustomCakeMode || levels.m_ReturningToNormalMode)) return false;
+            if (LevelManager.Instance is { } levels && (levels.InCustomCakeMode || levels.ReturningToNormalMode)) return false;
             return !DailySummaryController.SummaryIsShown;
         }
     }
@@ -57,7 +60,7 @@ public sealed class InputHandler : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     protected override void OnFrame()

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -11,7 +12,9 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class EventsDispatcher : Component
 {
-    public static EventsDispatcher? ActiveInstance { get; private set; }
+    private static readonly PerHost<EventsDispatcher> s_ActiveInstance = new();
+
+    public static EventsDispatcher? ActiveInstance => s_ActiveInstance.Value;
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
@@ -37,17 +40,17 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreate()
     {
-        ActiveInstance = this;
+        s_ActiveInstance.Set(Host, this);
         if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
         {
             var levels = LevelManager.Instance;
-            InputAllowed = levels == null || !levels.m_ShowMenuOnReload || levels.SkipHomeScreen;
+            InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ActiveInstance == this) ActiveInstance = null;
+        s_ActiveInstance.Release(Host, this);
     }
 
     public void ShowHomeScreen()
@@ -68,9 +71,7 @@ public sealed class EventsDispatcher : Component
     {
         if (LevelManager.Instance is { } levels)
         {
-            levels.m_SubLevelIndex = 0;
-            levels.m_FailedCount = 0;
-            levels.m_ShowMenuOnReload = true;
+            levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
     }

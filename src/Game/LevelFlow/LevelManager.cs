@@ -22,43 +22,39 @@ public sealed class LevelManager : Service<LevelManager>
     public const string AdjustInstallationKey = "AdjustInstallation";
 
     /// <summary>The played level list: private copies of the authored levels, prepared at creation.</summary>
-    public List<LevelSettings> Levels = [];
+    public List<LevelSettings> Levels { get; set; } = [];
 
-    public SubLevelsList? NormalSubLevels;
+    public SubLevelsList? NormalSubLevels { get; set; }
 
-    public int[] PriceForCakeType = [];
+    public int[] PriceForCakeType { get; set; } = [];
 
-    public int[] PriceForCakeConfig = [];
+    public int[] PriceForCakeConfig { get; set; } = [];
 
-    public int MaxUnlockedLevel;
+    public int MaxUnlockedLevel { get; set; }
 
     /// <summary>Points of the current attempt: the calories on the dish.</summary>
-    public int TotalPoints;
+    public int TotalPoints { get; set; }
 
-    public bool ShouldWaitForAchievements;
-    public bool ShouldWaitForRewardDecision;
-    public bool RewardWithCoinsDirectly;
-    public bool RewardWithPresent;
-    public int RewardedCakeIndex = -1;
-    public int RewardedCoinsCount;
-    public int CoinsGainedAfterLastLevel;
-    public bool ForcedShowingContinue;
-    public bool NewCakeNotification;
+    public bool ShouldWaitForAchievements { get; set; }
+    public bool ShouldWaitForRewardDecision { get; set; }
+    public bool RewardWithCoinsDirectly { get; set; }
+    public bool RewardWithPresent { get; set; }
+    public int RewardedCakeIndex { get; set; } = -1;
+    public int RewardedCoinsCount { get; set; }
+    public int CoinsGainedAfterLastLevel { get; set; }
+    public bool ForcedShowingContinue { get; set; }
+    public bool NewCakeNotification { get; set; }
 
-    internal int m_CurrentLevel;
-    internal int m_SubLevelIndex;
-    internal int m_FailedCount;
-    internal LevelSettings? m_CustomLevel;
-    internal int m_CoinsGainedForLevel = 20;
-    internal int m_SpeedSetting = CustomSpeed.StartSetting;
-    internal bool m_ShowMenuOnReload = true;
-    internal bool m_LastPlayUnlockedNewLevel;
-    internal bool m_ShouldAllowContinue = true;
-    internal bool m_ShouldContinueFromRestoreState;
-    internal bool m_InCustomCakeMode;
-    internal bool m_InSpecialPlayMode;
-    internal bool m_ReturningToNormalMode;
-    internal bool m_ContinueAfterCustomRateUs;
+    private int m_CurrentLevel;
+    private int m_SubLevelIndex;
+    private int m_FailedCount;
+    private int m_CoinsGainedForLevel = 20;
+    private int m_SpeedSetting = CustomSpeed.StartSetting;
+    private bool m_ShowMenuOnReload = true;
+    private bool m_LastPlayUnlockedNewLevel;
+    private bool m_ShouldAllowContinue = true;
+    private bool m_ShouldContinueFromRestoreState;
+    private bool m_ContinueAfterCustomRateUs;
 
     private Action<Scene>? m_SceneLoaded;
     private ICakeLockStore? m_CakeLocks;
@@ -68,7 +64,10 @@ public sealed class LevelManager : Service<LevelManager>
     /// <summary>The player's coins, hats and days of play; loaded when the level manager is created.</summary>
     public PlayerProgress Progress { get; private set; } = null!;
 
-    public LevelSettings CurrentLevel => (m_InCustomCakeMode || m_InSpecialPlayMode) && m_CustomLevel != null ? m_CustomLevel : Levels[m_CurrentLevel];
+    /// <summary>The level played in the custom-cake and special modes instead of the list's.</summary>
+    public LevelSettings? CustomLevel { get; private set; }
+
+    public LevelSettings CurrentLevel => (InCustomCakeMode || InSpecialPlayMode) && CustomLevel != null ? CustomLevel : Levels[m_CurrentLevel];
 
     public SubLevelSettings CurrentSubLevel => CurrentLevel.SubLevels[m_SubLevelIndex];
 
@@ -87,11 +86,11 @@ public sealed class LevelManager : Service<LevelManager>
 
     public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
 
-    public bool InCustomCakeMode => m_InCustomCakeMode;
+    public bool InCustomCakeMode { get; private set; }
 
-    public bool InSpecialPlayMode => m_InSpecialPlayMode;
+    public bool InSpecialPlayMode { get; private set; }
 
-    public bool ReturningToNormalMode => m_ReturningToNormalMode;
+    public bool ReturningToNormalMode { get; private set; }
 
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 
@@ -214,7 +213,7 @@ public sealed class LevelManager : Service<LevelManager>
             AchievementManager.Instance?.ReportCakeDestroyed();
             HapticsManager.Instance?.TriggerFailure();
             var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
-            if (m_InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
+            if (InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
             else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
             // The continue offer needs a rewarded advertisement, which no provider has ready yet.
             m_ShouldAllowContinue = false;
@@ -227,7 +226,7 @@ public sealed class LevelManager : Service<LevelManager>
 
         m_FailedCount = 0;
         HapticsManager.Instance?.TriggerSuccess();
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             analytics?.ReportCustomEvent("speclevel_success");
             return true;
@@ -279,7 +278,7 @@ public sealed class LevelManager : Service<LevelManager>
     public void StartNextLevel()
     {
         m_SubLevelIndex = 0;
-        if (m_InSpecialPlayMode)
+        if (InSpecialPlayMode)
         {
             m_ShowMenuOnReload = false;
             return;
@@ -304,6 +303,12 @@ public sealed class LevelManager : Service<LevelManager>
         for (var rarity = 0; rarity < 3; rarity++) unlocked.AddRange(CakeLocks.GetUnlockedCakeIndicesForRarity(rarity));
         if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
     }
+
+    /// <summary>The next load of the game scene rebuilds the cake saved at the last crash (the continue).</summary>
+    public void ContinueFromSavedCake() => m_ShouldContinueFromRestoreState = true;
+
+    /// <summary>The sub-level of the current level that the next load of the game scene starts at; for tools and tests.</summary>
+    public void MoveToSubLevel(int index) => m_SubLevelIndex = Math.Clamp(index, 0, CurrentLevel.SubLevels.Length - 1);
 
     /// <summary>Resets the attempt without reloading; the caller reloads.</summary>
     public void RestartCurrentLevel(bool treatAsFirstAttempt)

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Meta;
@@ -6,13 +7,15 @@ namespace CakeCarousel.Game.Meta;
 /// <summary>Achievements are held off by the configuration; the reports only reach the debug log for now.</summary>
 public sealed class AchievementManager : Component
 {
-    public static AchievementManager? Instance { get; private set; }
+    private static readonly PerHost<AchievementManager> s_Instance = new();
 
-    protected override void OnCreate() => Instance = this;
+    public static AchievementManager? Instance => s_Instance.Value;
+
+    protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_Instance.Release(Host, this);
     }
 
     public void ReportGoodShot() => Log.Debug("Achievements: good shot");

@@ -1,18 +1,20 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Game.Services;
 
 /// <summary>
-/// A long-lived service: the first one created becomes <see cref="Instance"/> and survives scene
+/// A long-lived service: the first one created on a host becomes its <see cref="Instance"/> and survives scene
 /// changes; a second one switches itself off and destroys its own scene object (or only itself,
 /// when <see cref="DuplicateTakesItsObject"/> says so). Services sit on
 /// root objects of the loader or late-loader scene, so they exist before the main scene reads them.
 /// </summary>
 public abstract class Service<T> : Component where T : Service<T>
 {
-    private static T? s_Instance;
+    private static readonly PerHost<T> s_Instance = new();
 
-    public static T? Instance => s_Instance;
+    /// <summary>The running host's one instance.</summary>
+    public static T? Instance => s_Instance.Value;
 
     /// <summary>This one came second and is on its way out.</summary>
     protected bool IsDuplicate { get; private set; }
@@ -22,7 +24,7 @@ public abstract class Service<T> : Component where T : Service<T>
 
     protected sealed override void OnCreate()
     {
-        if (s_Instance != null && s_Instance != this)
+        if (!s_Instance.Claim(Host, (T)this))
         {
             IsDuplicate = true;
             Enabled = false;
@@ -30,16 +32,15 @@ public abstract class Service<T> : Component where T : Service<T>
             else SceneObject.Destroy(this);
             return;
         }
-        s_Instance = (T)this;
         Host.SceneManager.KeepAcrossScenes(SceneObject);
         OnServiceCreated();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (s_Instance != this) return;
+        if (!ReferenceEquals(s_Instance.Of(Host), this)) return;
         OnServiceDestroyed();
-        s_Instance = null;
+        s_Instance.Release(Host, (T)this);
     }
 
     /// <summary>The creation work of the one instance.</summary>

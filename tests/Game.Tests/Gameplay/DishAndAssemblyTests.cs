@@ -129,7 +129,7 @@ public sealed class DishAndAssemblyTests
         var saved = table.Levels.RestorationState;
         saved.Reset();
         saved.CakeFragmentRotations.AddRange([10f, 55f, 100f, 145f, 190f]);
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 
@@ -203,8 +203,8 @@ public sealed class DishAndAssemblyTests
         saved.Reset();
         saved.SubLevelIndex = 2;
         saved.CakeFragmentRotations.AddRange(yaws);
-        table.Levels.m_SubLevelIndex = 2;
-        table.Levels.m_ShouldContinueFromRestoreState = true;
+        table.Levels.MoveToSubLevel(2);
+        table.Levels.ContinueFromSavedCake();
         table.Host.SceneManager.Reload();
         table.Frames(2);
 

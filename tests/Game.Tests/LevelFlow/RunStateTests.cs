@@ -63,7 +63,7 @@ public sealed class RunStateTests
         level.SubLevels = [.. Enumerable.Repeat(level.SubLevels[0], 4)];
         using var table = new DishTable(options: new LaunchOptions { StartLevel = 7 });
         table.Levels.Levels[7] = level;
-        table.Levels.m_SubLevelIndex = subLevel;
+        table.Levels.MoveToSubLevel(subLevel);
         table.Host.SceneManager.Reload();
         table.Frames(2);
         Assert.Equal(subLevel, table.Levels.SubLevelNumber);

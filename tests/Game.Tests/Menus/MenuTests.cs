@@ -217,6 +217,25 @@ public sealed class MenuTests
         Assert.Equal(0, Counters(table.Host).PiecesFired);
     }
 
+    [Fact]
+    public void In_full_screen_the_pause_card_offers_the_way_back_to_a_window()
+    {
+        using var table = Playing();
+        var window = new FakeWindow();
+        table.Host.SetService<IWindowControl>(window);
+        Tap(table, KeyCode.Escape);
+        Assert.False(Menus.LeaveFullScreenButton!.SceneObject.ActiveInHierarchy);
+
+        window.SetFullScreen(true); // F11 while paused
+        table.Frames(1);
+        Assert.True(Menus.LeaveFullScreenButton.SceneObject.ActiveInHierarchy);
+        Menus.LeaveFullScreenButton.Click();
+        table.Frames(1);
+        Assert.False(window.IsFullScreen);
+        Assert.False(Menus.LeaveFullScreenButton.SceneObject.ActiveInHierarchy);
+        Assert.True(Menus.IsPaused);
+    }
+
     [Theory]
     [InlineData(GamepadButton.South, 1)]
     [InlineData(GamepadButton.RightTrigger, 1)]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace CakeCarousel.Game.Tests.Startup;
 
+[Collection(nameof(ProcessWideState))]
 public sealed class RunTests
 {
     [Fact]

@@ -35,7 +35,12 @@ public sealed class GameMenus : Service<GameMenus>
     public const int SortOrder = 100;
 
     private SceneObject? m_Backdrop;
+    private const float PauseCardWidth = 760f;
+    private const float PauseCardHeight = 860f;
+
     private SceneObject? m_PauseCard;
+    private Image? m_PauseCardImage;
+    private Image? m_PauseShadow;
     private SceneObject? m_QuitCard;
     private SettingsPanel? m_Settings;
     private Button? m_Resume;
@@ -74,6 +79,9 @@ public sealed class GameMenus : Service<GameMenus>
     public Button? SettingsButton { get; private set; }
 
     public Button? QuitButton { get; private set; }
+
+    /// <summary>Shown on the pause card while the window is in full screen.</summary>
+    public Button? LeaveFullScreenButton { get; private set; }
 
     public Button? ConfirmQuitButton => m_ConfirmQuit;
 
@@ -122,6 +130,8 @@ public sealed class GameMenus : Service<GameMenus>
             m_Lingering = false;
             Show();
         }
+
+        if (m_Paused) ShowFullScreenWayOut();
 
         // A scene load sets the time scale back to 1; a paused game stays still.
         if (m_Paused && Time.Scale != 0f)
@@ -236,12 +246,30 @@ public sealed class GameMenus : Service<GameMenus>
     {
         m_PauseCard = new SceneObject("Pause", root);
         m_PauseCard.AddComponent<RectTransform>().Stretch();
-        var card = MenuWidgets.Card("Pause Card", m_PauseCard.Transform, sprites, new Vector2(760f, 860f)).Transform;
+        m_PauseCardImage = MenuWidgets.Card("Pause Card", m_PauseCard.Transform, sprites, new Vector2(PauseCardWidth, PauseCardHeight));
+        m_PauseShadow = m_PauseCard.Transform.GetChild(0).SceneObject.GetComponent<Image>();
+        var card = m_PauseCardImage.Transform;
         MenuWidgets.Text("Pause Title", card, "Paused", TextFont.Title, 110f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -120f), new Vector2(640f, 140f));
         var size = new Vector2(520f, 140f);
         m_Resume = MenuWidgets.BigButton("Resume", card, sprites.Get(UiSprite.ButtonPink), "Resume", MenuWidgets.Top, new Vector2(0f, -320f), size, Color.White, Resume);
         SettingsButton = MenuWidgets.BigButton("Settings", card, sprites.Get(UiSprite.ButtonGold), "Settings", MenuWidgets.Top, new Vector2(0f, -500f), size, HudScreen.Chocolate, OpenSettings);
         QuitButton = MenuWidgets.BigButton("Quit", card, sprites.Get(UiSprite.ButtonChocolate), "Quit", MenuWidgets.Top, new Vector2(0f, -680f), size, Color.White, AskToQuit);
+        // In full screen the window's own controls are gone; this is the way back to them.
+        LeaveFullScreenButton = MenuWidgets.BigButton("Leave Full Screen", card, sprites.Get(UiSprite.ButtonCream), "Leave full screen", MenuWidgets.Top, new Vector2(0f, -840f), new Vector2(520f, 110f),
+            HudScreen.Chocolate, () => Host.GetService<IWindowControl>()?.SetFullScreen(false));
+        LeaveFullScreenButton.SceneObject.SetActive(false);
+        ShowFullScreenWayOut();
+    }
+
+    /// <summary>The pause card offers to leave full screen only while the window is in it.</summary>
+    private void ShowFullScreenWayOut()
+    {
+        var full = Host.GetService<IWindowControl>() is { IsFullScreen: true };
+        if (LeaveFullScreenButton == null || LeaveFullScreenButton.SceneObject.ActiveSelf == full) return;
+        LeaveFullScreenButton.SceneObject.SetActive(full);
+        var height = full ? PauseCardHeight + 105f : PauseCardHeight;
+        m_PauseCardImage!.RectTransform.SizeDelta = new Vector2(PauseCardWidth, height);
+        if (m_PauseShadow != null) m_PauseShadow.RectTransform.SizeDelta = new Vector2(PauseCardWidth + 48f, height + 48f);
     }
 
     private void BuildQuitCard(Transform root, SpriteLibrary sprites)

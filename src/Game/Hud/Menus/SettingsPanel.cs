@@ -28,7 +28,7 @@ public sealed class SettingsPanel : Component
     public const float RowHeight = 132f;
     public const float RowGap = 14f;
     private const float HeaderHeight = 190f;
-    private const float FooterHeight = 200f;
+    private const float FooterHeight = 250f;
 
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
@@ -52,7 +52,9 @@ public sealed class SettingsPanel : Component
         MenuWidgets.Text("Settings Title", m_Card.Transform, "Settings", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
 
         foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
-        m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 105f), new Vector2(420f, 130f), Color.White, onDone);
+        m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 145f), new Vector2(420f, 130f), Color.White, onDone);
+        MenuWidgets.Text("Version", m_Card.Transform, HudScreen.GameTitle + " " + GameVersion.Text, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.5f), TextAlignment.MiddleCenter,
+            MenuWidgets.Bottom, new Vector2(0f, 42f), new Vector2(600f, 44f));
         Refresh(force: true);
     }
 
