@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CakeCarousel.Game;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
@@ -37,6 +38,8 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
         var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
+        var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out)." };
+        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };
         menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
@@ -44,7 +47,7 @@ public static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads,
         };
 
         var result = root.Parse(args);
@@ -57,6 +60,17 @@ public static class GameCommandLine
         foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (screenshot, "--screenshot") })
         {
             if (problems.Count == 0 && result.GetResult(option) != null && string.IsNullOrWhiteSpace(result.GetValue(option))) problems.Add($"{name} needs a path, not an empty text.");
+        }
+        var offers = AutoplayOffers.Decline;
+        if (problems.Count == 0 && result.GetValue(autoplayOffers) is { } offersText)
+        {
+            if (offersText.Equals("take", StringComparison.OrdinalIgnoreCase)) offers = AutoplayOffers.Take;
+            else if (!offersText.Equals("decline", StringComparison.OrdinalIgnoreCase)) problems.Add($"--autoplay-offers wants take or decline, not '{offersText}'.");
+        }
+        var adsProvider = result.GetValue(ads)?.Trim().ToLowerInvariant();
+        if (problems.Count == 0 && adsProvider != null && !AdvertisingProviderSetting.IsKnown(adsProvider))
+        {
+            problems.Add($"--ads wants one of {string.Join(", ", AdvertisingProviderSetting.RunChoices)}, not '{adsProvider}'.");
         }
         var settings = new List<KeyValuePair<string, string>>();
         foreach (var pair in result.GetValue(set) ?? [])
@@ -115,6 +129,8 @@ public static class GameCommandLine
                 StartLevel = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayMissRate = result.GetValue(autoplayMiss),
+                AutoplayOffers = offers,
+                AdsProvider = adsProvider,
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
                 OpenMenu = result.GetValue(menu),
                 Language = languageId?.ToLowerInvariant(),

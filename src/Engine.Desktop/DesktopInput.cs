@@ -52,6 +52,7 @@ internal sealed class DesktopInput : IInputSource
         if (m_WasFocused && !focused) input.ReleaseAll();
         m_WasFocused = focused;
         input.HasFocus = focused;
+        input.InBackground = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
         PollGamepad(input);
 

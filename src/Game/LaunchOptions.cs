@@ -14,6 +14,12 @@ public sealed class LaunchOptions
 
     public float AutoplayMissRate { get; init; }
 
+    /// <summary>How the autoplayer answers offers (--autoplay-offers): declines them unless told to take them.</summary>
+    public Gameplay.AutoplayOffers AutoplayOffers { get; init; }
+
+    /// <summary>The advertising provider for this run (--ads: "debug" or "house"), instead of the stored choice.</summary>
+    public string? AdsProvider { get; init; }
+
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
 

@@ -6,6 +6,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Desktop.Tests;
 
@@ -30,6 +31,10 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
+            // A fresh data folder opens the advertising consent over the game; the player has accepted it.
+            var prefs = new JsonFilePreferenceStore(Path.Combine(dir.FullName, "preferences.json"));
+            prefs.SetInt(ConsentDialogBootstrapper.ConsentPrefsKey, 1);
+            prefs.Save();
             var (code, output) = GameProcess.Run(m_Display.Display, "--level", "0", "--frames", $"{Frames}", "--size", $"{width}x{height}", "--screenshot", shot, "--data-dir", dir.FullName);
             Assert.True(code == 0 && File.Exists(shot), output);
             using var bitmap = SKBitmap.Decode(shot);

@@ -1,33 +1,39 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests;
 
 /// <summary>
 /// A headless host with the game's scenes in a throwaway data folder, its log captured; the device
-/// speaks English unless told, whatever the machine's locale.
+/// speaks English unless told, whatever the machine's locale. The advertising consent counts as
+/// given unless a test asks for a first start; setup runs after the loader scene is built and
+/// before its first frame (add providers, store preferences).
 /// </summary>
 internal sealed class GameTestHost : IDisposable
 {
     public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
-        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false)
+        SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false,
+        bool consentGiven = true, Action<GameHost>? setup = null, int seed = 1)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
         Log = new CapturingLogSink();
         Host = new GameHost(new GameHostOptions
         {
-            Seed = 1,
+            Seed = seed,
             LogSink = Log,
             Application = new ApplicationServices(DataDir, language: language),
             Preferences = preferences ?? new MemoryPreferenceStore(),
         });
+        if (consentGiven) Host.Preferences.SetInt(ConsentDialogBootstrapper.ConsentPrefsKey, 1);
         // The desktop's shaping and fonts, headless, for tests that measure texts.
         if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false);
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());
         Host.SceneManager.LoadNow(GameScenes.Loader);
+        setup?.Invoke(Host);
         Runner = new HeadlessRunner(Host, frameTime);
     }
 

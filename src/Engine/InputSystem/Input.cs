@@ -32,6 +32,8 @@ public static class Input
 
     public static bool HasFocus => State.HasFocus;
 
+    public static bool InBackground => State.InBackground;
+
     public static bool GamepadConnected => State.GamepadConnected;
 
     public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);

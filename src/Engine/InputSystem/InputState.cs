@@ -32,6 +32,9 @@ public sealed class InputState
     /// <summary>Whether the window has the keyboard; false once the player switched to another window.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Whether the window is minimised or hidden: the desktop's background.</summary>
+    public bool InBackground { get; set; }
+
     /// <summary>Whether a gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
 

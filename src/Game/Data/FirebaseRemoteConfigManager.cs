@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Data;
 /// return a constant whatever a source says. No remote service is connected: a provider, when one
 /// is plugged in, can only put values into the override table that the typed lookups consult.
 /// </summary>
-public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigManager>
+public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigManager>, IAdvertisingTunables
 {
     private static readonly HashSet<string> s_FixedKeys = new(StringComparer.Ordinal) { "min_fails_to_skip", "slow_progression_by", "daily_panel_mode", "basket_position", "disable_achievements" };
 
@@ -227,8 +227,15 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
         m_Defaults.Clear();
     }
 
+    protected override void OnServiceDestroyed()
+    {
+        if (Host.GetService<IAdvertisingTunables>() == this) Host.Services.Remove(typeof(IAdvertisingTunables));
+    }
+
     protected override void OnServiceCreated()
     {
+        // The advertising manager sits below this folder and finds the pacing tunables here.
+        Host.SetService<IAdvertisingTunables>(this);
         InitializeFirebase();
         ActivateProviderValues();
     }

@@ -3,8 +3,10 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -12,7 +14,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// A player that plays the real game through the real input path: at the start of each frame it
 /// looks at the dish, predicts where the pieces will stand when the waiting piece reaches the
 /// cake's outline, and holds Space for a moment when the shot would fit. On a share of the shots
-/// (the miss rate) it waits for a moment when the shot would crash instead.
+/// (the miss rate) it waits for a moment when the shot would crash instead. It accepts the consent
+/// dialog of a first start, and answers the offers it is shown by clicking their buttons: it takes
+/// them all, or lets each run out.
 /// </summary>
 public sealed class Autoplayer : IInputSource
 {
@@ -28,10 +32,15 @@ public sealed class Autoplayer : IInputSource
     private int m_ReleaseFor;
     private RigidBody? m_PlannedFor;
     private bool m_WantsMiss;
+    private readonly AutoplayOffers m_Offers;
+    private Vector2 m_ClickAt;
+    private int m_ClickFrames;
+    private ContinueGameController? m_AnsweredOffer;
 
-    public Autoplayer(GameHost host, float missRate, int seed)
+    public Autoplayer(GameHost host, float missRate, int seed, AutoplayOffers offers = AutoplayOffers.Decline)
     {
         m_Host = host;
+        m_Offers = offers;
         m_MissRate = Math.Clamp(missRate, 0f, 1f);
         m_Random = new Random(seed);
     }
@@ -40,8 +49,16 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Shots the autoplayer has taken.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>Offers the autoplayer took.</summary>
+    public int OffersTaken { get; private set; }
+
     public void Poll(InputState input, int frame)
     {
+        if (m_ClickFrames > 0 || FindButtonToClick())
+        {
+            Click(input);
+            return;
+        }
         if (m_HoldFor > 0)
         {
             m_HoldFor--;
@@ -56,6 +73,52 @@ public sealed class Autoplayer : IInputSource
             return;
         }
         if (ShouldPress()) m_HoldFor = HoldFrames;
+    }
+
+    /// <summary>Presses the mouse on the chosen button for two frames, then lets go.</summary>
+    private void Click(InputState input)
+    {
+        input.SetKey(KeyCode.Space, false);
+        m_HoldFor = 0;
+        input.MousePosition = m_ClickAt;
+        input.SetMouseButton(0, m_ClickFrames > 1);
+        m_ClickFrames--;
+    }
+
+    /// <summary>The consent dialog's accept button, or the offer's button when offers are taken.</summary>
+    private bool FindButtonToClick()
+    {
+        if (ConsentDialogBootstrapper.IsDisplayed)
+        {
+            var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
+            return consent?.AcceptButton is { } accept && StartClick(accept);
+        }
+        if (m_Offers != AutoplayOffers.Take || LevelManager.Instance is not { ForcedShowingContinue: true }) return false;
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
+        var offer = m_Host.FindComponent<ContinueGameController>();
+        if (offer == null || offer == m_AnsweredOffer) return false;
+        // The better offer first: a continue keeps the cake; the skip shows only after many failures.
+        var buttons = offer.SceneObject.GetComponentsInChildren<Button>();
+        foreach (var name in s_OfferButtons)
+        {
+            foreach (var button in buttons)
+            {
+                if (button.Name != name || !button.IsInteractableInHierarchy) continue;
+                m_AnsweredOffer = offer;
+                OffersTaken++;
+                return StartClick(button);
+            }
+        }
+        return false;
+    }
+
+    private static readonly string[] s_OfferButtons = ["Continue", "Skip"];
+
+    private bool StartClick(Button button)
+    {
+        m_ClickAt = button.RectTransform.ScreenPosition;
+        m_ClickFrames = 3;
+        return true;
     }
 
     private bool ShouldPress()

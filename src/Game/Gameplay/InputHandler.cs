@@ -88,6 +88,8 @@ public sealed class InputHandler : Component
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
         // A paused game, or a card of the menus over the point (a key presses at a point too).
         if (present && (Host.IsPaused || (MenuRaycaster != null && MenuRaycaster.Raycast(p, m_Hits) > 0))) m_MaskCurrentPress = true;
+        // A full-window advertisement covers the game as the consent dialog does.
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

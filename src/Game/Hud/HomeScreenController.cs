@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
@@ -69,7 +70,9 @@ public sealed class HomeScreenController : Component
         // A closed gate is the gameplay's to open; the screen goes with it.
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return;
         // The press that closed the winning display and brought the home screen back is not a new one.
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true };
+        // Nor is a press made while the consent dialog or an advertisement covers the game.
+        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true };
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true } && !covered;
         if (firstShot || press) SetShown(false, instantly: false);
     }
 

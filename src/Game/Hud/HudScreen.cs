@@ -16,8 +16,9 @@ namespace CakeCarousel.Game.Hud;
 /// The game screen's interface: the level, the calories and the coins along the top with the
 /// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
 /// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
-/// of the home screen: a press anywhere else reaches the game. Every label shrinks its text to fit its rect, so the longest language fits too;
-/// fixed texts are written in English and translated by a <see cref="TextTranslator"/>.
+/// of the home screen and the continue offer's buttons: a press anywhere else reaches the game. Every
+/// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
+/// in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
 public static class HudScreen
 {
@@ -65,6 +66,7 @@ public static class HudScreen
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         BuildSaveProblemNotice(root, sprites);
+        FailureScreen.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
 
@@ -74,6 +75,20 @@ public sealed class EventsDispatcher : Component
             levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>
+    public void SkipToNextLevelPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnSkipToNextLevelPressed);
+
+    public void OnSkipToNextLevelPressed() => LevelManager.Instance?.SkipToNextLevel();
+
+    /// <summary>The continue control of the offer: a rewarded advertisement, and only when it pays, the continue.</summary>
+    public void OnContinueLevelClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnContinueLevel);
+
+    public void OnContinueLevel()
+    {
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
+        LevelManager.Instance?.ContinueFromRestoredState();
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

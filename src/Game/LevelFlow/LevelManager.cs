@@ -54,6 +54,7 @@ public sealed class LevelManager : Service<LevelManager>
     private bool m_LastPlayUnlockedNewLevel;
     private bool m_ShouldAllowContinue = true;
     private bool m_ShouldContinueFromRestoreState;
+    private bool m_CrashInProgress;
     private bool m_ContinueAfterCustomRateUs;
 
     private Action<Scene>? m_SceneLoaded;
@@ -96,6 +97,9 @@ public sealed class LevelManager : Service<LevelManager>
 
     public bool ShouldAllowContinue => m_ShouldAllowContinue;
 
+    /// <summary>The gameplay reported a crash in this scene load; a crash lasts until the scene is loaded again.</summary>
+    public bool CrashInProgress => m_CrashInProgress;
+
     public int CoinsGainedForLevel => m_CoinsGainedForLevel;
 
     public float TimeScaleForGameplay => 1f;
@@ -118,6 +122,13 @@ public sealed class LevelManager : Service<LevelManager>
 
     /// <summary>Failed attempts in this run, for the run's report.</summary>
     public int FailuresThisRun { get; private set; }
+
+    /// <summary>Continue offers shown, continues taken and levels skipped in this run, for the run's report.</summary>
+    public int ContinuesOfferedThisRun { get; private set; }
+
+    public int ContinuesTakenThisRun { get; private set; }
+
+    public int LevelsSkippedThisRun { get; private set; }
 
     protected override void OnServiceCreated()
     {
@@ -175,6 +186,7 @@ public sealed class LevelManager : Service<LevelManager>
     private void OnSceneLoaded(Scene scene)
     {
         m_ShouldAllowContinue = !m_ShouldContinueFromRestoreState;
+        m_CrashInProgress = false;
         Time.Scale = 1f;
         ForcedShowingContinue = false;
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
@@ -208,6 +220,7 @@ public sealed class LevelManager : Service<LevelManager>
         var analytics = AnalyticsManager.Instance;
         if (!levelComplete)
         {
+            m_CrashInProgress = true;
             m_FailedCount++;
             FailuresThisRun++;
             AchievementManager.Instance?.ReportCakeDestroyed();
@@ -215,9 +228,16 @@ public sealed class LevelManager : Service<LevelManager>
             var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
             if (InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
             else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
-            // The continue offer needs a rewarded advertisement, which no provider has ready yet.
-            m_ShouldAllowContinue = false;
-            StartRoutine(RestartAfterFailure());
+            if (ContinueGameController.ShouldShowContinue())
+            {
+                ForcedShowingContinue = true;
+                ContinuesOfferedThisRun++;
+            }
+            else
+            {
+                m_ShouldAllowContinue = false;
+                StartRoutine(RestartAfterFailure());
+            }
             return false;
         }
 
@@ -302,6 +322,47 @@ public sealed class LevelManager : Service<LevelManager>
         var unlocked = new List<int>();
         for (var rarity = 0; rarity < 3; rarity++) unlocked.AddRange(CakeLocks.GetUnlockedCakeIndicesForRarity(rarity));
         if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
+    }
+
+    /// <summary>The continue advertisement was watched: reload and rebuild the saved cake at the sub-level of the crash, without the home screen.</summary>
+    public void ContinueFromRestoredState()
+    {
+        m_LastPlayUnlockedNewLevel = false;
+        m_ShouldContinueFromRestoreState = true;
+        m_ShowMenuOnReload = false;
+        m_FailedCount = 0;
+        m_SubLevelIndex = RestorationState.SubLevelIndex;
+        ContinuesTakenThisRun++;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>The continue offer ran out: the level starts again from its first sub-level with the home screen; the failure counts.</summary>
+    public void OnContinueTimerDone()
+    {
+        m_ShowMenuOnReload = true;
+        m_SubLevelIndex = 0;
+        Host.SceneManager.Reload();
+    }
+
+    /// <summary>The skip advertisement was watched: the level counts as done, the next one is unlocked and its coins granted.</summary>
+    public void SkipToNextLevel()
+    {
+        var analytics = AnalyticsManager.Instance;
+        analytics?.ReportGameplayEnded(m_CurrentLevel, -64);
+        analytics?.ReportCustomEvent("SkippedLevel");
+        m_ShowMenuOnReload = true;
+        m_LastPlayUnlockedNewLevel = true;
+        m_SubLevelIndex = 0;
+        if (m_CurrentLevel < Levels.Count - 1)
+        {
+            MaxUnlockedLevel = Math.Min(MaxUnlockedLevel + 1, Levels.Count - 1);
+            PrepareAndMoveToNextLevel();
+        }
+        m_FailedCount = 0;
+        Host.Preferences.SetInt(MaxUnlockedLevelKey, MaxUnlockedLevel);
+        BoostProgressAfterCompletedLevel();
+        LevelsSkippedThisRun++;
+        Host.SceneManager.Reload();
     }
 
     /// <summary>The next load of the game scene rebuilds the cake saved at the last crash (the continue).</summary>

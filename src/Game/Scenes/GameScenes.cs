@@ -62,7 +62,16 @@ public static class GameScenes
                 state["preparedLevels"] = levels.Levels.Count;
                 state["levelsCompleted"] = levels.LevelsCompletedThisRun;
                 state["failures"] = levels.FailuresThisRun;
+                state["continuesOffered"] = levels.ContinuesOfferedThisRun;
+                state["continuesTaken"] = levels.ContinuesTakenThisRun;
+                state["levelsSkipped"] = levels.LevelsSkippedThisRun;
             }
+            if (AdvertisingManager.Instance is { } ads)
+            {
+                state["rewardedAdsShown"] = ads.RewardedShownInSession;
+                state["interstitialsShown"] = ads.InterstitialsShownInSession;
+            }
+            if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
         });
 
         host.AddStateReporter(state =>
@@ -110,6 +119,6 @@ public static class GameScenes
             }
             host.InputFilters.Add(script);
         }
-        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1));
+        if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }
 }

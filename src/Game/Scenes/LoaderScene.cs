@@ -33,9 +33,19 @@ public static class LoaderScene
         // Read by the level manager on its creation in the late-loader scene, so it comes first.
         new SceneObject(nameof(FirebaseRemoteConfigManager)).AddComponent<FirebaseRemoteConfigManager>().Provider = configSource;
 
-        new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
-        // Its consent dialog may open over the loading canvas.
-        new SceneObject(nameof(AdvertisingManager)).AddComponent<AdvertisingManager>();
+        // The providers sit beside their manager, which asks them in this order.
+        var analytics = new SceneObject(nameof(AnalyticsManager));
+        analytics.AddComponent<AnalyticsManager>();
+        analytics.AddComponent<DebugAnalyticsMicrosystem>();
+
+        var ads = new SceneObject(nameof(AdvertisingManager));
+        ads.AddComponent<AdvertisingManager>();
+        ads.AddComponent<DebugAdvertisingMicrosystem>();
+        // Serves only when the player has chosen it.
+        var sprites = SpriteLibrary.Of(GameHost.RequireCurrent());
+        ads.AddComponent<HouseAdvertisingProvider>(h => h.CardPrefab = HouseAdScreen.Template(sprites));
+        // On the manager's object, which survives the loader: its dialog opens over the loading canvas.
+        ads.AddComponent<ConsentDialogBootstrapper>(b => b.ConsentPrefab = ConsentDialog.Template(sprites));
 
         // Also here, on its own root object, once built:
         //   StorageManager       before anything reads stored progress

@@ -28,4 +28,15 @@ public static class AdvertisingProviderSetting
     public static string Read() => Preferences.GetString(Key, None) == House ? House : None;
 
     public static void Write(string value) => Preferences.SetString(Key, value == House ? House : None);
+
+    /// <summary>The debug provider by its own name, as the command line also takes it.</summary>
+    public const string Debug = "debug";
+
+    /// <summary>What a run may be started with (--ads).</summary>
+    public static readonly IReadOnlyList<string> RunChoices = [Debug, None, House];
+
+    public static bool IsKnown(string? choice) => choice is Debug or None or House;
+
+    /// <summary>The provider in effect: the run's choice when one was given, else the stored one.</summary>
+    public static string InEffect(string? runChoice) => runChoice is { } run ? (run == House ? House : None) : Read();
 }

@@ -1,3 +1,5 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
@@ -15,9 +17,10 @@ internal sealed class DishTable : IDisposable
 {
     private readonly GameTestHost m_Game;
 
-    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime)
+    public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime,
+        Action<GameHost>? setup = null)
     {
-        m_Game = new GameTestHost(options, frameTime, configJson: configJson);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {
@@ -61,6 +64,18 @@ internal sealed class DishTable : IDisposable
         Host.InputFilters.Add(script);
         Frames(4);
         Host.InputFilters.Remove(script);
+    }
+
+    /// <summary>Clicks the active button of this name under an object with the mouse, as a player would.</summary>
+    public void Click(SceneObject under, string buttonName)
+    {
+        var button = under.GetComponentsInChildren<Button>().SingleOrDefault(b => b.Name == buttonName);
+        Assert.True(button != null, $"no active button '{buttonName}' under '{under.Name}'");
+        Host.Input.MousePosition = button.RectTransform.ScreenPosition;
+        Host.Input.SetMouseButton(0, true);
+        Frames(2);
+        Host.Input.SetMouseButton(0, false);
+        Frames(1);
     }
 
     /// <summary>Fires and waits until the piece has landed or crashed.</summary>

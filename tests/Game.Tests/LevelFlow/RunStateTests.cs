@@ -72,7 +72,7 @@ public sealed class RunStateTests
 
         Assert.Equal(!complete, table.Cake.IsCrashing);
         Assert.Equal(complete, table.Cake.IsShowingWinningDialog);
-        Assert.True(table.Log.Contains($"gameplay_ended 7 {points}"), $"no report of {points} points");
+        Assert.True(table.Log.Contains($"Analytics: ReportLevelEnded({points})"), $"no report of {points} points");
     }
 
     [Theory]

@@ -8,8 +8,10 @@ namespace CakeCarousel.Game.Tests.Startup;
 /// <summary>
 /// Bad options, content and tunables: each gives one clear line and the right exit code, and the
 /// progress stored before the run is still there afterwards. (The display cases and window sizes
-/// need a real window library and live in the desktop tests.)
+/// need a real window library and live in the desktop tests.) The content cases point the assets
+/// variable at a broken copy, which every host in the process would see, so these run alone.
 /// </summary>
+[Collection(nameof(ProcessWideState))]
 public sealed class BadInputTests : IDisposable
 {
     private const int StoredLevel = 12;

@@ -1,0 +1,25 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free.</summary>
+public sealed class AdImageController : Component
+{
+    private Image? m_Image;
+
+    protected override void OnStart() => m_Image = GetComponent<Image>();
+
+    protected override void OnFrame()
+    {
+        if (m_Image == null) return;
+        var free = LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: not 0 };
+        if (m_Image.Enabled == free) m_Image.Enabled = !free;
+    }
+}

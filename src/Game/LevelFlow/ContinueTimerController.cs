@@ -1,0 +1,58 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Data;
+
+namespace CakeCarousel.Game.LevelFlow;
+
+/// <summary>
+/// The continue offer's countdown, "(3)", "(2)", "(1)", on real time so that it runs at any time
+/// scale. It counts only while a continue can still be offered; when it runs out the level
+/// restarts from its first sub-level.
+/// </summary>
+public sealed class ContinueTimerController : Component
+{
+    private const float Held = 2.99999f;
+    private static readonly string[] s_Texts = ["(0)", "(1)", "(2)", "(3)", "(4)", "(5)", "(6)", "(7)", "(8)", "(9)"];
+
+    /// <summary>Seconds left.</summary>
+    public float TimeToWait = Held;
+
+    private Label? m_Text;
+    private int m_ShownNumber = int.MinValue;
+
+    protected override void OnStart()
+    {
+        m_Text = GetComponent<Label>();
+        TimeToWait = FirebaseRemoteConfigManager.Instance?.ContinueTimerDelay ?? Held;
+        Show();
+    }
+
+    protected override void OnFrame()
+    {
+        if (ContinueGameController.ShouldShowContinue())
+        {
+            if (TimeToWait >= 0f)
+            {
+                TimeToWait -= Time.RealDelta;
+                if (TimeToWait < 0f) LevelManager.Instance?.OnContinueTimerDone();
+            }
+        }
+        else
+        {
+            TimeToWait = Held;
+        }
+        Show();
+    }
+
+    private void Show()
+    {
+        var n = (int)TimeToWait + 1;
+        if (n == m_ShownNumber || m_Text == null) return;
+        m_ShownNumber = n;
+        m_Text.Text = n is >= 0 and < 10 ? s_Texts[n] : "(" + n + ")";
+    }
+}

@@ -1,0 +1,17 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.UI;
+
+namespace CakeCarousel.Game.Services;
+
+/// <summary>Switches its own object off for good when no rewarded advertisement is available.</summary>
+public sealed class HideIfNoRewarded : Component
+{
+    protected override void OnFrame()
+    {
+        if (AdvertisingManager.Instance is not { } ads || !ads.IsRewardedVideoAvailable()) SceneObject.SetActive(false);
+    }
+}

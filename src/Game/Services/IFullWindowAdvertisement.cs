@@ -1,0 +1,7 @@
+namespace CakeCarousel.Game.Services;
+
+/// <summary>A provider that covers the game's window while its advertisement runs.</summary>
+public interface IFullWindowAdvertisement
+{
+    bool IsShowing { get; }
+}
