@@ -5,4 +5,5 @@ public sealed class CelebrationCounters
 {
     public int CoinAnimations;
     public int EmojiShown;
+    public int PresentsOpened;
 }

@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -19,6 +20,17 @@ public sealed class EventsDispatcher : Component
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
+
+    /// <summary>The cake collection's tabs and lock store; other parts reach the collection through it.</summary>
+    public TabPanelController? RarityController;
+
+    /// <summary>The collection's cake purchase and the present deliveries.</summary>
+    public GiftController? GiftControl;
+
+    private Gift3DAnimController? m_Gift3DAnimController;
+    private int m_GiftShowing;
+    private Action? m_OnRewardDoubled;
+    private Action? m_RemoveGift3DAnim;
 
     public Action? OnLevelComplete;
     public Action? OnSaleShowing;
@@ -89,6 +101,88 @@ public sealed class EventsDispatcher : Component
     {
         AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
         LevelManager.Instance?.ContinueFromRestoredState();
+    }
+
+    /// <summary>The present shown after a level, while it is up.</summary>
+    public Gift3DAnimController? PresentAfterLevel => m_Gift3DAnimController;
+
+    /// <summary>The reward offer's open or multiply button: pays through a rewarded advertisement, or at once on the free-present level.</summary>
+    public void OnDoubleRewardAdsClicked()
+    {
+        if (LevelManager.Instance is not { ShouldWaitForRewardDecision: true }) return;
+        if (RewardMultiplierController.IsFreePresentLevel())
+        {
+            AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["1"]);
+            OnRewardDoubled();
+            return;
+        }
+        AdvertisingManager.Instance?.TryShowingRewardedAd(m_OnRewardDoubled ??= OnRewardDoubled);
+    }
+
+    /// <summary>
+    /// Pays the offer: three times the level's coins again for the multiplier; for the present,
+    /// its coins or its cake type, unlocked at once, which the current level then plays.
+    /// </summary>
+    public void OnRewardDoubled()
+    {
+        if (LevelManager.Instance is not { } levels) return;
+        levels.ShouldWaitForRewardDecision = false;
+        var analytics = AnalyticsManager.Instance;
+        if (levels.RewardWithCoinsDirectly)
+        {
+            var coins = 3 * levels.CoinsGainedForLevel;
+            GeneralAnimationsController.ActiveInstance?.ShowAddCoinsAnimation(coins, 0f);
+            levels.Progress.AddCoinsAfterTime(coins);
+            analytics?.ReportCustomEvent("AdsDoubledCoins");
+        }
+        var present = m_Gift3DAnimController is { IsOnStage: true } held && held.Showing == m_GiftShowing ? held : null;
+        if (!levels.RewardWithPresent || levels.RewardedCakeIndex < 0 || present == null) return;
+
+        if (levels.RewardedCoinsCount != 0)
+        {
+            present.SetRewardAsCoins(levels.RewardedCoinsCount);
+            StartRoutine(LevelManager.RewardCoinsAfterTime(5.9f, levels.RewardedCoinsCount));
+            present.OpenBox();
+        }
+        else
+        {
+            var cake = levels.RewardedCakeIndex;
+            present.SetRewardAsCake();
+            var panel = RarityController;
+            panel?.UnlockCakeIndex(cake, true);
+            present.OpenBox();
+            if (cake < levels.CakeMiniatures.Length) present.SetCakeMiniature(levels.CakeMiniatures[cake]);
+            var locks = levels.CakeLocks;
+            var rarity = locks.RarityOf(cake);
+            var missing = locks.GetCakeIndicesToUnlockNum(rarity < 0 ? 0 : rarity).TryGetValue(cake, out var m) ? m : 0;
+            if (missing == 0) levels.CurrentLevel.CakeTypeIndex = cake;
+        }
+        analytics?.ReportCustomEvent("AdsDoubledCake");
+        StartRoutine(LevelManager.StartAfterGameTime(5.7f, m_RemoveGift3DAnim ??= RemoveGift3DAnim));
+    }
+
+    /// <summary>The offer was declined.</summary>
+    public void OnNoThanksClick()
+    {
+        if (RewardMultiplierController.IsFreePresentLevel()) AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
+        RemoveGift3DAnim();
+    }
+
+    /// <summary>Brings the present of the level just completed on stage.</summary>
+    public void ShowPresentAfterLevel()
+    {
+        m_Gift3DAnimController = GeneralAnimationsController.ActiveInstance?.Show3DPresentAnimation();
+        m_GiftShowing = m_Gift3DAnimController?.Showing ?? 0;
+    }
+
+    /// <summary>Takes the present after a level away, if one is up.</summary>
+    public void RemoveGift3DAnim()
+    {
+        var present = m_Gift3DAnimController;
+        m_Gift3DAnimController = null;
+        // A present that has already left by itself may be on stage again for someone else.
+        if (present == null || present.SceneObject.IsDestroyed || !present.IsOnStage || present.Showing != m_GiftShowing) return;
+        present.Finish();
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
@@ -26,9 +27,23 @@ public sealed class LevelManager : Service<LevelManager>
 
     public SubLevelsList? NormalSubLevels { get; set; }
 
-    public int[] PriceForCakeType { get; set; } = [];
+    /// <summary>Coin price of each level type, by its unlock index (index 0, always available, is free).</summary>
+    public int[] PriceForCakeConfig { get; set; } = [0, 250, 500, 750, 1000];
 
-    public int[] PriceForCakeConfig { get; set; } = [];
+    /// <summary>Coin price of each cake type; scaled like the level types, read by nobody yet.</summary>
+    public int[] PriceForCakeType { get; set; } = [0, 0, 0, 200, 200, 200, 200, 200, 200, 200, 400, 400, 400, 400, 400, 400, 400, 400, 400, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800, 800];
+
+    /// <summary>A picture of each cake type, by index, for the present, the collection and the bakery box; the scene fills it.</summary>
+    public Sprite?[] CakeMiniatures { get; set; } = [];
+
+    /// <summary>
+    /// Whether the cake on the dish is complete. The gameplay knows; the scenes wire it, since the
+    /// gameplay sits above this layer. Unwired, no cake counts as complete and no offer is made.
+    /// </summary>
+    public Func<bool>? IsCakeComplete { get; set; }
+
+    /// <summary>The current level's cake type was changed by a reward or a choice: the gameplay rebuilds the cake (wired by the scenes, like <see cref="IsCakeComplete"/>).</summary>
+    public Action? OnCakeTypeChanged { get; set; }
 
     public int MaxUnlockedLevel { get; set; }
 
@@ -39,6 +54,7 @@ public sealed class LevelManager : Service<LevelManager>
     public bool ShouldWaitForRewardDecision { get; set; }
     public bool RewardWithCoinsDirectly { get; set; }
     public bool RewardWithPresent { get; set; }
+    /// <summary>The cake type in the present (0 when the present holds coins); -1 before the first present.</summary>
     public int RewardedCakeIndex { get; set; } = -1;
     public int RewardedCoinsCount { get; set; }
     public int CoinsGainedAfterLastLevel { get; set; }
@@ -58,7 +74,10 @@ public sealed class LevelManager : Service<LevelManager>
     private bool m_ContinueAfterCustomRateUs;
 
     private Action<Scene>? m_SceneLoaded;
-    private ICakeLockStore? m_CakeLocks;
+    private Action? m_ShowPresent;
+    private Action? m_CheckForPresent;
+    private CakeLockStore? m_CakeLocks;
+    private readonly List<int> m_RewardPool = new(64);
 
     public LevelRestorationState RestorationState { get; } = new();
 
@@ -110,12 +129,9 @@ public sealed class LevelManager : Service<LevelManager>
         set => m_SpeedSetting = value;
     }
 
-    /// <summary>Which cake types are unlocked; the fresh-install state until the collection plugs in its store.</summary>
-    public ICakeLockStore CakeLocks
-    {
-        get => m_CakeLocks ??= Host.GetService<ICakeLockStore>() ?? new FreshInstallCakeLocks(GameContent.Current?.CakeRarity ?? []);
-        set => m_CakeLocks = value;
-    }
+    /// <summary>Which cake types are unlocked: the collection's store, or the same stored locks read directly when no scene has one.</summary>
+    public CakeLockStore CakeLocks =>
+        EventsDispatcher.ActiveInstance?.RarityController?.Store ?? (m_CakeLocks ??= new CakeLockStore(Host.Preferences, GameContent.Current?.CakeRarity ?? []));
 
     /// <summary>Levels completed in this run, for the run's report.</summary>
     public int LevelsCompletedThisRun { get; private set; }
@@ -153,6 +169,8 @@ public sealed class LevelManager : Service<LevelManager>
         };
         Progress.LoadFromPrefs();
 
+        m_ShowPresent = ShowPresentAfterLevel;
+        m_CheckForPresent = CheckForPresentEligibility;
         m_SceneLoaded = OnSceneLoaded;
         Host.SceneManager.SceneLoaded += m_SceneLoaded;
 
@@ -171,7 +189,8 @@ public sealed class LevelManager : Service<LevelManager>
         if (m_SceneLoaded != null) Host.SceneManager.SceneLoaded -= m_SceneLoaded;
     }
 
-    private void ScalePrices(int percent)
+    /// <summary>Scales the level-type and cake-type prices by a percentage; 100, 0 and below change nothing.</summary>
+    public void ScalePrices(int percent)
     {
         if (percent == 100 || percent < 1) return;
         for (var i = 0; i < PriceForCakeConfig.Length; i++) PriceForCakeConfig[i] = PriceForCakeConfig[i] * percent / 100;
@@ -279,20 +298,96 @@ public sealed class LevelManager : Service<LevelManager>
         Progress.SaveToPrefs();
     }
 
-    /// <summary>The after-level checks: achievements first (held off), then the offer of a present or a coin multiplier.</summary>
+    /// <summary>The after-level checks: the achievements panel first when it has something to show, then the offer of a present or a coin multiplier.</summary>
     public void DelayedCheckAfterLevel()
     {
         m_ContinueAfterCustomRateUs = false;
-        ShouldWaitForAchievements = false;
-        CheckForPresentEligibility();
+        var achievements = AchievementManager.Instance;
+        ShouldWaitForAchievements = achievements != null && achievements.CheckForShowingAchievementsPanel();
+        if (!ShouldWaitForAchievements) CheckForPresentEligibility();
+        else achievements!.RequestCallbackOnHiding(m_CheckForPresent ??= CheckForPresentEligibility);
     }
 
-    /// <summary>Every offer needs a rewarded advertisement; with none ready nothing is pending.</summary>
+    /// <summary>
+    /// Chooses the offer of the level just completed by its place in each run of six levels: a
+    /// present or a coin multiplier, both opened by a rewarded advertisement; none when no
+    /// advertisement could pay for it.
+    /// </summary>
     public void CheckForPresentEligibility()
     {
-        RewardWithCoinsDirectly = false;
-        RewardWithPresent = false;
+        var (present, multiplier) = OfferFor(m_CurrentLevel, FirebaseRemoteConfigManager.Instance?.LessRewards ?? 1);
+        if (present)
+        {
+            RewardedCakeIndex = GetCakeIndexAsReward(out var coins);
+            RewardedCoinsCount = coins;
+        }
+        if (!(present || multiplier) || !RewardMultiplierController.ShouldShowRewardMultiplier()) return;
+
+        ShouldWaitForRewardDecision = true;
+        RewardWithCoinsDirectly = !present;
+        RewardWithPresent = present;
+        if (present) StartRoutine(StartAfterGameTime(3.2f, m_ShowPresent ??= ShowPresentAfterLevel));
     }
+
+    /// <summary>Which offer a completed level index earns: a present, a coin multiplier or neither, by the less-rewards setting.</summary>
+    public static (bool Present, bool Multiplier) OfferFor(int levelIndex, int lessRewards)
+    {
+        var m = (levelIndex + 1) % 6;
+        return lessRewards switch
+        {
+            1 => (m == 0, m == 3),
+            2 => (m == 0, false),
+            _ => (m == 0 || m == 2, m == 4),
+        };
+    }
+
+    /// <summary>
+    /// What the present holds, first rule that applies: cake type 0 when it is a locked rarity-1
+    /// cake; cake type 8 when it is a locked rarity-0 cake; the first cake one step from unlocking,
+    /// rarity 0 first; else a draw: six times in ten a locked cake (each rarity-0 cake five times
+    /// as likely as each rarity-1 cake; 100 coins when none is left), else 30 or 50 coins.
+    /// </summary>
+    public int GetCakeIndexAsReward(out int coinsToGiveInstead)
+    {
+        coinsToGiveInstead = 0;
+        var locks = CakeLocks;
+        if (locks.RarityOf(0) == 1 && locks.GetMissingSteps(0) > 0) return 0;
+        if (locks.RarityOf(8) == 0 && locks.GetMissingSteps(8) > 0) return 8;
+        for (var rarity = 0; rarity < 3; rarity++)
+        {
+            foreach (var (index, missing) in locks.GetCakeIndicesToUnlockNum(rarity))
+            {
+                if (missing == 1) return index;
+            }
+        }
+
+        var f = GameRandom.Value;
+        if (f < 0.6f)
+        {
+            FillRewardPool(locks, m_RewardPool);
+            if (m_RewardPool.Count == 0)
+            {
+                coinsToGiveInstead = 100;
+                return 0;
+            }
+            return m_RewardPool[GameRandom.Range(0, m_RewardPool.Count)];
+        }
+        coinsToGiveInstead = f < 0.8f ? 30 : 50;
+        return 0;
+    }
+
+    /// <summary>The draw's pool: each locked rarity-0 cake five times, then each locked rarity-1 cake once; rarity 2 never.</summary>
+    public static void FillRewardPool(CakeLockStore locks, List<int> pool)
+    {
+        pool.Clear();
+        foreach (var index in locks.GetLockedCakeIndicesForRarity(0))
+        {
+            for (var i = 0; i < 5; i++) pool.Add(index);
+        }
+        pool.AddRange(locks.GetLockedCakeIndicesForRarity(1));
+    }
+
+    private void ShowPresentAfterLevel() => EventsDispatcher.ActiveInstance?.ShowPresentAfterLevel();
 
     /// <summary>The winning display has closed: the next level begins in the same scene after the home screen.</summary>
     public void StartNextLevel()
@@ -385,6 +480,17 @@ public sealed class LevelManager : Service<LevelManager>
         m_ShowMenuOnReload = true;
         m_SubLevelIndex = 0;
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>
+    /// Pays a present's coins after some seconds of real time, on whatever component starts it; the
+    /// present's coin count is cleared at once, so that it is paid only once.
+    /// </summary>
+    public static IEnumerator<Wait> RewardCoinsAfterTime(float timeToWait, int amount)
+    {
+        if (Instance is { } levels) levels.RewardedCoinsCount = 0;
+        yield return Wait.RealSeconds(timeToWait);
+        Instance?.Progress.AddCoins(amount);
     }
 
     /// <summary>A routine that waits some seconds of game time, then acts once; start it on the caller's own component.</summary>

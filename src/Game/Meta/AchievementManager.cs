@@ -33,4 +33,12 @@ public sealed class AchievementManager : Component
     public void ReportLevelReached(int level) => Log.Debug($"Achievements: level reached {level}");
 
     public void ReactToFinishedGame(int level) => Log.Debug($"Achievements: finished game {level}");
+
+    public void ReportNewCakeUnlocked() => Log.Debug("Achievements: new cake unlocked");
+
+    /// <summary>Whether the achievements panel comes up after this level; never while achievements are held off.</summary>
+    public bool CheckForShowingAchievementsPanel() => false;
+
+    /// <summary>Runs the action when the achievements panel hides; with no panel ever shown, it is never needed.</summary>
+    public void RequestCallbackOnHiding(Action callback) => Log.Debug("Achievements: callback on hiding requested without a panel");
 }

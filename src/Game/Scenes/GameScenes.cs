@@ -6,6 +6,7 @@ using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
@@ -52,6 +53,8 @@ public static class GameScenes
             state["paused"] = GameMenus.Instance?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
+            state["presentsOpened"] = celebrations.PresentsOpened;
+            state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             if (LevelManager.Instance is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;

@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -15,7 +16,10 @@ public static class LateLoaderScene
         new SceneObject("LateLoader");
 
         // The level manager prepares the level list from the remote configuration on creation.
-        new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        var levels = new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        // What the level flow needs of the gameplay, which stands above it.
+        levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
+        levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
         // The audio manager takes the first two sources on its object: music, then effects.
         var audio = new SceneObject(nameof(AudioManager));
         audio.AddComponent<AudioSource>();

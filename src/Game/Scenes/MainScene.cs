@@ -39,12 +39,13 @@ public static class MainScene
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
 
         var main = new SceneObject("Main");
-        main.AddComponent<EventsDispatcher>();
+        var hub = main.AddComponent<EventsDispatcher>();
+        hub.RarityController = main.AddComponent<TabPanelController>(t => t.CakeRarity = content?.CakeRarity ?? []);
         main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
-        BuildCameraAndLights();
+        var cameraObject = BuildCameraAndLights();
 
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
@@ -93,6 +94,11 @@ public static class MainScene
             c.SplatterToUse = SplatTemplate();
             c.GarlicFactory = garlic;
         });
+        launcher.AddComponent<CrashEffects>(e =>
+        {
+            e.CameraToShake = cameraObject.Transform;
+            e.Crumbs = CrumbBurst();
+        });
         input.GUIRaycaster = HudScreen.Build(host, animations);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
@@ -108,11 +114,12 @@ public static class MainScene
         {
             a.CoinAnimationPrefab = CelebrationTemplates.CoinBurst(sprites.Get(UiSprite.Coin));
             a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
+            a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), static () => LevelManager.Instance?.RewardedCakeIndex ?? -1);
             a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
         });
     }
 
-    private static void BuildCameraAndLights()
+    private static SceneObject BuildCameraAndLights()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
@@ -123,6 +130,12 @@ public static class MainScene
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
+        // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
+        cameraObject.AddComponent<CameraZRotator>(r =>
+        {
+            r.UseSettingsFromLevel = true;
+            r.RotationSpeed = 0.6f;
+        });
 
         // Late-afternoon sun from the upper left; a warm fill from the front.
         var sun = new SceneObject("Sun").AddComponent<Light>();
@@ -130,12 +143,41 @@ public static class MainScene
         sun.Color = new Color(1f, 0.94f, 0.84f);
         sun.Intensity = 0.9f;
 
-        var fill = new SceneObject("CenterLight").AddComponent<Light>();
+        var fill = new SceneObject("FillLight").AddComponent<Light>();
         fill.Type = LightType.Point;
         fill.Transform.Position = new Vector3(-1.2f, 2.4f, -2.4f);
         fill.Color = new Color(1f, 0.78f, 0.6f);
         fill.Intensity = 0.35f;
         fill.Range = 7f;
+
+        // Over the cake's middle: it lights up as a landing piece nears the centre, dark otherwise.
+        var centre = new SceneObject("CenterLight").AddComponent<Light>();
+        centre.Type = LightType.Point;
+        centre.Transform.Position = new Vector3(0f, 1.5f, -0.3f);
+        centre.Intensity = 0.55f;
+        centre.Range = 3.2f;
+        centre.Color = Color.Black;
+        centre.AddComponent<CenterLightController>();
+        return cameraObject;
+    }
+
+    /// <summary>Crumbs that fly up where a shot crashed; still until a crash sets them off.</summary>
+    private static ParticleEmitter CrumbBurst()
+    {
+        var crumbs = new SceneObject("Crumbs").AddComponent<ParticleEmitter>();
+        crumbs.PlayOnStart = false;
+        crumbs.Emitting = false;
+        crumbs.Rate = 0f;
+        crumbs.BurstCount = 56;
+        crumbs.Speed = 3.2f;
+        crumbs.SpeedVariation = 0.5f;
+        crumbs.SpreadAngle = 65f;
+        crumbs.Lifetime = 0.8f;
+        crumbs.LifetimeVariation = 0.3f;
+        crumbs.StartSize = 0.13f;
+        crumbs.EndSize = 0.05f;
+        crumbs.Gravity = new Vector3(0f, -7f, 0f);
+        return crumbs;
     }
 
     private static Material DishMaterial()
@@ -150,7 +192,8 @@ public static class MainScene
 
     private static Template SplatTemplate()
     {
-        var mesh = DishMeshes.BuildSplat();
+        // Wide enough that the splash shows on the plate around the cake, not just under it.
+        var mesh = DishMeshes.BuildSplat(1.2f);
         var splashes = SplatTextures.Build();
         return new Template("Splat", splat =>
         {

@@ -43,6 +43,19 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void Splat_colours_are_authored_so_the_brightening_shows_them_unclipped()
+    {
+        // A splat is drawn 1.3 times brighter; a channel above 255 / 1.3 would come out paler than the cake's cream.
+        var content = LoadShipped();
+        Assert.All(content.CakeTypes, t =>
+        {
+            var c = t.SplatColor;
+            Assert.True(MathF.Max(c.R, MathF.Max(c.G, c.B)) * 1.3f <= 1.005f, $"{t.CakeName}: splat colour {c} turns paler than authored");
+            Assert.True(c.A >= 0.05f, $"{t.CakeName} makes no splats");
+        });
+    }
+
+    [Fact]
     public void Every_sub_level_of_every_level_makes_one_whole_cake_without_overlapping_pieces()
     {
         var problems = new List<string>();

@@ -93,7 +93,8 @@ public sealed class CelebrationTests
         t.Frames(1);
         Assert.False(GeneralAnimationsController.AnimationInProgress); // still waiting: nothing on the stage yet
 
-        Assert.Null(animations.Show3DPresentAnimation()); // no present template until the rewards bring one
+        animations.Present3DAnimationPrefab = null;
+        Assert.Null(animations.Show3DPresentAnimation()); // without a present template nothing comes, yet the flag is up
         Assert.True(GeneralAnimationsController.AnimationInProgress);
         var present = new Template("Present", o => o.AddComponent<Gift3DAnimController>());
         animations.Present3DAnimationPrefab = present;

@@ -117,6 +117,33 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
+    public void On_every_layer_of_a_tower_the_waiting_piece_hangs_as_high_above_that_layer_as_on_a_plain_cake()
+    {
+        var layer = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };
+        var level = new LevelSettings { SubLevels = [layer, layer, layer], CakeTypeIndicesForSubLevels = [1, 2, 1], RotationModifier = 0f, CakeTypeIndex = 1 };
+        using var table = new DishTable(level);
+        var above = new List<float>();
+        for (var s = 0; s < 3; s++)
+        {
+            var piece = table.Cake.CurrentPiece!;
+            var centre = table.Cake.CakeCenter!.Transform.Position.Y;
+            above.Add(piece.Transform.Position.Y - centre);
+            // The layers below stand lower: the piece never hangs inside one of them.
+            var lower = table.Cake.LowerCakeLayers!.Transform;
+            for (var i = 0; i < lower.ChildCount; i++)
+            {
+                var y = lower.GetChild(i).Position.Y;
+                Assert.True(y < centre - 0.4f, $"layer {s}: a lower tier stands at {y}, the layer's base at {centre}");
+            }
+            table.Shoot();
+            Assert.False(table.Cake.IsCrashing);
+            table.FramesUntil(() => !table.Cake.IsPresenting, 300);
+        }
+        Assert.All(above, h => Assert.Equal(above[0], h, 3));
+        Assert.InRange(above[0], 0f, 1f);
+    }
+
+    [Fact]
     public void A_continue_rebuilds_the_saved_pre_placed_and_landed_pieces_and_fires_on_from_there()
     {
         var level = new LevelSettings

@@ -182,8 +182,12 @@ public sealed class MenuTests
         Assert.False(audio.IsMusicPlaying);
         Assert.Equal(0, prefs.GetInt(AudioManager.MusicEnabledKey, -1));
 
+        var speaker = settings.RowObjects.Single(o => o.Name == "Sound").Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var speakerOn = speaker.Sprite;
         Assert.True(settings.ClickRow("Sound"));
         Assert.Equal(0, prefs.GetInt(AudioManager.SoundEnabledKey, -1));
+        table.Frames(1);
+        Assert.NotSame(speakerOn, speaker.Sprite); // the speaker follows the switch
         var sounds = audio.SoundsPlayed;
         Assert.True(settings.ClickRow("Sound")); // the click itself is heard once sound is back on
         Assert.True(audio.IsSoundEnabled);

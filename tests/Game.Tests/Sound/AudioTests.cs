@@ -143,6 +143,25 @@ public sealed class AudioTests
     }
 
     [Theory]
+    [InlineData(1f, 3)] // at once, then every second of game time
+    [InlineData(0f, 1)] // once only
+    public void The_pitch_randomizer_draws_a_new_pitch_within_its_range_every_interval(float interval, int draws)
+    {
+        using var game = Started();
+        var obj = new SceneObject(game.Host, "Whistle");
+        var source = obj.AddComponent<AudioSource>();
+        var pitches = new HashSet<float>();
+        obj.AddComponent<SoundPitchRandomizer>(r => (r.min, r.max, r.interval) = (0.8f, 1.2f, interval));
+        for (var i = 0; i < 150; i++)
+        {
+            game.Frames(1);
+            pitches.Add(source.Pitch);
+            Assert.InRange(source.Pitch, 0.8f, 1.2f);
+        }
+        Assert.Equal(draws, pitches.Count); // 2.5 s of game time
+    }
+
+    [Theory]
     [InlineData(0, -1)]
     [InlineData(1, 0)]
     [InlineData(2, 1)]

@@ -1,0 +1,20 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>The light over the cake's centre: dark while no piece is near it, white at the peak of a landing approach.</summary>
+public sealed class CenterLightController : Component
+{
+    private Light? m_Light;
+
+    protected override void OnStart() => m_Light = GetComponent<Light>();
+
+    protected override void OnFrame()
+    {
+        if (m_Light == null) return;
+        var m = FlyingCakeController.Instance?.MergingCakeImpact ?? 0f;
+        m_Light.Color = new Color(m, m, m, 1f);
+    }
+}
