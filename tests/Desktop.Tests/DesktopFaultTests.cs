@@ -73,10 +73,22 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void Closing_the_window_or_a_terminate_signal_saves_the_window_size_before_the_end(string how)
     {
         var display = RequireDisplay();
-        using var game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
-        if (!X11Client.HasWindow(display, Title)) Assert.Fail($"the window never opened: {game.Finish().Output}");
+        var game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
+            if (attempt > 0 || !game.Process.HasExited || !GameProcess.CrashedOpeningWindow(display, game.Finish())) break;
+            game.Dispose();
+            game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
+        }
+        using var running = game;
+        if (!X11Client.HasWindow(display, Title))
+        {
+            var ended = game.Process.HasExited;
+            var (early, said) = game.Finish(5000);
+            Assert.Fail(ended ? $"the game ended (exit {early}) before its window was seen: {said}" : "the window never opened");
+        }
         Thread.Sleep(500); // a few frames drawn
 
         if (how == "SIGTERM") X11Client.Terminate(game.Process.Id);

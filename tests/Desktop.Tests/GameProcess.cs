@@ -5,7 +5,25 @@ namespace CakeCarousel.Desktop.Tests;
 /// <summary>Runs the built game (dotnet CakeCarousel.dll) and collects what it printed.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Start(display, null, args).Finish();
+    /// <summary>
+    /// Runs the game to its end. On a heavily loaded machine the GL library now and then fails to
+    /// bring up its context and the window library crashes opening the window (SIGSEGV in its GL
+    /// set-up, before a frame is drawn); such a run is tried once more, and a second crash stands.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    {
+        using (var first = Start(display, null, args))
+        {
+            var result = first.Finish();
+            if (!CrashedOpeningWindow(display, result)) return result;
+        }
+        using var again = Start(display, null, args);
+        return again.Finish();
+    }
+
+    /// <summary>The crash described at <see cref="Run"/>: a windowed run killed by SIGSEGV.</summary>
+    public static bool CrashedOpeningWindow(string? display, (int ExitCode, string Output) result) =>
+        display != null && result.ExitCode == 139 && !result.Output.Contains("Saved a picture", StringComparison.Ordinal);
 
     /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
     public static Running Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)

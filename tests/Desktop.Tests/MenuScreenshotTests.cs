@@ -12,13 +12,16 @@ public sealed class MenuScreenshotTests : IClassFixture<VirtualDisplay>
     [SkippableFact]
     public void The_pause_card_is_drawn_over_a_dimmed_game()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        VirtualDisplay.SkipOrFail(m_Display.Unavailable);
         var dir = Directory.CreateTempSubdirectory("cc-menu-");
         try
         {
             SKBitmap Shot(string name, params string[] extra)
             {
                 var shot = Path.Combine(dir.FullName, name);
+                // A player who has accepted the advertising notice, so the first start's consent card stays away.
+                var data = Directory.CreateDirectory(Path.Combine(dir.FullName, name + ".data")).FullName;
+                File.WriteAllText(Path.Combine(data, "preferences.json"), """{"ints": {"AdsConsent2": 1}}""");
                 var (code, output) = GameProcess.Run(m_Display.Display, ["--frames", "60", "--size", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, name + ".data"), .. extra]);
                 Assert.True(code == 0 && File.Exists(shot), output);
                 return SKBitmap.Decode(shot);

@@ -9,6 +9,7 @@ namespace CakeCarousel.Desktop.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? m_Xvfb;
+    private readonly Task<string>? m_Stdout;
 
     public VirtualDisplay()
     {
@@ -39,6 +40,10 @@ public sealed class VirtualDisplay : IDisposable
         var number = process.StandardOutput.ReadLineAsync();
         if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var n) && !process.HasExited)
         {
+            // Ready by its own account, but a window opened on it at once now and then crashes in
+            // the GL library (about one start in ten, with several displays starting together).
+            Thread.Sleep(1000);
+            m_Stdout = process.StandardOutput.ReadToEndAsync(); // keep the pipe open and drained for the server's life
             m_Xvfb = process;
             Display = $":{n}";
             return;
@@ -68,6 +73,7 @@ public sealed class VirtualDisplay : IDisposable
         if (m_Xvfb == null) return;
         if (!m_Xvfb.HasExited) m_Xvfb.Kill();
         m_Xvfb.WaitForExit(5000);
+        m_Stdout?.Wait(1000);
         m_Xvfb.Dispose();
     }
 
