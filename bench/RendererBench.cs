@@ -1,13 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Showcase;
+using Raylib_cs;
 
 namespace CakeCarousel.Benchmarks;
 

@@ -1,17 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
-using Color = CakeCarousel.Engine.Mathematics.Color;
-using Image = CakeCarousel.Engine.UI.Image;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud.Art;
+using Raylib_cs;
+using Color = CakeCarousel.Engine.Mathematics.Color;
+using Image = CakeCarousel.Engine.UI.Image;
 
 namespace CakeCarousel.Benchmarks;
 

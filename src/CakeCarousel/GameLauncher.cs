@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text.Json;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
@@ -56,6 +55,7 @@ public static class GameLauncher
                 ScreenshotPath = options.ScreenshotPath,
                 StripFrames = options.ScreenshotFrames,
                 ScreenshotEvery = options.ScreenshotEvery,
+                FrameRate = options.FrameRate,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;
@@ -77,7 +77,7 @@ public static class GameLauncher
     {
         try
         {
-            var json = JsonSerializer.Serialize(host.CollectState(), StateJson.Options);
+            var json = StateJson.Write(host.CollectState());
             File.WriteAllText(path, json + Environment.NewLine);
             return true;
         }

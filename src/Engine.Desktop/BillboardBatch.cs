@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 
@@ -83,6 +83,8 @@ internal sealed class BillboardBatch : IDisposable
 
     public void Dispose()
     {
+        m_Dot?.Dispose();
+        m_Dot = null;
     }
 
     private static void Quad(Vector3 c, Vector3 halfRight, Vector3 halfUp, Vector2 uv0, Vector2 uv1, Raylib_cs.Color color)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using Raylib_cs;
 using GamepadButton = CakeCarousel.Engine.InputSystem.GamepadButton;
 
 namespace CakeCarousel.Engine.Desktop;
@@ -23,6 +23,12 @@ internal sealed class DesktopInput : IInputSource
     private int m_LastCount;
     private bool m_WasFocused = true;
     private bool m_EverFocused;
+
+    /// <summary>
+    /// Whether losing the focus reaches the game (which pauses). A run with a frame limit is a
+    /// script, a test or a tool: other windows on its display may take the focus, and it goes on.
+    /// </summary>
+    public bool ReportFocus { get; init; } = true;
 
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] s_PadButtons =
     [
@@ -48,7 +54,7 @@ internal sealed class DesktopInput : IInputSource
         // A window that never had the focus (a virtual display without a window manager) is taken as focused.
         var focused = Raylib.IsWindowFocused();
         m_EverFocused |= focused;
-        if (!m_EverFocused) focused = true;
+        if (!m_EverFocused || !ReportFocus) focused = true;
         if (m_WasFocused && !focused) input.ReleaseAll();
         m_WasFocused = focused;
         input.HasFocus = focused;

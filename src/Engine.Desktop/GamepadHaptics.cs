@@ -1,5 +1,5 @@
-using Raylib_cs;
 using CakeCarousel.Engine.Platform;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 using Mesh = CakeCarousel.Engine.Rendering.Mesh;
 
 namespace CakeCarousel.Engine.Desktop;

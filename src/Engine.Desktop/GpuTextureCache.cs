@@ -1,5 +1,5 @@
-using Raylib_cs;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 using TextureFilter = CakeCarousel.Engine.Rendering.TextureFilter;
 
 namespace CakeCarousel.Engine.Desktop;

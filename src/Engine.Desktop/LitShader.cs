@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using CakeCarousel.Engine.Rendering;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 

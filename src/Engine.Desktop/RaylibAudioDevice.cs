@@ -1,6 +1,6 @@
-using Raylib_cs;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Platform;
+using Raylib_cs;
 
 namespace CakeCarousel.Engine.Desktop;
 

@@ -1,4 +1,3 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
@@ -7,6 +6,7 @@ using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests;
 

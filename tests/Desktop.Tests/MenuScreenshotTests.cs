@@ -19,10 +19,10 @@ public sealed class MenuScreenshotTests : IClassFixture<VirtualDisplay>
             SKBitmap Shot(string name, params string[] extra)
             {
                 var shot = Path.Combine(dir.FullName, name);
-                // A player who has accepted the advertising notice, so the first start's consent card stays away.
+                // A player who has already accepted the advertising notice.
                 var data = Directory.CreateDirectory(Path.Combine(dir.FullName, name + ".data")).FullName;
-                File.WriteAllText(Path.Combine(data, "preferences.json"), """{"ints": {"AdsConsent2": 1}}""");
-                var (code, output) = GameProcess.Run(m_Display.Display, ["--frames", "60", "--size", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, name + ".data"), .. extra]);
+                File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{\"AdsConsent2\":1},\"floats\":{},\"strings\":{}}");
+                var (code, output) = GameProcess.Run(m_Display.Display, ["--frames", "60", "--size", "540x960", "--screenshot", shot, "--data-dir", data, .. extra]);
                 Assert.True(code == 0 && File.Exists(shot), output);
                 return SKBitmap.Decode(shot);
             }
@@ -31,7 +31,7 @@ public sealed class MenuScreenshotTests : IClassFixture<VirtualDisplay>
             using var paused = Shot("pause.png", "--menu", "pause");
 
             // The card's middle is cream, the Resume button (left of its label) strawberry.
-            var card = paused.GetPixel(270, 300);
+            var card = paused.GetPixel(100, 500);
             Assert.True(card.Red > 240 && card.Green > 235 && card.Blue > 220, $"the card is {card}");
             var resume = paused.GetPixel(160, 425);
             Assert.True(resume.Red > 200 && resume.Green < 160 && resume.Blue > 100 && resume.Blue < 200, $"the Resume button is {resume}");

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Rendering;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests;
 
@@ -13,7 +13,7 @@ public sealed class PngEncoderTests
     public void DecodesToTheSamePixels(int width, int height)
     {
         var random = new Random(width * 31 + height);
-        var texture = new Texture(width, height);
+        using var texture = new Texture(width, height);
         random.NextBytes(texture.Pixels);
         // Fully transparent pixels may lose their colour in a decoder; keep alpha above zero.
         for (var i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = (byte)Math.Max((int)texture.Pixels[i], 1);

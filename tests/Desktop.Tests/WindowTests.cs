@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
@@ -9,6 +8,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Showcase;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests;
 
@@ -130,17 +130,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     }
 
     /// <summary>The showcase scene built headless at the window's size, with the same text service, so its rects are the window's.</summary>
-    private static ShowcaseHost Showcase()
-    {
-        var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
-        host.Input.ScreenWidth = Width;
-        host.Input.ScreenHeight = Height;
-        var services = DesktopServices.Install(host, windowed: false);
-        GameScenes.Register(host, new LaunchOptions());
-        host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
-        host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);
-        return new ShowcaseHost(host, services, host.FindComponent<ShowcasePanel>()!);
-    }
+    private static ShowcaseHost Showcase() => new();
 
     /// <summary>Where a label's text is drawn, in window pixels, from the interface's own draw list.</summary>
     private static Rect TextRect(GameHost host, Label label)
@@ -176,8 +166,26 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
 
     private static float Luma(SKColor c) => 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
 
-    private sealed record ShowcaseHost(GameHost Host, IDisposable Services, ShowcasePanel Panel) : IDisposable
+    private sealed class ShowcaseHost : IDisposable
     {
+        public ShowcaseHost()
+        {
+            Host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
+            Host.Input.ScreenWidth = Width;
+            Host.Input.ScreenHeight = Height;
+            Services = DesktopServices.Install(Host, windowed: false);
+            GameScenes.Register(Host, new LaunchOptions());
+            Host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
+            Host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);
+            Panel = Host.FindComponent<ShowcasePanel>()!;
+        }
+
+        public GameHost Host { get; }
+
+        public IDisposable Services { get; }
+
+        public ShowcasePanel Panel { get; }
+
         public void Dispose()
         {
             Host.Dispose();

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Rendering;
+using SkiaSharp;
 
 namespace CakeCarousel.Engine.Desktop.Sprites;
 

@@ -1,6 +1,6 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI.Drawing;
+using SkiaSharp;
 
 namespace CakeCarousel.Engine.Desktop.Sprites;
 

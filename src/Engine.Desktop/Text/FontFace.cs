@@ -1,6 +1,6 @@
+using CakeCarousel.Engine.UI.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
-using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Engine.Desktop.Text;
 

@@ -1,9 +1,9 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Desktop.Sprites;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI.Text;
+using SkiaSharp;
 
 namespace CakeCarousel.Engine.Desktop.Text;
 
@@ -119,7 +119,22 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         var height = Math.Max(1, (int)MathF.Ceiling(laid.Height * pixelScale));
         var texture = new Texture(width, height, null, "text:" + Shorten(request.Text));
         if (laid.Width <= 0f) return texture;
+        try
+        {
+            Paint(laid, request, pixelScale, texture);
+        }
+        catch
+        {
+            texture.Dispose();
+            throw;
+        }
+        return texture;
+    }
 
+    /// <summary>Draws the laid-out glyphs into the label's texture.</summary>
+    private void Paint(LaidOutText laid, in TextRequest request, float pixelScale, Texture texture)
+    {
+        var (width, height) = (texture.Width, texture.Height);
         GlyphPlacer.Place(laid, request.Alignment, m_Placed);
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -142,7 +157,6 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         }
         SkiaPixels.CopyUnpremultiplied(bitmap, texture.Pixels);
         texture.MarkChanged();
-        return texture;
     }
 
     private void DrawGlyphs(SKCanvas canvas, SKPaint paint, int start, int end, float pixelScale)

@@ -1,8 +1,8 @@
 using System.Globalization;
-using HarfBuzzSharp;
-using Buffer = HarfBuzzSharp.Buffer;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI.Text;
+using HarfBuzzSharp;
+using Buffer = HarfBuzzSharp.Buffer;
 
 namespace CakeCarousel.Engine.Desktop.Text;
 
@@ -29,7 +29,7 @@ internal sealed class TextShaper : IDisposable
 
     public ShapedText Shape(string text, TextFont font, bool bold, bool rich, float fontSize)
     {
-        if (text.Contains('\r')) text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+        if (text.Contains('\r', StringComparison.Ordinal)) text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
         var plain = RichText.Split(text, rich, bold, fontSize, m_Styles, m_StyleOfChar);
         var shaped = new ShapedText(plain, plain.Length + 8)
         {

@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Core;
-
 namespace CakeCarousel.Engine.Animation;
 
 /// <summary>One key of a curve: a value at a time and the slopes on either side.</summary>

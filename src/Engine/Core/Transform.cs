@@ -1,5 +1,4 @@
 using System.Numerics;
-using CakeCarousel.Engine.Mathematics;
 
 namespace CakeCarousel.Engine.Core;
 
@@ -143,6 +142,7 @@ public sealed class Transform
         Rotation = Mathematics.Rotation.AngleAxis(degrees, axis) * Rotation;
 
     /// <summary>Moves this transform under a new parent (or to the root with null).</summary>
+    /// <param name="parent">The new parent; null for the root.</param>
     /// <param name="keepWorldPose">Keep where it is in the world; otherwise keep the local pose.</param>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {

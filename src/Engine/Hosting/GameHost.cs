@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
-using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.SceneManagement;

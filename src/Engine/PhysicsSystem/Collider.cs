@@ -1,6 +1,6 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using CakeCarousel.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 

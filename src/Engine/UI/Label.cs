@@ -1,4 +1,3 @@
-using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI.Text;
@@ -16,6 +15,11 @@ public sealed class Label : Graphic
     private readonly TextBlock m_Block = new();
 
     public Label() => RaycastTarget = false;
+
+    // The window pixels per unit the label was last drawn at, and for how many frames it has held:
+    // the renderer draws a label whose scale is changing from a few shared picture sizes.
+    internal float DrawnPixelScale;
+    internal int PixelScaleSteadyFrames;
 
     public string Text { get => m_Block.Text; set => m_Block.Text = value ?? ""; }
 

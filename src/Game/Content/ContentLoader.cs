@@ -3,7 +3,6 @@ using System.Text.Json;
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Content;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Content;
 

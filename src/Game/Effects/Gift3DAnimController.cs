@@ -119,7 +119,8 @@ public class Gift3DAnimController : Component
     {
         if (Camera.Main is not { } camera) return;
         var view = camera.Transform;
-        Transform.Position = view.Position + view.Forward * DistanceFromCamera - view.Up * 0.15f;
+        Transform.Position = view.Position + view.Forward * DistanceFromCamera - view.Up * 0.1f;
+        Transform.LocalScale = new Vector3(0.6f);
         var toCamera = -view.Forward;
         toCamera.Y = 0f;
         if (toCamera.LengthSquared() < 1e-6f) toCamera = Vector3.UnitZ;

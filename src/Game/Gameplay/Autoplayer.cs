@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
@@ -15,8 +16,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// looks at the dish, predicts where the pieces will stand when the waiting piece reaches the
 /// cake's outline, and holds Space for a moment when the shot would fit. On a share of the shots
 /// (the miss rate) it waits for a moment when the shot would crash instead. It accepts the consent
-/// dialog of a first start, and answers the offers it is shown by clicking their buttons: it takes
-/// them all, or lets each run out.
+/// dialog of a first start, and answers the offers it is shown (the continue or skip after a crash,
+/// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
+/// lets each run out.
 /// </summary>
 public sealed class Autoplayer : IInputSource
 {
@@ -36,6 +38,7 @@ public sealed class Autoplayer : IInputSource
     private Vector2 m_ClickAt;
     private int m_ClickFrames;
     private ContinueGameController? m_AnsweredOffer;
+    private bool m_AnsweredReward;
 
     public Autoplayer(GameHost host, float missRate, int seed, AutoplayOffers offers = AutoplayOffers.Decline)
     {
@@ -93,26 +96,67 @@ public sealed class Autoplayer : IInputSource
             var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
-        if (m_Offers != AutoplayOffers.Take || LevelManager.Instance is not { ForcedShowingContinue: true }) return false;
-        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
-        var offer = m_Host.FindComponent<ContinueGameController>();
-        if (offer == null || offer == m_AnsweredOffer) return false;
-        // The better offer first: a continue keeps the cake; the skip shows only after many failures.
-        var buttons = offer.SceneObject.GetComponentsInChildren<Button>();
-        foreach (var name in s_OfferButtons)
+        var levels = LevelManager.Instance;
+        // A reward decision counts as answered until it is over.
+        if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;
+        if (levels == null || AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
+        if (m_Offers != AutoplayOffers.Take) return Decline(levels);
+
+        if (levels.ForcedShowingContinue)
+        {
+            var offer = m_Host.FindComponent<ContinueGameController>();
+            if (offer == null || offer == m_AnsweredOffer) return false;
+            // The better offer first: a continue keeps the cake; the skip shows only after many failures.
+            if (!ClickFirst(offer.SceneObject, s_ContinueButtons)) return false;
+            m_AnsweredOffer = offer;
+            return true;
+        }
+        if (levels.ShouldWaitForRewardDecision && !m_AnsweredReward)
+        {
+            // Like a player, it opens a present once the present is there to open.
+            if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
+            var reward = m_Host.FindComponent<RewardMultiplierController>();
+            if (reward == null || !ClickFirst(reward.SceneObject, s_RewardButtons)) return false;
+            m_AnsweredReward = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The reward after a level holds the game until it is answered: "Lose it" once it shows. The
+    /// free present has no decline; it costs nothing, so it is opened.
+    /// </summary>
+    private bool Decline(LevelManager levels)
+    {
+        if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
+        var reward = m_Host.FindComponent<RewardMultiplierController>();
+        if (reward == null) return false;
+        var answer = RewardMultiplierController.IsFreePresentLevel() ? s_RewardButtons : s_DeclineButtons;
+        if (!ClickFirst(reward.SceneObject, answer, counts: false)) return false;
+        m_AnsweredReward = true;
+        return true;
+    }
+
+    /// <summary>Starts a click on the first active button of these names under an offer.</summary>
+    private bool ClickFirst(SceneObject offer, string[] names, bool counts = true)
+    {
+        var buttons = offer.GetComponentsInChildren<Button>();
+        foreach (var name in names)
         {
             foreach (var button in buttons)
             {
                 if (button.Name != name || !button.IsInteractableInHierarchy) continue;
-                m_AnsweredOffer = offer;
-                OffersTaken++;
+                if (counts) OffersTaken++;
                 return StartClick(button);
             }
         }
         return false;
     }
 
-    private static readonly string[] s_OfferButtons = ["Continue", "Skip"];
+    private static readonly string[] s_ContinueButtons = ["Continue", "Skip"];
+    private static readonly string[] s_RewardButtons = ["OpenPresent", "WinCoins"];
+    private static readonly string[] s_DeclineButtons = ["LoseIt"];
 
     private bool StartClick(Button button)
     {
@@ -157,11 +201,38 @@ public sealed class Autoplayer : IInputSource
             fits &= WouldFit(cake, piece, turn + k * slack, -1.0);
             crashes &= !WouldFit(cake, piece, turn + k * slack, cake.Tolerance + 3.0);
         }
+        // Garlic crashes whatever the gap says: wait until the ring offers a way past.
+        if (fits && GarlicInTheWay(cake, piece, turn)) fits = false;
         var press = m_WantsMiss ? crashes : fits;
 
         if (press) Shots++;
         return press;
     }
+
+    /// <summary>
+    /// Whether a garlic bulb will stand in the piece's way as it crosses the ring: its bearing from
+    /// the cake's axis, carried on by the dish and the ring until then, within the piece's half
+    /// width (and a margin for the wide end of the wedge) of the launcher's bearing.
+    /// </summary>
+    private static bool GarlicInTheWay(FlyingCakeController cake, RigidBody piece, float dishTurn)
+    {
+        if (cake.GarlicFactory?.CurrentRing is not { } ring || ring.IsDestroyed || cake.CakeCenter == null) return false;
+        var centre = cake.CakeCenter.Transform.Position;
+        var toLauncher = piece.Transform.Position - centre;
+        var seconds = cake.FlyingSpeed > 0f ? MathF.Max(0f, new Vector2(toLauncher.X, toLauncher.Z).Length() - 1f) / cake.FlyingSpeed : 0f;
+        var ringTurn = (ring.GetComponent<ByTimeRotator>()?.RotationSpeed ?? 0f) * seconds;
+        var launcher = Bearing(toLauncher);
+        var half = FlyingCakeController.SizeOf(piece) * 180f + 28f;
+        var t = ring.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var at = t.GetChild(i).Position - centre;
+            if (MathF.Abs(MathUtil.DeltaAngle(launcher, Bearing(at) + dishTurn + ringTurn)) < half) return true;
+        }
+        return false;
+    }
+
+    private static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
 
     /// <summary>
     /// How far the dish will have turned when the piece, fired now, is judged at the outline: the

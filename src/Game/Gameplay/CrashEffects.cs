@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.LevelFlow;
 

@@ -1,8 +1,4 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 
@@ -10,8 +6,8 @@ namespace CakeCarousel.Game.LevelFlow;
 
 /// <summary>
 /// The continue offer's countdown, "(3)", "(2)", "(1)", on real time so that it runs at any time
-/// scale. It counts only while a continue can still be offered; when it runs out the level
-/// restarts from its first sub-level.
+/// scale. It counts only while a continue can still be offered and the game is not paused; when it
+/// runs out the level restarts from its first sub-level.
 /// </summary>
 public sealed class ContinueTimerController : Component
 {
@@ -33,6 +29,8 @@ public sealed class ContinueTimerController : Component
 
     protected override void OnFrame()
     {
+        // A game the player has paused stands still, its countdown too, as a phone's does in the background.
+        if (Host.IsPaused) return;
         if (ContinueGameController.ShouldShowContinue())
         {
             if (TimeToWait >= 0f)

@@ -1,7 +1,9 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -20,6 +22,9 @@ public sealed class EventsDispatcher : Component
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
+
+    /// <summary>The camera of the shared picture (the main camera when not set).</summary>
+    public Camera? CameraForSharing;
 
     /// <summary>The cake collection's tabs and lock store; other parts reach the collection through it.</summary>
     public TabPanelController? RarityController;
@@ -87,6 +92,19 @@ public sealed class EventsDispatcher : Component
             levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>The leaderboard control; the social service does nothing while no leaderboard is connected.</summary>
+    public void ShowLeaderboardUI() => SocialManager.Instance?.ShowLeaderboard();
+
+    /// <summary>Achievements are switched off, so their control opens the leaderboard instead.</summary>
+    public void ShowAchievementsPanel() => ShowLeaderboardUI();
+
+    /// <summary>The share control: a picture of the cake through the sharing camera, in the share sheet.</summary>
+    public void ShareCurrentCake()
+    {
+        new ScreenshotMaker().ShareScreenshotWithText("", null, CameraForSharing);
+        AnalyticsManager.Instance?.ReportCustomEvent("SharedCake");
     }
 
     /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>
@@ -183,6 +201,25 @@ public sealed class EventsDispatcher : Component
         // A present that has already left by itself may be on stage again for someone else.
         if (present == null || present.SceneObject.IsDestroyed || !present.IsOnStage || present.Showing != m_GiftShowing) return;
         present.Finish();
+    }
+
+    /// <summary>The bakery box timer's watch button: three hats for a rewarded advertisement.</summary>
+    public void OnShowRewardedForHatsClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnHatsGained);
+
+    public void OnHatsGained()
+    {
+        LevelManager.Instance?.Progress.AddBakeryHat(3);
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
+    }
+
+    /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
+    public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
+
+    public void TripleCoinsAfterAd()
+    {
+        DailySummaryController.RewardedAlreadyUsed = true;
+        DailySummaryController.ShouldTripleNextGains = true;
+        AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();

@@ -7,15 +7,14 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
-using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -37,6 +36,8 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
+        if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
 
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
@@ -46,6 +47,7 @@ public static class MainScene
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
         var cameraObject = BuildCameraAndLights();
+        hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
 
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
@@ -63,7 +65,14 @@ public static class MainScene
         var dish = new SceneObject("Dish", carrier.Transform);
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
-        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), DishMaterial());
+        var (seeThrough, opaque) = DishMaterials();
+        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), seeThrough);
+        dishModel.AddComponent<MeshMaterialColorController>(m =>
+        {
+            m.FirebaseSettingName = "dish_opacity";
+            m.MaterialForOpaque = opaque;
+            m.MaterialForTransparent = seeThrough;
+        });
         // A crashed cake tumbles onto the plate rather than through it.
         dishModel.AddComponent<MeshCollider>(c => c.Vertices = DishMeshes.PlateHull());
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
@@ -71,7 +80,11 @@ public static class MainScene
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
-        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>(g =>
+        {
+            g.GarlicPrefabs = GarlicRings.Build();
+            g.FollowHeightOf = cakeCenter.Transform;
+        });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
         cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
@@ -119,6 +132,26 @@ public static class MainScene
         });
     }
 
+    /// <summary>
+    /// The camera of the shared picture, drawn only when a picture is taken: beside the game's camera,
+    /// it holds the cake's middle a ninth of the picture's height above its own middle, where the
+    /// shared square is cut.
+    /// </summary>
+    private static Camera BuildSharingCamera(Camera main)
+    {
+        var cakeMiddle = new Vector3(0f, 0.24f, 0f);
+        var pitch = MathF.Atan(2f / 9f * MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        var obj = new SceneObject("Sharing Camera");
+        obj.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(cakeMiddle - CameraPosition, Vector3.UnitY) * Rotation.AngleAxis(pitch, Vector3.UnitX));
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.Enabled = false;
+            c.FieldOfView = main.FieldOfView;
+            c.ClearColor = main.ClearColor;
+            c.GradientBottomColor = main.GradientBottomColor;
+        });
+    }
+
     private static SceneObject BuildCameraAndLights()
     {
         var cameraObject = new SceneObject("Main Camera");
@@ -130,6 +163,7 @@ public static class MainScene
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<PostProcessingBlur>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
         cameraObject.AddComponent<CameraZRotator>(r =>
         {
@@ -180,15 +214,12 @@ public static class MainScene
         return crumbs;
     }
 
-    private static Material DishMaterial()
-    {
-        var opacity = FirebaseRemoteConfigManager.Instance?.DishOpacity ?? 0.3f;
-        return new Material(DishMeshes.Porcelain.WithAlpha(MathF.Min(1f, opacity)), "dish")
-        {
-            Transparent = opacity < 0.99f,
-            Shininess = 0.7f,
-        };
-    }
+    /// <summary>The glass dish's two looks; the tunable picks one (the porcelain tint is in the mesh's colours).</summary>
+    private static (Material SeeThrough, Material Opaque) DishMaterials() =>
+    (
+        new Material(Color.White.WithAlpha(0.3f), "dish (see-through)") { Transparent = true, Shininess = 0.7f },
+        new Material(Color.White, "dish") { Shininess = 0.7f }
+    );
 
     private static Template SplatTemplate()
     {

@@ -1,5 +1,4 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Platform;
 
 namespace CakeCarousel.Game.Services;
 

@@ -1,16 +1,4 @@
-using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Audio;
-using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
-using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
-using CakeCarousel.Engine.UI;
-using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Game.Services;
 

@@ -1,9 +1,4 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Services;
 

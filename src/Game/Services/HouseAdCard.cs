@@ -76,7 +76,7 @@ public sealed class HouseAdCard : Component
 
     protected override void OnFrame()
     {
-        if (!IsShowing) return;
+        if (!IsShowing || Host.IsPaused) return;
         m_Remaining -= Time.RealDelta;
         ShowCountdown();
         if (m_Remaining <= 0f) Finish(paid: true);

@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.UI.Text;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

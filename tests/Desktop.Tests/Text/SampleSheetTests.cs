@@ -1,9 +1,9 @@
-using SkiaSharp;
 using CakeCarousel.Engine.Desktop.Sprites;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Hud.Art;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

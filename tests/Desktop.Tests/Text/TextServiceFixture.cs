@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Desktop.Text;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 

@@ -117,7 +117,7 @@ public sealed class LifecycleTests
         // Both still ticked in the frame in which they were destroyed, then were disabled and destroyed.
         Assert.Equal(
             ["parent:Frame", "child:Frame", "parent:Late", "child:Late", "parent:Disable", "child:Disable", "parent:Destroy", "child:Destroy"],
-            journal.Where(e => !e.EndsWith(":Create") && !e.EndsWith(":Enable") && !e.EndsWith(":Start")));
+            journal.Where(e => !e.EndsWith(":Create", StringComparison.Ordinal) && !e.EndsWith(":Enable", StringComparison.Ordinal) && !e.EndsWith(":Start", StringComparison.Ordinal)));
         Assert.DoesNotContain(parent, t.Host.SceneManager.ActiveScene.Roots);
     }
 

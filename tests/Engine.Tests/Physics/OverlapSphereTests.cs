@@ -1,7 +1,7 @@
 using System.Numerics;
-using static CakeCarousel.Engine.Tests.PhysicsFixture;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.PhysicsSystem;
+using static CakeCarousel.Engine.Tests.PhysicsFixture;
 
 namespace CakeCarousel.Engine.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using static CakeCarousel.Engine.Tests.PhysicsFixture;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
+using static CakeCarousel.Engine.Tests.PhysicsFixture;
 
 namespace CakeCarousel.Engine.Tests;
 

@@ -42,7 +42,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.False(host.Preferences.HasKey("a"));
         Assert.Single(log.Warnings);
-        Assert.Contains(FilePath, log.Warnings.Single());
+        Assert.Contains(FilePath, log.Warnings.Single(), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(m_Dir, "preferences.json.corrupt-*"));
         Assert.True(host.Preferences.Save());
         Assert.True(File.Exists(FilePath));
@@ -66,7 +66,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(12, host.Preferences.GetInt("MaxUnlockedLevel"));
         Assert.Equal(345, host.Preferences.GetInt("UC1"));
         Assert.Equal(dropped, log.Warnings.Count());
-        Assert.All(log.Warnings, w => Assert.Contains("dropped and the rest kept", w));
+        Assert.All(log.Warnings, w => Assert.Contains("dropped and the rest kept", w, StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*"));
         Assert.True(host.Preferences.Save());
         using var again = new GameHost(new GameHostOptions { LogSink = new CapturingLogSink(), DataPath = m_Dir });
@@ -89,7 +89,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(contents, File.ReadAllText(FilePath));
         Assert.Single(Directory.GetFiles(m_Dir));
         Assert.Single(log.Lines);
-        Assert.Contains("saves no progress", log.Warnings.Single());
+        Assert.Contains("saves no progress", log.Warnings.Single(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class PreferencesTests : IDisposable
             store.SetInt("UC1", i);
             Assert.False(store.Save());
         }
-        Assert.Contains(said, log.Errors.Single());
+        Assert.Contains(said, log.Errors.Single(), StringComparison.Ordinal);
         Assert.NotNull(store.SaveProblem);
 
         Directory.Delete(path + ".tmp");

@@ -23,7 +23,7 @@ public sealed class WindowSizeOptionTests
     [Fact]
     public void ABadSizeIsAUsageError()
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var code = GameCommandLine.Run(["--headless", "--frames", "1", "--size", "wide"], TextWriter.Null, error);
         Assert.Equal(GameCommandLine.UsageError, code);
         Assert.Contains("--size", error.ToString(), StringComparison.Ordinal);
@@ -54,7 +54,7 @@ public sealed class ScreenshotFramesOptionTests
     [InlineData("--screenshot", "/tmp/x.png", "--screenshot-frames", "twenty")]
     public void A_strip_without_a_file_or_with_a_bad_range_is_a_usage_error(params string[] args)
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var code = GameCommandLine.Run(["--headless", "--frames", "1", .. args], TextWriter.Null, error);
         Assert.Equal(GameCommandLine.UsageError, code);
         Assert.Contains("--screenshot-frames", error.ToString(), StringComparison.Ordinal);

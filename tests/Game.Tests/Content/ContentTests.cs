@@ -120,26 +120,26 @@ public sealed class ContentTests
     public void Broken_json_names_the_file_and_line()
     {
         var message = LoadBroken("levels.json", text: "[\n  { \"subLevels\": [\"q01-QQQq\"],\n  oops }\n]");
-        Assert.StartsWith("levels.json: not valid JSON at line 3", message);
+        Assert.StartsWith("levels.json: not valid JSON at line 3", message, StringComparison.Ordinal);
     }
 
     private static void Break(JsonNode root, string expected)
     {
         switch (expected)
         {
-            case var e when e.StartsWith("level 12:"): root[12]!["cakeTypeIndex"] = 40; break;
-            case var e when e.StartsWith("level 3:"): root[3]!["subLevels"] = new JsonArray(); break;
-            case var e when e.StartsWith("level 5:"): root[5]!["subLevels"]![0] = "nope"; break;
-            case var e when e.StartsWith("level 7:"): root[7]!["perfectTime"] = "fast"; break;
-            case var e when e.StartsWith("level 9:"): root[9]!["cakeTypeIndicesForSubLevels"]![1] = -1; break;
-            case var e when e.StartsWith("level 4:"): root[4]!["perfecttime"] = 3; break;
-            case var e when e.StartsWith("level 2:"): root[2]!["dish"] = "wobbly"; break;
-            case var e when e.StartsWith("sub-level 0"): root["subLevels"]![0]!["cakeRotations"]!.AsArray().RemoveAt(2); break;
-            case var e when e.StartsWith("sub-level 1"): root["subLevels"]![1]!["flyingCakeSizes"] = new JsonArray(); break;
-            case var e when e.StartsWith("dish 3"): root[3]!["rotationCurve"]![2]![0] = 0.2; break;
-            case var e when e.StartsWith("rarity 1"): root[1]!["cakeIndices"]![0] = 99; break;
-            case var e when e.StartsWith("cake type 5"): root[5]!["shape"]!["layerHeights"]!.AsArray().RemoveAt(0); break;
-            case var e when e.StartsWith("cake type 6"): root[6]!["colliders"] = "boxes"; break;
+            case var e when e.StartsWith("level 12:", StringComparison.Ordinal): root[12]!["cakeTypeIndex"] = 40; break;
+            case var e when e.StartsWith("level 3:", StringComparison.Ordinal): root[3]!["subLevels"] = new JsonArray(); break;
+            case var e when e.StartsWith("level 5:", StringComparison.Ordinal): root[5]!["subLevels"]![0] = "nope"; break;
+            case var e when e.StartsWith("level 7:", StringComparison.Ordinal): root[7]!["perfectTime"] = "fast"; break;
+            case var e when e.StartsWith("level 9:", StringComparison.Ordinal): root[9]!["cakeTypeIndicesForSubLevels"]![1] = -1; break;
+            case var e when e.StartsWith("level 4:", StringComparison.Ordinal): root[4]!["perfecttime"] = 3; break;
+            case var e when e.StartsWith("level 2:", StringComparison.Ordinal): root[2]!["dish"] = "wobbly"; break;
+            case var e when e.StartsWith("sub-level 0", StringComparison.Ordinal): root["subLevels"]![0]!["cakeRotations"]!.AsArray().RemoveAt(2); break;
+            case var e when e.StartsWith("sub-level 1", StringComparison.Ordinal): root["subLevels"]![1]!["flyingCakeSizes"] = new JsonArray(); break;
+            case var e when e.StartsWith("dish 3", StringComparison.Ordinal): root[3]!["rotationCurve"]![2]![0] = 0.2; break;
+            case var e when e.StartsWith("rarity 1", StringComparison.Ordinal): root[1]!["cakeIndices"]![0] = 99; break;
+            case var e when e.StartsWith("cake type 5", StringComparison.Ordinal): root[5]!["shape"]!["layerHeights"]!.AsArray().RemoveAt(0); break;
+            case var e when e.StartsWith("cake type 6", StringComparison.Ordinal): root[6]!["colliders"] = "boxes"; break;
             default: throw new ArgumentException(expected);
         }
     }

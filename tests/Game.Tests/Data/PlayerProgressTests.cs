@@ -52,7 +52,7 @@ public sealed class PlayerProgressTests
         var progress = Loaded(store, s_Day0);
 
         Assert.Equal(key == "UC1" ? (0, 2) : (500, 0), (progress.Coins, progress.BakeryBoxHats));
-        Assert.Contains(named, log.Warnings.Single());
+        Assert.Contains(named, log.Warnings.Single(), StringComparison.Ordinal);
         Assert.Equal(0, store.GetInt(key) ^ Mask); // loading stores the mended value
     }
 

@@ -106,7 +106,7 @@ public sealed class RemoteConfigTests
 
         Assert.Equal(fixedValue, typeof(FirebaseRemoteConfigManager).GetProperty(property)!.GetValue(config));
         Assert.Empty(config.Overrides);
-        Assert.Contains(game.Log.Warnings, w => w.Contains($"\"{key}\"") && w.Contains("fixed"));
+        Assert.Contains(game.Log.Warnings, w => w.Contains($"\"{key}\"", StringComparison.Ordinal) && w.Contains("fixed", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -126,12 +126,12 @@ public sealed class RemoteConfigTests
     public void Local_overrides_apply_and_bad_ones_leave_the_default_with_one_warning(string? set, string? configJson, string property, object expected, string? warning)
     {
         var settings = new List<KeyValuePair<string, string>>();
-        if (set != null) settings.Add(new(set[..set.IndexOf('=')], set[(set.IndexOf('=') + 1)..]));
+        if (set != null) settings.Add(new(set[..set.IndexOf('=', StringComparison.Ordinal)], set[(set.IndexOf('=', StringComparison.Ordinal) + 1)..]));
         using var game = new GameTestHost(new LaunchOptions { Settings = settings }, configJson: configJson);
 
         Assert.Equal(expected, typeof(FirebaseRemoteConfigManager).GetProperty(property)!.GetValue(FirebaseRemoteConfigManager.Instance));
         if (warning == null) Assert.Empty(game.Log.Warnings);
-        else Assert.Contains(warning, Assert.Single(game.Log.Warnings));
+        else Assert.Contains(warning, Assert.Single(game.Log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

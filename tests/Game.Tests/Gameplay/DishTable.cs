@@ -1,8 +1,8 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

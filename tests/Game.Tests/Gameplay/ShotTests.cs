@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
@@ -161,7 +160,7 @@ public sealed class ShotTests
 
         Assert.True(table.Cake.IsCrashing, "the flight never ended");
         Assert.InRange(frames * (1f / 60f), FlyingCakeController.MaxFlightSeconds - 0.1f, FlyingCakeController.MaxFlightSeconds + 0.2f);
-        Assert.Contains("counts as a crash", table.Log.Warnings.Single());
+        Assert.Contains("counts as a crash", table.Log.Warnings.Single(), StringComparison.Ordinal);
         Assert.Equal(1, table.Host.GetService<RunCounters>()!.Crashes);
     }
 

@@ -1,7 +1,8 @@
-using CakeCarousel.Engine.Platform;
+using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
@@ -63,11 +64,11 @@ public sealed class HudTests
         using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]), new LaunchOptions { StartLevel = 4 });
         var calories = table.Cake.FlyingPrefabs!.GetCakeType(1).Calories;
         Assert.Equal("Level 5", LabelText<LevelTextController>(table.Host));
-        Assert.Equal((12 * calories).ToString(), LabelText<CaloriesTextController>(table.Host));
+        Assert.Equal((12 * calories).ToString(CultureInfo.InvariantCulture), LabelText<CaloriesTextController>(table.Host));
         Assert.Equal("0", LabelText<CoinTextController>(table.Host));
         table.Shoot();
         table.Frames(1);
-        Assert.Equal((16 * calories).ToString(), LabelText<CaloriesTextController>(table.Host));
+        Assert.Equal((16 * calories).ToString(CultureInfo.InvariantCulture), LabelText<CaloriesTextController>(table.Host));
     }
 
     [Fact]
@@ -84,11 +85,11 @@ public sealed class HudTests
         {
             t.Frames(1);
             t.Frames(1); // a frame for the label to follow
-            Assert.Equal(levels.Progress.CoinsToShow.ToString(), LabelText<CoinTextController>(t));
+            Assert.Equal(levels.Progress.CoinsToShow.ToString(CultureInfo.InvariantCulture), LabelText<CoinTextController>(t));
             punched |= icon.LocalScale != Vector3.One;
         }
         t.Frames(1);
-        Assert.Equal(target.ToString(), LabelText<CoinTextController>(t));
+        Assert.Equal(target.ToString(CultureInfo.InvariantCulture), LabelText<CoinTextController>(t));
         Assert.True(punched, "the coin never jumped");
     }
 

@@ -1,8 +1,5 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;
@@ -131,6 +128,26 @@ public sealed class ContinueTests
         Assert.Equal(0, table.Levels.SubLevelNumber);
     }
 
+    [Fact]
+    public void A_pause_holds_the_countdown_where_it_stands()
+    {
+        var (table, _) = Open(5, TwoSubLevels(1));
+        using var _t = table;
+        var crashed = table.Cake;
+        CrashAt(table, 1);
+        table.Frames(60);
+        var timer = table.Host.FindComponent<ContinueTimerController>()!;
+        var left = timer.TimeToWait;
+
+        table.Host.SetApplicationPaused(true); // the pause menu
+        table.Frames(600);
+        Assert.Equal(left, timer.TimeToWait);
+        Assert.Same(crashed, FlyingCakeController.Instance);
+
+        table.Host.SetApplicationPaused(false);
+        Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != crashed, 150));
+    }
+
     [Theory]
     [InlineData(TestAdOutcome.WatchedToEnd, true)]
     [InlineData(TestAdOutcome.ClosedEarly, false)]
@@ -242,5 +259,19 @@ public sealed class ContinueTests
         Assert.Equal(1, table.Cake.CurrentFlyingCakeIndex); // the second piece of the sub-level waits
         var lower = table.Cake.LowerCakeLayers!.Transform.ChildCount;
         Assert.Equal(boss ? 4 : 0, lower);
+    }
+
+    [Fact]
+    public void Frames_with_the_offer_counting_down_allocate_nothing()
+    {
+        var (table, _) = Open(5, TwoSubLevels(1));
+        using var _t = table;
+        CrashAt(table, 1);
+        table.Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(60); // across the change from (3) to (2)
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(table.Levels.ForcedShowingContinue);
+        Assert.True(allocated < 1024, $"{allocated} bytes over 60 frames");
     }
 }

@@ -132,7 +132,7 @@ public sealed class LevelListPreparationTests
         var values = new Dictionary<int, int>();
         foreach (var token in expected.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var (range, value) = (token[..token.IndexOf('=')], int.Parse(token[(token.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
+            var (range, value) = (token[..token.IndexOf('=', StringComparison.Ordinal)], int.Parse(token[(token.IndexOf('=', StringComparison.Ordinal) + 1)..], CultureInfo.InvariantCulture));
             var bounds = range.Split('-');
             var (from, to) = (int.Parse(bounds[0], CultureInfo.InvariantCulture), int.Parse(bounds[^1], CultureInfo.InvariantCulture));
             for (var i = from; i <= to; i++) values[i] = value;

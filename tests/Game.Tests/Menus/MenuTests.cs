@@ -222,6 +222,38 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_keys_and_the_gamepad_step_through_a_cards_buttons_and_press_the_one_picked()
+    {
+        using var table = Playing();
+        Tap(table, KeyCode.Escape);
+        Assert.Same(Menus.ResumeButton, Menus.FocusedButton);
+        Tap(table, KeyCode.DownArrow);
+        Tap(table, GamepadButton.DPadDown);
+        Assert.Same(Menus.QuitButton, Menus.FocusedButton);
+        Assert.True(Menus.QuitButton!.Transform.LocalScale.X > 1f);
+        Tap(table, KeyCode.Enter);
+        Assert.True(Menus.IsQuitQuestionOpen);
+
+        Assert.Same(Menus.ConfirmQuitButton, Menus.FocusedButton); // Esc, then Enter, quits
+        Tap(table, KeyCode.LeftArrow);
+        Assert.Same(Menus.StayButton, Menus.FocusedButton);
+        Tap(table, GamepadButton.South);
+        Assert.False(Menus.IsQuitQuestionOpen);
+        Assert.False(table.Host.QuitRequested);
+        Assert.Equal(1f, Menus.QuitButton.Transform.LocalScale.X);
+
+        // In the settings, down from Done goes round to the first row.
+        Tap(table, KeyCode.DownArrow);
+        Tap(table, KeyCode.Enter);
+        Assert.True(Menus.IsSettingsOpen);
+        Tap(table, KeyCode.DownArrow);
+        Tap(table, KeyCode.Enter);
+        Assert.False(AudioManager.Instance!.IsMusicEnabled);
+        Assert.True(Menus.IsSettingsOpen);
+        Assert.Equal(1, Counters(table.Host).PiecesFired);
+    }
+
+    [Fact]
     public void In_full_screen_the_pause_card_offers_the_way_back_to_a_window()
     {
         using var table = Playing();
@@ -280,5 +312,7 @@ public sealed class MenuTests
         public bool IsFullScreen { get; private set; }
 
         public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
+
+        public void SetWindowSize(int width, int height) => IsFullScreen = false;
     }
 }

@@ -1,10 +1,4 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
-using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.PlatformServices;

@@ -1,6 +1,4 @@
-using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Tests.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Rewards;

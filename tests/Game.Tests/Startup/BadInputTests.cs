@@ -86,7 +86,7 @@ public sealed class BadInputTests : IDisposable
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         foreach (var change in changes.Split('|'))
         {
-            var (target, value) = (change[..change.IndexOf('=')], JsonNode.Parse(change[(change.IndexOf('=') + 1)..]));
+            var (target, value) = (change[..change.IndexOf('=', StringComparison.Ordinal)], JsonNode.Parse(change[(change.IndexOf('=', StringComparison.Ordinal) + 1)..]));
             Set(root, target, value);
         }
         File.WriteAllText(path, root.ToJsonString());
@@ -108,7 +108,7 @@ public sealed class BadInputTests : IDisposable
 
     private (int Code, string Output) Run(params string[] args)
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var all = new List<string> { "--headless" };
         if (!args.Contains("--frames")) all.AddRange(["--frames", "30"]);
         if (!args.Contains("--data-dir")) all.AddRange(["--data-dir", m_Data]);

@@ -12,7 +12,7 @@ public sealed class RunTests
         try
         {
             var statePath = Path.Combine(dir, "s.json");
-            var error = new StringWriter();
+            using var error = new StringWriter();
             var code = GameCommandLine.Run(["--headless", "--frames", "300", "--state-out", statePath, "--data-dir", dir, "--set", "garlic_enabled=1", "--set", "disable_achievements=0"], TextWriter.Null, error);
 
             Assert.Equal(0, code);
@@ -22,7 +22,7 @@ public sealed class RunTests
             Assert.Equal(2, root.GetProperty("activeScene").GetInt32());
             Assert.Equal(34, root.GetProperty("cakeTypes").GetInt32());
             Assert.True(root.GetProperty("authoredLevels").GetInt32() >= 100);
-            Assert.Equal("""{"garlic_enabled":1}""", root.GetProperty("overrides").GetRawText().Replace(" ", "").Replace("\n", ""));
+            Assert.Equal("""{"garlic_enabled":1}""", root.GetProperty("overrides").GetRawText().Replace(" ", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal));
         }
         finally
         {
@@ -63,9 +63,9 @@ public sealed class RunTests
     [InlineData("--set", "=1")]
     public void A_set_without_key_and_value_is_a_usage_error(string option, string value)
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         Assert.Equal(GameCommandLine.UsageError, GameCommandLine.Run(["--headless", "--frames", "1", option, value], TextWriter.Null, error));
-        Assert.Contains("--set expects key=value", error.ToString());
+        Assert.Contains("--set expects key=value", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class RunTests
             foreach (var f in Directory.GetFiles(Engine.Platform.ApplicationServices.FindAssets(), "*.json")) File.Copy(f, Path.Combine(assets, Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(assets, "levels.json"), "[]");
             Environment.SetEnvironmentVariable("CAKE_CAROUSEL_ASSETS", assets);
-            var error = new StringWriter();
+            using var error = new StringWriter();
 
             Assert.Equal(GameLauncher.BrokenContent, GameCommandLine.Run(["--headless", "--frames", "5", "--data-dir", data], TextWriter.Null, error));
             Assert.Equal("levels.json: holds no levels" + Environment.NewLine, error.ToString());

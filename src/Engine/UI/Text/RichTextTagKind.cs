@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Mathematics;
-
 namespace CakeCarousel.Engine.UI.Text;
 
 public enum RichTextTagKind

@@ -1,8 +1,7 @@
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI.Drawing;
 using static CakeCarousel.Game.Hud.Art.ArtKit;
 using static CakeCarousel.Game.Hud.Art.CakePalette;
-using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.UI;
-using CakeCarousel.Engine.UI.Drawing;
 
 namespace CakeCarousel.Game.Hud.Art;
 

@@ -1,20 +1,13 @@
 using System.Numerics;
-using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -22,8 +15,9 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// The menus over the game, kept across scene loads: the pause card (resume, settings, quit),
 /// the settings card, and the question before quitting. Escape (or B on a gamepad) goes back one
 /// step: it closes the question, then the settings, then resumes; during play it pauses, and on
-/// the home screen it asks whether to quit. Start on a gamepad pauses and resumes, Enter (or A)
-/// presses a card's main button. The window losing focus pauses a game in progress.
+/// the home screen it asks whether to quit. Start on a gamepad pauses and resumes; the arrow keys
+/// (or the D-pad) pick a button of the card in front and Enter (or A) presses it, the card's main
+/// button until something else is picked. The window losing focus pauses a game in progress.
 /// <para>
 /// Paused, game time stands still (time scale 0, kept at 0 even when a scene load sets it back) and
 /// the host tells every component the application is paused; resuming restores the scale.
@@ -32,7 +26,8 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// </summary>
 public sealed class GameMenus : Service<GameMenus>
 {
-    public const int SortOrder = 100;
+    /// <summary>Over everything, the consent question and the house cards too: Esc can always pause or quit.</summary>
+    public const int SortOrder = 2000;
 
     private SceneObject? m_Backdrop;
     private const float PauseCardWidth = 760f;
@@ -49,6 +44,11 @@ public sealed class GameMenus : Service<GameMenus>
     private bool m_SettingsOpen;
     private bool m_QuitOpen;
     private bool m_HadFocus = true;
+    private const float FocusScale = 1.08f;
+
+    private readonly List<Button> m_Focusable = new(8);
+    private int m_FocusIndex = -1;
+    private Button? m_Highlighted;
     private bool m_Lingering;
     private Image? m_BackdropImage;
     private float m_ScaleBefore = 1f;
@@ -123,7 +123,9 @@ public sealed class GameMenus : Service<GameMenus>
 
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
-        else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressMainButton();
+        else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressFocused();
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1);
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) MoveFocus(1);
 
         if (m_Lingering && !Host.Input.AnyKey)
         {
@@ -223,17 +225,74 @@ public sealed class GameMenus : Service<GameMenus>
         else if (!m_QuitOpen && !m_SettingsOpen && GameInProgress) Pause();
     }
 
-    private void PressMainButton()
+    /// <summary>The button the keys or the gamepad have picked on the card in front; its main button until they move.</summary>
+    public Button? FocusedButton
     {
-        if (m_QuitOpen) m_ConfirmQuit?.Click();
-        else if (m_SettingsOpen) m_Settings?.DoneButton?.Click();
-        else if (m_Paused) m_Resume?.Click();
+        get
+        {
+            CollectFocusable();
+            if (m_Focusable.Count == 0) return null;
+            if (m_FocusIndex < 0) return MainButton();
+            return m_Focusable[Math.Min(m_FocusIndex, m_Focusable.Count - 1)];
+        }
+    }
+
+    private Button? MainButton()
+    {
+        if (m_QuitOpen) return m_ConfirmQuit;
+        if (m_SettingsOpen) return m_Settings?.DoneButton;
+        return m_Paused ? m_Resume : null;
+    }
+
+    private void PressFocused() => FocusedButton?.Click();
+
+    /// <summary>Steps the focus through the card's buttons, top to bottom, round at the ends; the picked one stands out a little.</summary>
+    private void MoveFocus(int step)
+    {
+        var current = FocusedButton;
+        if (current == null) return;
+        var index = m_Focusable.IndexOf(current);
+        m_FocusIndex = (index + step + m_Focusable.Count) % m_Focusable.Count;
+        ShowFocus();
+    }
+
+    private void ShowFocus()
+    {
+        var focused = m_FocusIndex >= 0 ? FocusedButton : null;
+        if (m_Highlighted == focused) return;
+        if (m_Highlighted != null) m_Highlighted.Transform.LocalScale = Vector3.One;
+        m_Highlighted = focused;
+        if (focused != null) focused.Transform.LocalScale = new Vector3(FocusScale, FocusScale, 1f);
+    }
+
+    private void CollectFocusable()
+    {
+        m_Focusable.Clear();
+        if (m_QuitOpen)
+        {
+            if (StayButton != null) m_Focusable.Add(StayButton);
+            if (m_ConfirmQuit != null) m_Focusable.Add(m_ConfirmQuit);
+        }
+        else if (m_SettingsOpen)
+        {
+            m_Settings?.CollectButtons(m_Focusable);
+        }
+        else if (m_Paused)
+        {
+            foreach (var b in (ReadOnlySpan<Button?>)[m_Resume, SettingsButton, QuitButton, LeaveFullScreenButton])
+            {
+                if (b != null && b.SceneObject.ActiveSelf) m_Focusable.Add(b);
+            }
+        }
     }
 
     private bool HomeScreenShown() => Host.FindComponent<HomeScreenController>() is { IsShown: true };
 
     private void Show()
     {
+        // A new card starts from its main button, unpicked.
+        m_FocusIndex = -1;
+        ShowFocus();
         if (!IsOpen && m_Backdrop is { ActiveSelf: true } && Host.Input.AnyKey) m_Lingering = true;
         m_Backdrop?.SetActive(IsOpen || m_Lingering);
         if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;

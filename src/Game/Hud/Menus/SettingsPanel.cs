@@ -1,18 +1,9 @@
 using System.Numerics;
-using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
-using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -40,7 +31,7 @@ public sealed class SettingsPanel : Component
 
     public Button? DoneButton => m_Done;
 
-    /// <summary>Builds the card under <paramref name="parent"/>; <paramref name="onDone"/> closes it.</summary>
+    /// <summary>Builds the card on this object; <paramref name="onDone"/> closes it.</summary>
     public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
     {
         ArgumentNullException.ThrowIfNull(sprites);
@@ -68,6 +59,17 @@ public sealed class SettingsPanel : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>The rows shown, top to bottom, then Done: what the keys and the gamepad step through.</summary>
+    public void CollectButtons(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var view in m_Rows)
+        {
+            if (view.Back.SceneObject.ActiveSelf) buttons.Add(view.Button);
+        }
+        if (m_Done != null) buttons.Add(m_Done);
     }
 
     protected override void OnEnable() => Refresh(force: true);

@@ -1,18 +1,7 @@
-using CakeCarousel.Engine.Animation;
-using CakeCarousel.Engine.Audio;
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
-using CakeCarousel.Engine.UI;
-using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -33,6 +22,9 @@ public static class SettingsRows
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
+        SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.Star, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
+            () => WindowSettings.FrameRate(GameHost.RequireCurrent().Preferences)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? WindowSettings.Auto,
+            v => Preferences.SetString(WindowSettings.FrameRateKey, v), note: "from the next start"),
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.Arrow, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
     ];
 
