@@ -74,12 +74,13 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     {
         var display = RequireDisplay();
         var game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
-        for (var attempt = 0; attempt < 2; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
-            if (attempt > 0 || !game.Process.HasExited || !GameProcess.CrashedOpeningWindow(display, game.Finish())) break;
+            if (attempt == 2 || !game.Process.HasExited || !GameProcess.FailedOpeningWindow(display, game.Finish())) break;
             game.Dispose();
+            Thread.Sleep(1000);
             game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
         }
         using var running = game;

@@ -7,23 +7,26 @@ public static class GameProcess
 {
     /// <summary>
     /// Runs the game to its end. On a heavily loaded machine the GL library now and then fails to
-    /// bring up its context and the window library crashes opening the window (SIGSEGV in its GL
-    /// set-up, before a frame is drawn); such a run is tried once more, and a second crash stands.
+    /// bring up its context: the window is refused (exit 4), or the window library crashes in its
+    /// GL set-up before a frame is drawn (SIGSEGV). Such a run is tried again, twice at most, a
+    /// moment later; a third failure stands.
     /// </summary>
     public static (int ExitCode, string Output) Run(string? display, params string[] args)
     {
-        using (var first = Start(display, null, args))
+        for (var attempt = 0; ; attempt++)
         {
-            var result = first.Finish();
-            if (!CrashedOpeningWindow(display, result)) return result;
+            using var game = Start(display, null, args);
+            var result = game.Finish();
+            if (attempt == 2 || !FailedOpeningWindow(display, result)) return result;
+            Thread.Sleep(1000);
         }
-        using var again = Start(display, null, args);
-        return again.Finish();
     }
 
-    /// <summary>The crash described at <see cref="Run"/>: a windowed run killed by SIGSEGV.</summary>
-    public static bool CrashedOpeningWindow(string? display, (int ExitCode, string Output) result) =>
-        display != null && result.ExitCode == 139 && !result.Output.Contains("Saved a picture", StringComparison.Ordinal);
+    /// <summary>The failure described at <see cref="Run"/>.</summary>
+    public static bool FailedOpeningWindow(string? display, (int ExitCode, string Output) result) =>
+        display != null
+        && ((result.ExitCode == 139 && !result.Output.Contains("Saved a picture", StringComparison.Ordinal))
+            || (result.ExitCode == 4 && result.Output.Contains("The display refused to open a window", StringComparison.Ordinal)));
 
     /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
     public static Running Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)

@@ -31,19 +31,19 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         // Xvfb picks a free display number itself and writes it to its standard output once it
-        // is ready (-displayfd), so two test classes starting displays at once never share one.
+        // listens (-displayfd), so two test classes starting servers at once never share one.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2560x2560x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        // Large enough for a landscape window as well as a full-height portrait one.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
         var number = process.StandardOutput.ReadLineAsync();
         if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var n) && !process.HasExited)
         {
-            // Ready by its own account, but a window opened on it at once now and then crashes in
-            // the GL library (about one start in ten, with several displays starting together).
+            // A window opened at once on a fresh server now and then fails in the GL library.
             Thread.Sleep(1000);
-            m_Stdout = process.StandardOutput.ReadToEndAsync(); // keep the pipe open and drained for the server's life
+            m_Stdout = process.StandardOutput.ReadToEndAsync(); // keeps the pipe open and drained for the server's life
             m_Xvfb = process;
             Display = $":{n}";
             return;
