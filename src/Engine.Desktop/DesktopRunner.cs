@@ -94,7 +94,8 @@ public sealed class DesktopRunner
         if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
-        m_Host.InputSource = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
+        using var input = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
+        m_Host.InputSource = input;
         m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
 
         try

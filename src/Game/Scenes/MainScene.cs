@@ -36,6 +36,12 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Every cake type's pieces are made in the background from the first game scene on, so that no shot pays for them.
+        if (content != null && !content.PiecesUnderWay)
+        {
+            content.PiecesUnderWay = true;
+            CakeMeshes.PopulateInBackground(content.CakeTypes);
+        }
         // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
 
@@ -164,6 +170,15 @@ public static class MainScene
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
         cameraObject.AddComponent<PostProcessingBlur>();
+        camera.CullingMask = ~(1 << CelebrationTemplates.CelebrationLayer);
+        var celebration = new SceneObject("CelebrationCamera", cameraObject.Transform);
+        celebration.AddComponent<Camera>(c =>
+        {
+            c.Clear = CameraClear.Nothing;
+            c.Depth = 1;
+            c.CullingMask = 1 << CelebrationTemplates.CelebrationLayer;
+        });
+        celebration.AddComponent<LensFollower>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
         cameraObject.AddComponent<CameraZRotator>(r =>
         {
