@@ -25,7 +25,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     [InlineData(null, null, "No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).")]
     public void A_display_that_is_not_there_gives_one_line_and_exit_4(string? display, string? wayland, string line)
     {
-        using var game = GameProcess.Start(display, new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland }, "--frames", "5", "--data-dir", m_Data);
+        using var game = GameProcess.Launch(display, new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland }, "--frames", "5", "--data-dir", m_Data);
         var (code, output) = game.Finish();
 
         Assert.True(code == 4, $"exit {code}: {output}");
@@ -73,7 +73,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void Closing_the_window_or_a_terminate_signal_saves_the_window_size_before_the_end(string how)
     {
         var display = RequireDisplay();
-        var game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
+        var game = GameProcess.Launch(display, null, "--size", "600x900", "--data-dir", m_Data);
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var deadline = DateTime.UtcNow.AddSeconds(60);
@@ -81,7 +81,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
             if (attempt == 2 || !game.Process.HasExited || !GameProcess.FailedOpeningWindow(display, game.Finish())) break;
             game.Dispose();
             Thread.Sleep(1000);
-            game = GameProcess.Start(display, null, "--size", "600x900", "--data-dir", m_Data);
+            game = GameProcess.Launch(display, null, "--size", "600x900", "--data-dir", m_Data);
         }
         using var running = game;
         if (!X11Client.HasWindow(display, Title))
@@ -106,7 +106,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void A_terminate_signal_ends_a_headless_run_with_its_progress_and_state_saved()
     {
         var state = Path.Combine(m_Data, "state.json");
-        using var game = GameProcess.Start(null, null, "--headless", "--autoplay", "--data-dir", m_Data, "--state-out", state);
+        using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--data-dir", m_Data, "--state-out", state);
         Thread.Sleep(3000);
         X11Client.Terminate(game.Process.Id);
         var (code, output) = game.Finish(60_000);

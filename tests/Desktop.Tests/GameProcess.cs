@@ -15,7 +15,7 @@ public static class GameProcess
     {
         for (var attempt = 0; ; attempt++)
         {
-            using var game = Start(display, null, args);
+            using var game = Launch(display, null, args);
             var result = game.Finish();
             if (attempt == 2 || !FailedOpeningWindow(display, result)) return result;
             Thread.Sleep(1000);
@@ -29,7 +29,7 @@ public static class GameProcess
             || (result.ExitCode == 4 && result.Output.Contains("The display refused to open a window", StringComparison.Ordinal)));
 
     /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
-    public static Running Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Running Launch(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = FindGame();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
