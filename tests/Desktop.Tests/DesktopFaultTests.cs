@@ -73,24 +73,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void Closing_the_window_or_a_terminate_signal_saves_the_window_size_before_the_end(string how)
     {
         var display = RequireDisplay();
-        var game = GameProcess.Launch(display, null, "--size", "600x900", "--data-dir", m_Data);
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
-            if (attempt == 2 || !game.Process.HasExited || !GameProcess.FailedOpeningWindow(display, game.Finish())) break;
-            game.Dispose();
-            Thread.Sleep(1000);
-            game = GameProcess.Launch(display, null, "--size", "600x900", "--data-dir", m_Data);
-        }
-        using var running = game;
-        if (!X11Client.HasWindow(display, Title))
-        {
-            var ended = game.Process.HasExited;
-            var (early, said) = game.Finish(5000);
-            Assert.Fail(ended ? $"the game ended (exit {early}) before its window was seen: {said}" : "the window never opened");
-        }
-        Thread.Sleep(500); // a few frames drawn
+        using var game = OpenWindow(display, "--size", "600x900", "--data-dir", m_Data);
 
         if (how == "SIGTERM") X11Client.Terminate(game.Process.Id);
         else Assert.True(X11Client.CloseWindow(display, Title));
@@ -116,6 +99,26 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
         var completed = written.RootElement.GetProperty("levelsCompleted").GetInt32();
         Assert.True(completed > 0, "no level completed in three seconds");
         Assert.Equal(written.RootElement.GetProperty("maxUnlockedLevel").GetInt32(), StoredInt("MaxUnlockedLevel"));
+    }
+
+    /// <summary>
+    /// Starts the game and waits until its window has been up for a moment. A start that the GL
+    /// library fails (see <see cref="GameProcess.Run"/>) is tried again, twice at most.
+    /// </summary>
+    private static GameProcess.Running OpenWindow(string display, params string[] args)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var game = GameProcess.Launch(display, null, args);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
+            if (!game.Process.HasExited) Thread.Sleep(1500); // a few frames drawn, or a context that failed after the window appeared
+            if (!game.Process.HasExited && X11Client.HasWindow(display, Title)) return game;
+            var (code, said) = game.Process.HasExited ? game.Finish() : (0, "");
+            game.Dispose();
+            if (attempt == 2 || !GameProcess.FailedOpeningWindow(display, (code, said))) Assert.Fail($"the window never stayed open (exit {code}): {said}");
+            Thread.Sleep(1000);
+        }
     }
 
     private string RequireDisplay()
