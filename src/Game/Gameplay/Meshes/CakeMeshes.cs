@@ -18,7 +18,8 @@ public static class CakeMeshes
 
     /// <summary>
     /// Makes the meshes of a cake type once; later calls keep what is there. The collision wedges
-    /// only for a type that asks for them; the others collide with their visual meshes.
+    /// are made only for a type that asks for them, and only the first time: a collision mesh left
+    /// unset, or unset later, stays so and the visual mesh of that size collides instead.
     /// </summary>
     public static void Populate(CakeTypeSettings type)
     {
@@ -29,7 +30,8 @@ public static class CakeMeshes
             type.MeshForQuarter ??= BuildPiece(type, 4);
             type.MeshForEighth ??= BuildPiece(type, 8);
             type.MeshForSixteenth ??= BuildPiece(type, 16);
-            if (!type.WedgeColliders) return;
+            if (!type.WedgeColliders || type.WedgeCollidersMade) return;
+            type.WedgeCollidersMade = true;
             type.CollisionMeshForQuarter ??= BuildCollisionPiece(type, 4);
             type.CollisionMeshForEighth ??= BuildCollisionPiece(type, 8);
             type.CollisionMeshForSixteenth ??= BuildCollisionPiece(type, 16);
