@@ -5,9 +5,11 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -63,10 +65,19 @@ public static class HudScreen
         Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
-        BuildHomeScreen(root, sprites);
+        var menuButtons = BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
+        // Last, so that it covers everything else of the screen while it is open.
+        var collection = CollectionScreen.Build(root.Transform, sprites, GameContent.Current?.CakeRarity ?? []);
+        menuButtons.Gallery = collection.Gallery;
+        if (menuButtons.HomeScreen != null) menuButtons.HomeScreen.Gallery = collection.Gallery;
+        if (EventsDispatcher.ActiveInstance is { } hub)
+        {
+            hub.RarityController = collection.Tabs;
+            hub.GiftControl = collection.Gift;
+        }
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -76,7 +87,7 @@ public static class HudScreen
         return raycaster;
     }
 
-    private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
+    private static MenuButtonController BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
     {
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
@@ -97,10 +108,19 @@ public static class HudScreen
         gearImage.RaycastTarget = true;
         gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
         Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
-        buttons.AddComponent<MenuButtonController>(c =>
+
+        // The cake collection, on the other side, under the calories.
+        var cakes = Picture("CollectionButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopLeft, new Vector2(40f, -200f), new Vector2(130f, 130f), Color.White);
+        var cakesImage = cakes.GetComponent<Image>()!;
+        cakesImage.Type = ImageType.Sliced;
+        cakesImage.RaycastTarget = true;
+        cakes.GetComponent<RectTransform>()!.Pivot = s_TopLeft;
+        Picture("CakeSlice", cakes, sprites.Get(UiSprite.CakeSlice), s_Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
+        return buttons.AddComponent<MenuButtonController>(c =>
         {
             c.HomeScreen = homeScreen;
             c.Gear = gear.AddComponent<Button>();
+            c.Collection = cakes.AddComponent<Button>();
         });
     }
 
