@@ -37,8 +37,11 @@ public static class HudScreen
     private static readonly Vector2 s_Bottom = new(0.5f, 0f);
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
 
-    /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
-    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null)
+    /// <summary>
+    /// Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.
+    /// The scene's events hub, when given, gets the cake collection's tabs and purchase.
+    /// </summary>
+    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null, EventsDispatcher? hub = null)
     {
         var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
@@ -73,7 +76,7 @@ public static class HudScreen
         var collection = CollectionScreen.Build(root.Transform, sprites, GameContent.Current?.CakeRarity ?? []);
         menuButtons.Gallery = collection.Gallery;
         if (menuButtons.HomeScreen != null) menuButtons.HomeScreen.Gallery = collection.Gallery;
-        if (EventsDispatcher.ActiveInstance is { } hub)
+        if (hub != null)
         {
             hub.RarityController = collection.Tabs;
             hub.GiftControl = collection.Gift;
@@ -131,23 +134,26 @@ public static class HudScreen
         win.AddComponent<RectTransform>().Stretch();
         var dialog = win.AddComponent<WinDialogController>();
 
-        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
+        // Low under the cake, which shows off meanwhile, leaving the strip between them to the reward offer.
+        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -680f), new Vector2(820f, 510f), Color.White);
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
-        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
+        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -45f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
 
         for (var i = 0; i < 3; i++)
         {
             var raised = i == 1 ? 30f : 0f;
-            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
+            var side = i == 1 ? 160f : 135f;
+            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 180f, 10f + raised), new Vector2(side, side), Gold);
         }
-        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
-        Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
+        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 85f), new Vector2(100f, 100f), Color.White);
+        Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 85f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
             // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
             .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
-        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
-        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
+        // On the panel's upper corners, clear of the reward offer over the panel's middle.
+        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(-385f, -455f), new Vector2(140f, 140f), Color.White);
+        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(385f, -455f), new Vector2(110f, 110f), Gold);
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);

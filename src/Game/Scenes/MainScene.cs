@@ -100,7 +100,7 @@ public static class MainScene
             e.CameraToShake = cameraObject.Transform;
             e.Crumbs = CrumbBurst();
         });
-        input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.GUIRaycaster = HudScreen.Build(host, animations, hub);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
 
