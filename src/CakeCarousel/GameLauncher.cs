@@ -49,6 +49,7 @@ public static class GameLauncher
                 ScreenshotPath = options.ScreenshotPath,
                 StripFrames = options.ScreenshotFrames,
                 ScreenshotEvery = options.ScreenshotEvery,
+                FrameRate = options.FrameRate,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;

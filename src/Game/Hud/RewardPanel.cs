@@ -17,10 +17,10 @@ public static class RewardPanel
     public const string WinText = "Win";
 
     /// <summary>
-    /// The offer's buttons stand between the cake's plate and the winning display's panel, which
-    /// shows over the first seconds of the offer; "Lose it", which comes later, goes under them.
+    /// The offer's buttons stand on the rim of the cake's plate, over the winning display's praise
+    /// and panel, which show over the first seconds of the offer; "Lose it", which comes later, goes under them.
     /// </summary>
-    public const float OfferY = -300f;
+    public const float OfferY = -250f;
 
     public static RewardMultiplierController Build(Transform root, SpriteLibrary sprites)
     {

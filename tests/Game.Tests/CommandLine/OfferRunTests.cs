@@ -40,6 +40,7 @@ public sealed class OfferRunTests
         {
             Assert.InRange(taken, offered - 1, offered); // the last may still be showing
             Assert.True(rewarded > taken, "no reward after a level was taken"); // a continue or a reward, each paid by one card
+            Assert.Equal(rewarded - taken, Event(state, "AdsDoubledCake") + Event(state, "AdsDoubledCoins")); // every paid card after a level paid out
         }
         else
         {
