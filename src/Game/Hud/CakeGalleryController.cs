@@ -7,9 +7,10 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
-/// Slides the cake collection in from the left and out again. Out of sight it waits beyond the
-/// left edge, 1.2 canvas widths away, where nothing of it can be pressed. While a bought cake is
-/// being revealed the collection stays open: the purchase slides it out and back itself.
+/// Slides the cake collection in from the left and out again, to 1.2 canvas widths beyond the
+/// left edge, where it rests inactive until it is shown again (it starts there, once its
+/// neighbours on the panel have been created). While a bought cake is being revealed the
+/// collection stays open: the purchase slides it out and back itself.
 /// </summary>
 public sealed class CakeGalleryController : Component
 {
@@ -18,6 +19,7 @@ public sealed class CakeGalleryController : Component
     private RectTransform? m_Rect;
     private TabPanelController? m_Tabs;
     private Tween? m_Slide;
+    private Action? m_OnHidden;
     private bool m_Shown;
 
     /// <summary>Open, or opening.</summary>
@@ -27,36 +29,42 @@ public sealed class CakeGalleryController : Component
     {
         m_Rect = GetComponent<RectTransform>();
         m_Tabs = GetComponent<TabPanelController>();
-        if (m_Rect != null && !m_Shown) m_Rect.AnchoredPosition = HiddenPosition(m_Rect);
-    }
-
-    protected override void OnFrame()
-    {
-        // Out of sight it follows the window's width, so that a wider window never shows its edge.
-        if (m_Shown || m_Rect == null || m_Slide is { IsActive: true }) return;
-        var hidden = HiddenPosition(m_Rect);
-        if (m_Rect.AnchoredPosition != hidden) m_Rect.AnchoredPosition = hidden;
+        if (m_Shown) return;
+        if (m_Rect != null) m_Rect.AnchoredPosition = HiddenPosition(m_Rect);
+        SceneObject.SetActive(false);
     }
 
     public void ShowGallery()
     {
         m_Shown = true;
-        Slide(Vector2.Zero);
+        m_Rect ??= GetComponent<RectTransform>();
+        if (!SceneObject.ActiveSelf)
+        {
+            // From beyond the left edge of the window as it is now.
+            if (m_Rect != null) m_Rect.AnchoredPosition = HiddenPosition(m_Rect);
+            SceneObject.SetActive(true);
+        }
+        Slide(Vector2.Zero, null);
     }
 
     public void HideGallery()
     {
-        if (m_Tabs is { InCakeUnlockAnimation: true }) return;
+        if (m_Tabs is { InCakeUnlockAnimation: true } || m_Rect == null || !SceneObject.ActiveSelf) return;
         m_Shown = false;
-        if (m_Rect != null) Slide(HiddenPosition(m_Rect));
+        Slide(HiddenPosition(m_Rect), m_OnHidden ??= OnHidden);
     }
 
-    private void Slide(Vector2 to)
+    private void OnHidden()
     {
-        m_Rect ??= GetComponent<RectTransform>();
+        if (!m_Shown) SceneObject.SetActive(false);
+    }
+
+    private void Slide(Vector2 to, Action? then)
+    {
         if (m_Rect == null) return;
         m_Slide?.Kill();
         m_Slide = Tween.AnchoredPosition(m_Rect, to, SlideTime).SetRealTime();
+        if (then != null) m_Slide.OnComplete(then);
     }
 
     private static Vector2 HiddenPosition(RectTransform rect) => new(-1.2f * (rect.Canvas?.Size.X ?? Canvas.DefaultReferenceResolution.X), 0f);

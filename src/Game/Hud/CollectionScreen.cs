@@ -46,8 +46,10 @@ public static class CollectionScreen
         panel.AddComponent<RectTransform>().Stretch();
         var tabs = panel.AddComponent<TabPanelController>(t => t.CakeRarity = rarities);
         var gallery = panel.AddComponent<CakeGalleryController>();
-        // Takes every press aimed at the game while the collection is open.
-        ScreenParts.Backdrop("Backdrop", panel.Transform, HudScreen.Cream);
+        // Opaque, so nothing behind it needs blurring; it takes every press aimed at the game while the collection is open.
+        var backdrop = new SceneObject("Backdrop", panel.Transform);
+        backdrop.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        backdrop.AddComponent<Image>(i => i.Color = HudScreen.Cream);
 
         TopRow(panel.Transform, sprites, gallery);
         ScreenParts.Text("Title", panel.Transform, ScreenParts.Top, new Vector2(0f, -250f), new Vector2(960f, 130f), TextFont.Title, 96f, HudScreen.Strawberry, Title);

@@ -278,7 +278,7 @@ public static class HudScreen
         {
             var raised = i == 1 ? 30f : 0f;
             var side = i == 1 ? 150f : 130f;
-            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 180f, 15f + raised), new Vector2(side, side), Gold);
+            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 180f, 8f + raised), new Vector2(side, side), Gold);
         }
         // The bottom row: the coins won on the left, the cake's calories on the right.
         var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 95f), new Vector2(100f, 100f), Color.White);

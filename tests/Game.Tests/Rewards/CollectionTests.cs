@@ -22,7 +22,7 @@ public sealed class CollectionTests
         return table;
     }
 
-    private static CakeGalleryController Gallery(DishTable table) => table.Host.FindComponent<CakeGalleryController>()!;
+    private static CakeGalleryController Gallery(DishTable table) => table.Host.FindComponent<CakeGalleryController>(includeInactive: true)!;
 
     private static CakeTypeSelectionList Grid(DishTable table) => table.Host.FindComponent<CakeTypeSelectionList>()!;
 

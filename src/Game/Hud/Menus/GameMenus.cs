@@ -226,7 +226,7 @@ public sealed class GameMenus : Service<GameMenus>
     private void OpenCollection(string? name)
     {
         var tab = Array.IndexOf(LaunchOptions.MenuNames, name) - Array.IndexOf(LaunchOptions.MenuNames, LaunchOptions.CollectionMenu);
-        if (tab < 0 || Host.FindComponent<CakeGalleryController>() is not { } gallery) return;
+        if (tab < 0 || Host.FindComponent<CakeGalleryController>(includeInactive: true) is not { } gallery) return;
         gallery.ShowGallery();
         gallery.GetComponent<TabPanelController>()?.SelectTab(tab);
     }
