@@ -192,4 +192,16 @@ public sealed class CollectionTests
         Assert.Equal(0, Look(table, picture));
         Assert.True(picture.PlayingMark!.ActiveSelf);
     }
+
+    [Fact]
+    public void Frames_with_the_collection_open_and_nothing_changing_allocate_nothing()
+    {
+        using var table = Open();
+        ShowGallery(table);
+        table.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 1024, $"100 frames with the collection open allocated {allocated} bytes");
+    }
 }
