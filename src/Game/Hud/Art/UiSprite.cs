@@ -45,4 +45,6 @@ public enum UiSprite
     CakeSlice,
     Trophy,
     Share,
+    VibrationOff,
+    FullScreen,
 }
