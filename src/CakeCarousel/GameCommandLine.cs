@@ -38,6 +38,7 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
         var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
+        var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given).", HelpName = "rate" };
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
         var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
@@ -47,7 +48,7 @@ public static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps,
         };
 
         var result = root.Parse(args);
@@ -55,6 +56,7 @@ public static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(frames) is < 0) problems.Add("--frames must not be negative.");
         if (problems.Count == 0 && result.GetValue(screenshotEvery) is < 1) problems.Add("--screenshot-every must be at least 1.");
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
+        if (problems.Count == 0 && result.GetValue(fps) is < 20 or > 500) problems.Add("--fps must lie between 20 and 500.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
         var offers = AutoplayOffers.Decline;
         if (problems.Count == 0 && result.GetValue(autoplayOffers) is { } offersText)
@@ -135,6 +137,7 @@ public static class GameCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotFrames = strip,
             ScreenshotEvery = result.GetValue(screenshotEvery),
+            FrameRate = result.GetValue(fps),
             Showcase = result.GetValue(showcase),
         };
         return GameLauncher.Run(options, error);

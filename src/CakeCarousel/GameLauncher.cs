@@ -1,4 +1,3 @@
-using System.Text.Json;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
@@ -50,6 +49,7 @@ public static class GameLauncher
                 ScreenshotPath = options.ScreenshotPath,
                 StripFrames = options.ScreenshotFrames,
                 ScreenshotEvery = options.ScreenshotEvery,
+                FrameRate = options.FrameRate,
                 Messages = error,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;
@@ -64,7 +64,7 @@ public static class GameLauncher
     {
         try
         {
-            var json = JsonSerializer.Serialize(host.CollectState(), StateJson.Options);
+            var json = StateJson.Write(host.CollectState());
             File.WriteAllText(path, json + Environment.NewLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Ask for 4x multisampling (dropped when the display has no such mode); the player's stored choice when not given.</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>Frames a second to keep to; the player's stored choice, else the monitor's refresh rate, when not given.</summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;
 

@@ -24,6 +24,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     private readonly List<Action<Texture>> m_Captures = [];
     private readonly TransparentComparer m_BackToFront = new();
     private readonly BillboardBatch m_Billboards;
+    private readonly ImageShaders m_ImageShaders = new();
+    private readonly List<RenderTexture> m_FreeTemporaries = [];
+
+    // The window camera's picture, when an image effect wants it before it reaches the window.
+    private RenderTexture? m_CameraImage;
 
     private LitShader? m_Lit;
     private Raylib_cs.Material m_Material;
@@ -52,6 +57,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         if (m_Lit.IsValid) m_Material.Shader = m_Lit.Shader;
         m_White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         m_Billboards.Initialize();
+        m_ImageShaders.Initialize();
         m_Ready = true;
     }
 
@@ -78,7 +84,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         {
             var camera = m_CameraOrder[i];
             if (camera.TargetTexture != null) continue;
-            DrawScene(world, camera, width, height);
+            if (camera.HasActiveImageEffect) DrawThroughEffects(world, camera, width, height);
+            else DrawScene(world, camera, width, height);
             drewWindow = true;
         }
         if (!drewWindow) Raylib.ClearBackground(s_NoCameraColor);
@@ -106,6 +113,107 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         DrawScene(RenderWorld.Of(camera.SceneObject.Host), camera, target.Width, target.Height);
         Raylib.EndTextureMode();
         target.MarkRendered();
+    }
+
+    /// <summary>The camera drawn into a picture of the window's size, then handed through its active effects, the last one drawing into the window.</summary>
+    private void DrawThroughEffects(RenderWorld world, Camera camera, int width, int height)
+    {
+        if (m_CameraImage == null || m_CameraImage.Width != width || m_CameraImage.Height != height)
+        {
+            m_CameraImage?.Dispose();
+            m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
+        }
+        Raylib.BeginTextureMode(GetTarget(m_CameraImage));
+        DrawScene(world, camera, width, height);
+        Raylib.EndTextureMode();
+
+        var effects = camera.ImageEffects;
+        var last = -1;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].IsImageEffectActive) last = i;
+        }
+        var source = m_CameraImage;
+        for (var i = 0; i <= last; i++)
+        {
+            if (!effects[i].IsImageEffectActive) continue;
+#pragma warning disable CA2000 // a temporary goes back to the renderer's pool, which disposes it, once the next effect has read it
+            var destination = i == last ? null : GetTemporary(width, height);
+#pragma warning restore CA2000
+            effects[i].OnRenderImage(this, source, destination);
+            if (source != m_CameraImage) ReleaseTemporary(source);
+            if (destination != null) source = destination;
+        }
+    }
+
+    public void Blit(RenderTexture source, RenderTexture? destination, Engine.Rendering.Material material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(material);
+        if (!m_Ready || source.IsDisposed || !m_Targets.TryGetValue(source, out var from)) return;
+        // Render textures hold their bottom row first: a source rect of negative height turns them up.
+        DrawPicture(from.Texture, new Rectangle(0, 0, source.Width, -source.Height), destination, material, pass, source.Width, source.Height);
+    }
+
+    public void Blit(Texture source, RenderTexture destination, Engine.Rendering.Material material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (!m_Ready || source.IsDisposed) return;
+        DrawPicture(Textures.Get(source), new Rectangle(0, 0, source.Width, source.Height), destination, material, pass, source.Width, source.Height);
+    }
+
+    private void DrawPicture(Texture2D texture, Rectangle from, RenderTexture? destination, Engine.Rendering.Material material, int pass, int sourceWidth, int sourceHeight)
+    {
+        if (destination is { IsDisposed: true }) return;
+        Rlgl.DrawRenderBatchActive();
+        int width, height;
+        if (destination != null)
+        {
+            Raylib.BeginTextureMode(GetTarget(destination));
+            width = destination.Width;
+            height = destination.Height;
+        }
+        else
+        {
+            width = Raylib.GetScreenWidth();
+            height = Raylib.GetScreenHeight();
+        }
+        var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight);
+        Raylib.DrawTexturePro(texture, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (shaded) ImageShaders.End();
+        Rlgl.DrawRenderBatchActive();
+        if (destination != null)
+        {
+            Raylib.EndTextureMode();
+            destination.MarkRendered();
+        }
+    }
+
+    public RenderTexture GetTemporary(int width, int height)
+    {
+        for (var i = m_FreeTemporaries.Count - 1; i >= 0; i--)
+        {
+            var free = m_FreeTemporaries[i];
+            if (free.Width != width || free.Height != height) continue;
+            m_FreeTemporaries.RemoveAt(i);
+            return free;
+        }
+        return new RenderTexture(Math.Max(1, width), Math.Max(1, height), "temporary");
+    }
+
+    public void ReleaseTemporary(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.IsDisposed || m_FreeTemporaries.Contains(texture)) return;
+        // A few of the last sizes are enough; a window that keeps changing size lets the rest go.
+        if (m_FreeTemporaries.Count >= 4)
+        {
+            m_FreeTemporaries[0].Dispose();
+            m_FreeTemporaries.RemoveAt(0);
+        }
+        m_FreeTemporaries.Add(texture);
     }
 
     public unsafe Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
@@ -174,6 +282,10 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_Meshes.Dispose();
         Textures.Dispose();
         m_Billboards.Dispose();
+        m_ImageShaders.Dispose();
+        m_CameraImage?.Dispose();
+        foreach (var t in m_FreeTemporaries) t.Dispose();
+        m_FreeTemporaries.Clear();
         m_Lit?.Dispose();
         m_Ready = false;
     }
@@ -243,7 +355,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         var color = material.Color;
         if (opaque) color = color.WithAlpha(1f);
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { IsDisposed: false } texture ? Textures.Get(texture) : m_White;
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+            material.MainRenderTexture is { IsDisposed: false } drawn && m_Targets.TryGetValue(drawn, out var target) ? target.Texture
+            : material.MainTexture is { IsDisposed: false } texture ? Textures.Get(texture) : m_White;
         m_Lit?.SetShininess(material.Shininess);
         Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
     }

@@ -21,6 +21,7 @@ public sealed class DesktopRunner
     private int m_WindowedWidth;
     private int m_WindowedHeight;
     private float m_Scale = 1f;
+    private string? m_Renderer;
 
     public DesktopRunner(GameHost host, DesktopOptions? options = null)
     {
@@ -30,6 +31,9 @@ public sealed class DesktopRunner
 
     /// <summary>The scene renderer; add overlay passes to it before <see cref="Run"/>.</summary>
     public DesktopRenderer Renderer { get; } = new();
+
+    /// <summary>What keeps the loop at its frame rate in the last <see cref="Run"/>.</summary>
+    internal FramePacer Pacer { get; private set; } = new(null, 60, vsyncAsked: false);
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
@@ -42,10 +46,30 @@ public sealed class DesktopRunner
         var prefs = m_Host.Preferences;
         var width = m_Options.Width ?? Math.Max(180, prefs.GetInt(DesktopWindow.WidthKey, DesktopOptions.DefaultWidth));
         var height = m_Options.Height ?? Math.Max(320, prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight));
-        var multisampling = m_Options.Multisampling ?? WindowSettings.Multisampling(prefs) != WindowSettings.MultisamplingOff;
+        var smoothing = m_Options.Multisampling switch
+        {
+            true => WindowSettings.MultisamplingOn,
+            false => WindowSettings.MultisamplingOff,
+            null => WindowSettings.Multisampling(prefs),
+        };
+        // Left to us, edges are smoothed on a graphics card and not on a software renderer, where
+        // smoothing costs more than the rest of the frame; the last renderer seen decides first.
+        var multisampling = smoothing == WindowSettings.MultisamplingOn
+            || (smoothing == WindowSettings.Auto && !WindowSettings.IsSoftwareRenderer(prefs.GetString(WindowSettings.LastRendererKey, "")));
         if (!DesktopWindow.Open(width, height, m_Options.Title, multisampling, m_Options.VSync))
         {
             return NoDisplay("The display refused to open a window with OpenGL 3.3.");
+        }
+        m_Renderer = DesktopWindow.RendererName();
+        if (smoothing == WindowSettings.Auto && m_Renderer is { } renderer)
+        {
+            prefs.SetString(WindowSettings.LastRendererKey, renderer);
+            if (multisampling && WindowSettings.IsSoftwareRenderer(renderer))
+            {
+                Raylib.CloseWindow();
+                if (!DesktopWindow.Open(width, height, m_Options.Title, multisampling: false, m_Options.VSync)) return NoDisplay("The display refused to open a window with OpenGL 3.3.");
+                m_Renderer = DesktopWindow.RendererName();
+            }
         }
         m_WindowedWidth = width;
         m_WindowedHeight = height;
@@ -91,6 +115,12 @@ public sealed class DesktopRunner
 
     private void Loop(IAudioDevice audio)
     {
+        var rate = m_Options.FrameRate ?? WindowSettings.FrameRate(m_Host.Preferences);
+        var monitorRate = FramePacer.RateOrDefault(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // A software renderer spends about 20 ms of processor time on a frame of ours; left to
+        // us, it draws 30 a second rather than keep one and a half cores busy.
+        if (rate == null && WindowSettings.IsSoftwareRenderer(m_Renderer)) rate = Math.Min(monitorRate, FramePacer.SoftwareRendererRate);
+        Pacer = new FramePacer(rate, monitorRate, m_Options.VSync);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var closing = false;
@@ -123,6 +153,8 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
+            // Strips of frames step a fixed time per frame and need no pacing.
+            if (m_Options.StripFrames == null) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
             if (lastFrame) break;
             if (Raylib.WindowShouldClose())

@@ -48,6 +48,40 @@ internal static class DesktopWindow
         return scale;
     }
 
+    /// <summary>The name of the renderer the window's GL context runs on ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        try
+        {
+            var name = OperatingSystem.IsWindows() ? WindowsGl.glGetString(GlRenderer) : OperatingSystem.IsMacOS() ? MacGl.glGetString(GlRenderer) : LinuxGl.glGetString(GlRenderer);
+            return name == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8(name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private const uint GlRenderer = 0x1F01;
+
+    private static class LinuxGl
+    {
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+        public static extern IntPtr glGetString(uint name);
+    }
+
+    private static class WindowsGl
+    {
+        [System.Runtime.InteropServices.DllImport("opengl32.dll")]
+        public static extern IntPtr glGetString(uint name);
+    }
+
+    private static class MacGl
+    {
+        [System.Runtime.InteropServices.DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL")]
+        public static extern IntPtr glGetString(uint name);
+    }
+
     /// <summary>Sets the window's icon from a PNG file; nothing when the file is missing.</summary>
     public static void SetIcon(string pngPath)
     {

@@ -205,13 +205,39 @@ public sealed class UIOverlayPass : IOverlayPass
         Vertex(nx * hw, ny * hh);
     }
 
+    /// <summary>
+    /// The scale to draw a label's picture at: its own once it has held still for a couple of
+    /// frames, else the nearest of a few shared steps (32 an octave), so that a label that pulses
+    /// or grows is drawn from a handful of cached pictures instead of a new one every frame.
+    /// </summary>
+    internal static float PictureScale(Label? label, float exact)
+    {
+        if (label == null || !(exact > 0f) || !float.IsFinite(exact)) return exact;
+        if (MathF.Abs(exact - label.DrawnPixelScale) > exact * 1e-4f)
+        {
+            label.DrawnPixelScale = exact;
+            label.PixelScaleSteadyFrames = 0;
+        }
+        else if (label.PixelScaleSteadyFrames < int.MaxValue)
+        {
+            label.PixelScaleSteadyFrames++;
+        }
+        if (label.PixelScaleSteadyFrames >= SteadyFramesForOwnScale) return exact;
+        return MathF.Pow(2f, MathF.Round(MathF.Log2(exact) * LabelScaleStepsPerOctave) / LabelScaleStepsPerOctave);
+    }
+
+    private const int SteadyFramesForOwnScale = 2;
+    private const float LabelScaleStepsPerOctave = 32f;
+
     private void DrawLabel(in UIDrawItem item, ITextRasterizer? rasterizer)
     {
         if (rasterizer == null) return;
+        var exact = item.PixelScale;
+        var scale = PictureScale(item.Source as Label, exact);
         Texture picture;
         try
         {
-            picture = rasterizer.Rasterize(item.Text, item.PixelScale);
+            picture = rasterizer.Rasterize(item.Text, scale);
         }
         catch (Exception e)
         {
@@ -224,6 +250,15 @@ public sealed class UIOverlayPass : IOverlayPass
         var color = RaylibConvert.ToRaylib(item.Color);
         Rlgl.SetTexture(m_Textures.Get(picture).Id);
         var rect = item.Rect;
+        if (scale != exact)
+        {
+            // A picture of a neighbouring size, stretched to this frame's size while the scale moves.
+            var stretch = exact / scale;
+            rect = new Rect(rect.X, rect.Y, picture.Width * stretch, picture.Height * stretch);
+            Place(item.Rect, item.Rotation);
+            Quad(-rect.Width * 0.5f, -rect.Height * 0.5f, rect.Width * 0.5f, rect.Height * 0.5f, 0f, 0f, 1f, 1f, color);
+            return;
+        }
         if (item.Rotation == 0f)
         {
             // Texel for pixel on whole pixels keeps small text sharp.

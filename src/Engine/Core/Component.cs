@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Routines;
@@ -17,6 +18,7 @@ namespace CakeCarousel.Engine.Core;
 /// </list>
 /// Only components that override a tick are ticked.
 /// </summary>
+[DynamicallyAccessedMembers(Lifecycle.TickLookup)]
 public abstract class Component
 {
     private bool m_Enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.SceneManagement;
@@ -46,7 +47,13 @@ internal sealed class Lifecycle
 
     public void Added(Component c)
     {
-        c.Ticks = s_TickKindsByType.GetOrAdd(c.GetType(), FindTicks);
+        var type = c.GetType();
+        if (!s_TickKindsByType.TryGetValue(type, out var ticks))
+        {
+            ticks = FindTicks(type);
+            s_TickKindsByType.TryAdd(type, ticks);
+        }
+        c.Ticks = ticks;
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (IsBuilding) m_CreateQueue.Add(c);
         else Create(c);
@@ -255,7 +262,10 @@ internal sealed class Lifecycle
         }
     }
 
-    private static TickKinds FindTicks(Type type)
+    /// <summary>What the tick lookup reads of a component type; <see cref="Component"/> carries it, so a trimmed build keeps those methods of every component.</summary>
+    internal const DynamicallyAccessedMemberTypes TickLookup = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static TickKinds FindTicks([DynamicallyAccessedMembers(TickLookup)] Type type)
     {
         var kinds = TickKinds.None;
         if (Overrides(type, nameof(Component.OnFrame))) kinds |= TickKinds.Frame;
@@ -264,6 +274,6 @@ internal sealed class Lifecycle
         return kinds;
     }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(TickLookup)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

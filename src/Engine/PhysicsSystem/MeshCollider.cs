@@ -9,7 +9,8 @@ namespace CakeCarousel.Engine.PhysicsSystem;
 
 /// <summary>
 /// The convex hull of a mesh's vertices (or of <see cref="Vertices"/> when no mesh is set). A flat
-/// or broken mesh is logged once and collides as a thin box around its bounds.
+/// or broken mesh is logged once and collides as a thin box around its bounds. Colliders of one
+/// mesh share its hull (<see cref="HullCache"/>).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -39,6 +40,17 @@ public sealed class MeshCollider : Collider
     {
         center = Vector3.Zero;
         m_BuiltMeshVersion = m_Mesh?.Version ?? -1;
+        // Pieces of one cake type and size share their mesh, so they share its hull too.
+        var hulls = World?.Hulls;
+        if (m_Mesh != null && hulls != null && hulls.TryGet(m_Mesh, out var cached, out center)) return cached;
+        var shape = BuildHull(out center);
+        if (m_Mesh != null && shape != null) hulls?.Add(m_Mesh, shape, center);
+        return shape;
+    }
+
+    private RigidBodyShape? BuildHull(out Vector3 center)
+    {
+        center = Vector3.Zero;
         var source = m_Mesh?.Vertices ?? m_Vertices;
         if (source == null || source.Length == 0) return null;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using CakeCarousel.Engine.Core;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<ulong, PairState> m_Pairs = new(256);
     private readonly List<TouchBegan> m_Began = new(64);
+    private readonly List<(ColliderShape A, ColliderShape B)> m_Candidates = new(64);
 
     private struct PairState
     {
@@ -62,31 +64,55 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Tests every pair of a kinematic collider with a kinematic or static one.</summary>
+    /// <summary>
+    /// Tests the pairs of a kinematic collider with a kinematic or static one, which the
+    /// simulation never tests: those its broad phase looked at in this step, and those of every
+    /// kinematic body that moved on its parent, found by asking the broad phase at once. Pieces
+    /// riding one dish are never among them.
+    /// </summary>
     private void DetectNonDynamicPairs()
     {
-        var colliders = m_Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < m_Candidates.Count; i++)
         {
-            var ci = colliders[i];
-            if (ci.Shape == null || ci.Body?.Jitter is not { MotionType: MotionType.Kinematic }) continue;
-            var boxI = ci.Shape.WorldBoundingBox;
-            for (var j = 0; j < colliders.Count; j++)
+            var (a, b) = m_Candidates[i];
+            if (a.Owner.World == this && b.Owner.World == this && a.Owner.Shape == a && b.Owner.Shape == b) TestPair(a.Owner, b.Owner);
+        }
+        var tree = m_World.DynamicTree;
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var rb = m_Bodies[i];
+            if (!rb.MovedOnParent || rb.Jitter is not { MotionType: MotionType.Kinematic }) continue;
+            foreach (var c in rb.Colliders)
             {
-                if (j == i) continue;
-                var cj = colliders[j];
-                if (cj.Shape == null) continue;
-                if (cj.Body is { } rbJ)
-                {
-                    if (rbJ == ci.Body) continue;
-                    var type = rbJ.Jitter!.MotionType;
-                    if (type == MotionType.Dynamic || (type == MotionType.Kinematic && j < i)) continue;
-                }
-                if (!LayersCollide(ci.Layer, cj.Layer)) continue;
-                var boxJ = cj.Shape.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(boxI, boxJ)) continue;
-                TestPair(ci, cj);
+                if (c.Shape == null) continue;
+                var sink = new NewTouchSink(this, c.Shape);
+                tree.Query(ref sink, c.Shape.WorldBoundingBox);
             }
+        }
+    }
+
+    /// <summary>Called by the broad phase for each pair it looks at in a step; keeps those with no dynamic side and a kinematic one.</summary>
+    internal void ConsiderNonDynamicPair(ColliderShape a, ColliderShape b)
+    {
+        if (IsNonDynamicPair(a, b)) m_Candidates.Add((a, b));
+    }
+
+    private static bool IsNonDynamicPair(ColliderShape a, ColliderShape b)
+    {
+        var ta = a.RigidBody.MotionType;
+        var tb = b.RigidBody.MotionType;
+        return ta != MotionType.Dynamic && tb != MotionType.Dynamic && (ta == MotionType.Kinematic || tb == MotionType.Kinematic);
+    }
+
+    /// <summary>What a moved kinematic shape's box overlaps in the broad phase, tested as it is found.</summary>
+    private readonly struct NewTouchSink(PhysicsWorld world, ColliderShape shape) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not ColliderShape other || other == shape) return;
+            if (!ContactFilter.KeepsPair(shape, other) || !IsNonDynamicPair(shape, other)) return;
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.WorldBoundingBox)) return;
+            world.TestPair(shape.Owner, other.Owner);
         }
     }
 
@@ -136,7 +162,7 @@ public sealed partial class PhysicsWorld
             if (pair.SeenStep == StepCount) continue;
             var alive = pair.A.World == this && pair.A.Id == pair.IdA && pair.B.World == this && pair.B.Id == pair.IdB;
             // Resting bodies are not tested at all; what touched before they fell asleep still touches.
-            if (alive && !pair.TestedHere && !IsAwake(pair.A) && !IsAwake(pair.B)) continue;
+            if (alive && !IsAwake(pair.A) && !IsAwake(pair.B)) continue;
             m_Pairs.Remove(key);
         }
     }

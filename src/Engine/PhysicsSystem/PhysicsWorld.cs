@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         var filter = new ContactFilter(this);
         m_World.NarrowPhaseFilter = filter;
         m_World.BroadPhaseFilter = filter;
+        m_World.DynamicTree.Filter = ContactFilter.KeepsPair;
         Array.Fill(m_LayerMasks, uint.MaxValue);
         host.Physics = this;
     }
@@ -74,6 +75,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     internal int BodyCount => m_Bodies.Count;
 
     internal int ColliderCount => m_Colliders.Count;
+
+    /// <summary>The hulls of the meshes seen so far, shared by every collider of one mesh.</summary>
+    internal HullCache Hulls { get; } = new();
 
     /// <summary>Makes colliders on layers a and b pass through each other (and report nothing), or collide again.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -106,6 +110,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         if (m_Disposed || !(seconds > 0f)) return;
         Refresh();
         StepCount++;
+        m_Candidates.Clear();
         PrepareBodies(seconds);
         SyncStaticColliders();
         m_World.Step(seconds, multiThread: false);
@@ -315,6 +320,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             c.Shape = shape;
         }
         var centerOfMass = totalMass > 1e-9f ? weighted / totalMass : Vector3.Zero;
+        rb.RiderParent = RiderParentOf(rb);
         foreach (var c in colliders)
         {
             if (c.Shape == null) continue;
@@ -355,6 +361,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
                     jb.SetActivationState(true);
                 }
             }
+            var rider = RiderParentOf(rb);
+            if (rider != rb.RiderParent)
+            {
+                // The broad phase's answer for this body's pairs changes: let it look at them again.
+                rb.RiderParent = rider;
+                foreach (var c in rb.Colliders)
+                    if (c.Shape != null && c.Shape.RigidBody == jb) m_World.DynamicTree.Update(c.Shape);
+            }
             if (jb.AffectedByGravity != rb.UseGravity) jb.AffectedByGravity = rb.UseGravity;
             if (jb.EnableCcd != rb.ContinuousDetection) jb.EnableCcd = rb.ContinuousDetection;
             var damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
@@ -364,6 +378,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             else PrepareDynamic(rb, jb, dt);
         }
     }
+
+    /// <summary>The parent a kinematic body rides with; dynamic bodies and bodies at the root ride with nothing.</summary>
+    private static Core.Transform? RiderParentOf(RigidBody rb) => rb.IsKinematic ? rb.Transform.Parent : null;
 
     private static float DampingPerStep(float drag, float dt) =>
         drag > 0f && float.IsFinite(drag) ? Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f) : 0f;
@@ -380,6 +397,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         rb.PendingAngularVelocity = null;
         rb.PendingAcceleration = Vector3.Zero;
         rb.PendingVelocityChange = Vector3.Zero;
+
+        // A body that keeps its place on its parent finds its new touches through the broad phase;
+        // one that moved there (the piece in flight, a pushed piece) looks for them itself.
+        rb.MovedOnParent = rb.NeedsTeleport || t.LocalPosition != rb.RiddenLocalPosition || t.LocalRotation != rb.RiddenLocalRotation;
+        rb.RiddenLocalPosition = t.LocalPosition;
+        rb.RiddenLocalRotation = t.LocalRotation;
 
         var rotation = t.Rotation;
         var position = t.Position + Vector3.Transform(rb.CenterOfMass, rotation);
@@ -467,8 +490,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             if (c.StaticBody == null) continue;
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
-            c.StaticBody.Position = t.Position.ToJitter();
-            c.StaticBody.Orientation = t.Rotation.ToJitter();
+            var position = t.Position.ToJitter();
+            var orientation = t.Rotation.ToJitter();
+            // Each write moves the body's shapes in the broad phase: write only what changed.
+            if (c.StaticBody.Position != position) c.StaticBody.Position = position;
+            if (c.StaticBody.Orientation != orientation) c.StaticBody.Orientation = orientation;
             c.SyncedVersion = t.Version;
         }
     }

@@ -37,6 +37,14 @@ public sealed class RigidBody : Component
     internal Vector3? PendingAngularVelocity;
     internal bool NeedsTeleport = true;
 
+    // The parent this body rides with as a kinematic body, as the broad phase last saw it (null: none).
+    internal Core.Transform? RiderParent;
+
+    // Where a kinematic body stood on its parent at the last step, and whether it moved there since.
+    internal Vector3 RiddenLocalPosition;
+    internal Quaternion RiddenLocalRotation;
+    internal bool MovedOnParent = true;
+
     /// <summary>Kinematic bodies follow their transforms; dynamic ones fall and collide. Switchable at any time.</summary>
     public bool IsKinematic
     {

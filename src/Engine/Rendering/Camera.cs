@@ -52,6 +52,31 @@ public sealed class Camera : Component
     /// <summary>Bit n set: objects on layer n are drawn.</summary>
     public int CullingMask { get; set; } = -1;
 
+    private readonly List<ICameraImageEffect> m_ImageEffects = [];
+
+    /// <summary>Effects on this camera's picture, in the order they were added.</summary>
+    public IReadOnlyList<ICameraImageEffect> ImageEffects => m_ImageEffects;
+
+    /// <summary>Whether any image effect wants the picture this frame.</summary>
+    public bool HasActiveImageEffect
+    {
+        get
+        {
+            for (var i = 0; i < m_ImageEffects.Count; i++)
+            {
+                if (m_ImageEffects[i].IsImageEffectActive) return true;
+            }
+            return false;
+        }
+    }
+
+    public void AddImageEffect(ICameraImageEffect effect)
+    {
+        if (!m_ImageEffects.Contains(effect)) m_ImageEffects.Add(effect);
+    }
+
+    public void RemoveImageEffect(ICameraImageEffect effect) => m_ImageEffects.Remove(effect);
+
     /// <summary>The lowest-depth enabled camera drawing into the window, on the current host.</summary>
     public static Camera? Main
     {

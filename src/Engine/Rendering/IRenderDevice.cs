@@ -2,7 +2,8 @@ namespace CakeCarousel.Engine.Rendering;
 
 /// <summary>
 /// What the game may ask of the backend that draws it, outside the frame's own render: drawing
-/// one camera into its render texture now, reading pixels back, and capturing the window.
+/// one camera into its render texture now, reading pixels back, capturing the window, and
+/// drawing pictures through a shader (image effects, texture changes).
 /// A headless host has none; callers fall back to empty pictures.
 /// </summary>
 public interface IRenderDevice
@@ -15,4 +16,18 @@ public interface IRenderDevice
 
     /// <summary>Captures the window once the current frame is drawn and lends the picture to <paramref name="done"/> for the call.</summary>
     void CaptureScreen(Action<Texture> done);
+
+    /// <summary>
+    /// Draws a picture over the whole of a destination (null: the window) through one pass of a
+    /// material's shader (<see cref="Material.Shader"/>); a material without a shader copies.
+    /// </summary>
+    void Blit(RenderTexture source, RenderTexture? destination, Material material, int pass);
+
+    /// <summary>Draws a texture over the whole of a render texture through one pass of a material's shader.</summary>
+    void Blit(Texture source, RenderTexture destination, Material material, int pass);
+
+    /// <summary>A render texture for the length of one effect, from a pool the device keeps; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    RenderTexture GetTemporary(int width, int height);
+
+    void ReleaseTemporary(RenderTexture texture);
 }

@@ -30,11 +30,35 @@ public sealed class Material : IColored
     /// <summary>How strongly the surface shows a highlight, 0 (matt) to 1.</summary>
     public float Shininess { get; set; } = 0.35f;
 
-    public Material Clone() => new(Name + " (instance)")
+    /// <summary>
+    /// The backend's shader program this material draws pictures with (for example "blur", two
+    /// passes); none draws lit surfaces, and a blit through it copies.
+    /// </summary>
+    public string? Shader { get; set; }
+
+    /// <summary>A texture drawn by a camera or a blit, shown instead of <see cref="MainTexture"/> while set.</summary>
+    public RenderTexture? MainRenderTexture { get; set; }
+
+    private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
+
+    /// <summary>A named number for the shader (a blur's spread ...).</summary>
+    public void SetFloat(string name, float value) => m_Floats[name] = value;
+
+    public float GetFloat(string name, float fallback = 0f) => m_Floats.TryGetValue(name, out var value) ? value : fallback;
+
+    public Material Clone() => new Material(Name + " (instance)")
     {
         Color = Color,
         MainTexture = MainTexture,
         Transparent = Transparent,
         Shininess = Shininess,
-    };
+        Shader = Shader,
+        MainRenderTexture = MainRenderTexture,
+    }.CopyFloatsFrom(this);
+
+    private Material CopyFloatsFrom(Material other)
+    {
+        foreach (var (name, value) in other.m_Floats) m_Floats[name] = value;
+        return this;
+    }
 }

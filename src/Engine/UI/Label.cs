@@ -16,6 +16,11 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    // The window pixels per unit the label was last drawn at, and for how many frames it has held:
+    // the renderer draws a label whose scale is changing from a few shared picture sizes.
+    internal float DrawnPixelScale;
+    internal int PixelScaleSteadyFrames;
+
     public string Text { get => m_Block.Text; set => m_Block.Text = value ?? ""; }
 
     public TextFont Font { get => m_Block.Font; set => m_Block.Font = value; }

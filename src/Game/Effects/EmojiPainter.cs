@@ -75,8 +75,8 @@ public sealed class EmojiPainter
             case EmojiKind.Wow:
                 Oval(36f, 42f, 5.5f, 8f, s_Ink);
                 Oval(64f, 42f, 5.5f, 8f, s_Ink);
-                Brow(36f, 28f, -1f);
-                Brow(64f, 28f, 1f);
+                Brow(36f, 27f, 1f);
+                Brow(64f, 27f, -1f);
                 Oval(50f, 70f, 9f, 11f, s_Mouth);
                 Oval(50f, 74f, 5f, 4f, s_Tongue);
                 break;
@@ -85,10 +85,11 @@ public sealed class EmojiPainter
                 Smile(50f, 58f, 20f, 3.2f);
                 break;
             case EmojiKind.StarStruck:
-                Star(34f, 42f, 13f, s_GoldDark);
-                Star(34f, 42f, 10.5f, s_Gold);
-                Star(66f, 42f, 13f, s_GoldDark);
-                Star(66f, 42f, 10.5f, s_Gold);
+                // Orange stars with a red rim: gold ones would vanish into the face.
+                Star(34f, 42f, 14f, Rgb(0.85f, 0.22f, 0.12f));
+                Star(34f, 42f, 10.5f, Rgb(1f, 0.55f, 0.12f));
+                Star(66f, 42f, 14f, Rgb(0.85f, 0.22f, 0.12f));
+                Star(66f, 42f, 10.5f, Rgb(1f, 0.55f, 0.12f));
                 Grin();
                 break;
             case EmojiKind.HeartEyes:
@@ -307,18 +308,32 @@ public sealed class EmojiPainter
     /// <summary>A five-pointed star, point up; inner is the inner radius as a share of the outer.</summary>
     private static float Star5(float x, float y, float r, float inner)
     {
-        // Fold the plane into one tenth of the star and measure to its edge there.
-        var angle = MathF.Atan2(x, -y);
-        var sector = MathF.Tau / 10f;
-        var a = MathF.Abs(((angle % (2f * sector)) + 2f * sector) % (2f * sector) - sector);
-        var len = MathF.Sqrt(x * x + y * y);
-        var p = new Vector2(MathF.Sin(a) * len, MathF.Cos(a) * len);
-        var tip = new Vector2(0f, r);
-        var valley = new Vector2(MathF.Sin(sector) * r * inner, MathF.Cos(sector) * r * inner);
-        var e = valley - tip;
-        var h = MathUtil.Clamp01(Vector2.Dot(p - tip, e) / e.LengthSquared());
-        var dist = (p - tip - e * h).Length();
-        var cross = e.X * (p.Y - tip.Y) - e.Y * (p.X - tip.X);
-        return cross > 0f ? -dist : dist;
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = i * MathF.PI / 5f;
+            var radius = (i & 1) == 0 ? r : r * inner;
+            points[i] = new Vector2(MathF.Sin(angle) * radius, -MathF.Cos(angle) * radius);
+        }
+        return Polygon(new Vector2(x, y), points);
+    }
+
+    /// <summary>The signed distance to a closed polygon, negative inside (by the crossings of a ray).</summary>
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var sign = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * MathUtil.Clamp01(Vector2.Dot(w, e) / Vector2.Dot(e, e));
+            d = MathF.Min(d, b.LengthSquared());
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) sign = -sign;
+        }
+        return sign * MathF.Sqrt(d);
     }
 }

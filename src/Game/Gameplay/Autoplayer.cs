@@ -15,8 +15,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// looks at the dish, predicts where the pieces will stand when the waiting piece reaches the
 /// cake's outline, and holds Space for a moment when the shot would fit. On a share of the shots
 /// (the miss rate) it waits for a moment when the shot would crash instead. It accepts the consent
-/// dialog of a first start, and answers the offers it is shown by clicking their buttons: it takes
-/// them all, or lets each run out.
+/// dialog of a first start, and answers the offers it is shown (the continue or skip after a crash,
+/// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
+/// lets each run out.
 /// </summary>
 public sealed class Autoplayer : IInputSource
 {
@@ -36,6 +37,7 @@ public sealed class Autoplayer : IInputSource
     private Vector2 m_ClickAt;
     private int m_ClickFrames;
     private ContinueGameController? m_AnsweredOffer;
+    private bool m_AnsweredReward;
 
     public Autoplayer(GameHost host, float missRate, int seed, AutoplayOffers offers = AutoplayOffers.Decline)
     {
@@ -93,26 +95,67 @@ public sealed class Autoplayer : IInputSource
             var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
-        if (m_Offers != AutoplayOffers.Take || LevelManager.Instance is not { ForcedShowingContinue: true }) return false;
-        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
-        var offer = m_Host.FindComponent<ContinueGameController>();
-        if (offer == null || offer == m_AnsweredOffer) return false;
-        // The better offer first: a continue keeps the cake; the skip shows only after many failures.
-        var buttons = offer.SceneObject.GetComponentsInChildren<Button>();
-        foreach (var name in s_OfferButtons)
+        var levels = LevelManager.Instance;
+        // A reward decision counts as answered until it is over.
+        if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;
+        if (levels == null || AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
+        if (m_Offers != AutoplayOffers.Take) return Decline(levels);
+
+        if (levels.ForcedShowingContinue)
+        {
+            var offer = m_Host.FindComponent<ContinueGameController>();
+            if (offer == null || offer == m_AnsweredOffer) return false;
+            // The better offer first: a continue keeps the cake; the skip shows only after many failures.
+            if (!ClickFirst(offer.SceneObject, s_ContinueButtons)) return false;
+            m_AnsweredOffer = offer;
+            return true;
+        }
+        if (levels.ShouldWaitForRewardDecision && !m_AnsweredReward)
+        {
+            // Like a player, it opens a present once the present is there to open.
+            if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
+            var reward = m_Host.FindComponent<RewardMultiplierController>();
+            if (reward == null || !ClickFirst(reward.SceneObject, s_RewardButtons)) return false;
+            m_AnsweredReward = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The reward after a level holds the game until it is answered: "Lose it" once it shows. The
+    /// free present has no decline; it costs nothing, so it is opened.
+    /// </summary>
+    private bool Decline(LevelManager levels)
+    {
+        if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
+        var reward = m_Host.FindComponent<RewardMultiplierController>();
+        if (reward == null) return false;
+        var answer = RewardMultiplierController.IsFreePresentLevel() ? s_RewardButtons : s_DeclineButtons;
+        if (!ClickFirst(reward.SceneObject, answer, counts: false)) return false;
+        m_AnsweredReward = true;
+        return true;
+    }
+
+    /// <summary>Starts a click on the first active button of these names under an offer.</summary>
+    private bool ClickFirst(SceneObject offer, string[] names, bool counts = true)
+    {
+        var buttons = offer.GetComponentsInChildren<Button>();
+        foreach (var name in names)
         {
             foreach (var button in buttons)
             {
                 if (button.Name != name || !button.IsInteractableInHierarchy) continue;
-                m_AnsweredOffer = offer;
-                OffersTaken++;
+                if (counts) OffersTaken++;
                 return StartClick(button);
             }
         }
         return false;
     }
 
-    private static readonly string[] s_OfferButtons = ["Continue", "Skip"];
+    private static readonly string[] s_ContinueButtons = ["Continue", "Skip"];
+    private static readonly string[] s_RewardButtons = ["OpenPresent", "WinCoins"];
+    private static readonly string[] s_DeclineButtons = ["LoseIt"];
 
     private bool StartClick(Button button)
     {

@@ -43,25 +43,31 @@ public static class HudScreen
         root.AddComponent<Canvas>().SortOrder = 10;
         var raycaster = root.AddComponent<UIRaycaster>();
 
-        var level = Text("Level", root, s_Top, new Vector2(0f, -70f), new Vector2(640f, 120f), TextFont.Title, 88f, Chocolate);
+        // The level's own information, none of which belongs in the custom-cake view or special play.
+        var normal = new SceneObject("NormalGame", root.Transform);
+        normal.AddComponent<RectTransform>().Stretch();
+        normal.AddComponent<HideInCustomCakeMode>();
+
+        var level = Text("Level", normal, s_Top, new Vector2(0f, -70f), new Vector2(640f, 120f), TextFont.Title, 88f, Chocolate);
         level.AddComponent<LevelTextController>();
 
-        var calories = Text("Calories", root, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
+        // The top bar slides away while the home screen is up: the points and the cake's line.
+        var bar = new SceneObject("TopInfo", normal.Transform);
+        bar.AddComponent<RectTransform>().Place(s_Top, Vector2.Zero, new Vector2(1080f, 300f));
+        bar.AddComponent<TopInfoPresenterController>();
+        var calories = Text("Calories", bar, s_TopLeft, new Vector2(50f, -70f), new Vector2(260f, 90f), TextFont.Title, 72f, Chocolate, TextAlignment.MiddleLeft);
         calories.AddComponent<CaloriesTextController>();
-        Translated(Text("Kcal", root, s_TopLeft, new Vector2(54f, -160f), new Vector2(200f, 50f), TextFont.Regular, 38f, Chocolate.WithAlpha(0.7f), TextAlignment.MiddleLeft), "kcal");
+        Translated(Text("Kcal", bar, s_TopLeft, new Vector2(54f, -150f), new Vector2(200f, 56f), TextFont.Regular, 46f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
+        Text("CakeLine", bar, s_Top, new Vector2(0f, -164f), new Vector2(640f, 66f), TextFont.Regular, 52f, Chocolate.WithAlpha(0.85f))
+            .AddComponent<GeneralInformationController>();
 
-        var coinPill = Picture("CoinBalance", root, sprites.Get(UiSprite.Pill), s_TopRight, new Vector2(-40f, -70f), new Vector2(300f, 100f), Cream.WithAlpha(0.9f));
-        coinPill.GetComponent<Image>()!.Type = ImageType.Sliced;
-        var coinIcon = Picture("CoinIcon", coinPill, sprites.Get(UiSprite.Coin), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), Color.White);
-        var coins = Text("Coins", coinPill, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f), TextFont.Title, 60f, Chocolate, TextAlignment.MiddleRight);
-        coins.AddComponent<CoinTextController>().CoinIcon = coinIcon.Transform;
-        var punch = coinIcon.AddComponent<CounterPunch>();
-
-        var dots = new SceneObject("SubLevelDots", root.Transform);
-        dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -220f), new Vector2(600f, 50f));
+        var dots = new SceneObject("SubLevelDots", normal.Transform);
+        dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -225f), new Vector2(600f, 50f));
         dots.AddComponent<SubLevelDotsRow>().DotSprite = sprites.Get(UiSprite.Circle);
-        Picture("BossCrown", root, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -275f), new Vector2(70f, 70f), Gold)
+        Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
+
+        var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
@@ -70,10 +76,41 @@ public static class HudScreen
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
-            animations.CoinsTo = coinIcon.GetComponent<RectTransform>();
+            animations.CoinsTo = coinIcon;
             animations.CoinsToPunch = punch;
         }
         return raycaster;
+    }
+
+    /// <summary>
+    /// The coin balance, top right: a pill that widens for four digits (its size follows the coin
+    /// count, at half the canvas's scale), the coin at its left end jumping as coins land.
+    /// </summary>
+    private static (RectTransform Icon, CounterPunch Punch) BuildCoinCounter(SceneObject root, SpriteLibrary sprites)
+    {
+        var balance = new SceneObject("CoinBalance", root.Transform);
+        balance.AddComponent<RectTransform>().Place(s_TopRight, new Vector2(-40f, -20f), new Vector2(160f, 52f));
+        balance.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        // The alternative layout, top left, for when the tunable asks for it.
+        balance.AddComponent<SetAnchorByFirebaseController>(a =>
+        {
+            a.AnchorMinX = 0f;
+            a.AnchorMinY = 1f;
+            a.AnchorMaxX = 0f;
+            a.AnchorMaxY = 1f;
+            a.PosX = 360f;
+            a.PosY = -20f;
+        });
+
+        var back = Picture("CoinBack", balance, sprites.Get(UiSprite.Pill), new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(120f, 52f), Cream.WithAlpha(0.9f));
+        back.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        back.GetComponent<Image>()!.Type = ImageType.Sliced;
+        back.AddComponent<CoinBackController>();
+        var icon = Picture("CoinIcon", back, sprites.Get(UiSprite.Coin), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(42f, 42f), Color.White);
+        icon.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        var coins = Text("Coins", back, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 42f), TextFont.Title, 30f, Chocolate, TextAlignment.MiddleRight);
+        coins.AddComponent<CoinTextController>().CoinIcon = icon.Transform;
+        return (icon.GetComponent<RectTransform>()!, icon.AddComponent<CounterPunch>());
     }
 
     private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
@@ -81,12 +118,31 @@ public static class HudScreen
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
-        Translated(Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry), GameTitle);
+        var title = Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry);
+        Translated(title, GameTitle);
+        title.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        // The sign swings gently over the turning cake, and holds still while a piece flies.
+        title.AddComponent<SinusRotator>(r =>
+        {
+            r.AmplitudeZ = 2.5f;
+            r.SpeedZ = 1.7f;
+            r.FadeoutTime = 0.3f;
+        });
+        title.AddComponent<TextEnableController>().HideInTextlessMode = true;
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        hint.GetComponent<Label>()!.RichText = true;
         var homeScreen = home.AddComponent<HomeScreenController>();
         homeScreen.Hint = hint.Transform;
         Translated(hint, "Tap to play");
+        hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
+
+        // Which way the piece goes: at the first touch it fades, and it is back at the next level's start.
+        var arrow = Picture("AimHint", root, sprites.Get(UiSprite.Arrow), s_Bottom, new Vector2(0f, 390f), new Vector2(130f, 130f), Gold);
+        arrow.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        arrow.AddComponent<ImageFadeoutAfterClick>().RestoreOnNewLevel = true;
+        arrow.AddComponent<MoveOutOfScreenController>();
 
         // The settings gear, under the coins; the one thing on this screen that takes a press.
         var buttons = new SceneObject("MenuButtons", root.Transform);
@@ -114,24 +170,82 @@ public static class HudScreen
         var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
-        dialog.Title = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry).GetComponent<Label>();
+        panel.AddComponent<BlurBehindPanel>();
+        var heading = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry);
+        heading.AddComponent<TextEnableController>().HideInTextlessMode = true;
+        dialog.Title = heading.GetComponent<Label>();
 
         for (var i = 0; i < 3; i++)
         {
             var raised = i == 1 ? 30f : 0f;
             Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
         }
-        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-90f, 110f), new Vector2(100f, 100f), Color.White);
-        Text("CoinsWon", panel, s_Bottom, new Vector2(60f, 110f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
+        // The bottom row: the coins won on the left, the cake's calories on the right.
+        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 105f), new Vector2(100f, 100f), Color.White);
+        Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 105f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
             // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
             .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
-        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, -270f), new Vector2(160f, 160f), Color.White);
+        Text("Score", panel, s_Bottom, new Vector2(140f, 105f), new Vector2(200f, 90f), TextFont.Title, 70f, Chocolate, TextAlignment.MiddleRight)
+            .AddComponent<ScoreTextController>();
+        Translated(Text("ScoreKcal", panel, s_Bottom, new Vector2(300f, 98f), new Vector2(110f, 60f), TextFont.Regular, 42f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
+
+        // A word of praise over the panel, new each time.
+        var praise = Text("Praise", win, s_Centre, new Vector2(0f, -235f), new Vector2(900f, 150f), TextFont.Title, 118f, Strawberry);
+        praise.AddComponent<WellDoneController>().PraiseTexts = ["Great!", "Awesome!", "Sweet!", "Yummy!", "Well done!", "Amazing!"];
+        praise.AddComponent<TextEnableController>().HideInTextlessMode = true;
+        BuildConfetti(win);
+
+        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(-350f, -340f), new Vector2(130f, 130f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
+    }
+
+    private static readonly Color[] s_ConfettiColours =
+    [
+        new(0.95f, 0.42f, 0.6f),
+        new(1f, 0.8f, 0.25f),
+        new(0.45f, 0.8f, 0.62f),
+        new(0.45f, 0.66f, 0.95f),
+    ];
+
+    /// <summary>
+    /// Confetti over the cake while the win shows: a few emitters above the top of the view, one
+    /// colour each, pouring down in front of the cake. They are scene objects in the world, the
+    /// winning display's children so that they come and go with it.
+    /// </summary>
+    private static void BuildConfetti(SceneObject win)
+    {
+        var confetti = new SceneObject("Confetti", win.Transform);
+        var piece = CelebrationArt.Of(GameHost.RequireCurrent()).ConfettiPiece.Texture;
+        for (var i = 0; i < s_ConfettiColours.Length; i++)
+        {
+            var emitter = new SceneObject("Confetti" + i, confetti.Transform);
+            emitter.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 3.0f, -1.7f + 0.3f * (i & 1));
+            emitter.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+            var colour = s_ConfettiColours[i];
+            emitter.AddComponent<ParticleEmitter>(p =>
+            {
+                p.Texture = piece;
+                p.BurstCount = 14;
+                p.Rate = 20f;
+                p.Lifetime = 3.2f;
+                p.LifetimeVariation = 0.35f;
+                p.Speed = 1.3f;
+                p.SpeedVariation = 0.6f;
+                p.SpreadAngle = 55f;
+                p.Gravity = new Vector3(0f, -1.4f, 0f);
+                p.StartSize = 0.13f;
+                p.EndSize = 0.11f;
+                p.StartColor = colour;
+                p.EndColor = colour.WithAlpha(0.5f);
+                p.MaxParticles = 80;
+            });
+            emitter.AddComponent<AutoplayParticles>();
+        }
     }
 
     private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,

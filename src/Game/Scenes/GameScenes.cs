@@ -39,6 +39,7 @@ public static class GameScenes
         var celebrations = new CelebrationCounters();
         host.SetService(celebrations);
         AddPlayers(host, options);
+        var allocations = new PlayAllocationMeter(host);
 
         host.AddStateReporter(state =>
         {
@@ -73,6 +74,8 @@ public static class GameScenes
                 state["interstitialsShown"] = ads.InterstitialsShownInSession;
             }
             if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
+            state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
+            state["gen0Collections"] = allocations.Gen0Collections;
         });
 
         host.AddStateReporter(state =>

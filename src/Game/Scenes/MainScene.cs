@@ -7,7 +7,6 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Meshes;
@@ -65,7 +64,14 @@ public static class MainScene
         var dish = new SceneObject("Dish", carrier.Transform);
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
-        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), DishMaterial());
+        var (seeThrough, opaque) = DishMaterials();
+        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), seeThrough);
+        dishModel.AddComponent<MeshMaterialColorController>(m =>
+        {
+            m.FirebaseSettingName = "dish_opacity";
+            m.MaterialForOpaque = opaque;
+            m.MaterialForTransparent = seeThrough;
+        });
         // A crashed cake tumbles onto the plate rather than through it.
         dishModel.AddComponent<MeshCollider>(c => c.Vertices = DishMeshes.PlateHull());
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
@@ -132,6 +138,7 @@ public static class MainScene
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<PostProcessingBlur>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
         cameraObject.AddComponent<CameraZRotator>(r =>
         {
@@ -182,15 +189,12 @@ public static class MainScene
         return crumbs;
     }
 
-    private static Material DishMaterial()
-    {
-        var opacity = FirebaseRemoteConfigManager.Instance?.DishOpacity ?? 0.3f;
-        return new Material(DishMeshes.Porcelain.WithAlpha(MathF.Min(1f, opacity)), "dish")
-        {
-            Transparent = opacity < 0.99f,
-            Shininess = 0.7f,
-        };
-    }
+    /// <summary>The glass dish's two looks; the tunable picks one (the porcelain tint is in the mesh's colours).</summary>
+    private static (Material SeeThrough, Material Opaque) DishMaterials() =>
+    (
+        new Material(Color.White.WithAlpha(0.3f), "dish (see-through)") { Transparent = true, Shininess = 0.7f },
+        new Material(Color.White, "dish") { Shininess = 0.7f }
+    );
 
     private static Template SplatTemplate()
     {

@@ -1,0 +1,147 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.Rendering;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace CakeCarousel.Benchmarks;
+
+/// <summary>
+/// One physics step of a cake turning on its dish, through our physics and through bare Jitter2
+/// with the same shapes, bodies and motion, side by side in one run: the wrapper's cost over the
+/// library it drives. N kinematic wedges of 1/N of a cake ride the dish (as the pieces of a
+/// finished layer do) over a plate that turns with the dish; a kinematic piece flies at the cake.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PhysicsVsBareBench
+{
+    private const float DishSpeed = 90f;
+
+    [Params(20, 40, 80)]
+    public int Pieces { get; set; }
+
+    // Ours.
+    private GameHost m_Host = null!;
+    private PhysicsWorld m_World = null!;
+    private Transform m_Dish = null!;
+    private Transform m_Flying = null!;
+
+    // Bare.
+    private World m_Bare = null!;
+    private readonly List<Jitter2.Dynamics.RigidBody> m_BarePieces = [];
+    private Jitter2.Dynamics.RigidBody m_BareFlying = null!;
+    private Jitter2.Dynamics.RigidBody m_BarePlate = null!;
+    private float m_BareAngle;
+    private int m_Step;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var wedge = Wedge(360f / Pieces, 6);
+
+        m_Host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore() });
+        m_World = new PhysicsWorld(m_Host);
+        // As in the game, the plate turns with the dish and the pieces ride a child of it.
+        m_Dish = new SceneObject("Dish").Transform;
+        var plate = new SceneObject("Plate", m_Dish);
+        plate.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
+        plate.AddComponent<BoxCollider>().Size = new Vector3(8, 0.5f, 8);
+        var cakeCenter = new SceneObject("CakeCenter", m_Dish).Transform;
+        for (var i = 0; i < Pieces; i++)
+        {
+            var piece = new SceneObject("CakeFragment" + i, cakeCenter);
+            piece.Transform.LocalRotation = Rotation.Euler(0, i * 360f / Pieces, 0);
+            var collider = piece.AddComponent<MeshCollider>();
+            collider.Mesh = wedge;
+            collider.IsTrigger = true;
+            piece.AddComponent<Engine.PhysicsSystem.RigidBody>().IsKinematic = true;
+        }
+        var flying = new SceneObject("Flying");
+        flying.AddComponent<MeshCollider>().Mesh = wedge;
+        flying.AddComponent<Engine.PhysicsSystem.RigidBody>().IsKinematic = true;
+        m_Flying = flying.Transform;
+
+        m_Bare = new World { SubstepCount = 2 };
+        m_BarePlate = m_Bare.CreateRigidBody();
+        m_BarePlate.AddShape(new BoxShape(8, 0.5f, 8));
+        m_BarePlate.Position = new JVector(0, -0.25f, 0);
+        m_BarePlate.MotionType = MotionType.Static;
+        var points = wedge.Vertices.Distinct().Select(v => new JVector(v.X, v.Y, v.Z)).ToList();
+        for (var i = 0; i < Pieces; i++)
+        {
+            var body = m_Bare.CreateRigidBody();
+            body.AddShape(new PointCloudShape(points));
+            body.MotionType = MotionType.Kinematic;
+            body.Orientation = JQuaternion.CreateRotationY(i * 2f * MathF.PI / Pieces);
+            m_BarePieces.Add(body);
+        }
+        m_BareFlying = m_Bare.CreateRigidBody();
+        m_BareFlying.AddShape(new PointCloudShape(points));
+        m_BareFlying.MotionType = MotionType.Kinematic;
+
+        for (var i = 0; i < 200; i++)
+        {
+            Wrapper();
+            Bare();
+        }
+    }
+
+    /// <summary>Our step: the dish turns by its transform; the flying piece moves in and out.</summary>
+    [Benchmark]
+    public void Wrapper()
+    {
+        m_Dish.Rotate(Vector3.UnitY, DishSpeed * TimeState.PhysicsStep);
+        m_Flying.Position = new Vector3(0, 0, 3f + MathF.Sin(m_Step++ * 0.05f));
+        m_World.Step(TimeState.PhysicsStep);
+    }
+
+    /// <summary>The same step in bare Jitter2: the pieces are swept round by their velocities.</summary>
+    [Benchmark(Baseline = true)]
+    public void Bare()
+    {
+        var dt = TimeState.PhysicsStep;
+        var omega = DishSpeed * MathF.PI / 180f;
+        m_BareAngle += omega * dt;
+        for (var i = 0; i < m_BarePieces.Count; i++)
+        {
+            var body = m_BarePieces[i];
+            // The wedge's centre of mass circles the dish's axis.
+            var com = body.Position;
+            body.Velocity = JVector.Cross(new JVector(0, omega, 0), com);
+            body.AngularVelocity = new JVector(0, omega, 0);
+        }
+        // The plate turns with the dish, set where it is as the game sets it.
+        m_BarePlate.Orientation = JQuaternion.CreateRotationY(m_BareAngle);
+        var target = new JVector(0, 0, 3f + MathF.Sin(m_Step * 0.05f));
+        m_BareFlying.Velocity = (target - m_BareFlying.Position) * (1f / dt);
+        m_Bare.Step(dt, multiThread: false);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        m_Bare.Dispose();
+    }
+
+    private static Mesh Wedge(float spanDegrees, int arcSegments)
+    {
+        var vertices = new List<Vector3> { Vector3.Zero, new(0, 0.5f, 0) };
+        for (var i = 0; i <= arcSegments; i++)
+        {
+            var a = spanDegrees * MathF.PI / 180f * i / arcSegments;
+            var p = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 2f;
+            vertices.Add(p);
+            vertices.Add(p + new Vector3(0, 0.5f, 0));
+        }
+        return new Mesh("wedge") { Vertices = [.. vertices] };
+    }
+}

@@ -1,0 +1,17 @@
+namespace CakeCarousel.Engine.Rendering;
+
+/// <summary>
+/// Works on a camera's finished picture before it reaches its destination (the window or the
+/// camera's render texture): a backend that supports it draws the camera into a picture of the
+/// same size, hands it over as the source, and the effect draws into the destination with
+/// the device's <c>Blit</c>. Effects join their camera with <see cref="Camera.AddImageEffect"/>;
+/// an effect that is not <see cref="IsImageEffectActive"/> is passed by, and a camera with none
+/// is drawn directly.
+/// </summary>
+public interface ICameraImageEffect
+{
+    bool IsImageEffectActive { get; }
+
+    /// <summary>Draws the source picture into the destination; a null destination is the window.</summary>
+    void OnRenderImage(IRenderDevice device, RenderTexture source, RenderTexture? destination);
+}

@@ -1,0 +1,46 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Data;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// Keeps a particle effect (the confetti) pouring while its object is up, with a burst each time
+/// it comes up; gone for the scene when confetti is switched off and it is told to follow that.
+/// </summary>
+public sealed class AutoplayParticles : Component
+{
+    public bool HideIfConfettiDisabled = true;
+
+    private ParticleEmitter? m_ParticleSystem;
+
+    protected override void OnStart()
+    {
+        m_ParticleSystem = GetComponent<ParticleEmitter>();
+        if (ConfettiOff()) Leave();
+    }
+
+    protected override void OnEnable()
+    {
+        m_ParticleSystem ??= GetComponent<ParticleEmitter>();
+        m_ParticleSystem?.Play();
+    }
+
+    protected override void OnFrame()
+    {
+        if (ConfettiOff())
+        {
+            Leave();
+            return;
+        }
+        if (m_ParticleSystem is { Emitting: false } particles) particles.Emitting = true;
+    }
+
+    private bool ConfettiOff() => HideIfConfettiDisabled && FirebaseRemoteConfigManager.Instance is { ShowBasicConfetti: 0 };
+
+    private void Leave()
+    {
+        SceneObject.SetActive(false);
+        SceneObject.Destroy(SceneObject, 0.2f);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Game.Gameplay;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>Sways its object about its three axes on sines of game time; the sway dies away within <see cref="FadeoutTime"/> once a piece is in the air.</summary>
+public sealed class SinusRotator : Component
+{
+    public float AmplitudeX;
+    public float AmplitudeY;
+    public float AmplitudeZ;
+
+    /// <summary>Radians per second.</summary>
+    public float SpeedX;
+    public float SpeedY;
+    public float SpeedZ;
+
+    public float FadeoutTime = 0.1f;
+    public float ImpactFactor = 1f;
+
+    protected override void OnFrame()
+    {
+        if (FlyingCakeController.Instance is { IsFlying: true }) ImpactFactor = MathF.Max(0f, ImpactFactor - Time.Delta / FadeoutTime);
+        else ImpactFactor = 1f;
+        var f = ImpactFactor;
+        var t = Time.Now;
+        Transform.LocalEulerAngles = new Vector3(AmplitudeX * f * MathF.Sin(t * SpeedX), AmplitudeY * f * MathF.Sin(t * SpeedY), AmplitudeZ * f * MathF.Sin(t * SpeedZ));
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>The top bar of the level: off to the left while the home screen is up, sliding in when play begins and out when the home screen comes back.</summary>
+public sealed class TopInfoPresenterController : Component
+{
+    public const float HiddenX = -1400f;
+
+    private RectTransform? m_Rect;
+    private EventsDispatcher? m_Hub;
+    private Action? m_OnHiding;
+    private Action? m_OnShowing;
+    private Tween? m_Slide;
+
+    protected override void OnStart()
+    {
+        m_Rect = GetComponent<RectTransform>();
+        if (m_Rect != null && LevelManager.Instance is { ShowHomeScreenOnReload: true, SkipHomeScreen: false }) m_Rect.AnchoredPosition = m_Rect.AnchoredPosition with { X = HiddenX };
+        m_Hub = EventsDispatcher.ActiveInstance;
+        if (m_Hub == null) return;
+        m_OnHiding = OnHidingHomeScreen;
+        m_OnShowing = OnShowingHomeScreen;
+        m_Hub.OnHidingHomeScreen += m_OnHiding;
+        m_Hub.OnShowingHomeScreen += m_OnShowing;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Hub == null) return;
+        m_Hub.OnHidingHomeScreen -= m_OnHiding;
+        m_Hub.OnShowingHomeScreen -= m_OnShowing;
+    }
+
+    private void OnHidingHomeScreen() => SlideTo(0f, 0.2f);
+
+    private void OnShowingHomeScreen() => SlideTo(HiddenX, 0.5f);
+
+    private void SlideTo(float x, float seconds)
+    {
+        if (m_Rect == null) return;
+        m_Slide?.Kill();
+        m_Slide = Tween.AnchoredPosition(m_Rect, new Vector2(x, m_Rect.AnchoredPosition.Y), seconds);
+    }
+}
