@@ -42,13 +42,14 @@ public static class GameCommandLine
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
         var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
+        var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
         var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit (for pictures and tests).", HelpName = "pause|settings|quit" };
         menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
         var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one.", HelpName = "language" };
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin,
         };
 
         var result = root.Parse(args);
@@ -131,6 +132,7 @@ public static class GameCommandLine
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
                 OpenMenu = result.GetValue(menu),
                 Language = languageId?.ToLowerInvariant(),
+                ShareOnWin = result.GetValue(shareOnWin),
             },
             WindowWidth = windowSize?.Width,
             WindowHeight = windowSize?.Height,

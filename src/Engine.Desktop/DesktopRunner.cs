@@ -91,6 +91,7 @@ public sealed class DesktopRunner
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
         m_Host.InputSource = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
+        m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
 
         try
         {
@@ -100,6 +101,7 @@ public sealed class DesktopRunner
         {
             m_Host.Renderer = null;
             m_Host.InputSource = null;
+            m_Host.Application.ClipboardWriter = null;
             m_Host.Services.Remove(typeof(IRenderDevice));
             m_Host.Services.Remove(typeof(IWindowControl));
             m_Host.Services.Remove(typeof(IHapticsDevice));

@@ -53,16 +53,45 @@ public sealed class ApplicationServices
         return null;
     }
 
+    /// <summary>Texts handed to the clipboard, newest last; tests read it.</summary>
+    public List<string> CopiedTexts { get; } = [];
+
+    /// <summary>Puts a text on the system's clipboard; set by a windowed backend, none headless.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Puts a text on the clipboard (only recorded when no backend offers one).</summary>
+    public void CopyText(string text)
+    {
+        CopiedTexts.Add(text);
+        ClipboardWriter?.Invoke(text);
+    }
+
+    /// <summary>
+    /// Whether the opener will take an address: web and store addresses, and folders of the data
+    /// folder as file addresses (the shared picture's folder). Anything else is refused.
+    /// </summary>
+    public bool CanOpen(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme is "https" or "http" or "market" or "appmarket" or "itms-apps") return true;
+        if (!uri.IsFile || !string.IsNullOrEmpty(uri.Host)) return false;
+        var folder = Path.GetFullPath(uri.LocalPath).TrimEnd(Path.DirectorySeparatorChar);
+        var root = PersistentDataPath.TrimEnd(Path.DirectorySeparatorChar);
+        var inside = folder == root || folder.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && Directory.Exists(folder);
+    }
+
     /// <summary>Opens an address with the system's opener, passed as one argument and never through a shell.</summary>
     public void OpenAddress(string address)
     {
         OpenedAddresses.Add(address);
         if (!OpenAddressesForReal) return;
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != "market" && uri.Scheme != "itms-apps"))
+        if (!CanOpen(address))
         {
-            Log.Warning($"Refused to open '{address}': only web and store addresses are opened.");
+            Log.Warning($"Refused to open '{address}': only web and store addresses and the game's own data folders are opened.");
             return;
         }
+        var uri = new Uri(address);
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {

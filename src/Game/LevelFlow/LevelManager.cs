@@ -269,6 +269,7 @@ public sealed class LevelManager : Service<LevelManager>
         AchievementManager.Instance?.ReportCompletedCake(CurrentLevel.CakeTypeIndex, CurrentLevel.IsBossLevel);
         BoostProgressAfterCompletedLevel();
         analytics?.ReportGameplayEnded(m_CurrentLevel, levelBase + 1000);
+        SocialManager.Instance?.ReportLevelCompleted(m_CurrentLevel);
         LevelsCompletedThisRun++;
 
         m_LastPlayUnlockedNewLevel = true;

@@ -113,6 +113,7 @@ public static class GameScenes
             }
             host.InputFilters.Add(script);
         }
+        if (options.ShareOnWin) host.InputFilters.Add(new ShareOnWin());
         if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }
 }

@@ -26,8 +26,8 @@ public static class LateLoaderScene
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
         new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
-        // Also here once built: SocialManager.
     }
 }

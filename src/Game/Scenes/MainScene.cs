@@ -47,6 +47,7 @@ public static class MainScene
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
         var cameraObject = BuildCameraAndLights();
+        hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
 
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
@@ -79,7 +80,11 @@ public static class MainScene
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
-        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>(g =>
+        {
+            g.GarlicPrefabs = GarlicRings.Build();
+            g.FollowHeightOf = cakeCenter.Transform;
+        });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
         cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
@@ -124,6 +129,26 @@ public static class MainScene
             a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
             a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), static () => LevelManager.Instance?.RewardedCakeIndex ?? -1);
             a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
+        });
+    }
+
+    /// <summary>
+    /// The camera of the shared picture, drawn only when a picture is taken: beside the game's camera,
+    /// it holds the cake's middle a ninth of the picture's height above its own middle, where the
+    /// shared square is cut.
+    /// </summary>
+    private static Camera BuildSharingCamera(Camera main)
+    {
+        var cakeMiddle = new Vector3(0f, 0.24f, 0f);
+        var pitch = MathF.Atan(2f / 9f * MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        var obj = new SceneObject("Sharing Camera");
+        obj.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(cakeMiddle - CameraPosition, Vector3.UnitY) * Rotation.AngleAxis(pitch, Vector3.UnitX));
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.Enabled = false;
+            c.FieldOfView = main.FieldOfView;
+            c.ClearColor = main.ClearColor;
+            c.GradientBottomColor = main.GradientBottomColor;
         });
     }
 

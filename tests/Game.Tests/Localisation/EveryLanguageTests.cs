@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
@@ -30,32 +31,91 @@ public sealed class EveryLanguageTests
 
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         var labels = t.Host.FindComponents<Label>(includeInactive: true);
-        var winTitle = t.Host.FindComponent<WinDialogController>(includeInactive: true)!.Title!;
+        var dialog = t.Host.FindComponent<WinDialogController>(includeInactive: true)!;
+        var winTitle = dialog.Title!;
+        var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
+        var sheet = t.Host.FindComponent<SharePanelController>()!;
         foreach (var id in TranslationManager.LanguageIds)
         {
             manager.SetLanguage(TranslationManager.GetLanguageFromLanguageId(id));
             t.Frames(2);
             Check(id, "game", labels, problems);
-            // The winning display's title is set in code while it shows: each of its texts in turn.
+            // A level in the hundreds, as a long run reaches.
+            level.Text = TranslationManager.TranslateWithNumber(LevelTextController.Key, 888);
+            Check(id, "game", [level], problems);
+            // The winning display's title is set in code while it shows: each of its texts in turn,
+            // with its panel up for the moment (the display puts it down again on its next frame).
+            dialog.Panel!.SceneObject.SetActive(true);
             foreach (var title in new[] { "Perfect!", "Level complete!" })
             {
                 winTitle.Text = manager.Translate(title);
                 Check(id, "win", [winTitle], problems);
             }
+            dialog.Panel.SceneObject.SetActive(false);
+
+            // The share sheet, with a long path and the copied note.
+            sheet.Show("", "/home/a-rather-long-user-name/.local/share/CakeCarousel/cake.png", null);
+            sheet.OnCopyPathClicked();
+            Check(id, "share", sheet.Panel!.GetComponentsInChildren<Label>(), problems, sheet.Panel);
+            sheet.OnCloseClicked();
             foreach (var missing in manager.MissingTranslations) problems.Add($"{id}: no entry for \"{missing}\"");
         }
         problems.AddRange(t.Log.Warnings.Where(w => w.Contains(MissingGlyph, StringComparison.Ordinal)));
         Assert.Empty(problems);
     }
 
-    private static void Check(string id, string screen, List<Label> labels, List<string> problems)
+    /// <summary>Each label's text fits its rect and keeps off its neighbours (the graphics under <paramref name="within"/>, or all).</summary>
+    private static void Check(string id, string screen, List<Label> labels, List<string> problems, SceneObject? within = null)
     {
         foreach (var label in labels)
         {
             if (label.Text.Length == 0) continue;
             var layout = label.Layout;
             if (layout.Overflows) problems.Add($"{id}, {screen}: \"{label.Text}\" overflows {label.SceneObject.Name} ({label.RectTransform.Rect.Size})");
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+
+            // A text sits wholly on a graphic (its panel, its pill) or wholly off it, never half over a neighbour.
+            var box = TextBox(label);
+            foreach (var other in label.SceneObject.Host.FindComponents<Graphic>())
+            {
+                if (other == label || !other.Enabled || IsAncestor(other.Transform, label.Transform) || IsAncestor(label.Transform, other.Transform)) continue;
+                if (within != null && other.SceneObject != within && !IsAncestor(within.Transform, other.Transform)) continue;
+                // Another canvas is another layer (a dialog over the loading screen), not a neighbour.
+                if (other.RectTransform.Canvas != label.RectTransform.Canvas) continue;
+                if (other is Label { Text.Length: 0 }) continue;
+                var rect = other is Label l ? TextBox(l) : other.RectTransform.CanvasRect;
+                var overlap = Intersection(box, rect);
+                // Line boxes carry a little air above and below the ink: a sliver of overlap is no fault.
+                if (overlap.Width < 8f || overlap.Height < 8f) continue;
+                if (overlap == box) continue;
+                problems.Add($"{id}, {screen}: \"{label.Text}\" runs into {other.SceneObject.Name} ({overlap.Width:0} x {overlap.Height:0})");
+            }
         }
+    }
+
+    private static Rect TextBox(Label label)
+    {
+        var text = label.TextRect;
+        var m = label.RectTransform.LocalToCanvas;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(text.X, text.Y), m);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(text.XMax, text.Y + text.Height), m);
+        return Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    private static Rect Intersection(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 <= x0 || y1 <= y0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool IsAncestor(Transform ancestor, Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class TranslationTests
         var preferences = new MemoryPreferenceStore();
         using var t = new GameTestHost(preferences: preferences);
         Assert.True(t.FramesUntil(() => t.Host.FindComponent<LevelTextController>() is { } c && c.GetComponent<Label>()!.Text.Length > 0));
-        var hint = t.Host.FindComponent<HomeScreenController>()!.Hint!.SceneObject.GetComponent<Label>()!;
+        var hint = t.Host.FindComponent<HomeScreenController>()!.Hint!.SceneObject.GetComponentInChildren<Label>()!;
         var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
         Assert.Equal("Tap to play", hint.Text);
         Assert.Equal("Level 1", level.Text);
