@@ -29,70 +29,27 @@ public sealed class VirtualDisplay : IDisposable
             Unavailable = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
             return;
         }
-        // One search at a time in this process; the lock file tells other processes apart.
-        lock (s_Search)
+        for (var n = 91; n < 160; n++)
         {
-            for (var n = 91; n < 160; n++)
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var process = Process.Start(info)!;
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
-                // A lock left by a display that was killed names a process that is gone; Xvfb takes such a number over.
-                if (InUse(n)) continue;
-                var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-                var started = DateTime.UtcNow.AddSeconds(-1);
-                var process = Process.Start(info)!;
-                process.ErrorDataReceived += static (_, _) => { };
-                process.BeginErrorReadLine();
-                process.BeginOutputReadLine();
-                // Ready once the lock is ours and the socket is new (a dead server's may still lie there).
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !process.HasExited && !Ready(n, process.Id, started)) Thread.Sleep(50);
-                if (!process.HasExited && Ready(n, process.Id, started))
-                {
-                    m_Xvfb = process;
-                    Display = $":{n}";
-                    return;
-                }
-                if (!process.HasExited) process.Kill();
-                process.Dispose();
+                m_Xvfb = process;
+                Display = $":{n}";
+                return;
             }
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
         }
         Unavailable = "Xvfb did not start on any free display number.";
-    }
-
-    private static readonly object s_Search = new();
-
-    private static bool Ready(int n, int pid, DateTime started)
-    {
-        var socket = $"/tmp/.X11-unix/X{n}";
-        try
-        {
-            return File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started
-                && int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var owner) && owner == pid;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>A display number is taken while its lock file names a running process (or cannot be read).</summary>
-    private static bool InUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}") && !Directory.Exists("/proc");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
-            return Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
     }
 
     public string? Display { get; }
