@@ -36,6 +36,13 @@ public static class GarlicRings
     {
         var mesh = GarlicMeshes.BuildBulb();
         var material = new Material(Color.White, "garlic") { Shininess = 0.35f };
+        var shadowMesh = DishMeshes.BuildSplat(0.2f);
+        var shadowMaterial = new Material(new Color(0.45f, 0.24f, 0.14f, 0.3f), "garlic shadow")
+        {
+            Transparent = true,
+            MainTexture = SplatTextures.SoftDisc(),
+            Shininess = 0f,
+        };
         var rings = new Template[s_Rings.Length];
         for (var k = 0; k < rings.Length; k++)
         {
@@ -62,6 +69,16 @@ public static class GarlicRings
                         c.Center = new Vector3(0f, 0.14f, 0f);
                     });
                     bulb.AddComponent<GarlicController>();
+
+                    // A soft shadow on the plate under each bulb, so it hovers over the dish rather than in the air.
+                    var shadow = new SceneObject($"GarlicShadow{i}", ring.Transform);
+                    shadow.Transform.LocalPosition = CakeMeshes.Direction(angle) * RingRadius + new Vector3(0f, 0.012f, 0f);
+                    shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+                    shadow.AddComponent<MeshRenderer>(r =>
+                    {
+                        r.Mesh = shadowMesh;
+                        r.SharedMaterial = shadowMaterial;
+                    });
                 }
             });
         }

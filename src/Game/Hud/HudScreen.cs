@@ -73,6 +73,7 @@ public static class HudScreen
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        BuildSaveProblemNotice(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
         BuildSharePanel(root, sprites);
@@ -282,6 +283,15 @@ public static class HudScreen
         return coin.GetComponent<RectTransform>()!;
     }
 
+    private static void BuildSaveProblemNotice(SceneObject root, SpriteLibrary sprites)
+    {
+        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(760f, 76f), Chocolate.WithAlpha(0.85f));
+        notice.GetComponent<Image>()!.Type = ImageType.Sliced;
+        Translated(Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(720f, 64f), TextFont.Regular, 40f, Cream), SaveProblemNoticeController.NoticeText);
+        root.AddComponent<SaveProblemNoticeController>().Notice = notice;
+        notice.SetActive(false);
+    }
+
     private static readonly Color[] s_ConfettiColours =
     [
         new(0.95f, 0.42f, 0.6f),
@@ -301,7 +311,7 @@ public static class HudScreen
         var piece = CelebrationArt.Of(GameHost.RequireCurrent()).ConfettiPiece.Texture;
         for (var i = 0; i < s_ConfettiColours.Length; i++)
         {
-            var emitter = new SceneObject("Confetti" + i, confetti.Transform);
+            var emitter = new SceneObject("Confetti" + i, confetti.Transform) { Layer = CelebrationTemplates.CelebrationLayer };
             emitter.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 3.0f, -1.7f + 0.3f * (i & 1));
             emitter.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
             var colour = s_ConfettiColours[i];
@@ -316,8 +326,8 @@ public static class HudScreen
                 p.SpeedVariation = 0.6f;
                 p.SpreadAngle = 55f;
                 p.Gravity = new Vector3(0f, -1.4f, 0f);
-                p.StartSize = 0.13f;
-                p.EndSize = 0.11f;
+                p.StartSize = 0.1f;
+                p.EndSize = 0.08f;
                 p.StartColor = colour;
                 p.EndColor = colour.WithAlpha(0.5f);
                 p.MaxParticles = 80;

@@ -5,6 +5,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.Localisation;
@@ -19,6 +20,7 @@ public sealed class EveryLanguageTests
     {
         using var t = new GameTestHost(realText: true);
         var manager = TranslationManager.Instance!;
+        t.Frames(2);
         var loaderLabels = t.Host.FindComponents<Label>(includeInactive: true);
         Assert.NotEmpty(loaderLabels);
         var problems = new List<string>();
@@ -27,6 +29,7 @@ public sealed class EveryLanguageTests
             manager.SetLanguage(TranslationManager.GetLanguageFromLanguageId(id));
             t.Frames(1);
             Check(id, "loader", loaderLabels, problems);
+            CheckHidden(id, loaderLabels, problems);
         }
 
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
@@ -58,6 +61,17 @@ public sealed class EveryLanguageTests
             sheet.OnCopyPathClicked();
             Check(id, "share", sheet.Panel!.GetComponentsInChildren<Label>(), problems, sheet.Panel);
             sheet.OnCloseClicked();
+
+            CheckHidden(id, t.Host.FindComponents<Label>(includeInactive: true), problems);
+            // The settings' choices, whose values are set as they show.
+            var settings = t.Host.FindComponent<SettingsPanel>(includeInactive: true)!;
+            for (var r = 0; r < SettingsRows.All.Count; r++)
+            {
+                var row = SettingsRows.All[r];
+                var value = settings.RowObjects[r].GetComponentsInChildren<Label>(includeInactive: true).Find(l => l.SceneObject.Name == "Value");
+                if (value == null) continue;
+                foreach (var option in row.Options) CheckAs(id, value, row.TranslateOptions && option.Label.Any(char.IsLetter) ? manager.Translate(option.Label) : option.Label, problems);
+            }
             foreach (var missing in manager.MissingTranslations) problems.Add($"{id}: no entry for \"{missing}\"");
         }
         problems.AddRange(t.Log.Warnings.Where(w => w.Contains(MissingGlyph, StringComparison.Ordinal)));
@@ -91,6 +105,27 @@ public sealed class EveryLanguageTests
                 problems.Add($"{id}, {screen}: \"{label.Text}\" runs into {other.SceneObject.Name} ({overlap.Width:0} x {overlap.Height:0})");
             }
         }
+    }
+
+    /// <summary>The screens not up (menus, offers, dialogs): each fixed text in this language, in its own rect.</summary>
+    private static void CheckHidden(string id, List<Label> labels, List<string> problems)
+    {
+        foreach (var label in labels)
+        {
+            if (label.SceneObject.IsDestroyed || label.SceneObject.ActiveInHierarchy || label.GetComponent<TextTranslator>() is not { } translator) continue;
+            var english = translator.SourceText ?? label.Text;
+            if (english.Length == 0) continue;
+            CheckAs(id, label, TextTranslator.TranslateSingleText(english, translator.CustomTextToTranslate), problems);
+        }
+    }
+
+    /// <summary>Lays a label out with another text, for screens that are not up; its own text comes back after.</summary>
+    private static void CheckAs(string id, Label label, string text, List<string> problems)
+    {
+        var own = label.Text;
+        label.Text = text;
+        if (label.Layout.Overflows) problems.Add($"{id}, hidden: \"{text}\" overflows {label.SceneObject.Name} ({label.RectTransform.Rect.Size})");
+        label.Text = own;
     }
 
     private static Rect TextBox(Label label)

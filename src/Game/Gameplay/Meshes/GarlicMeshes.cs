@@ -15,7 +15,7 @@ public static class GarlicMeshes
     private const int Segments = 56;
 
     private static readonly Color Skin = new(0.97f, 0.95f, 0.89f);
-    private static readonly Color Blush = new(0.76f, 0.6f, 0.78f);
+    private static readonly Color Blush = new(0.72f, 0.52f, 0.74f);
     private static readonly Color Paper = new(0.86f, 0.79f, 0.64f);
     private static readonly Color Roots = new(0.68f, 0.58f, 0.44f);
 
@@ -44,7 +44,7 @@ public static class GarlicMeshes
                 var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
                 var position = dir * (r * radius * k) + new Vector3(0f, t * height, 0f);
                 var color = t > 0.72f ? Color.Lerp(Skin, Paper, Math.Clamp((t - 0.72f) / 0.2f, 0f, 1f))
-                    : Color.Lerp(Skin, Blush, groove * 0.8f * Math.Clamp(1f - t / 0.5f, 0f, 1f));
+                    : Color.Lerp(Skin, Blush, MathF.Min(1f, groove * 1.2f) * Math.Clamp(1f - t / 0.55f, 0f, 1f));
                 b.AddVertex(position, dir, color);
             }
         }

@@ -47,4 +47,5 @@ public enum UiSprite
     Share,
     VibrationOff,
     FullScreen,
+    Globe,
 }

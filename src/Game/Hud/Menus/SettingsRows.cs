@@ -20,6 +20,9 @@ public static class SettingsRows
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake,
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<VibeImageController>(c => (c.VibeOn, c.VibeOff) = (sprites.Get(UiSprite.Vibration), sprites.Get(UiSprite.VibrationOff)))),
+        // Each language under its own name; a click steps to the next, and the whole game follows at once.
+        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
+            id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
@@ -30,6 +33,14 @@ public static class SettingsRows
     ];
 
     private static AudioManager? Audio => AudioManager.Instance;
+
+    private static (string Value, string Label)[] LanguageOptions()
+    {
+        var ids = TranslationManager.LanguageIds;
+        var options = new (string, string)[ids.Length];
+        for (var i = 0; i < ids.Length; i++) options[i] = (ids[i], TranslationManager.NativeName(ids[i]));
+        return options;
+    }
 
     private static IWindowControl? Window => GameHost.Current?.GetService<IWindowControl>();
 
