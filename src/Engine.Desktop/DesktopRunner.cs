@@ -160,8 +160,9 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
-            // Strips of frames step a fixed time per frame and need no pacing.
-            if (m_Options.StripFrames == null) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            // Strips of frames step a fixed time per frame, and scripted runs (a frame limit) go as
+            // fast as they can unless a rate was asked for: neither is paced like a player's window.
+            if (m_Options.StripFrames == null && (m_Options.FrameLimit == null || m_Options.FrameRate != null)) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
             if (lastFrame) break;
             if (Raylib.WindowShouldClose())
