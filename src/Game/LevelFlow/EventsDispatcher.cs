@@ -205,6 +205,9 @@ public sealed class EventsDispatcher : Component
         AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
 
+    /// <summary>The achievements panel's close button: the panel on screen decides whether it may close.</summary>
+    public void OnCloseAchievementPanelClicked() => AchievementManager.Instance?.CurrentAchievementsPanel?.OnClosePressed();
+
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
 
     public void ReportSaleShowing() => OnSaleShowing?.Invoke();

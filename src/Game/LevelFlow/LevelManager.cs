@@ -162,7 +162,8 @@ public sealed class LevelManager : Service<LevelManager>
         if (Levels.Count == 0) Levels.Add(FallbackLevel());
         if (config != null) ScalePrices(config.PricePercent);
 
-        Progress = new PlayerProgress(prefs)
+        var application = Host.Application;
+        Progress = new PlayerProgress(prefs, () => application.LocalNow)
         {
             OnCoinsAdded = coins => AchievementManager.Instance?.ReportCoins(coins),
             OnSaleShowingDue = () => EventsDispatcher.ActiveInstance?.ReportSaleShowing(),
@@ -399,7 +400,6 @@ public sealed class LevelManager : Service<LevelManager>
         if (!ShouldWaitForAchievements && !ShouldWaitForRewardDecision) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
         AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
-        AdvertisingManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
         EventsDispatcher.ActiveInstance?.ShowHomeScreen();
     }
 

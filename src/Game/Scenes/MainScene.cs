@@ -14,7 +14,6 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -42,7 +41,6 @@ public static class MainScene
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
         hub.RarityController = main.AddComponent<TabPanelController>(t => t.CakeRarity = content?.CakeRarity ?? []);
-        main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
 
