@@ -73,6 +73,7 @@ public static class HudScreen
         var coinWon = BuildWinDialog(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
+        DailyPanels.Build(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
