@@ -74,6 +74,7 @@ public static class HudScreen
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
         DailyPanels.Build(root.Transform, sprites);
+        AchievementsPanel.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

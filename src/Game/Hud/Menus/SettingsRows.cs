@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 
@@ -19,6 +20,8 @@ public static class SettingsRows
         SettingsRow.Switch("Sound", "Sound", UiSprite.SpeakerOn, () => Audio?.IsSoundEnabled ?? true, on => { if (Audio != null) Audio.IsSoundEnabled = on; },
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake),
+        SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
+        SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Gift, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
