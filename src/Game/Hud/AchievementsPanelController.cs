@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
@@ -120,6 +121,18 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
         return NothingLeftCakeIndex;
     }
 
+    /// <summary>The delivery of the collection's gift controller, for a scene that has none: unlocked for good, played by the current level.</summary>
+    private static IEnumerator<Wait> UnlockCakeAfterTime(int cakeIndex, float time)
+    {
+        yield return Wait.RealSeconds(time);
+        EventsDispatcher.ActiveInstance?.RarityController?.UnlockCakeIndex(cakeIndex, true);
+        if (LevelManager.Instance is { } levels)
+        {
+            levels.CurrentLevel.CakeTypeIndex = cakeIndex;
+            levels.OnCakeTypeChanged?.Invoke();
+        }
+    }
+
     private void ShowAfterTime()
     {
         var levels = LevelManager.Instance;
@@ -135,7 +148,8 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
         if (coins <= 0)
         {
             present?.SetRewardAsCake();
-            if (EventsDispatcher.ActiveInstance?.GiftControl is { } gifts) StartRoutine(gifts.UnlockCakeAfterTime(cake, 5.9f));
+            var gifts = EventsDispatcher.ActiveInstance?.GiftControl;
+            StartRoutine(gifts != null ? gifts.UnlockCakeAfterTime(cake, 5.9f) : UnlockCakeAfterTime(cake, 5.9f));
         }
         else
         {
