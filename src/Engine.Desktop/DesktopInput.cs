@@ -9,9 +9,11 @@ namespace CakeCarousel.Engine.Desktop;
 /// <summary>
 /// Feeds the window's mouse, touches and keys into the input state at the start of each frame.
 /// The library reports a pressed mouse as a touch as well; that echo is left out, so a mouse
-/// press is a mouse press only and a real touch screen's fingers are touches.
+/// press is a mouse press only and a real touch screen's fingers are touches. A key or a click
+/// that went down and up again between two polls still counts: once, as a tap (keys from the
+/// library's queue of presses, clicks from the display's raw button events where there are any).
 /// </summary>
-internal sealed class DesktopInput : IInputSource
+internal sealed class DesktopInput : IInputSource, IDisposable
 {
     private const int MaxTouches = 10;
 
@@ -22,6 +24,8 @@ internal sealed class DesktopInput : IInputSource
     private readonly Touch[] m_Touches = new Touch[MaxTouches * 2];
     private int m_LastCount;
     private bool m_WasFocused = true;
+    private X11ClickWatcher? m_Clicks;
+    private bool m_ClicksOpened;
     private bool m_EverFocused;
 
     /// <summary>
@@ -66,6 +70,14 @@ internal sealed class DesktopInput : IInputSource
         input.MousePosition = mouse;
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMouseButton(0, left);
+        if (!m_ClicksOpened)
+        {
+            m_ClicksOpened = true;
+            m_Clicks = X11ClickWatcher.Open();
+        }
+        // A click over the window that came and went since the last poll, while the window has the focus.
+        var clicks = m_Clicks?.TakeLeftPresses() ?? 0;
+        if (clicks > 0 && !left && focused && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < input.ScreenWidth && mouse.Y < input.ScreenHeight) input.TapMouseButton(0);
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
@@ -122,6 +134,12 @@ internal sealed class DesktopInput : IInputSource
             m_LastPositions[i] = positions[i];
         }
         m_LastCount = count;
+    }
+
+    public void Dispose()
+    {
+        m_Clicks?.Dispose();
+        m_Clicks = null;
     }
 
     private int IndexOf(int id)

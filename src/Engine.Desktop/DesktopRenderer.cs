@@ -126,6 +126,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
         DrawScene(world, camera, width, height);
         Raylib.EndTextureMode();
+        // The window's depth starts clear, so that cameras drawn over the effect's picture draw in front of it.
+        Raylib.ClearBackground(s_NoCameraColor);
 
         var effects = camera.ImageEffects;
         var last = -1;

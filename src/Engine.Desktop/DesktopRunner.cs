@@ -40,12 +40,16 @@ public sealed class DesktopRunner
 
     public DesktopRunOutcome Run()
     {
-        var reason = DesktopWindow.MissingDisplayReason();
-        if (reason != null) return NoDisplay(reason);
+        var display = DesktopWindow.ProbeDisplay();
+        if (display.Problem != null) return NoDisplay(display.Problem);
 
+        // A size given on the command line, else the last one used; either must fit the screen.
         var prefs = m_Host.Preferences;
-        var width = m_Options.Width ?? Math.Max(180, prefs.GetInt(DesktopWindow.WidthKey, DesktopOptions.DefaultWidth));
-        var height = m_Options.Height ?? Math.Max(320, prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight));
+        var (width, height) = DesktopWindow.FitToScreen(
+            m_Options.Width ?? prefs.GetInt(DesktopWindow.WidthKey, DesktopOptions.DefaultWidth),
+            m_Options.Height ?? prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight),
+            display.UsableWidth, display.UsableHeight, out var sizeWarning);
+        if (sizeWarning != null) Log.Warning(sizeWarning);
         var smoothing = m_Options.Multisampling switch
         {
             true => WindowSettings.MultisamplingOn,
@@ -90,7 +94,9 @@ public sealed class DesktopRunner
         if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
-        m_Host.InputSource = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
+        using var input = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };
+        m_Host.InputSource = input;
+        m_Host.Application.ClipboardWriter = Raylib.SetClipboardText;
 
         try
         {
@@ -100,6 +106,7 @@ public sealed class DesktopRunner
         {
             m_Host.Renderer = null;
             m_Host.InputSource = null;
+            m_Host.Application.ClipboardWriter = null;
             m_Host.Services.Remove(typeof(IRenderDevice));
             m_Host.Services.Remove(typeof(IWindowControl));
             m_Host.Services.Remove(typeof(IHapticsDevice));

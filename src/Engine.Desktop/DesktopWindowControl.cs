@@ -17,4 +17,10 @@ internal sealed class DesktopWindowControl : IWindowControl
         if (fullScreen != IsFullScreen) Raylib.ToggleBorderlessWindowed();
         m_Preferences.SetInt(WindowSettings.FullScreenKey, fullScreen ? 1 : 0);
     }
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
 }

@@ -37,4 +37,7 @@ public sealed class LaunchOptions
 
     /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>
     public string? Language { get; init; }
+
+    /// <summary>Share a picture of the cake as the first winning display opens (--share-on-win).</summary>
+    public bool ShareOnWin { get; init; }
 }

@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal RigidBody? Body;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal ColliderShape? Shape;
+    // The shape last taken off a body, kept to be placed again instead of made again.
+    internal ColliderShape? SpareShape;
     internal bool ShapeDirty = true;
     internal Vector3 BuiltScale;
     internal int SyncedVersion = -1;

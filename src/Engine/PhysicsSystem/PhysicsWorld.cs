@@ -255,23 +255,35 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         else if (c.Shape != null && c.Body?.Jitter is { } jb && c.Shape.RigidBody == jb)
         {
             jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
             c.Body.ShapesDirty = true;
             m_TopologyDirty = true;
         }
         c.Shape = null;
     }
 
-    /// <summary>A collider's shape in a body frame (world position and rotation, no scale).</summary>
+    /// <summary>
+    /// A collider's shape in a body frame (world position and rotation, no scale). The wrapper the
+    /// collider had before is placed anew rather than made again when it wraps the same hull.
+    /// </summary>
     private static ColliderShape? BuildShape(Collider c, Vector3 framePosition, Quaternion frameRotation)
     {
         var local = c.BuildLocalShape(out var center);
         c.ShapeDirty = false;
         c.BuiltScale = c.Transform.LossyScale;
+        var spare = c.SpareShape;
+        c.SpareShape = null;
         if (local == null) return null;
         // Row vectors: collider-local -> world -> frame.
         var toFrame = c.Transform.LocalToWorld * Matrix4x4.CreateTranslation(-framePosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation));
         var translation = Vector3.Transform(center, toFrame).ToJitter();
         var linear = JitterConvert.LinearToJitter(toFrame);
+        if (spare != null && spare.OriginalShape == local && spare.RigidBody == null)
+        {
+            spare.Translation = translation;
+            spare.Transformation = linear;
+            return spare;
+        }
         return new ColliderShape(c, local, translation, linear);
     }
 
@@ -299,7 +311,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         var colliders = rb.Colliders;
         foreach (var c in colliders)
         {
-            if (c.Shape != null && c.Shape.RigidBody == jb) jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (c.Shape != null && c.Shape.RigidBody == jb)
+            {
+                jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.SpareShape = c.Shape;
+            }
             c.Shape = null;
         }
 

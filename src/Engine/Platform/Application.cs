@@ -22,6 +22,8 @@ public static class Application
 
     public static void OpenAddress(string address) => Services.OpenAddress(address);
 
+    public static void CopyText(string text) => Services.CopyText(text);
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => GameHost.RequireCurrent().RequestQuit();
 }

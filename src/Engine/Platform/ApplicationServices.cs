@@ -59,16 +59,45 @@ public sealed class ApplicationServices
         return null;
     }
 
+    /// <summary>Texts handed to the clipboard, newest last; tests read it.</summary>
+    public List<string> CopiedTexts { get; } = [];
+
+    /// <summary>Puts a text on the system's clipboard; set by a windowed backend, none headless.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Puts a text on the clipboard (only recorded when no backend offers one).</summary>
+    public void CopyText(string text)
+    {
+        CopiedTexts.Add(text);
+        ClipboardWriter?.Invoke(text);
+    }
+
+    /// <summary>
+    /// Whether the opener will take an address: web and store addresses, and folders of the data
+    /// folder as file addresses (the shared picture's folder). Anything else is refused.
+    /// </summary>
+    public bool CanOpen(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme is "https" or "http" or "market" or "appmarket" or "itms-apps") return true;
+        if (!uri.IsFile || !string.IsNullOrEmpty(uri.Host)) return false;
+        var folder = Path.GetFullPath(uri.LocalPath).TrimEnd(Path.DirectorySeparatorChar);
+        var root = PersistentDataPath.TrimEnd(Path.DirectorySeparatorChar);
+        var inside = folder == root || folder.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && Directory.Exists(folder);
+    }
+
     /// <summary>Opens an address with the system's opener, passed as one argument and never through a shell.</summary>
     public void OpenAddress(string address)
     {
         OpenedAddresses.Add(address);
         if (!OpenAddressesForReal) return;
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != "market" && uri.Scheme != "itms-apps"))
+        if (!CanOpen(address))
         {
-            Log.Warning($"Refused to open '{address}': only web and store addresses are opened.");
+            Log.Warning($"Refused to open '{address}': only web and store addresses and the game's own data folders are opened.");
             return;
         }
+        var uri = new Uri(address);
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
@@ -89,18 +118,18 @@ public sealed class ApplicationServices
         return Path.Combine(baseDir, "CakeCarousel");
     }
 
-    /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
+    /// <summary>The environment variable that may name the assets folder instead of the one beside the program.</summary>
+    public const string AssetsVariable = "CAKE_CAROUSEL_ASSETS";
+
+    /// <summary>
+    /// The folder named by <see cref="AssetsVariable"/> when it is one, else the assets folder
+    /// beside the program. Nowhere else: content (fonts included) is only ever read from a place
+    /// the player put it.
+    /// </summary>
     public static string FindAssets()
     {
-        var env = Environment.GetEnvironmentVariable("CAKE_CAROUSEL_ASSETS");
+        var env = Environment.GetEnvironmentVariable(AssetsVariable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return beside;
+        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

@@ -9,4 +9,7 @@ public interface IWindowControl
     bool IsFullScreen { get; }
 
     void SetFullScreen(bool fullScreen);
+
+    /// <summary>Asks for a window of this size, out of full screen; the size shows on a later frame.</summary>
+    void SetWindowSize(int width, int height);
 }

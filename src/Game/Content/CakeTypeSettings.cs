@@ -31,6 +31,9 @@ public sealed class CakeTypeSettings
     /// </summary>
     public bool WedgeColliders;
 
+    /// <summary>The wedges have been made; a collision mesh unset after that is not made again.</summary>
+    public bool WedgeCollidersMade;
+
     /// <summary>Colour of this cake's splats; an alpha below 0.05 means no splats.</summary>
     public Color SplatColor = Color.White;
 

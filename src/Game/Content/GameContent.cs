@@ -10,6 +10,9 @@ public sealed class GameContent
 {
     public required LoaderSettings Loader { get; init; }
 
+    /// <summary>Whether the meshes of the cake types are being made already (in the background, from the first game scene on).</summary>
+    public bool PiecesUnderWay { get; set; }
+
     /// <summary>The ladder of levels, in order.</summary>
     public required IReadOnlyList<LevelSettings> Levels { get; init; }
 

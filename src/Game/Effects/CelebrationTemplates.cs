@@ -15,6 +15,9 @@ public static class CelebrationTemplates
 {
     public const int CoinsPerBurst = 10;
 
+    /// <summary>The layer of what celebrates in the world (the confetti): drawn by a camera of its own over the scene, so a blur behind a panel leaves it sharp.</summary>
+    public const int CelebrationLayer = 8;
+
     public static readonly Color AmountColor = new(0.91f, 0.36f, 0.5f);
 
     /// <summary>Up to ten coins and the "+N" label.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
@@ -185,8 +186,9 @@ public sealed class Autoplayer : IInputSource
             m_WaitedFrames = 0;
         }
         m_WaitedFrames++;
-        // A cake with room everywhere may never offer a sure crash: after a long wait, fit instead.
-        if (m_WantsMiss && m_WaitedFrames > 3 * PatienceFrames) m_WantsMiss = false;
+        // A piece fired at an empty dish always fits, so a miss planned there can never happen;
+        // nor can one the dish has not offered in a long wait. Either becomes a fit.
+        if (m_WantsMiss && (dish.GetCakeFragments().Count == 0 || m_WaitedFrames > 3 * PatienceFrames)) m_WantsMiss = false;
 
         var turn = PredictDishTurn(cake, dish, piece, levels);
         // A shot that still fits a little earlier or later fits for sure; a dish that swings back
@@ -199,11 +201,38 @@ public sealed class Autoplayer : IInputSource
             fits &= WouldFit(cake, piece, turn + k * slack, -1.0);
             crashes &= !WouldFit(cake, piece, turn + k * slack, cake.Tolerance + 3.0);
         }
+        // Garlic crashes whatever the gap says: wait until the ring offers a way past.
+        if (fits && GarlicInTheWay(cake, piece, turn)) fits = false;
         var press = m_WantsMiss ? crashes : fits;
 
         if (press) Shots++;
         return press;
     }
+
+    /// <summary>
+    /// Whether a garlic bulb will stand in the piece's way as it crosses the ring: its bearing from
+    /// the cake's axis, carried on by the dish and the ring until then, within the piece's half
+    /// width (and a margin for the wide end of the wedge) of the launcher's bearing.
+    /// </summary>
+    private static bool GarlicInTheWay(FlyingCakeController cake, RigidBody piece, float dishTurn)
+    {
+        if (cake.GarlicFactory?.CurrentRing is not { } ring || ring.IsDestroyed || cake.CakeCenter == null) return false;
+        var centre = cake.CakeCenter.Transform.Position;
+        var toLauncher = piece.Transform.Position - centre;
+        var seconds = cake.FlyingSpeed > 0f ? MathF.Max(0f, new Vector2(toLauncher.X, toLauncher.Z).Length() - 1f) / cake.FlyingSpeed : 0f;
+        var ringTurn = (ring.GetComponent<ByTimeRotator>()?.RotationSpeed ?? 0f) * seconds;
+        var launcher = Bearing(toLauncher);
+        var half = FlyingCakeController.SizeOf(piece) * 180f + 28f;
+        var t = ring.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var at = t.GetChild(i).Position - centre;
+            if (MathF.Abs(MathUtil.DeltaAngle(launcher, Bearing(at) + dishTurn + ringTurn)) < half) return true;
+        }
+        return false;
+    }
+
+    private static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
 
     /// <summary>
     /// How far the dish will have turned when the piece, fired now, is judged at the outline: the

@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
@@ -31,6 +30,11 @@ public sealed class CameraZRotator : Component
     private Action<bool>? m_OnCakeHit;
     private FlyingCakeController? m_Cake;
 
+    // Kicks waiting for their moment: seconds of game time left for each, counted down every frame.
+    private readonly float[] m_KicksDue = new float[4];
+    private readonly float[] m_KickShares = new float[4];
+    private int m_KickCount;
+
     protected override void OnStart()
     {
         m_Cake = FlyingCakeController.Instance;
@@ -46,6 +50,7 @@ public sealed class CameraZRotator : Component
 
     protected override void OnFrame()
     {
+        CountDownKicks();
         if (UseSettingsFromLevel && LevelManager.Instance is { } levels) MaxAngle = levels.CurrentLevel.CameraRotationZ;
         var euler = Transform.LocalEulerAngles;
         var z = 0f;
@@ -60,15 +65,34 @@ public sealed class CameraZRotator : Component
     private void OnCakeHit(bool isSuccess)
     {
         _ = isSuccess;
-        StartRoutine(Kick());
+        // The kick lands R × 0.1 seconds of game time after the shot enters the cake.
+        if (m_KickCount == m_KicksDue.Length) return;
+        m_KicksDue[m_KickCount] = CakeRadius() * 0.1f;
+        m_KickShares[m_KickCount++] = GameRandom.Range(0.5f, 0.8f);
     }
 
-    private IEnumerator<Wait> Kick()
+    private void CountDownKicks()
     {
-        var radius = FlyingPrefabFactory.Instance?.GetCurrentCakeType().CakeRadius ?? 1f;
-        yield return Wait.Seconds(radius * 0.1f);
+        for (var i = m_KickCount - 1; i >= 0; i--)
+        {
+            m_KicksDue[i] -= Time.Delta;
+            if (m_KicksDue[i] > 1e-6f) continue;
+            var share = m_KickShares[i];
+            m_KickCount--;
+            m_KicksDue[i] = m_KicksDue[m_KickCount];
+            m_KickShares[i] = m_KickShares[m_KickCount];
+            Kick(share);
+        }
+    }
+
+    /// <summary>The kick itself: k × sign × u × R off the accumulated angle, u drawn from [0.5, 0.8] when the shot came.</summary>
+    private void Kick(float share)
+    {
+        var radius = CakeRadius();
         var k = FirebaseRemoteConfigManager.Instance is { } config ? config.HitImpactAngle : 1f;
         var sign = CurHitAngle >= 0f ? 1f : -1f;
-        CurHitAngle -= k * sign * GameRandom.Range(0.5f, 0.8f) * radius;
+        CurHitAngle -= k * sign * share * radius;
     }
+
+    private static float CakeRadius() => FlyingPrefabFactory.Instance?.GetCurrentCakeType().CakeRadius ?? 1f;
 }

@@ -67,6 +67,11 @@ public sealed class DishController : Component
     /// <summary>Lets a cake held on the dish in the special play mode be carried away.</summary>
     public void ReleaseCakeFromSharingMode() => m_ShouldWaitForSharing = false;
 
+    /// <summary>
+    /// Each frame, in stages: the dish's speed, then where the carrier goes. Between presentations it
+    /// stands still; a finished cake is carried aside, the next one is started at half time, and the
+    /// carrier comes back and reports the new cake once it is still.
+    /// </summary>
     protected override void OnFrame()
     {
         if (m_AlreadyWaitingForCake) return;
@@ -77,65 +82,91 @@ public sealed class DishController : Component
 
         var level = levels.CurrentLevel;
         UpdateSpeed(level);
-
-        // Where the carrier stands this frame: a tower only sinks by one layer per finished layer.
-        float b = -4f, a = -0.8f, c = 1f, d = 0f;
-        var subLevel = levels.SubLevelNumber;
-        if (level.IsBossLevel)
-        {
-            c = -1f;
-            d = subLevel >= 1 ? subLevel : 0;
-            if (subLevel < level.SubLevels.Length)
-            {
-                a = 0f;
-                b = 0f;
-            }
-            else if (cake.IsPresenting && subLevel >= 2)
-            {
-                d = subLevel - 1;
-            }
-        }
-
+        var course = CarrierCourse.For(level, levels.SubLevelNumber, cake.IsPresenting);
         var carrier = Transform.Parent;
         if (!cake.IsPresenting)
         {
-            if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * d, 0f);
-            m_ShouldFlipAfterReachingHalf = true;
-            m_ShouldWaitForSharing = true;
-            m_RemainingPresentationTime = PresentationTime;
+            RestBetweenPresentations(carrier, course);
             return;
         }
-
         if (levels.InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
 
-        m_RemainingPresentationTime -= Time.RealDelta;
-        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
-
-        var k = Math.Clamp(MathF.Pow(MathF.Abs(m_RemainingPresentationTime * 2.5f), 0.3f), 0f, 1f);
+        var k = AdvancePresentation(level);
         if (m_RemainingPresentationTime > 0f)
         {
-            if (carrier != null)
-            {
-                var y = carrier.LocalPosition.Y;
-                carrier.LocalPosition = new Vector3(b, -0.5f * d, a) * (1f - k) + new Vector3(0f, y, 0f) * k;
-            }
+            CarryAside(carrier, course, k);
             return;
         }
+        if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);
+        BringBack(carrier, course, k);
+    }
 
-        if (m_ShouldFlipAfterReachingHalf)
+    /// <summary>No cake on show: the carrier stands at its layer and the next presentation is armed.</summary>
+    private void RestBetweenPresentations(Transform? carrier, CarrierCourse course)
+    {
+        if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * course.Layers, 0f);
+        m_ShouldFlipAfterReachingHalf = true;
+        m_ShouldWaitForSharing = true;
+        m_RemainingPresentationTime = PresentationTime;
+    }
+
+    /// <summary>Counts the presentation down in real time; how far along its ease the carrier is, 0 to 1.</summary>
+    private float AdvancePresentation(LevelSettings level)
+    {
+        m_RemainingPresentationTime -= Time.RealDelta;
+        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
+        return Math.Clamp(MathF.Pow(MathF.Abs(m_RemainingPresentationTime * 2.5f), 0.3f), 0f, 1f);
+    }
+
+    private static void CarryAside(Transform? carrier, CarrierCourse course, float k)
+    {
+        if (carrier == null) return;
+        var y = carrier.LocalPosition.Y;
+        carrier.LocalPosition = new Vector3(course.AsideX, -0.5f * course.Layers, course.AsideZ) * (1f - k) + new Vector3(0f, y, 0f) * k;
+    }
+
+    /// <summary>At half time the dish flips back and the next sub-level's cake is built.</summary>
+    private void StartTheNextCake(LevelManager levels, FlyingCakeController cake)
+    {
+        m_ShouldFlipAfterReachingHalf = false;
+        FlipBackToZero();
+        cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+    }
+
+    private void BringBack(Transform? carrier, CarrierCourse course, float k)
+    {
+        var home = new Vector3(0f, -0.5f * course.Layers, 0f);
+        if (carrier != null) carrier.LocalPosition = new Vector3(course.AsideX * course.ReturnSide, -0.5f * course.Layers, course.AsideZ) * (1f - k) + home * k;
+        if (k <= 0.99f) return;
+        if (carrier != null) carrier.LocalPosition = home;
+        m_AlreadyWaitingForCake = true;
+        StartRoutine(ReportNewCakeWhenStill());
+    }
+
+    /// <summary>
+    /// Where the carrier goes this frame: aside by (AsideX, AsideZ), back from the side ReturnSide
+    /// says, Layers layers down. A tower only sinks by one layer per finished layer and is not carried aside between layers.
+    /// </summary>
+    private readonly record struct CarrierCourse(float AsideX, float AsideZ, float ReturnSide, float Layers)
+    {
+        public static CarrierCourse For(LevelSettings level, int subLevel, bool presenting)
         {
-            m_ShouldFlipAfterReachingHalf = false;
-            FlipBackToZero();
-            cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
-        }
-
-        if (carrier != null) carrier.LocalPosition = new Vector3(b * c, -0.5f * d, a) * (1f - k) + new Vector3(0f, -0.5f * d, 0f) * k;
-
-        if (k > 0.99f)
-        {
-            if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * d, 0f);
-            m_AlreadyWaitingForCake = true;
-            StartRoutine(ReportNewCakeWhenStill());
+            float b = -4f, a = -0.8f, c = 1f, d = 0f;
+            if (level.IsBossLevel)
+            {
+                c = -1f;
+                d = subLevel >= 1 ? subLevel : 0;
+                if (subLevel < level.SubLevels.Length)
+                {
+                    a = 0f;
+                    b = 0f;
+                }
+                else if (presenting && subLevel >= 2)
+                {
+                    d = subLevel - 1;
+                }
+            }
+            return new CarrierCourse(b, a, c, d);
         }
     }
 

@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -137,31 +138,60 @@ public sealed partial class FlyingCakeController : Component
         return subLevelNumber > 0 && levels != null && levels.CurrentLevel.IsBossLevel ? MathF.Pow(0.75f, subLevelNumber) : 1f;
     }
 
-    /// <summary>Builds the cake of a sub-level on the dish: clears or stacks the last one, places the pre-placed pieces, and perhaps a hat.</summary>
+    /// <summary>
+    /// Builds the cake of a sub-level on the dish, in stages: forget the saved cake after a success,
+    /// reset the attempt, clear the dish (or stack the last layer of a tower), place the cake's
+    /// centre, stand the pre-placed pieces, rebuild what a continue restores, perhaps a hat, then the
+    /// first piece to fire. A continue on a tower goes on to rebuild the layers above.
+    /// </summary>
     public void StartNewSubLevel(int currentSubLevel, bool prepareFlyingCake, bool afterSuccess, IReadOnlyList<float>? restoredRotations, int restoredIndex)
     {
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
         var s = currentSubLevel;
-        if (afterSuccess && !(level.IsBossLevel && s != 0))
-        {
-            m_CurrentCakeFragments.Clear();
-            levels.RestorationState.Reset();
-            levels.RestorationState.SubLevelIndex = levels.SubLevelNumber;
-        }
+        if (afterSuccess && !(level.IsBossLevel && s != 0)) ForgetTheSavedCake(levels);
+        ResetTheAttempt(levels, level);
 
+        var keepLayers = s >= 1 && level.IsBossLevel;
+        var centre = CakeCenter!.Transform;
+        ClearTheDish(centre, keepLayers);
+        PlaceTheCakeCentre(centre, keepLayers, s);
+
+        var points = 0;
+        var next = StandThePrePlacedPieces(centre, level, s, restoredRotations, restoredIndex, ref points);
+        if (restoredRotations != null) next = RestoreTheLandedPieces(centre, level, s, restoredRotations, next, ref points);
+        if (ShouldOfferHat(levels)) FlyingPrefabs!.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
+        levels.TotalPoints = points;
+
+        if (prepareFlyingCake && (restoredRotations == null || next >= restoredRotations.Count)) PrepareNewFlyingCake();
+
+        if (restoredRotations != null && next < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
+        {
+            StartNewSubLevel(s + 1, prepareFlyingCake, afterSuccess, restoredRotations, next);
+        }
+    }
+
+    /// <summary>A new cake begins: the pieces of the last one and the saved copy of it are let go.</summary>
+    private void ForgetTheSavedCake(LevelManager levels)
+    {
+        m_CurrentCakeFragments.Clear();
+        levels.RestorationState.Reset();
+        levels.RestorationState.SubLevelIndex = levels.SubLevelNumber;
+    }
+
+    private void ResetTheAttempt(LevelManager levels, LevelSettings level)
+    {
         m_AlreadyInvokedEndOfLevel = false;
         m_IsCakeComplete = false;
-        var sub = level.SubLevels[s];
-        var scale = ComputeCakeScaleForLevel(s);
-        var keepLayers = s >= 1 && level.IsBossLevel;
-
         GarlicFactory?.RefreshGarlic(level.GarlicType);
         levels.TotalPoints = 0;
         m_AnyCakesFired = false;
         m_CurrentFlyingCakeIndex = -1;
+    }
 
-        var centre = CakeCenter!.Transform;
+    /// <summary>The last cake's pieces fade out and go; on a tower the finished layer moves down to the lower layers instead.</summary>
+    private void ClearTheDish(Transform centre, bool keepLayers)
+    {
         var lower = LowerCakeLayers?.Transform;
         for (var i = centre.ChildCount - 1; i >= 0; i--)
         {
@@ -176,28 +206,38 @@ public sealed partial class FlyingCakeController : Component
                 SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
             }
         }
-        if (!keepLayers)
+        if (keepLayers) return;
+        if (lower != null)
         {
-            if (lower != null)
+            for (var i = lower.ChildCount - 1; i >= 0; i--)
             {
-                for (var i = lower.ChildCount - 1; i >= 0; i--)
-                {
-                    var child = lower.GetChild(i);
-                    child.SceneObject.SetActive(false);
-                    SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
-                }
-                while (lower.ChildCount > 0) lower.GetChild(lower.ChildCount - 1).SetParent(null, keepWorldPose: true);
+                var child = lower.GetChild(i);
+                child.SceneObject.SetActive(false);
+                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
             }
-            while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
+            while (lower.ChildCount > 0) lower.GetChild(lower.ChildCount - 1).SetParent(null, keepWorldPose: true);
         }
+        while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
+    }
 
+    /// <summary>The cake's centre sits on the dish; a tower's layer half a unit above the one below.</summary>
+    private void PlaceTheCakeCentre(Transform centre, bool keepLayers, int subLevel)
+    {
         var dishLocal = Dish?.Transform.LocalPosition ?? Vector3.Zero;
-        centre.LocalPosition = keepLayers ? new Vector3(0f, s * 0.5f - dishLocal.Y, 0f) : -dishLocal;
+        centre.LocalPosition = keepLayers ? new Vector3(0f, subLevel * 0.5f - dishLocal.Y, 0f) : -dishLocal;
+    }
 
-        var cakeType = level.CakeTypeIndexForSubLevel(s);
+    /// <summary>
+    /// Stands the sub-level's pre-placed pieces, each turned by its authored rotation (mirrored for
+    /// a negative modifier) or by the saved one of a continue. Returns the next saved rotation to use.
+    /// </summary>
+    private int StandThePrePlacedPieces(Transform centre, LevelSettings level, int subLevel, IReadOnlyList<float>? restoredRotations, int restoredIndex, ref int points)
+    {
+        var sub = level.SubLevels[subLevel];
+        var scale = ComputeCakeScaleForLevel(subLevel);
+        var cakeType = level.CakeTypeIndexForSubLevel(subLevel);
         var calories = FlyingPrefabs!.GetCakeType(cakeType).Calories;
-        var points = 0;
-        var r = restoredIndex;
+        var next = restoredIndex;
         var mirror = level.RotationModifier < 0f;
         for (var i = 0; i < sub.CakeSizes.Length; i++)
         {
@@ -205,10 +245,10 @@ public sealed partial class FlyingCakeController : Component
             var piece = FlyingPrefabs.PrepareNewStaticCake(centre, n, cakeType);
             points += 16 / n * calories;
             piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
-            if (restoredRotations != null && r < restoredRotations.Count)
+            if (restoredRotations != null && next < restoredRotations.Count)
             {
-                piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[r], 0f);
-                r++;
+                piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[next], 0f);
+                next++;
             }
             else
             {
@@ -217,34 +257,29 @@ public sealed partial class FlyingCakeController : Component
             }
             AddCakeToBackupQueue(piece);
         }
+        return next;
+    }
 
-        if (restoredRotations != null)
+    /// <summary>A continue also stands the pieces that had landed before the crash, at their saved rotations. Returns the next saved rotation.</summary>
+    private int RestoreTheLandedPieces(Transform centre, LevelSettings level, int subLevel, IReadOnlyList<float> restoredRotations, int next, ref int points)
+    {
+        var sub = level.SubLevels[subLevel];
+        var scale = ComputeCakeScaleForLevel(subLevel);
+        var cakeType = level.CakeTypeIndexForSubLevel(subLevel);
+        var calories = FlyingPrefabs!.GetCakeType(cakeType).Calories;
+        var made = 0;
+        for (var j = 0; next + j < restoredRotations.Count && j < sub.FlyingCakeSizes.Length; j++)
         {
-            var made = 0;
-            for (var j = 0; r + j < restoredRotations.Count && j < sub.FlyingCakeSizes.Length; j++)
-            {
-                var n = sub.FlyingCakeSizes[j];
-                var piece = FlyingPrefabs.PrepareNewStaticCake(centre, n, cakeType);
-                points += 16 / n * calories;
-                piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
-                piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[r + j], 0f);
-                AddCakeToBackupQueue(piece);
-                m_CurrentFlyingCakeIndex++;
-                made++;
-            }
-            r += made;
+            var n = sub.FlyingCakeSizes[j];
+            var piece = FlyingPrefabs.PrepareNewStaticCake(centre, n, cakeType);
+            points += 16 / n * calories;
+            piece.Transform.LocalScale = new Vector3(scale, 1f, scale);
+            piece.Transform.LocalEulerAngles = new Vector3(0f, restoredRotations[next + j], 0f);
+            AddCakeToBackupQueue(piece);
+            m_CurrentFlyingCakeIndex++;
+            made++;
         }
-
-        if (ShouldOfferHat(levels)) FlyingPrefabs.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
-
-        levels.TotalPoints = points;
-
-        if (prepareFlyingCake && (restoredRotations == null || r >= restoredRotations.Count)) PrepareNewFlyingCake();
-
-        if (restoredRotations != null && r < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
-        {
-            StartNewSubLevel(s + 1, prepareFlyingCake, afterSuccess, restoredRotations, r);
-        }
+        return next + made;
     }
 
     private bool ShouldOfferHat(LevelManager levels)

@@ -137,7 +137,14 @@ public sealed class FlyingPrefabFactory : Component
     }
 
     /// <summary>The cooking hat: a spinning hat over its probe point, a trigger to collect it by, and a sparkle.</summary>
-    public static Template BuildCookingHatTemplate(Material hatMaterial) => new("CookingHat", hat =>
+    public static Template BuildCookingHatTemplate(Material hatMaterial)
+    {
+        // Every hat shows the same mesh: made once here, not again for each hat.
+        var hatMesh = DishMeshes.BuildCookingHat();
+        return BuildCookingHatTemplate(hatMaterial, hatMesh);
+    }
+
+    private static Template BuildCookingHatTemplate(Material hatMaterial, Mesh hatMesh) => new("CookingHat", hat =>
     {
         var controller = hat.AddComponent<CookingHatController>();
         // The first child marks the spot that must be clear of cake: on top of the cake, near its rim.
@@ -149,7 +156,7 @@ public sealed class FlyingPrefabFactory : Component
         spinner.Transform.LocalPosition = spot;
         spinner.Transform.LocalScale = new Vector3(1.1f);
         var renderer = spinner.AddComponent<MeshRenderer>();
-        renderer.Mesh = DishMeshes.BuildCookingHat();
+        renderer.Mesh = hatMesh;
         renderer.SharedMaterial = hatMaterial;
         controller.Rotator = spinner.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
 

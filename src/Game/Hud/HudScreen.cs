@@ -7,8 +7,9 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -48,7 +49,8 @@ public static class HudScreen
         normal.AddComponent<RectTransform>().Stretch();
         normal.AddComponent<HideInCustomCakeMode>();
 
-        var level = Text("Level", normal, s_Top, new Vector2(0f, -70f), new Vector2(640f, 120f), TextFont.Title, 88f, Chocolate);
+        // Between the calories and the coin pill, whatever the language and the number.
+        var level = Text("Level", normal, s_Top, new Vector2(0f, -70f), new Vector2(360f, 120f), TextFont.Title, 88f, Chocolate);
         level.AddComponent<LevelTextController>();
 
         // The top bar slides away while the home screen is up: the points and the cake's line.
@@ -71,8 +73,10 @@ public static class HudScreen
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        BuildSaveProblemNotice(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
+        BuildSharePanel(root, sprites);
         DailyPanels.Build(root.Transform, sprites);
         AchievementsPanel.BuildWindow(root.Transform, sprites);
         if (animations != null)
@@ -120,7 +124,8 @@ public static class HudScreen
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
-        var title = Text("Title", home, s_Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), TextFont.Title, 136f, Strawberry);
+        // Narrow enough to swing clear of the settings gear, whatever the language.
+        var title = Text("Title", home, s_Top, new Vector2(0f, -340f), new Vector2(740f, 200f), TextFont.Title, 136f, Strawberry);
         Translated(title, GameTitle);
         title.GetComponent<RectTransform>()!.Pivot = s_Centre;
         // The sign swings gently over the turning cake, and holds still while a piece flies.
@@ -131,6 +136,10 @@ public static class HudScreen
             r.FadeoutTime = 0.3f;
         });
         title.AddComponent<TextEnableController>().HideInTextlessMode = true;
+        // The hint sits over the waiting piece: a cream pill the width of its words, behind it, keeps it legible over the cherries.
+        var backdrop = Picture("HintBackdrop", home, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 240f), new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
+        backdrop.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
         hint.GetComponent<Label>()!.RichText = true;
@@ -138,6 +147,7 @@ public static class HudScreen
         homeScreen.Hint = hint.Transform;
         Translated(hint, "Tap to play");
         hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
+        backdrop.AddComponent<LabelBackdrop>().Target = hint.GetComponent<Label>();
 
         // Which way the piece goes: at the first touch it fades, and it is back at the next level's start.
         var arrow = Picture("AimHint", root, sprites.Get(UiSprite.Arrow), s_Bottom, new Vector2(0f, 390f), new Vector2(130f, 130f), Gold);
@@ -160,6 +170,71 @@ public static class HudScreen
             c.HomeScreen = homeScreen;
             c.Gear = gear.AddComponent<Button>();
         });
+
+        var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
+        leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
+        home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
+    }
+
+    /// <summary>The share sheet: the saved picture, its path, and the buttons to open its folder and copy the path.</summary>
+    private static void BuildSharePanel(SceneObject root, SpriteLibrary sprites)
+    {
+        var sheet = new SceneObject("ShareSheet", root.Transform);
+        sheet.AddComponent<RectTransform>().Stretch();
+        var controller = sheet.AddComponent<SharePanelController>();
+
+        var panel = new SceneObject("Backdrop", sheet.Transform);
+        panel.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        panel.AddComponent<Image>().Color = new Color(0.2f, 0.1f, 0.06f, 0.55f); // takes the presses meant for the game
+        controller.Panel = panel;
+
+        var card = Picture("Card", panel, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, 0f), new Vector2(920f, 1300f), Color.White);
+        card.GetComponent<Image>()!.Type = ImageType.Sliced;
+        card.GetComponent<Image>()!.RaycastTarget = true;
+        Translated(Text("Title", card, s_Top, new Vector2(0f, -60f), new Vector2(600f, 110f), TextFont.Title, 76f, Strawberry), "Share your cake");
+
+        var frame = Picture("PictureFrame", card, sprites.Get(UiSprite.RoundedRect), s_Top, new Vector2(0f, -190f), new Vector2(700f, 700f), Cream);
+        frame.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var picture = Picture("Picture", frame, sprites.Get(UiSprite.RoundedRect), s_Centre, Vector2.Zero, new Vector2(660f, 660f), Color.White);
+        picture.GetComponent<Image>()!.PreserveAspect = true;
+        controller.Picture = picture.GetComponent<Image>();
+
+        var path = Text("Path", card, s_Top, new Vector2(0f, -905f), new Vector2(820f, 90f), TextFont.Regular, 30f, Chocolate.WithAlpha(0.8f));
+        var pathLabel = path.GetComponent<Label>()!;
+        pathLabel.Wrap = true;
+        controller.PathLabel = pathLabel;
+
+        var open = PillButton("OpenFolderButton", card, sprites, UiSprite.ButtonPink, s_Bottom, new Vector2(-205f, 60f), new Vector2(380f, 130f), "Open folder");
+        open.OnClick += controller.OnOpenFolderClicked;
+        var copy = PillButton("CopyPathButton", card, sprites, UiSprite.ButtonGold, s_Bottom, new Vector2(205f, 60f), new Vector2(380f, 130f), "Copy path");
+        copy.OnClick += controller.OnCopyPathClicked;
+        controller.StatusLabel = Text("Status", card, s_Top, new Vector2(0f, -1000f), new Vector2(700f, 60f), TextFont.Regular, 38f, Strawberry).GetComponent<Label>();
+
+        var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
+        close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
+        panel.SetActive(false);
+    }
+
+    /// <summary>A round button with an icon on it.</summary>
+    private static SceneObject RoundButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, UiSprite icon, Vector2 anchor, Vector2 position, float size)
+    {
+        var button = Picture(name, parent, sprites.Get(face), anchor, position, new Vector2(size, size), Color.White);
+        button.GetComponent<Image>()!.RaycastTarget = true;
+        button.AddComponent<Button>();
+        Picture("Icon", button, sprites.Get(icon), s_Centre, new Vector2(0f, 4f), new Vector2(size * 0.58f, size * 0.58f), Color.White);
+        return button;
+    }
+
+    /// <summary>A wide button with a translated word on it.</summary>
+    private static Button PillButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, Vector2 anchor, Vector2 position, Vector2 size, string english)
+    {
+        var obj = Picture(name, parent, sprites.Get(face), anchor, position, size, Color.White);
+        var image = obj.GetComponent<Image>()!;
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = true;
+        var label = Text("Label", obj, s_Centre, new Vector2(0f, 6f), new Vector2(size.X - 50f, size.Y - 36f), TextFont.Title, 52f, Color.White);
+        Translated(label, english);
+        return obj.AddComponent<Button>();
     }
 
     /// <summary>Builds the winning display; returns its coin, where the won coins fly from.</summary>
@@ -173,7 +248,8 @@ public static class HudScreen
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
         panel.AddComponent<BlurBehindPanel>();
-        var heading = Text("Title", panel, s_Top, new Vector2(0f, -60f), new Vector2(760f, 130f), TextFont.Title, 92f, Strawberry);
+        // High enough that the descenders of a longer title keep clear of the middle star.
+        var heading = Text("Title", panel, s_Top, new Vector2(0f, -16f), new Vector2(540f, 112f), TextFont.Title, 92f, Strawberry);
         heading.AddComponent<TextEnableController>().HideInTextlessMode = true;
         dialog.Title = heading.GetComponent<Label>();
 
@@ -200,10 +276,22 @@ public static class HudScreen
 
         var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(-350f, -340f), new Vector2(130f, 130f), Color.White);
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
+        // In the corner away from the perfect sparkle.
+        var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopLeft, new Vector2(-26f, 26f), 130f);
+        share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
+    }
+
+    private static void BuildSaveProblemNotice(SceneObject root, SpriteLibrary sprites)
+    {
+        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(760f, 76f), Chocolate.WithAlpha(0.85f));
+        notice.GetComponent<Image>()!.Type = ImageType.Sliced;
+        Translated(Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(720f, 64f), TextFont.Regular, 40f, Cream), SaveProblemNoticeController.NoticeText);
+        root.AddComponent<SaveProblemNoticeController>().Notice = notice;
+        notice.SetActive(false);
     }
 
     private static readonly Color[] s_ConfettiColours =
@@ -225,7 +313,7 @@ public static class HudScreen
         var piece = CelebrationArt.Of(GameHost.RequireCurrent()).ConfettiPiece.Texture;
         for (var i = 0; i < s_ConfettiColours.Length; i++)
         {
-            var emitter = new SceneObject("Confetti" + i, confetti.Transform);
+            var emitter = new SceneObject("Confetti" + i, confetti.Transform) { Layer = CelebrationTemplates.CelebrationLayer };
             emitter.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 3.0f, -1.7f + 0.3f * (i & 1));
             emitter.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
             var colour = s_ConfettiColours[i];
@@ -240,8 +328,8 @@ public static class HudScreen
                 p.SpeedVariation = 0.6f;
                 p.SpreadAngle = 55f;
                 p.Gravity = new Vector3(0f, -1.4f, 0f);
-                p.StartSize = 0.13f;
-                p.EndSize = 0.11f;
+                p.StartSize = 0.1f;
+                p.EndSize = 0.08f;
                 p.StartColor = colour;
                 p.EndColor = colour.WithAlpha(0.5f);
                 p.MaxParticles = 80;

@@ -7,17 +7,19 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
-/// How much of the cake collection is unlocked, as "81% completed" on a world label. Counted again
-/// whenever the number of locked cakes changes (an unlock, or the collection's tab showing
-/// another page of the same store) or the language does.
+/// How much of the cake collection is unlocked, as "81% completed" on a world label: counted
+/// before the first frame, again on every unlock the rarity tabs report, and again when they show
+/// another tab. Without the tab panel it counts from the level manager's lock store.
 /// </summary>
 public sealed class PercentCompleteController : Component
 {
     public const int CakesInCollection = 27;
 
     private WorldLabel? m_Label;
+    private TabPanelController? m_Panel;
+    private Action? m_OnUnlocked;
     private int m_Percent;
-    private int m_LockedSeen = -1;
+    private int m_ShownTabIndex = -1;
     private int m_ShownPercent = -1;
     private int m_ShownRevision = -1;
 
@@ -26,12 +28,23 @@ public sealed class PercentCompleteController : Component
     protected override void OnStart()
     {
         m_Label = GetComponent<WorldLabel>();
+        m_Panel = EventsDispatcher.ActiveInstance?.RarityController;
+        if (m_Panel != null)
+        {
+            m_OnUnlocked = Compute;
+            m_Panel.OnCakeUnlocked += m_OnUnlocked;
+        }
         Compute();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Panel != null && m_OnUnlocked != null) m_Panel.OnCakeUnlocked -= m_OnUnlocked;
     }
 
     protected override void OnFrame()
     {
-        if (Locked() != m_LockedSeen) Compute();
+        if (m_Panel != null && m_Panel.CurrentTabIndex != m_ShownTabIndex) Compute();
         var revision = TranslationManager.Instance?.Revision ?? 0;
         if (m_Label == null || (m_Percent == m_ShownPercent && revision == m_ShownRevision)) return;
         m_ShownPercent = m_Percent;
@@ -44,14 +57,13 @@ public sealed class PercentCompleteController : Component
 
     private void Compute()
     {
-        m_LockedSeen = Locked();
-        m_Percent = PercentFor(m_LockedSeen);
-    }
-
-    private static int Locked()
-    {
-        if (LevelManager.Instance is not { } levels) return 0;
-        var locks = levels.CakeLocks;
-        return locks.GetLockedCakeIndicesForRarity(0).Count + locks.GetLockedCakeIndicesForRarity(1).Count + locks.GetLockedCakeIndicesForRarity(2).Count;
+        var locked = 0;
+        for (var rarity = 0; rarity < 3; rarity++)
+        {
+            if (m_Panel != null) locked += m_Panel.GetLockedCakeIndicesForRarity(rarity).Count;
+            else if (LevelManager.Instance is { } levels) locked += levels.CakeLocks.GetLockedCakeIndicesForRarity(rarity).Count;
+        }
+        m_Percent = PercentFor(locked);
+        m_ShownTabIndex = m_Panel?.CurrentTabIndex ?? -1;
     }
 }

@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -69,11 +70,12 @@ public static class ScreenParts
         return face.SceneObject.AddComponent<Button>();
     }
 
-    /// <summary>A backdrop over the whole window that takes every press aimed below it.</summary>
+    /// <summary>A backdrop over the whole window that takes every press aimed below it; the scene behind it is blurred while it is up.</summary>
     public static Image Backdrop(string name, Transform parent, Color color)
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        obj.AddComponent<BlurBehindPanel>();
         return obj.AddComponent<Image>(i => i.Color = color);
     }
 }

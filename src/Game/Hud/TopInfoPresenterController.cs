@@ -20,7 +20,7 @@ public sealed class TopInfoPresenterController : Component
     protected override void OnStart()
     {
         m_Rect = GetComponent<RectTransform>();
-        if (m_Rect != null && LevelManager.Instance is { ShowHomeScreenOnReload: true, SkipHomeScreen: false }) m_Rect.AnchoredPosition = m_Rect.AnchoredPosition with { X = HiddenX };
+        if (m_Rect != null && LevelManager.Instance is { ShowHomeScreenOnReload: true, SkipHomeScreen: false }) m_Rect.AnchoredPosition = m_Rect.AnchoredPosition with { X = OutOfSight() };
         m_Hub = EventsDispatcher.ActiveInstance;
         if (m_Hub == null) return;
         m_OnHiding = OnHidingHomeScreen;
@@ -38,7 +38,18 @@ public sealed class TopInfoPresenterController : Component
 
     private void OnHidingHomeScreen() => SlideTo(0f, 0.2f);
 
-    private void OnShowingHomeScreen() => SlideTo(HiddenX, 0.5f);
+    private void OnShowingHomeScreen() => SlideTo(OutOfSight(), 0.5f);
+
+    /// <summary>
+    /// −1400, off a portrait window; a wide desktop window shows more of the canvas, so there the
+    /// bar goes as far as it takes to leave the window.
+    /// </summary>
+    private float OutOfSight()
+    {
+        if (m_Rect?.Canvas is not { } canvas) return HiddenX;
+        var beyond = canvas.Size.X * 0.5f + m_Rect.Size.X * 0.5f + 20f;
+        return MathF.Min(HiddenX, -beyond);
+    }
 
     private void SlideTo(float x, float seconds)
     {

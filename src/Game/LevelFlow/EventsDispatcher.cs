@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Meta;
@@ -21,6 +22,9 @@ public sealed class EventsDispatcher : Component
 
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
+
+    /// <summary>The camera of the shared picture (the main camera when not set).</summary>
+    public Camera? CameraForSharing;
 
     /// <summary>The cake collection's tabs and lock store; other parts reach the collection through it.</summary>
     public TabPanelController? RarityController;
@@ -88,6 +92,19 @@ public sealed class EventsDispatcher : Component
             levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
         Host.SceneManager.Reload();
+    }
+
+    /// <summary>The leaderboard control; the social service does nothing while no leaderboard is connected.</summary>
+    public void ShowLeaderboardUI() => SocialManager.Instance?.ShowLeaderboard();
+
+    /// <summary>Achievements are switched off, so their control opens the leaderboard instead.</summary>
+    public void ShowAchievementsPanel() => ShowLeaderboardUI();
+
+    /// <summary>The share control: a picture of the cake through the sharing camera, in the share sheet.</summary>
+    public void ShareCurrentCake()
+    {
+        new ScreenshotMaker().ShareScreenshotWithText("", null, CameraForSharing);
+        AnalyticsManager.Instance?.ReportCustomEvent("SharedCake");
     }
 
     /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>

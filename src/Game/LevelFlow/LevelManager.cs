@@ -189,6 +189,10 @@ public sealed class LevelManager : Service<LevelManager>, IDailyRewardsSource
         MaxUnlockedLevel = Math.Clamp(MaxUnlockedLevel, 0, Levels.Count - 1);
         var start = Host.GetService<LaunchOptions>()?.StartLevel;
         m_CurrentLevel = start is { } s ? Math.Clamp(s, 0, Levels.Count - 1) : MaxUnlockedLevel;
+        if (start is { } asked && asked != m_CurrentLevel)
+        {
+            Log.Warning($"--level {asked} lies beyond the ladder of {Levels.Count} levels (0 to {Levels.Count - 1}); the game plays level {m_CurrentLevel}.");
+        }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
     }
 
@@ -287,6 +291,7 @@ public sealed class LevelManager : Service<LevelManager>, IDailyRewardsSource
         AchievementManager.Instance?.ReportCompletedCake(CurrentLevel.CakeTypeIndex, CurrentLevel.IsBossLevel);
         BoostProgressAfterCompletedLevel();
         analytics?.ReportGameplayEnded(m_CurrentLevel, levelBase + 1000);
+        SocialManager.Instance?.ReportLevelCompleted(m_CurrentLevel);
         LevelsCompletedThisRun++;
 
         m_LastPlayUnlockedNewLevel = true;

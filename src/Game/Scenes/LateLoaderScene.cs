@@ -36,9 +36,9 @@ public static class LateLoaderScene
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
         new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
-        // Also here once built: SocialManager.
     }
 
     /// <summary>The achievements panel comes up only at the start of a level, before the first shot, with nothing else on screen.</summary>

@@ -47,8 +47,8 @@ public static class LoaderScene
         // On the manager's object, which survives the loader: its dialog opens over the loading canvas.
         ads.AddComponent<ConsentDialogBootstrapper>(b => b.ConsentPrefab = ConsentDialog.Template(sprites));
 
-        // Also here, on its own root object, once built:
-        //   StorageManager       before anything reads stored progress
+        // No remote store is plugged in: the facade only runs its lifecycle.
+        new SceneObject(nameof(StorageManager)).AddComponent<StorageManager>();
     }
 
     /// <summary>

@@ -30,22 +30,49 @@ public static class MainScene
     public static readonly Vector3 CameraPosition = new(0f, 4.2f, -5.0f);
     public static readonly Vector3 CameraTarget = new(0f, -0.1f, -0.35f);
 
+    /// <summary>Builds the game scene in stages: the cakes, the flow of events, the camera and lights, the dish, the launcher, then the interface.</summary>
     public static void Build()
     {
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
+        PrepareTheCakes(host, content);
+        var (hub, animations, input) = BuildTheFlow(host, content);
+        var cameraObject = BuildCameraAndLights();
+        hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
+        var dish = BuildTheDish();
+        BuildTheLauncher(content, dish, cameraObject);
+        input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
+    }
+
+    /// <summary>The light of the scene and the cakes' pieces and miniatures, before any object of the scene exists.</summary>
+    private static void PrepareTheCakes(GameHost host, GameContent? content)
+    {
         RenderWorld.Of(host).AmbientColor = new Color(0.52f, 0.46f, 0.44f);
+        // Every cake type's pieces are made in the background from the first game scene on, so that no shot pays for them.
+        if (content != null && !content.PiecesUnderWay)
+        {
+            content.PiecesUnderWay = true;
+            CakeMeshes.PopulateInBackground(content.CakeTypes);
+        }
         // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
+    }
 
+    /// <summary>The scene's hub of events with the collection tabs and the achievements, the celebrations' stage, and the input.</summary>
+    private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
+    {
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
         hub.RarityController = main.AddComponent<TabPanelController>(t => t.CakeRarity = content?.CakeRarity ?? []);
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
+        return (hub, animations, input);
+    }
 
-        var cameraObject = BuildCameraAndLights();
-
+    /// <summary>The carrier with the dish's shadow and the turning glass dish, the cake's centre and lower layers on it, and the garlic ring.</summary>
+    private static DishParts BuildTheDish()
+    {
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
         var shadow = new SceneObject("DishBase", carrier.Transform);
@@ -77,12 +104,21 @@ public static class MainScene
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
-        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>();
+        var garlic = new SceneObject("Garlic", dish.Transform).AddComponent<GarlicRingFactory>(g =>
+        {
+            g.GarlicPrefabs = GarlicRings.Build();
+            g.FollowHeightOf = cakeCenter.Transform;
+        });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
         cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
         var dishController = dish.AddComponent<DishController>(d => d.CakeCenter = cakeCenter);
+        return new DishParts(dishModel, cakeCenter, lowerLayers, garlic, dishController);
+    }
 
+    /// <summary>The launcher: the factory of pieces and hats, the cake controller wired to the dish, and the crash effects.</summary>
+    private static void BuildTheLauncher(GameContent? content, DishParts dish, SceneObject cameraObject)
+    {
         var launcher = new SceneObject("FlyingCake");
         launcher.Transform.LocalPosition = LauncherPosition;
         var factory = launcher.AddComponent<FlyingPrefabFactory>(f =>
@@ -92,22 +128,23 @@ public static class MainScene
         });
         launcher.AddComponent<FlyingCakeController>(c =>
         {
-            c.CakeCenter = cakeCenter;
-            c.LowerCakeLayers = lowerLayers;
-            c.Dish = dishModel;
+            c.CakeCenter = dish.CakeCenter;
+            c.LowerCakeLayers = dish.LowerLayers;
+            c.Dish = dish.Model;
             c.FlyingPrefabs = factory;
-            c.DishControllerObject = dishController;
+            c.DishControllerObject = dish.Controller;
             c.SplatterToUse = SplatTemplate();
-            c.GarlicFactory = garlic;
+            c.GarlicFactory = dish.Garlic;
         });
         launcher.AddComponent<CrashEffects>(e =>
         {
             e.CameraToShake = cameraObject.Transform;
             e.Crumbs = CrumbBurst();
         });
-        input.GUIRaycaster = HudScreen.Build(host, animations);
-        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
+
+    /// <summary>What the launcher is wired to of the dish.</summary>
+    private readonly record struct DishParts(SceneObject Model, SceneObject CakeCenter, SceneObject LowerLayers, GarlicRingFactory Garlic, DishController Controller);
 
     /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
     private static GeneralAnimationsController BuildEffects(GameHost host)
@@ -125,6 +162,26 @@ public static class MainScene
         });
     }
 
+    /// <summary>
+    /// The camera of the shared picture, drawn only when a picture is taken: beside the game's camera,
+    /// it holds the cake's middle a ninth of the picture's height above its own middle, where the
+    /// shared square is cut.
+    /// </summary>
+    private static Camera BuildSharingCamera(Camera main)
+    {
+        var cakeMiddle = new Vector3(0f, 0.24f, 0f);
+        var pitch = MathF.Atan(2f / 9f * MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        var obj = new SceneObject("Sharing Camera");
+        obj.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(cakeMiddle - CameraPosition, Vector3.UnitY) * Rotation.AngleAxis(pitch, Vector3.UnitX));
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.Enabled = false;
+            c.FieldOfView = main.FieldOfView;
+            c.ClearColor = main.ClearColor;
+            c.GradientBottomColor = main.GradientBottomColor;
+        });
+    }
+
     private static SceneObject BuildCameraAndLights()
     {
         var cameraObject = new SceneObject("Main Camera");
@@ -137,6 +194,15 @@ public static class MainScene
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
         cameraObject.AddComponent<PostProcessingBlur>();
+        camera.CullingMask = ~(1 << CelebrationTemplates.CelebrationLayer);
+        var celebration = new SceneObject("CelebrationCamera", cameraObject.Transform);
+        celebration.AddComponent<Camera>(c =>
+        {
+            c.Clear = CameraClear.Nothing;
+            c.Depth = 1;
+            c.CullingMask = 1 << CelebrationTemplates.CelebrationLayer;
+        });
+        celebration.AddComponent<LensFollower>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
         cameraObject.AddComponent<CameraZRotator>(r =>
         {

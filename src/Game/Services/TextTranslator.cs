@@ -21,6 +21,9 @@ public sealed class TextTranslator : Component
     private string? m_SourceText;
     private string? m_SourceTextPro;
     private TranslationManager? m_Manager;
+
+    /// <summary>The English found on the text label, once translated; null before.</summary>
+    public string? SourceText => m_SourceText ?? m_SourceTextPro;
     private Action? m_OnLanguageChanged;
 
     protected override void OnCreate() => TryTranslating();

@@ -102,4 +102,29 @@ public sealed class CollisionMeshFallbackTests
         }
         Assert.Equal(wedges, type.CollisionMeshForQuarter != null);
     }
+
+    [Fact]
+    public void A_cake_type_without_a_collision_mesh_for_the_eighth_collides_with_its_eighth_mesh_in_play()
+    {
+        var level = new LevelSettings
+        {
+            CakeTypeIndex = 1,
+            RotationModifier = 0f,
+            SubLevels = [new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [8, 8] }],
+        };
+        using var table = new DishTable(level);
+        var type = table.Cake.FlyingPrefabs!.GetCakeType(1);
+        Assert.NotNull(type.CollisionMeshForEighth); // the shipped type states its wedges
+        var quarterWedge = type.CollisionMeshForQuarter;
+        type.CollisionMeshForEighth = null;
+        table.Host.SceneManager.Reload();
+        table.Frames(2);
+
+        var piece = table.Cake.CurrentPiece!;
+        Assert.Same(type.MeshForEighth, piece.GetComponent<MeshCollider>()!.Mesh);
+        Assert.Same(quarterWedge, type.CollisionMeshForQuarter);
+        table.Shoot();
+        Assert.False(table.Cake.IsCrashing);
+        Assert.Same(type.MeshForEighth, table.Cake.CurrentCakeFragments[^1].GetComponent<MeshCollider>()!.Mesh);
+    }
 }

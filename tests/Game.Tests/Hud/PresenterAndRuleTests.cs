@@ -74,6 +74,24 @@ public sealed class PresenterAndRuleTests
     public void The_collection_share_rounds_half_up(int locked, int percent) => Assert.Equal(percent, PercentCompleteController.PercentFor(locked));
 
     [Fact]
+    public void The_collection_share_on_its_world_label_counts_again_at_each_unlock()
+    {
+        using var t = StartGame();
+        var panel = EventsDispatcher.ActiveInstance!.RarityController!;
+        var label = new SceneObject("Percent").AddComponent<WorldLabel>();
+        var share = label.AddComponent<PercentCompleteController>();
+        t.Frames(1);
+        var locked = Enumerable.Range(0, 3).Sum(r => panel.GetLockedCakeIndicesForRarity(r).Count);
+        Assert.Equal(PercentCompleteController.PercentFor(locked), share.Percent);
+        Assert.Equal($"{share.Percent}%  completed", label.Text);
+
+        panel.UnlockCakeIndex(panel.GetLockedCakeIndicesForRarity(0)[0], true);
+        t.Frames(1);
+        Assert.Equal(PercentCompleteController.PercentFor(locked - 1), share.Percent);
+        Assert.Equal($"{share.Percent}%  completed", label.Text);
+    }
+
+    [Fact]
     public void The_speed_gauge_steps_round_its_four_settings_and_its_needle_swings_there()
     {
         using var t = StartGame();
@@ -327,7 +345,7 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var blur = Camera.Main!.GetComponent<PostProcessingBlur>()!;
         Assert.False(blur.IsImageEffectActive);
-        var panel = t.Host.FindComponent<BlurBehindPanel>(includeInactive: true)!;
+        var panel = t.Host.FindComponent<WinDialogController>(includeInactive: true)!.Panel!.SceneObject.GetComponent<BlurBehindPanel>()!;
         panel.SceneObject.SetActive(true);
         t.Frames(6);
         Assert.InRange(blur.Amount, 0.2f, 0.9f);

@@ -1,9 +1,11 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.Localisation;
@@ -18,6 +20,7 @@ public sealed class EveryLanguageTests
     {
         using var t = new GameTestHost(realText: true);
         var manager = TranslationManager.Instance!;
+        t.Frames(2);
         var loaderLabels = t.Host.FindComponents<Label>(includeInactive: true);
         Assert.NotEmpty(loaderLabels);
         var problems = new List<string>();
@@ -26,21 +29,48 @@ public sealed class EveryLanguageTests
             manager.SetLanguage(TranslationManager.GetLanguageFromLanguageId(id));
             t.Frames(1);
             Check(id, "loader", loaderLabels, problems);
+            CheckHidden(id, loaderLabels, problems);
         }
 
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         var labels = t.Host.FindComponents<Label>(includeInactive: true);
-        var winTitle = t.Host.FindComponent<WinDialogController>(includeInactive: true)!.Title!;
+        var dialog = t.Host.FindComponent<WinDialogController>(includeInactive: true)!;
+        var winTitle = dialog.Title!;
+        var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
+        var sheet = t.Host.FindComponent<SharePanelController>()!;
         foreach (var id in TranslationManager.LanguageIds)
         {
             manager.SetLanguage(TranslationManager.GetLanguageFromLanguageId(id));
             t.Frames(2);
             Check(id, "game", labels, problems);
-            // The winning display's title is set in code while it shows: each of its texts in turn.
+            // A level in the hundreds, as a long run reaches.
+            level.Text = TranslationManager.TranslateWithNumber(LevelTextController.Key, 888);
+            Check(id, "game", [level], problems);
+            // The winning display's title is set in code while it shows: each of its texts in turn,
+            // with its panel up for the moment (the display puts it down again on its next frame).
+            dialog.Panel!.SceneObject.SetActive(true);
             foreach (var title in new[] { "Perfect!", "Level complete!" })
             {
                 winTitle.Text = manager.Translate(title);
                 Check(id, "win", [winTitle], problems);
+            }
+            dialog.Panel.SceneObject.SetActive(false);
+
+            // The share sheet, with a long path and the copied note.
+            sheet.Show("", "/home/a-rather-long-user-name/.local/share/CakeCarousel/cake.png", null);
+            sheet.OnCopyPathClicked();
+            Check(id, "share", sheet.Panel!.GetComponentsInChildren<Label>(), problems, sheet.Panel);
+            sheet.OnCloseClicked();
+
+            CheckHidden(id, t.Host.FindComponents<Label>(includeInactive: true), problems);
+            // The settings' choices, whose values are set as they show.
+            var settings = t.Host.FindComponent<SettingsPanel>(includeInactive: true)!;
+            for (var r = 0; r < SettingsRows.All.Count; r++)
+            {
+                var row = SettingsRows.All[r];
+                var value = settings.RowObjects[r].GetComponentsInChildren<Label>(includeInactive: true).Find(l => l.SceneObject.Name == "Value");
+                if (value == null) continue;
+                foreach (var option in row.Options) CheckAs(id, value, row.TranslateOptions && option.Label.Any(char.IsLetter) ? manager.Translate(option.Label) : option.Label, problems);
             }
             foreach (var missing in manager.MissingTranslations) problems.Add($"{id}: no entry for \"{missing}\"");
         }
@@ -48,14 +78,79 @@ public sealed class EveryLanguageTests
         Assert.Empty(problems);
     }
 
-    private static void Check(string id, string screen, List<Label> labels, List<string> problems)
+    /// <summary>Each label's text fits its rect and keeps off its neighbours (the graphics under <paramref name="within"/>, or all).</summary>
+    private static void Check(string id, string screen, List<Label> labels, List<string> problems, SceneObject? within = null)
     {
         foreach (var label in labels)
         {
             if (label.Text.Length == 0) continue;
             var layout = label.Layout;
             if (layout.Overflows) problems.Add($"{id}, {screen}: \"{label.Text}\" overflows {label.SceneObject.Name} ({label.RectTransform.Rect.Size})");
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+
+            // A text sits wholly on a graphic (its panel, its pill) or wholly off it, never half over a neighbour.
+            var box = TextBox(label);
+            foreach (var other in label.SceneObject.Host.FindComponents<Graphic>())
+            {
+                if (other == label || !other.Enabled || IsAncestor(other.Transform, label.Transform) || IsAncestor(label.Transform, other.Transform)) continue;
+                if (within != null && other.SceneObject != within && !IsAncestor(within.Transform, other.Transform)) continue;
+                // Another canvas is another layer (a dialog over the loading screen), not a neighbour.
+                if (other.RectTransform.Canvas != label.RectTransform.Canvas) continue;
+                if (other is Label { Text.Length: 0 }) continue;
+                var rect = other is Label l ? TextBox(l) : other.RectTransform.CanvasRect;
+                var overlap = Intersection(box, rect);
+                // Line boxes carry a little air above and below the ink: a sliver of overlap is no fault.
+                if (overlap.Width < 8f || overlap.Height < 8f) continue;
+                if (overlap == box) continue;
+                problems.Add($"{id}, {screen}: \"{label.Text}\" runs into {other.SceneObject.Name} ({overlap.Width:0} x {overlap.Height:0})");
+            }
         }
+    }
+
+    /// <summary>The screens not up (menus, offers, dialogs): each fixed text in this language, in its own rect.</summary>
+    private static void CheckHidden(string id, List<Label> labels, List<string> problems)
+    {
+        foreach (var label in labels)
+        {
+            if (label.SceneObject.IsDestroyed || label.SceneObject.ActiveInHierarchy || label.GetComponent<TextTranslator>() is not { } translator) continue;
+            var english = translator.SourceText ?? label.Text;
+            if (english.Length == 0) continue;
+            CheckAs(id, label, TextTranslator.TranslateSingleText(english, translator.CustomTextToTranslate), problems);
+        }
+    }
+
+    /// <summary>Lays a label out with another text, for screens that are not up; its own text comes back after.</summary>
+    private static void CheckAs(string id, Label label, string text, List<string> problems)
+    {
+        var own = label.Text;
+        label.Text = text;
+        if (label.Layout.Overflows) problems.Add($"{id}, hidden: \"{text}\" overflows {label.SceneObject.Name} ({label.RectTransform.Rect.Size})");
+        label.Text = own;
+    }
+
+    private static Rect TextBox(Label label)
+    {
+        var text = label.TextRect;
+        var m = label.RectTransform.LocalToCanvas;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(text.X, text.Y), m);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(text.XMax, text.Y + text.Height), m);
+        return Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    private static Rect Intersection(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 <= x0 || y1 <= y0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool IsAncestor(Transform ancestor, Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     [Fact]

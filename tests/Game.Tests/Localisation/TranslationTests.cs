@@ -2,6 +2,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.Localisation;
@@ -111,7 +112,7 @@ public sealed class TranslationTests
         var preferences = new MemoryPreferenceStore();
         using var t = new GameTestHost(preferences: preferences);
         Assert.True(t.FramesUntil(() => t.Host.FindComponent<LevelTextController>() is { } c && c.GetComponent<Label>()!.Text.Length > 0));
-        var hint = t.Host.FindComponent<HomeScreenController>()!.Hint!.SceneObject.GetComponent<Label>()!;
+        var hint = t.Host.FindComponent<HomeScreenController>()!.Hint!.SceneObject.GetComponentInChildren<Label>()!;
         var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
         Assert.Equal("Tap to play", hint.Text);
         Assert.Equal("Level 1", level.Text);
@@ -122,6 +123,29 @@ public sealed class TranslationTests
         Assert.Equal("fr", preferences.GetString(TranslationManager.LanguageKey));
         Assert.Equal("Appuie pour jouer", hint.Text);
         Assert.Equal("Niveau 1", level.Text);
+    }
+
+    [Fact]
+    public void The_settings_language_row_steps_through_the_languages_under_their_own_names_and_keeps_the_choice()
+    {
+        var preferences = new MemoryPreferenceStore();
+        using var t = new GameTestHost(new LaunchOptions { OpenMenu = "settings" }, preferences: preferences, language: SystemLanguage.Arabic);
+        Assert.True(t.FramesUntil(() => t.Host.FindComponent<SettingsPanel>() != null));
+        var row = SettingsRows.All.Single(r => r.Name == "Language");
+        Assert.Equal("العربية", row.ValueText);
+        Assert.Equal(TranslationManager.LanguageIds.Length, row.Options.Count);
+
+        var panel = t.Host.FindComponent<SettingsPanel>()!;
+        var title = panel.SceneObject.GetComponentsInChildren<Label>().Single(l => l.SceneObject.Name == "Settings Title");
+        Assert.Equal("الإعدادات", title.Text);
+        Assert.True(panel.ClickRow("Language")); // the last language wraps round to the first
+        Assert.Equal("English", row.ValueText);
+        Assert.True(panel.ClickRow("Language"));
+        Assert.Equal("简体中文", row.ValueText);
+        Assert.Equal(SystemLanguage.ChineseSimplified, TranslationManager.Instance!.CurrentLanguage);
+        Assert.Equal("zh", preferences.GetString(TranslationManager.LanguageKey));
+        Assert.Equal("设置", title.Text);
+        Assert.Empty(TranslationManager.Instance.MissingTranslations);
     }
 
     [Fact]

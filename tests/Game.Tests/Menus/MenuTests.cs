@@ -312,5 +312,7 @@ public sealed class MenuTests
         public bool IsFullScreen { get; private set; }
 
         public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
+
+        public void SetWindowSize(int width, int height) => IsFullScreen = false;
     }
 }

@@ -18,17 +18,39 @@ public static class CakeMeshes
 
     /// <summary>
     /// Makes the meshes of a cake type once; later calls keep what is there. The collision wedges
-    /// only for a type that asks for them; the others collide with their visual meshes.
+    /// are made only for a type that asks for them, and only the first time: a collision mesh left
+    /// unset, or unset later, stays so and the visual mesh of that size collides instead.
     /// </summary>
     public static void Populate(CakeTypeSettings type)
     {
-        type.MeshForQuarter ??= BuildPiece(type, 4);
-        type.MeshForEighth ??= BuildPiece(type, 8);
-        type.MeshForSixteenth ??= BuildPiece(type, 16);
-        if (!type.WedgeColliders) return;
-        type.CollisionMeshForQuarter ??= BuildCollisionPiece(type, 4);
-        type.CollisionMeshForEighth ??= BuildCollisionPiece(type, 8);
-        type.CollisionMeshForSixteenth ??= BuildCollisionPiece(type, 16);
+        ArgumentNullException.ThrowIfNull(type);
+        // The pieces may be in the making on the worker of PopulateInBackground.
+        lock (type)
+        {
+            type.MeshForQuarter ??= BuildPiece(type, 4);
+            type.MeshForEighth ??= BuildPiece(type, 8);
+            type.MeshForSixteenth ??= BuildPiece(type, 16);
+            if (!type.WedgeColliders || type.WedgeCollidersMade) return;
+            type.WedgeCollidersMade = true;
+            type.CollisionMeshForQuarter ??= BuildCollisionPiece(type, 4);
+            type.CollisionMeshForEighth ??= BuildCollisionPiece(type, 8);
+            type.CollisionMeshForSixteenth ??= BuildCollisionPiece(type, 16);
+        }
+    }
+
+    /// <summary>
+    /// Makes the pieces of every cake type on a worker thread while the first level plays, so that
+    /// no shot and no new level waits for (or allocates) a cake type's meshes on the game's thread.
+    /// A type the game needs before the worker reaches it is made at once by <see cref="Populate"/>.
+    /// </summary>
+    public static Task PopulateInBackground(IReadOnlyList<CakeTypeSettings> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var list = types.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var type in list) Populate(type);
+        });
     }
 
     public static Mesh BuildPiece(CakeTypeSettings type, int denominator) => BuildPiece(Look.From(type), denominator, $"{type.CakeName} 1/{denominator}");

@@ -6,7 +6,7 @@ using static CakeCarousel.Game.Hud.Art.CakePalette;
 namespace CakeCarousel.Game.Hud.Art;
 
 /// <summary>
-/// The control icons (sound, music, vibration, settings, play, close, check, arrow, share) on a
+/// The control icons (sound, music, vibration, settings, play, close, check, arrow, share, globe) on a
 /// 100 x 100 design grid: white over a soft brown shadow, so they sit on any button and take a tint.
 /// The caller has scaled the canvas to the grid.
 /// </summary>
@@ -117,6 +117,16 @@ internal static class ControlArt
                 c.DrawCircle(28, 50, 13, fill);
                 c.DrawCircle(72, 24, 13, fill);
                 c.DrawCircle(72, 76, 13, fill);
+                break;
+            case UiSprite.Globe:
+                // The language: a globe with its equator, two parallels and one meridian.
+                stroke.StrokeWidth = 7f;
+                c.DrawCircle(50, 50, 34, stroke);
+                c.DrawOval(new SpriteRect(35, 16, 65, 84), stroke);
+                c.DrawLine(16, 50, 84, 50, stroke);
+                stroke.StrokeWidth = 6f;
+                c.DrawLine(23, 32, 77, 32, stroke);
+                c.DrawLine(23, 68, 77, 68, stroke);
                 break;
         }
     }

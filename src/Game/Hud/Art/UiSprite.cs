@@ -45,4 +45,5 @@ public enum UiSprite
     CakeSlice,
     Trophy,
     Share,
+    Globe,
 }

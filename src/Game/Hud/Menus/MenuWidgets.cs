@@ -4,7 +4,11 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
+
+
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -26,6 +30,8 @@ internal static class MenuWidgets
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
+        // The scene behind a menu is blurred while it is open.
+        obj.AddComponent<BlurBehindPanel>();
         obj.AddComponent<Image>(i =>
         {
             i.Sprite = sprites.Get(UiSprite.RoundedRect);
@@ -79,7 +85,9 @@ internal static class MenuWidgets
         return image;
     }
 
-    public static Label Text(string name, Transform parent, string text, TextFont font, float size, Color color, TextAlignment alignment, Vector2 anchor, Vector2 position, Vector2 box)
+    /// <summary>A label that shrinks its text to fit; a non-empty English text is translated when it comes to life, unless told otherwise.</summary>
+    public static Label Text(string name, Transform parent, string text, TextFont font, float size, Color color, TextAlignment alignment, Vector2 anchor, Vector2 position, Vector2 box,
+        bool translate = true)
     {
         var label = new SceneObject(name, parent).AddComponent<Label>();
         var pivot = anchor == Left ? Left : anchor == Right ? Right : Centre;
@@ -93,6 +101,7 @@ internal static class MenuWidgets
         label.AutoSize = true;
         label.MinFontSize = size * 0.5f;
         label.MaxFontSize = size;
+        if (translate && text.Length > 0) label.AddComponent<TextTranslator>();
         return label;
     }
 }

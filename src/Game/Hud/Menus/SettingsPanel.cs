@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -25,6 +26,7 @@ public sealed class SettingsPanel : Component
     private Image? m_Card;
     private Image? m_Shadow;
     private Button? m_Done;
+    private int m_Revision;
 
     /// <summary>The rows' objects, in order (hidden ones too).</summary>
     public IReadOnlyList<SceneObject> RowObjects => m_Rows.ConvertAll(r => r.Back.SceneObject);
@@ -45,7 +47,7 @@ public sealed class SettingsPanel : Component
         foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
         m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 145f), new Vector2(420f, 130f), Color.White, onDone);
         MenuWidgets.Text("Version", m_Card.Transform, HudScreen.GameTitle + " " + GameVersion.Text, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.5f), TextAlignment.MiddleCenter,
-            MenuWidgets.Bottom, new Vector2(0f, 42f), new Vector2(600f, 44f));
+            MenuWidgets.Bottom, new Vector2(0f, 42f), new Vector2(600f, 44f), translate: false);
         Refresh(force: true);
     }
 
@@ -79,6 +81,13 @@ public sealed class SettingsPanel : Component
     private void Refresh(bool force)
     {
         if (m_Card == null) return;
+        // A new language shows every value in it.
+        var revision = TranslationManager.CurrentRevision;
+        if (revision != m_Revision)
+        {
+            m_Revision = revision;
+            force = true;
+        }
         var layoutChanged = force;
         foreach (var view in m_Rows)
         {
@@ -125,7 +134,8 @@ public sealed class SettingsPanel : Component
             var index = row.ChosenIndex;
             if (!force && index == view.ShownIndex) return;
             view.ShownIndex = index;
-            view.Value!.Text = row.Options[index].Label;
+            var label = row.Options[index].Label;
+            view.Value!.Text = row.TranslateOptions && HasLetters(label) ? TranslationManager.TranslateText(label) : label;
         }
     }
 
@@ -159,6 +169,16 @@ public sealed class SettingsPanel : Component
             Show(view, force: true);
         };
         return view;
+    }
+
+    /// <summary>Numbers ("60") read the same in every language and are shown as they are.</summary>
+    private static bool HasLetters(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsLetter(c)) return true;
+        }
+        return false;
     }
 
     private sealed class RowView(SettingsRow row, Image back, Button button, Image icon)

@@ -40,6 +40,9 @@ public sealed class SettingsRow
 
     public Action<string>? WriteChoice { get; private init; }
 
+    /// <summary>Whether the options' labels are English to translate; the language row's are each language's own name.</summary>
+    public bool TranslateOptions { get; private init; } = true;
+
     /// <summary>A small note under the label ("after a restart").</summary>
     public string? Note { get; private init; }
 
@@ -51,10 +54,10 @@ public sealed class SettingsRow
         new(name, label, icon) { ReadSwitch = read, WriteSwitch = write, IconOff = iconOff, Visible = visible, Note = note, DecorateIcon = decorateIcon };
 
     public static SettingsRow Choice(string name, string label, UiSprite icon, IReadOnlyList<(string Value, string Label)> options, Func<string> read, Action<string> write,
-        Func<bool>? visible = null, string? note = null)
+        Func<bool>? visible = null, string? note = null, bool translateOptions = true)
     {
         if (options.Count == 0) throw new ArgumentException("A choice needs at least one option.", nameof(options));
-        return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note };
+        return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note, TranslateOptions = translateOptions };
     }
 
     /// <summary>Adds a component to the row's icon that keeps it in step by itself (the speaker that follows the sound switch).</summary>

@@ -20,6 +20,9 @@ public static class SettingsRows
         SettingsRow.Switch("Sound", "Sound", UiSprite.SpeakerOn, () => Audio?.IsSoundEnabled ?? true, on => { if (Audio != null) Audio.IsSoundEnabled = on; },
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake),
+        // Each language under its own name; a click steps to the next, and the whole game follows at once.
+        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
+            id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
         SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
         SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Gift, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
@@ -32,6 +35,14 @@ public static class SettingsRows
     ];
 
     private static AudioManager? Audio => AudioManager.Instance;
+
+    private static (string Value, string Label)[] LanguageOptions()
+    {
+        var ids = TranslationManager.LanguageIds;
+        var options = new (string, string)[ids.Length];
+        for (var i = 0; i < ids.Length; i++) options[i] = (ids[i], TranslationManager.NativeName(ids[i]));
+        return options;
+    }
 
     private static IWindowControl? Window => GameHost.Current?.GetService<IWindowControl>();
 
