@@ -53,10 +53,10 @@ public static class AchievementsPanel
         ScreenParts.Text("Title", card.Transform, ScreenParts.Top, new Vector2(0f, -240f), new Vector2(760f, 100f), TextFont.Title, 80f, ScreenParts.Chocolate, Title);
 
         var bars = new AchievementProgressController[3];
-        for (var i = 0; i < bars.Length; i++) bars[i] = Bar("Goal" + i, card.Transform, sprites, new Vector2(0f, -400f - i * 190f), withText: true, ScreenParts.Strawberry);
+        for (var i = 0; i < bars.Length; i++) bars[i] = Bar("Goal" + i, card.Transform, sprites, new Vector2(0f, -410f - i * 185f), withText: true, ScreenParts.Strawberry);
 
         var box = new SceneObject("BigBox", card.Transform);
-        box.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 170f), new Vector2(860f, 200f));
+        box.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 170f), new Vector2(860f, 200f), ScreenParts.Centre);
         var giftIcon = ScreenParts.Picture("Gift", box.Transform, sprites.Get(UiSprite.Gift), ScreenParts.Left, new Vector2(90f, 0f), new Vector2(140f, 140f), Color.White);
         ScreenParts.Text("Label", box.Transform, ScreenParts.Top, new Vector2(70f, -30f), new Vector2(600f, 64f), TextFont.Title, 50f, ScreenParts.Chocolate, BigBoxText);
         var overall = Bar("Steps", box.Transform, sprites, new Vector2(70f, -50f), withText: false, ScreenParts.Gold, width: 600f, anchor: ScreenParts.Centre);
@@ -87,7 +87,7 @@ public static class AchievementsPanel
     private static AchievementProgressController Bar(string name, Transform parent, SpriteLibrary sprites, Vector2 position, bool withText, Color fill, float width = BarWidth, Vector2? anchor = null)
     {
         var row = new SceneObject(name, parent);
-        row.AddComponent<RectTransform>().Place(anchor ?? ScreenParts.Top, position, new Vector2(width + 60f, withText ? 170f : 60f));
+        row.AddComponent<RectTransform>().Place(anchor ?? ScreenParts.Top, position, new Vector2(width + 60f, withText ? 170f : 60f), ScreenParts.Centre);
         Label? description = null;
         Label? count = null;
         var barY = withText ? -40f : 0f;

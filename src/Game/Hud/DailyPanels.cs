@@ -44,7 +44,7 @@ public static class DailyPanels
         var dim = ScreenParts.Picture("Dim", summaryObject.Transform, null, ScreenParts.Centre, new Vector2(0f, 0f), new Vector2(6000f, 8000f), ScreenParts.Chocolate.WithAlpha(0f));
         ScreenParts.Text("Title", summaryObject.Transform, ScreenParts.Top, new Vector2(0f, 90f), new Vector2(900f, 110f), TextFont.Title, 84f, ScreenParts.Cream, TotalText);
         var totalRow = new SceneObject("TotalRow", summaryObject.Transform);
-        totalRow.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, -300f), new Vector2(520f, 140f));
+        totalRow.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, -300f), new Vector2(520f, 140f), ScreenParts.Centre);
         ScreenParts.Picture("Back", totalRow.Transform, sprites.Get(UiSprite.Pill), ScreenParts.Centre, Vector2.Zero, new Vector2(520f, 140f), ScreenParts.Cream, sliced: true);
         ScreenParts.Picture("Coin", totalRow.Transform, sprites.Get(UiSprite.Coin), ScreenParts.Left, new Vector2(90f, 0f), new Vector2(100f, 100f), Color.White);
         var total = ScreenParts.Text("Total", totalRow.Transform, ScreenParts.Centre, new Vector2(50f, 4f), new Vector2(320f, 110f), TextFont.Title, 92f, ScreenParts.Chocolate, translate: false);
@@ -54,7 +54,7 @@ public static class DailyPanels
         triple.SceneObject.AddComponent<TripleOfferController>();
 
         var card = ScreenParts.Picture("Card", slide.Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, Vector2.Zero, new Vector2(1000f, 330f), ScreenParts.Cream, sliced: true);
-        ScreenParts.Text("Banner", card.Transform, ScreenParts.Top, new Vector2(0f, -52f), new Vector2(900f, 70f), TextFont.Title, 54f, ScreenParts.Chocolate, BannerText);
+        var bannerLine = ScreenParts.Text("Banner", card.Transform, ScreenParts.Top, new Vector2(0f, -52f), new Vector2(900f, 70f), TextFont.Title, 54f, ScreenParts.Chocolate, BannerText);
         var boxes = new GlassboxController[5];
         for (var i = 0; i < boxes.Length; i++)
         {
@@ -76,7 +76,7 @@ public static class DailyPanels
         summaryObject.SetActive(false);
 
         BuildAnimator(panel.AddComponent<Animator>(), slideRect, group);
-        return panel.AddComponent<RetentionPanelController>();
+        return panel.AddComponent<RetentionPanelController>(r => r.BannerLine = bannerLine.SceneObject);
     }
 
     /// <summary>The seven days of the week's run in a row under the card, a star for each, "Day N" beneath.</summary>
@@ -86,7 +86,7 @@ public static class DailyPanels
         for (var day = 0; day < 7; day++)
         {
             var icon = new SceneObject("Day" + day, parent);
-            icon.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2((day - 3) * Step, -110f), new Vector2(120f, 150f));
+            icon.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2((day - 3) * Step, -110f), new Vector2(120f, 150f), ScreenParts.Centre);
             var bonus = day is 2 or 6;
             ScreenParts.Picture("Star", icon.Transform, sprites.Get(bonus ? UiSprite.Gift : UiSprite.Star), ScreenParts.Top, new Vector2(0f, -45f), new Vector2(90f, 90f), ScreenParts.Gold.WithAlpha(0.5f));
             ScreenParts.Text("Label", icon.Transform, ScreenParts.Bottom, new Vector2(0f, 28f), new Vector2(124f, 50f), TextFont.Title, 36f, ScreenParts.Cream.WithAlpha(0.75f), translate: false)

@@ -26,6 +26,9 @@ public sealed class RetentionPanelController : Component
     /// <summary>Seconds of real time the banner shows after a level.</summary>
     public float ShownDuration = 3f;
 
+    /// <summary>The banner's line ("paid out tomorrow"), which the summary of yesterday's cakes does without.</summary>
+    public SceneObject? BannerLine;
+
     /// <summary>The banner for the day's last cake has been shown.</summary>
     public bool LastCakeShown = true;
 
@@ -71,6 +74,7 @@ public sealed class RetentionPanelController : Component
     public void ProcessOnLevelComplete()
     {
         m_DailySummary?.SceneObject.SetActive(false);
+        BannerLine?.SetActive(true);
         if (m_Rect != null) m_Rect.AnchoredPosition = BannerPosition;
         var full = DailyCakesFull();
         if (full && LastCakeShown) return;
@@ -93,6 +97,7 @@ public sealed class RetentionPanelController : Component
     public void ProcessSaleShowing()
     {
         m_DailySummary?.SceneObject.SetActive(true);
+        BannerLine?.SetActive(false);
         if (m_Rect != null) m_Rect.AnchoredPosition = new Vector2(m_Rect.AnchoredPosition.X, SummaryY);
         m_Animator?.SetBool(ShouldShow, true);
         // The summary is told here rather than by the hub, so that its object is active when its routine starts.

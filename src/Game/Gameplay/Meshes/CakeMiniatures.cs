@@ -75,7 +75,10 @@ public sealed class CakeMiniatures
                 }
                 camera.Render();
                 if (target.RenderCount == 0) return;
-                sprites[i] = new Sprite(Halve(target.ReadPixels(), types[i].CakeName), types[i].CakeName);
+                var picture = Halve(target.ReadPixels(), types[i].CakeName);
+                // Some software renderers read back nothing at all: the painted stand-in stays then.
+                if (IsBlank(picture)) picture.Dispose();
+                else sprites[i] = new Sprite(picture, types[i].CakeName);
             }
         }
         finally
@@ -84,6 +87,16 @@ public sealed class CakeMiniatures
             studio.SetActive(false);
             SceneObject.Destroy(studio);
         }
+    }
+
+    private static bool IsBlank(Texture texture)
+    {
+        var pixels = texture.Pixels;
+        for (var k = 3; k < pixels.Length; k += 4)
+        {
+            if (pixels[k] != 0) return false;
+        }
+        return true;
     }
 
     /// <summary>Each output pixel the average of four, colours weighted by their cover.</summary>
