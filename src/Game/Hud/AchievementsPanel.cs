@@ -67,7 +67,7 @@ public static class AchievementsPanel
         }
 
         var close = ScreenParts.Picture("Close", card.Transform, sprites.Get(UiSprite.Close), new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(96f, 96f), ScreenParts.Chocolate, raycastTarget: true);
-        close.SceneObject.AddComponent<Button>();
+        var closeButton = close.SceneObject.AddComponent<Button>();
         close.SceneObject.AddComponent<CloseAchievementsButtonController>();
 
         var giftAnimator = box.AddComponent<Animator>();
@@ -80,6 +80,7 @@ public static class AchievementsPanel
             c.OverallProgress = overall;
             c.GiftAnimator = giftAnimator;
             c.GiftMaterial = giftMaterial;
+            c.CloseButton = closeButton;
         });
     });
 

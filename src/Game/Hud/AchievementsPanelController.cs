@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Effects;
@@ -32,11 +33,16 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
 
     public Material? GiftMaterial;
 
+    public Button? CloseButton;
+
     private bool m_AlreadyShowingGift;
     private Action? m_ShowAfterTime;
     private Action? m_StartClosing;
 
     public bool AlreadyShowingGift => m_AlreadyShowingGift;
+
+    /// <summary>After a second and a half, time enough to read the goals; none while the big box plays.</summary>
+    public Button? CloseButtonToPress => m_AlreadyShowingGift || AutoHideTime > 3f ? null : CloseButton;
 
     protected override void OnStart()
     {

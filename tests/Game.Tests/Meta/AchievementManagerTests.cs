@@ -174,4 +174,32 @@ public sealed class AchievementManagerTests
             Assert.Equal((2, 2), (first[3].ProgressNeeded, first[0].ProgressNeeded));
         }
     }
+
+    [Fact]
+    public void The_settings_switch_starts_achievements_from_what_is_stored_and_stops_them_keeping_the_count()
+    {
+        using var table = Open(on: false);
+        var row = CakeCarousel.Game.Hud.Menus.SettingsRows.All.Single(r => r.Name == "Achievements");
+        Assert.False(row.ReadSwitch!());
+        Assert.True(Manager.SubsystemDisabled);
+
+        row.WriteSwitch!(true);
+        table.Frames(1);
+        Assert.Equal(1, table.Host.Preferences.GetInt(CakeCarousel.Game.Data.MetaSwitches.AchievementsKey));
+        Assert.False(Manager.SubsystemDisabled);
+        Assert.Equal("CC1_0 RL_0 NS_0", Ids());
+        Manager.ReportNarrowSpotHit();
+
+        row.WriteSwitch!(false);
+        table.Frames(1);
+        Assert.True(Manager.SubsystemDisabled);
+        Assert.Empty(Manager.ActiveAchievements);
+        Manager.ReportLevelReached(50);
+        Assert.False(Manager.CheckForShowingAchievementsPanel());
+        Assert.Equal(1, table.Host.Preferences.GetInt("A_NS_0")); // what was counted was kept
+
+        row.WriteSwitch!(true);
+        table.Frames(1);
+        Assert.Equal(1, Manager.ActiveAchievements.Single(a => a.ReadableId == "NS_0").CurrentProgress);
+    }
 }

@@ -24,7 +24,7 @@ public static class SettingsRows
         SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
             id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
         SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
-        SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Gift, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
+        SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Coin, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
