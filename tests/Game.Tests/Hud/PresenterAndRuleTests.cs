@@ -117,6 +117,29 @@ public sealed class PresenterAndRuleTests
     }
 
     [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, -1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void The_drawn_gauge_leans_its_needle_left_for_slow_and_right_for_fast(int setting, int side)
+    {
+        using var t = StartGame();
+        var hud = t.Host.FindComponent<HomeScreenController>()!.Transform.Parent!;
+        var gauge = SpeedGauge.Build(hud, Game.Hud.Art.SpriteLibrary.Of(t.Host), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var levels = LevelManager.Instance!;
+        levels.CustomSpeedSetting = setting;
+        t.Frames(90);
+        var needle = gauge.GaugeObject!.GetComponent<RectTransform>()!;
+        var hub = gauge.Transform.Find("Hub")!.SceneObject.GetComponent<RectTransform>()!;
+        var tip = needle.LocalToScreenPoint(new Vector2(0f, needle.Rect.YMax));
+        Assert.Equal(side, Math.Sign(tip.X - hub.ScreenPosition.X));
+        Assert.True(tip.Y < hub.ScreenPosition.Y, "the needle points up the dial");
+
+        gauge.GetComponent<Button>()!.Click();
+        Assert.Equal((setting + 1) % 4, levels.CustomSpeedSetting);
+    }
+
+    [Theory]
     [InlineData(999, 120f, -60f)]
     [InlineData(1000, 160f, -80f)]
     [InlineData(0, 120f, -60f)]
@@ -148,6 +171,47 @@ public sealed class PresenterAndRuleTests
         Assert.Same(opaque ? controller.MaterialForOpaque : controller.MaterialForTransparent, material);
         Assert.Equal(opaque, !material.Transparent);
         if (!opaque) Assert.Equal(alpha, material.Color.A, 3);
+    }
+
+    [Fact]
+    public void An_overlay_picture_keeps_its_own_alpha_times_the_overlay_s_fade()
+    {
+        using var t = StartGame();
+        var obj = new SceneObject("OverlayPicture", t.Host.FindComponent<HomeScreenController>()!.Transform.Parent);
+        obj.AddComponent<RectTransform>();
+        var image = obj.AddComponent<Image>();
+        image.Color = Engine.Mathematics.Color.White.WithAlpha(0.8f);
+        obj.AddComponent<ImageAlphaForOverlay>();
+        foreach (var (fade, alpha) in new[] { (0f, 0f), (0.5f, 0.4f), (1f, 0.8f) })
+        {
+            CustomCakeOverlayController.AlphaForOverlay = fade;
+            t.Frames(1);
+            Assert.Equal(alpha, image.Color.A, 3);
+        }
+    }
+
+    [Fact]
+    public void The_changed_texture_is_made_again_when_it_is_let_go_and_put_back_on_the_material()
+    {
+        using var t = StartGame();
+        using var baseTexture = new Texture(32, 16, name: "base");
+        var material = new Material("changed");
+        var changer = new SceneObject("Changer").AddComponent<TextureTransformer>(c =>
+        {
+            c.BaseTexture = baseTexture;
+            c.MaterialToChange = material;
+            c.ModificationMaterial = new Material("grey") { Shader = "grey" };
+        });
+        t.Frames(1);
+        Assert.Same(baseTexture, material.MainTexture);
+        var first = changer.DerivedTexture!;
+        Assert.Same(first, material.MainRenderTexture);
+        Assert.Equal((32, 16), (first.Width, first.Height));
+        first.Release();
+        t.Frames(1);
+        Assert.NotSame(first, changer.DerivedTexture);
+        Assert.Same(changer.DerivedTexture, material.MainRenderTexture);
+        Assert.True(changer.AlreadyApplied);
     }
 
     [Fact]

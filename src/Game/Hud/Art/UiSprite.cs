@@ -45,5 +45,7 @@ public enum UiSprite
     CakeSlice,
     Trophy,
     Share,
+    VibrationOff,
+    FullScreen,
     Globe,
 }
