@@ -69,6 +69,7 @@ public static class HudScreen
         Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
+        BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
         BuildHomeScreen(root, sprites);
@@ -76,6 +77,7 @@ public static class HudScreen
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
         BuildSharePanel(root, sprites);
+        BakeryBoxScreen.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

@@ -46,4 +46,10 @@ public enum UiSprite
     Trophy,
     Share,
     Globe,
+
+    /// <summary>A little bakery box without its lid: striped cream sides, a round label, dark inside at the top.</summary>
+    BakeryBox,
+
+    /// <summary>The bakery box's lid with its bow, drawn on the same grid as the box so that the two line up.</summary>
+    BakeryLid,
 }
