@@ -10,6 +10,11 @@ public static class Program
     /// <summary>Benchmarks run in this process (the window and the native libraries are already here).</summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "first-frames")
+        {
+            FirstFrames.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "play-allocations")
         {
             PlayAllocations.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);

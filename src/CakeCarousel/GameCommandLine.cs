@@ -58,7 +58,12 @@ public static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(screenshotEvery) is < 1) problems.Add("--screenshot-every must be at least 1.");
         if (problems.Count == 0 && result.GetValue(level) is < 0) problems.Add("--level must not be negative.");
         if (problems.Count == 0 && result.GetValue(fps) is < 20 or > 500) problems.Add("--fps must lie between 20 and 500.");
-        if (problems.Count == 0 && result.GetValue(autoplayMiss) is < 0f or > 1f) problems.Add("--autoplay-miss must lie between 0 and 1.");
+        if (problems.Count == 0 && result.GetValue(autoplayMiss) is not (>= 0f and <= 1f)) problems.Add("--autoplay-miss must lie between 0 and 1.");
+        if (problems.Count == 0 && (result.GetValue(pressAt) ?? []).Any(f => f < 0)) problems.Add("--press-at must not be negative.");
+        foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (screenshot, "--screenshot") })
+        {
+            if (problems.Count == 0 && result.GetResult(option) != null && string.IsNullOrWhiteSpace(result.GetValue(option))) problems.Add($"{name} needs a path, not an empty text.");
+        }
         var offers = AutoplayOffers.Decline;
         if (problems.Count == 0 && result.GetValue(autoplayOffers) is { } offersText)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
@@ -13,11 +14,12 @@ public static class GameLauncher
     public const int Ok = 0;
     public const int BrokenContent = 3;
     public const int NoDisplay = 4;
+    public const int StateNotWritten = 5;
 
     public static int Run(RunOptions options, TextWriter error)
     {
         var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
-        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application });
+        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application, LogSink = new ConsoleLogSink(error) });
         try
         {
             GameScenes.Register(host, options.Game);
@@ -28,6 +30,10 @@ public static class GameLauncher
             error.WriteLine(e.Message);
             return BrokenContent;
         }
+        // SIGTERM and Ctrl+C end the game the way quitting does, so the preferences (the window's
+        // size too) are saved on the way out; a second signal ends the process at once.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(host, context));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(host, context));
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
         using var services = DesktopServices.Install(host, windowed: !options.Headless);
         host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
@@ -56,20 +62,29 @@ public static class GameLauncher
         }
 
         host.Preferences.Save();
-        if (options.StateOut != null) WriteState(host, options.StateOut, error);
+        if (options.StateOut != null && !WriteState(host, options.StateOut, error) && code == Ok) code = StateNotWritten;
         return code;
     }
 
-    private static void WriteState(GameHost host, string path, TextWriter error)
+    private static void QuitOnSignal(GameHost host, PosixSignalContext context)
+    {
+        if (host.QuitRequested) return; // asked twice: let the signal end the process
+        context.Cancel = true;
+        host.RequestQuit();
+    }
+
+    private static bool WriteState(GameHost host, string path, TextWriter error)
     {
         try
         {
             var json = StateJson.Write(host.CollectState());
             File.WriteAllText(path, json + Environment.NewLine);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             error.WriteLine($"Could not write the state to {path}: {e.Message}");
+            return false;
         }
     }
 }

@@ -40,12 +40,16 @@ public sealed class DesktopRunner
 
     public DesktopRunOutcome Run()
     {
-        var reason = DesktopWindow.MissingDisplayReason();
-        if (reason != null) return NoDisplay(reason);
+        var display = DesktopWindow.ProbeDisplay();
+        if (display.Problem != null) return NoDisplay(display.Problem);
 
+        // A size given on the command line, else the last one used; either must fit the screen.
         var prefs = m_Host.Preferences;
-        var width = m_Options.Width ?? Math.Max(180, prefs.GetInt(DesktopWindow.WidthKey, DesktopOptions.DefaultWidth));
-        var height = m_Options.Height ?? Math.Max(320, prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight));
+        var (width, height) = DesktopWindow.FitToScreen(
+            m_Options.Width ?? prefs.GetInt(DesktopWindow.WidthKey, DesktopOptions.DefaultWidth),
+            m_Options.Height ?? prefs.GetInt(DesktopWindow.HeightKey, DesktopOptions.DefaultHeight),
+            display.UsableWidth, display.UsableHeight, out var sizeWarning);
+        if (sizeWarning != null) Log.Warning(sizeWarning);
         var smoothing = m_Options.Multisampling switch
         {
             true => WindowSettings.MultisamplingOn,
@@ -156,8 +160,9 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
-            // Strips of frames step a fixed time per frame and need no pacing.
-            if (m_Options.StripFrames == null) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            // Strips of frames step a fixed time per frame, and scripted runs (a frame limit) go as
+            // fast as they can unless a rate was asked for: neither is paced like a player's window.
+            if (m_Options.StripFrames == null && (m_Options.FrameLimit == null || m_Options.FrameRate != null)) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
             if (lastFrame) break;
             if (Raylib.WindowShouldClose())

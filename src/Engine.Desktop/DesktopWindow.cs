@@ -9,14 +9,49 @@ internal static class DesktopWindow
     public const string WidthKey = "Desktop.WindowWidth";
     public const string HeightKey = "Desktop.WindowHeight";
 
-    /// <summary>Why no window can open here, or null when a display seems present.</summary>
-    public static string? MissingDisplayReason()
+    /// <summary>The smallest window the game allows; the library keeps the window at least this big.</summary>
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
+    /// <summary>
+    /// Whether a window can open here and how much of the screen it may take. On Linux the window
+    /// library speaks X11 only and fails without a word on a display that is not there, so the X
+    /// server named by DISPLAY is asked first. Elsewhere nothing is probed and the area is unknown (0 by 0).
+    /// </summary>
+    public static X11Display.Probe ProbeDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new X11Display.Probe(null, 0, 0);
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)) return "No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).";
-        return null;
+        if (!string.IsNullOrEmpty(x11)) return X11Display.Connect(x11);
+        if (string.IsNullOrEmpty(wayland)) return new X11Display.Probe("No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).", 0, 0);
+        var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", wayland);
+        return new X11Display.Probe(File.Exists(socket) || Directory.Exists(socket)
+            ? $"No X display is available: DISPLAY is not set, and the window opens through X11 only (under Wayland, XWayland provides DISPLAY; WAYLAND_DISPLAY={wayland})."
+            : $"No display is available: the Wayland display WAYLAND_DISPLAY={wayland} does not exist and DISPLAY is not set.", 0, 0);
+    }
+
+    /// <summary>
+    /// The window's size for a wanted one: as wanted when it fits the usable area (or the area is
+    /// unknown), otherwise the default size, or the largest portrait window of the default's shape
+    /// that leaves a margin of the area. <paramref name="warning"/> says what was changed, or is null.
+    /// </summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, int usableWidth, int usableHeight, out string? warning)
+    {
+        warning = null;
+        width = Math.Max(MinWidth, width);
+        height = Math.Max(MinHeight, height);
+        if (usableWidth <= 0 || usableHeight <= 0 || (width <= usableWidth && height <= usableHeight)) return (width, height);
+
+        int w = DesktopOptions.DefaultWidth, h = DesktopOptions.DefaultHeight;
+        if (w > usableWidth || h > usableHeight)
+        {
+            var scale = Math.Min(usableWidth * 0.9 / w, usableHeight * 0.9 / h);
+            w = Math.Max(MinWidth, (int)(w * scale));
+            h = Math.Max(MinHeight, (int)(h * scale));
+        }
+        warning = $"The window size {width}x{height} does not fit the screen's usable area of {usableWidth}x{usableHeight}; the window opens at {w}x{h}.";
+        return (w, h);
     }
 
     /// <summary>Opens the window; with multisampling first when asked, and without it when the display refuses. False when no window opened.</summary>
@@ -101,7 +136,7 @@ internal static class DesktopWindow
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game, not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;

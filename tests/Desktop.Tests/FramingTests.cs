@@ -26,7 +26,7 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
     [InlineData(1280, 720)]
     public void The_edges_beside_the_dish_show_only_the_background(int width, int height)
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        VirtualDisplay.SkipOrFail(m_Display.Unavailable);
         var dir = Directory.CreateTempSubdirectory("cc-framing-");
         try
         {

@@ -5,7 +5,31 @@ namespace CakeCarousel.Desktop.Tests;
 /// <summary>Runs the built game (dotnet CakeCarousel.dll) and collects what it printed.</summary>
 public static class GameProcess
 {
+    /// <summary>
+    /// Runs the game to its end. On a heavily loaded machine the GL library now and then fails to
+    /// bring up its context: the window is refused (exit 4), or the window library crashes in its
+    /// GL set-up before a frame is drawn (SIGSEGV). Such a run is tried again, twice at most, a
+    /// moment later; a third failure stands.
+    /// </summary>
     public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            using var game = Launch(display, null, args);
+            var result = game.Finish();
+            if (attempt == 2 || !FailedOpeningWindow(display, result)) return result;
+            Thread.Sleep(1000);
+        }
+    }
+
+    /// <summary>The failure described at <see cref="Run"/>.</summary>
+    public static bool FailedOpeningWindow(string? display, (int ExitCode, string Output) result) =>
+        display != null
+        && ((result.ExitCode == 139 && !result.Output.Contains("Saved a picture", StringComparison.Ordinal))
+            || (result.ExitCode == 4 && result.Output.Contains("The display refused to open a window", StringComparison.Ordinal)));
+
+    /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
+    public static Running Launch(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = FindGame();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -14,16 +38,12 @@ public static class GameProcess
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within two minutes.");
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return new Running(Process.Start(info)!);
     }
 
     /// <summary>Starts the built game and leaves it running; its output is read and dropped.</summary>
@@ -49,5 +69,37 @@ public static class GameProcess
         var beside = Path.Combine(AppContext.BaseDirectory, "CakeCarousel.dll");
         if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "CakeCarousel.runtimeconfig.json"))) return beside;
         throw new FileNotFoundException($"CakeCarousel.dll with its runtime configuration was not found in {AppContext.BaseDirectory}.");
+    }
+
+    /// <summary>A game process under way; <see cref="Finish"/> waits for its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Task<string> m_Stdout;
+        private readonly Task<string> m_Stderr;
+
+        public Running(Process process)
+        {
+            Process = process;
+            m_Stdout = process.StandardOutput.ReadToEndAsync();
+            m_Stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+
+        public (int ExitCode, string Output) Finish(int timeoutMs = 120_000)
+        {
+            if (!Process.WaitForExit(timeoutMs))
+            {
+                Process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not end within {timeoutMs / 1000} seconds.");
+            }
+            return (Process.ExitCode, m_Stdout.Result + m_Stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+        }
     }
 }

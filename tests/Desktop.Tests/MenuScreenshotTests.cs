@@ -12,7 +12,7 @@ public sealed class MenuScreenshotTests : IClassFixture<VirtualDisplay>
     [SkippableFact]
     public void The_pause_card_is_drawn_over_a_dimmed_game()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        VirtualDisplay.SkipOrFail(m_Display.Unavailable);
         var dir = Directory.CreateTempSubdirectory("cc-menu-");
         try
         {

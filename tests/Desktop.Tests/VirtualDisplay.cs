@@ -9,6 +9,7 @@ namespace CakeCarousel.Desktop.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? m_Xvfb;
+    private readonly Task<string>? m_Stdout;
 
     public VirtualDisplay()
     {
@@ -29,30 +30,41 @@ public sealed class VirtualDisplay : IDisposable
             Unavailable = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
             return;
         }
-        for (var n = 91; n < 160; n++)
+        // Xvfb picks a free display number itself and writes it to its standard output once it
+        // listens (-displayfd), so two test classes starting servers at once never share one.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // Large enough for a landscape window as well as a full-height portrait one.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var n) && !process.HasExited)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info)!;
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                m_Xvfb = process;
-                Display = $":{n}";
-                return;
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
+            // A window opened at once on a fresh server now and then fails in the GL library.
+            Thread.Sleep(1000);
+            m_Stdout = process.StandardOutput.ReadToEndAsync(); // keeps the pipe open and drained for the server's life
+            m_Xvfb = process;
+            Display = $":{n}";
+            return;
         }
-        Unavailable = "Xvfb did not start on any free display number.";
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        Unavailable = "Xvfb did not start.";
     }
 
+    /// <summary>Set by CI, where a window test that cannot run is a failure rather than a skip.</summary>
+    public const string RequiredVariable = "CAKE_CAROUSEL_REQUIRE_DISPLAY";
+
     public string? Display { get; }
+
+    /// <summary>Skips the calling test when there is no display, or fails it where a display is required.</summary>
+    public static void SkipOrFail(string? unavailable)
+    {
+        if (unavailable == null) return;
+        if (Environment.GetEnvironmentVariable(RequiredVariable) == "1") Assert.Fail($"{unavailable} The window tests must run here ({RequiredVariable}=1).");
+        Skip.If(true, unavailable);
+    }
 
     public string? Unavailable { get; }
 
@@ -61,6 +73,7 @@ public sealed class VirtualDisplay : IDisposable
         if (m_Xvfb == null) return;
         if (!m_Xvfb.HasExited) m_Xvfb.Kill();
         m_Xvfb.WaitForExit(5000);
+        m_Stdout?.Wait(1000);
         m_Xvfb.Dispose();
     }
 

@@ -119,7 +119,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
 
     private SKBitmap Picture()
     {
-        Skip.If(m_Shot.Unavailable != null, m_Shot.Unavailable);
+        VirtualDisplay.SkipOrFail(m_Shot.Unavailable);
         Assert.True(m_Shot.ExitCode == 0, m_Shot.Output);
         Assert.DoesNotContain("Unhandled exception", m_Shot.Output, StringComparison.Ordinal);
         var bitmap = m_Shot.Bitmap;

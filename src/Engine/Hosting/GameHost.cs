@@ -34,6 +34,7 @@ public sealed partial class GameHost : IDisposable
     private readonly List<Action<IDictionary<string, object?>>> m_StateReporters = [];
     private float m_PhysicsAccumulator;
     private bool m_Paused;
+    private volatile bool m_QuitRequested;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -89,7 +90,8 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Services the backends hang on the host (audio device, text renderer, ...), by type.</summary>
     public Dictionary<Type, object> Services { get; } = [];
 
-    public bool QuitRequested { get; private set; }
+    // Asked for from a signal handler's thread as well as from the game's own.
+    public bool QuitRequested => m_QuitRequested;
 
     public bool IsPaused => m_Paused;
 
@@ -114,7 +116,7 @@ public sealed partial class GameHost : IDisposable
 
     public void MakeCurrent() => t_Current = this;
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => m_QuitRequested = true;
 
     public T? GetService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -112,18 +112,18 @@ public sealed class ApplicationServices
         return Path.Combine(baseDir, "CakeCarousel");
     }
 
-    /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
+    /// <summary>The environment variable that may name the assets folder instead of the one beside the program.</summary>
+    public const string AssetsVariable = "CAKE_CAROUSEL_ASSETS";
+
+    /// <summary>
+    /// The folder named by <see cref="AssetsVariable"/> when it is one, else the assets folder
+    /// beside the program. Nowhere else: content (fonts included) is only ever read from a place
+    /// the player put it.
+    /// </summary>
     public static string FindAssets()
     {
-        var env = Environment.GetEnvironmentVariable("CAKE_CAROUSEL_ASSETS");
+        var env = Environment.GetEnvironmentVariable(AssetsVariable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return beside;
+        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

@@ -3,7 +3,18 @@ namespace CakeCarousel.Engine.Platform;
 /// <summary>Information to standard output, warnings and errors to standard error; debug lines only when asked for.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly TextWriter? m_Problems;
+
+    public ConsoleLogSink()
+    {
+    }
+
+    /// <param name="problems">Where warnings and errors go instead of standard error (the command line's error writer).</param>
+    public ConsoleLogSink(TextWriter problems) => m_Problems = problems;
+
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    private TextWriter Problems => m_Problems ?? Console.Error;
 
     public void Write(LogLevel level, string message)
     {
@@ -11,10 +22,10 @@ public sealed class ConsoleLogSink : ILogSink
         switch (level)
         {
             case LogLevel.Warning:
-                Console.Error.WriteLine("warning: " + message);
+                Problems.WriteLine("warning: " + message);
                 break;
             case LogLevel.Error:
-                Console.Error.WriteLine("error: " + message);
+                Problems.WriteLine("error: " + message);
                 break;
             case LogLevel.Debug:
                 Console.Out.WriteLine("debug: " + message);

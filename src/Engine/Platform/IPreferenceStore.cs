@@ -23,4 +23,7 @@ public interface IPreferenceStore
 
     /// <summary>Writes the values out; false (with the reason logged) when that failed.</summary>
     bool Save();
+
+    /// <summary>Why progress is not reaching storage (the last save failed, or saving is off for this run), or null.</summary>
+    string? SaveProblem => null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -6,17 +7,45 @@ namespace CakeCarousel.Engine.Platform;
 /// <summary>
 /// Preferences in one JSON file. A save writes a temporary file beside it, flushes it to disk and
 /// renames it over the old one, so a crash or a kill in the middle of a save leaves the previous
-/// file whole. A file that cannot be read is moved aside with one warning and the game starts empty.
+/// file whole.
 /// </summary>
+/// <remarks>
+/// Loading keeps whatever can be read: a byte-order mark is skipped, and a value of the wrong kind
+/// is dropped with a warning naming its key while the others stay. Only a file that is not JSON at
+/// all is moved aside (under a name no other moved file has) and the game starts empty. A file the
+/// game may not read is left alone: it is neither moved nor overwritten, and the run saves nothing.
+/// A save that fails is reported once per run; <see cref="SaveProblem"/> says why until a save succeeds.
+/// </remarks>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
+    private const string StringsSection = "strings";
+
+    private readonly Func<string, byte[]> m_ReadAll;
+    private bool m_SaveFailureReported;
+    private bool m_SavedThisRun;
+
     public JsonFilePreferenceStore(string path)
+        : this(path, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="path">The preferences file.</param>
+    /// <param name="readAll">Reads the whole file; tests put a failing reader here.</param>
+    internal JsonFilePreferenceStore(string path, Func<string, byte[]> readAll)
     {
         FilePath = path;
+        m_ReadAll = readAll;
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Why saving is off for this run: the file exists but could not be read, so writing it would lose it.</summary>
+    public string? ReadProblem { get; private set; }
+
+    public override string? SaveProblem => ReadProblem ?? base.SaveProblem;
 
     private string TempPath => FilePath + ".tmp";
 
@@ -26,41 +55,146 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         {
             if (File.Exists(TempPath)) File.Delete(TempPath); // a save that never finished
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
 
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            var data = JsonSerializer.Deserialize(bytes, PreferencesJsonContext.Default.PreferencesFile)
-                ?? throw new JsonException("the file holds no object");
-            if (data.Ints != null) foreach (var (k, v) in data.Ints) Ints[k] = v;
-            if (data.Floats != null) foreach (var (k, v) in data.Floats) Floats[k] = v;
-            if (data.Strings != null) foreach (var (k, v) in data.Strings) Strings[k] = v ?? "";
+            bytes = m_ReadAll(FilePath);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            DeleteAll();
-            var aside = $"{FilePath}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try
+            ReadProblem = $"the preferences file {FilePath} cannot be read ({e.Message})";
+            Log.Warning($"The preferences file {FilePath} cannot be read ({e.Message}); it is left as it is, and this run saves no progress.");
+            return;
+        }
+
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            SetAside($"it is not JSON: {e.Message}");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                File.Move(FilePath, aside, overwrite: true);
-                Log.Warning($"The preferences file {FilePath} could not be read ({e.Message}); it was moved to {aside} and the game starts with empty preferences.");
+                SetAside("it does not hold one object");
+                return;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            foreach (var section in document.RootElement.EnumerateObject())
             {
-                Log.Warning($"The preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts with empty preferences.");
+                if (section.Value.ValueKind == JsonValueKind.Null) continue;
+                if (section.Name is not (IntsSection or FloatsSection or StringsSection))
+                {
+                    Log.Warning($"The preferences file {FilePath}: \"{section.Name}\" is not a section the game keeps; it is dropped and the rest kept.");
+                    continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Warning($"The preferences file {FilePath}: \"{section.Name}\" must hold key to value; it is dropped and the rest kept.");
+                    continue;
+                }
+                foreach (var entry in section.Value.EnumerateObject()) Take(section.Name, entry);
             }
         }
     }
 
+    private void Take(string section, JsonProperty entry)
+    {
+        var v = entry.Value;
+        switch (section)
+        {
+            case IntsSection when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                Ints[entry.Name] = i;
+                return;
+            case FloatsSection when TryReadFloat(v, out var f):
+                Floats[entry.Name] = f;
+                return;
+            case StringsSection when v.ValueKind is JsonValueKind.String or JsonValueKind.Null:
+                Strings[entry.Name] = v.GetString() ?? "";
+                return;
+        }
+        var kind = section switch
+        {
+            IntsSection => "a whole number",
+            FloatsSection => "a number",
+            _ => "a text",
+        };
+        Log.Warning($"The preferences file {FilePath}: \"{entry.Name}\" under \"{section}\" is {Show(v)}, not {kind}; that key is dropped and the rest kept.");
+    }
+
+    // Floats are written with named literals allowed, so a stored NaN reads back as the text "NaN".
+    private static bool TryReadFloat(JsonElement v, out float f)
+    {
+        f = 0f;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out f) && float.IsFinite(f);
+        if (v.ValueKind != JsonValueKind.String) return false;
+        switch (v.GetString())
+        {
+            case "NaN":
+                f = float.NaN;
+                return true;
+            case "Infinity":
+                f = float.PositiveInfinity;
+                return true;
+            case "-Infinity":
+                f = float.NegativeInfinity;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Show(JsonElement v)
+    {
+        var raw = v.ValueKind is JsonValueKind.String or JsonValueKind.Number ? v.GetRawText() : v.ValueKind.ToString().ToLowerInvariant();
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
+    }
+
+    /// <summary>Moves a file that is not JSON out of the way, under a name no earlier one has taken.</summary>
+    private void SetAside(string why)
+    {
+        DeleteAll();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 1000; n++)
+        {
+            var aside = n == 1 ? $"{FilePath}.corrupt-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{FilePath}.corrupt-{stamp}-{n}");
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(FilePath, aside, overwrite: false);
+                Log.Warning($"The preferences file {FilePath} could not be read ({why}); it was moved to {aside} and the game starts with empty preferences.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(FilePath))
+            {
+                // Taken between the look and the move: try the next name.
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                ReadProblem = $"the preferences file {FilePath} could not be read nor moved aside ({moveError.Message})";
+                Log.Warning($"The preferences file {FilePath} could not be read ({why}) nor moved aside ({moveError.Message}); it is left as it is, and this run saves no progress.");
+                return;
+            }
+        }
+        ReadProblem = $"the preferences file {FilePath} could not be read nor moved aside";
+        Log.Warning($"The preferences file {FilePath} could not be read ({why}) nor moved aside (too many files set aside already); it is left as it is, and this run saves no progress.");
+    }
+
     protected override bool Write()
     {
+        // Writing over a file that could not be read would lose what it holds; the warning at load said so.
+        if (ReadProblem != null) return false;
         var data = new PreferencesFile
         {
             Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
@@ -77,11 +211,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            m_SavedThisRun = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preferences could not be saved to {FilePath} ({e.Message}); the last saved state is kept.");
+            ReportSaveFailure(e.Message);
             try
             {
                 File.Delete(TempPath);
@@ -91,6 +226,17 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             }
             return false;
         }
+    }
+
+    private void ReportSaveFailure(string reason)
+    {
+        FailedSave($"the preferences cannot be saved to {FilePath} ({reason})");
+        if (m_SaveFailureReported) return;
+        m_SaveFailureReported = true;
+        var kept = m_SavedThisRun ? "the file keeps what this run saved last"
+            : File.Exists(FilePath) ? "the file keeps the progress saved before this run"
+            : "no progress has been saved yet";
+        Log.Error($"The preferences cannot be saved to {FilePath} ({reason}); {kept}. This is said once; the game keeps trying.");
     }
 }
 

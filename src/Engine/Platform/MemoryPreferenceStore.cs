@@ -7,7 +7,12 @@ public class MemoryPreferenceStore : IPreferenceStore
     internal readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
 
+    private string? m_SaveProblem;
+
     public int SaveCount { get; private set; }
+
+    /// <summary>Why the last save did not reach its storage, or null when it did (or none was tried).</summary>
+    public virtual string? SaveProblem => m_SaveProblem;
 
     public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -55,8 +60,13 @@ public class MemoryPreferenceStore : IPreferenceStore
     public bool Save()
     {
         SaveCount++;
-        return Write();
+        if (!Write()) return false;
+        m_SaveProblem = null;
+        return true;
     }
+
+    /// <summary>A writer reports why its save failed; <see cref="SaveProblem"/> holds it until a save succeeds.</summary>
+    protected void FailedSave(string problem) => m_SaveProblem = problem;
 
     protected virtual bool Write() => true;
 }

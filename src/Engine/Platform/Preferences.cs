@@ -26,4 +26,7 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
 
     public static bool Save() => Store.Save();
+
+    /// <summary>Why progress is not reaching storage, or null while saves succeed.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
 }

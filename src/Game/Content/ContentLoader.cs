@@ -24,6 +24,12 @@ public static class ContentLoader
 
     public const int RarityTierCount = 3;
 
+    /// <summary>Bounds on authored numbers beyond which the game cannot be played (a dish spinning thousands of turns a second, a piece jumping over the cake).</summary>
+    public const float MaxRotationModifier = 10f;
+    public const float MaxCurveValue = 10f;
+    public const float MaxCurveNumber = 10_000f;
+    public const float MaxFlyingSpeed = 15f;
+
     private static readonly JsonDocumentOptions s_JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static GameContent Load(ApplicationServices application) => Load(application.AssetPath);
@@ -93,7 +99,7 @@ public static class ContentLoader
             MaximumLateLoaderTime = e.Float("maximumLateLoaderTime", defaults.MaximumLateLoaderTime),
         };
         e.Finish();
-        if (settings.MaximumLateLoaderTime < 0f) throw e.Fail("MaximumLateLoaderTime must not be negative");
+        if (settings.MaximumLateLoaderTime is < 0f or > 600f) throw e.Fail("MaximumLateLoaderTime must lie between 0 and 600 seconds");
         return settings;
     }
 
@@ -127,6 +133,9 @@ public static class ContentLoader
             foreach (var number in key.EnumerateArray())
             {
                 if (number.ValueKind != JsonValueKind.Number || !number.TryGetSingle(out var f) || !float.IsFinite(f)) throw e.Fail($"RotationCurve key {i} holds {number.GetRawText()}, not a number");
+                // The value multiplies the dish's speed; times and tangents only need to stay sane.
+                var bound = j == 1 ? MaxCurveValue : MaxCurveNumber;
+                if (MathF.Abs(f) > bound) throw e.Fail(string.Create(CultureInfo.InvariantCulture, $"RotationCurve key {i} holds {number.GetRawText()}; {(j == 1 ? "its value lies" : "its times and tangents lie")} between -{bound} and {bound}"));
                 numbers[j++] = f;
             }
             keys[i] = n == 4 ? new Keyframe(numbers[0], numbers[1], numbers[2], numbers[3]) : new Keyframe(numbers[0], numbers[1]);
@@ -163,7 +172,9 @@ public static class ContentLoader
             };
             e.Finish();
             if (d.CameraAngle is <= 0f or >= 180f) throw e.Fail("CameraAngle must lie between 0 and 180 degrees");
-            if (d.CakeFlyingSpeed <= 0f) throw e.Fail("CakeFlyingSpeed must be above 0");
+            // Too fast and a step jumps over the cake's outline, so the piece is never judged.
+            if (d.CakeFlyingSpeed is <= 0f or > MaxFlyingSpeed) throw e.Fail(string.Create(CultureInfo.InvariantCulture, $"CakeFlyingSpeed must be above 0 and at most {MaxFlyingSpeed}"));
+            if (MathF.Abs(d.DishBaseOffset) > 10f) throw e.Fail("DishBaseOffset must lie between -10 and 10");
             if (!difficulties.TryAdd(d.Name, d)) throw e.Fail("another difficulty has the same Name");
         }
         return difficulties;
@@ -192,7 +203,7 @@ public static class ContentLoader
             };
             e.Finish();
             if (cake.CakeName.Length == 0) throw e.Fail("CakeName is empty");
-            if (cake.Calories < 0) throw e.Fail("Calories must not be negative");
+            if (cake.Calories is < 0 or > 100_000) throw e.Fail("Calories must lie between 0 and 100000");
             list.Add(cake);
         }
         if (list.Count == 0) throw new ContentException($"{CakeTypesFile}: holds no cake types");
@@ -221,7 +232,10 @@ public static class ContentLoader
             ToppingCount = e.Int("toppingCount", 0),
         };
         e.Finish();
-        if (shape.Radius <= 0f) throw e.Fail("Shape.Radius must be above 0");
+        if (shape.Radius is <= 0f or > 10f) throw e.Fail("Shape.Radius must be above 0 and at most 10");
+        if (shape.Height is <= 0f or > 10f) throw e.Fail("Shape.Height must be above 0 and at most 10");
+        if (shape.CreamThickness is < 0f or > 10f) throw e.Fail("Shape.CreamThickness must lie between 0 and 10");
+        if (shape.ToppingCount > 1000) throw e.Fail("Shape.ToppingCount must be at most 1000");
         if (shape.LayerCount < 1) throw e.Fail("Shape.LayerCount must be at least 1");
         if (shape.LayerHeights.Length != shape.LayerCount) throw e.Fail($"Shape.LayerHeights has {shape.LayerHeights.Length} entries, Shape.LayerCount is {shape.LayerCount}");
         var stacked = shape.CreamThickness * shape.LayerCount;
@@ -291,6 +305,9 @@ public static class ContentLoader
             if (s.FlyingCakeSizes.Length == 0) throw e.Fail("FlyingCakeSizes is empty; a sub-level needs at least one piece to fire");
             CheckPieces(e, s.CakeSizes, "CakeSizes");
             CheckPieces(e, s.FlyingCakeSizes, "FlyingCakeSizes");
+            // The sub-level ends when the last piece is fired in; more or less than one cake can never be finished.
+            var sixteenths = Sixteenths(s.CakeSizes) + Sixteenths(s.FlyingCakeSizes);
+            if (sixteenths != 16) throw e.Fail($"CakeSizes and FlyingCakeSizes make {sixteenths} sixteenths of a cake; placed and fired pieces together must make one whole cake (16)");
             if (!byName.TryAdd(s.Name, s)) throw e.Fail("another sub-level has the same Name");
         }
 
@@ -304,6 +321,13 @@ public static class ContentLoader
             ladder.SubLevels[i] = s;
         }
         return (byName, ladder);
+    }
+
+    private static int Sixteenths(int[] pieces)
+    {
+        var sum = 0;
+        foreach (var n in pieces) sum += 16 / n;
+        return sum;
     }
 
     private static void CheckPieces(JsonEntry e, int[] pieces, string field)
@@ -345,7 +369,9 @@ public static class ContentLoader
             {
                 for (var i = 0; i < boss.Length; i++) CheckCakeType(e, boss[i], cakeTypeCount, $"CakeTypeIndicesForSubLevels entry {i}");
             }
-            if (level.PerfectTime <= 0f) throw e.Fail("PerfectTime must be above 0");
+            if (level.PerfectTime is <= 0f or > 3600f) throw e.Fail("PerfectTime must be above 0 and at most 3600 seconds");
+            if (MathF.Abs(level.RotationModifier) > MaxRotationModifier) throw e.Fail(string.Create(CultureInfo.InvariantCulture, $"RotationModifier is {level.RotationModifier}; it must lie between -{MaxRotationModifier} and {MaxRotationModifier}"));
+            if (MathF.Abs(level.CameraRotationZ) > 180f) throw e.Fail("CameraRotationZ must lie between -180 and 180 degrees");
             levels.Add(level);
         }
         if (levels.Count == 0) throw new ContentException($"{LevelsFile}: holds no levels");

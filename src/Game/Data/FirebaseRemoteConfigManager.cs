@@ -15,6 +15,61 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
 {
     private static readonly HashSet<string> s_FixedKeys = new(StringComparer.Ordinal) { "min_fails_to_skip", "slow_progression_by", "daily_panel_mode", "basket_position", "disable_achievements" };
 
+    /// <summary>
+    /// What a source may set each number to. Outside it a value could stop the game (a piece that
+    /// never reaches the cake, a dish that never turns, a timer that never ends), so it is refused.
+    /// Switches and selectors take small whole numbers; texts are parsed where they are used.
+    /// </summary>
+    private static readonly Dictionary<string, ValueRange> s_Ranges = new(StringComparer.Ordinal)
+    {
+        ["colors_index"] = new(0, 99),
+        ["level_to_rate"] = new(0, 100_000),
+        ["rotation_speed"] = new(0.1, 5),
+        ["flying_speed"] = new(0.25, 2),
+        ["max_error"] = new(0, 5),
+        ["difficulty_speed_factor"] = new(0.1, 5),
+        ["dish_hit_enabled"] = new(0, 9),
+        ["more_sublevels"] = new(0, 9),
+        ["splat_enabled"] = new(0, 9),
+        ["end_sound_enabled"] = new(0, 9),
+        ["level_delta"] = new(0, 99),
+        ["ads_cooldown"] = new(0, 86_400),
+        ["cake_switch_time"] = new(0, 60),
+        ["progression_boost"] = new(0, 99),
+        ["dish_opacity"] = new(0, 1),
+        ["garlic_enabled"] = new(0, 9),
+        ["cake_anim_enabled"] = new(0, 9),
+        ["sound_enabled"] = new(0, 9),
+        ["hit_impact_angle"] = new(0, 10),
+        ["perfect_mode"] = new(0, 9),
+        ["ads_after_level"] = new(0, 9),
+        ["ads_after_click"] = new(0, 9),
+        ["perfect_time_factor"] = new(0.1, 10),
+        ["audio_test"] = new(0, 99),
+        ["min_continue_level"] = new(0, 100_000),
+        ["min_continue_sublevel"] = new(0, 100),
+        ["price_percent"] = new(1, 1000),
+        ["show_basic_confetti"] = new(0, 9),
+        ["local_notifications"] = new(0, 9),
+        ["less_rewards"] = new(0, 9),
+        ["first_cake_free"] = new(0, 9),
+        ["home_screen_after_fail"] = new(0, 9),
+        ["force_all_cakes"] = new(0, 9),
+        ["touch_required_to_fire"] = new(0, 9),
+        ["bakery_box_enabled"] = new(0, 9),
+        ["emoji_narrow"] = new(0, 9),
+        ["emoji_boss"] = new(0, 9),
+        ["faster_achievements"] = new(0, 9),
+        ["extra_bakery"] = new(0, 9),
+        ["level_for_notif"] = new(0, 100_000),
+        ["reward_timer_delay"] = new(0, 60),
+        ["continue_timer_delay"] = new(0, 60),
+        ["bakery_timer_delay"] = new(0, 60),
+        ["min_bakery_level"] = new(0, 100_000),
+        ["min_level_for_ads"] = new(0, 100_000),
+        ["allow_ads_on_deny"] = new(0, 9),
+    };
+
     /// <summary>No code reads it; kept with the authored values of the facade.</summary>
     public Texture? BackgroundOverride;
 
@@ -221,6 +276,11 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
                 Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} has the value \"{text}\", which is not {KindOf(seed)}; the default stays.");
                 continue;
             }
+            if (s_Ranges.TryGetValue(key, out var range) && !range.Holds(value))
+            {
+                Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} is {text.Trim()}, outside {range}; the default stays.");
+                continue;
+            }
             m_Defaults[key] = value;
             m_Overrides[key] = value;
         }
@@ -243,6 +303,26 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
             default:
                 return true;
         }
+    }
+
+    /// <summary>The range of the value in effect for every number key, for tests and tools.</summary>
+    public static bool TryGetRange(string key, out double min, out double max)
+    {
+        var found = s_Ranges.TryGetValue(key, out var range);
+        (min, max) = (range.Min, range.Max);
+        return found;
+    }
+
+    private readonly record struct ValueRange(double Min, double Max)
+    {
+        public bool Holds(object value) => value switch
+        {
+            int i => i >= Min && i <= Max,
+            float f => f >= Min && f <= Max,
+            _ => true,
+        };
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Min} to {Max}");
     }
 
     private static string KindOf(object seed) => seed switch

@@ -90,7 +90,7 @@ public sealed class PlayerProgress
         var today = now.DayOfYear;
         var yesterday = now.AddDays(-1).DayOfYear;
 
-        Coins = ReadInt(PrefsIdForCoins, 0);
+        Coins = ReadCount(PrefsIdForCoins, "coin balance");
         CoinsToShow = Coins;
 
         DailyCakeLevels.Clear();
@@ -101,7 +101,7 @@ public sealed class PlayerProgress
 
         LastWeeklyLoginDay = ReadInt(PrefsIdForWeeklyLoginDay, today);
         WeeklyProgressInDays = ReadInt(PrefsIdForWeeklyProgress, 0);
-        m_BakeryBoxHats = ReadInt(PrefsIdForBakeryBox, 0);
+        m_BakeryBoxHats = ReadCount(PrefsIdForBakeryBox, "number of cooking hats");
         m_HighestLevelForHat = ReadInt(PrefsIdForBakeryBoxLevel, 0);
 
         if (DailyCakeLevels.Count == 0) WeeklyProgressInDays = 0;
@@ -127,7 +127,7 @@ public sealed class PlayerProgress
     /// <summary>Adds coins and stores the balance at once; the display counts up on its own.</summary>
     public void AddCoins(int coinsToAdd)
     {
-        Coins += coinsToAdd;
+        Coins = SaturatingAdd(Coins, coinsToAdd);
         WriteInt(PrefsIdForCoins, Coins);
         OnCoinsAdded?.Invoke(coinsToAdd);
     }
@@ -135,14 +135,17 @@ public sealed class PlayerProgress
     /// <summary>Adds coins whose display waits while they fly to the counter; the caller saves.</summary>
     public void AddCoinsAfterTime(int coinsToAdd)
     {
-        Coins += coinsToAdd;
+        Coins = SaturatingAdd(Coins, coinsToAdd);
         m_TimeToUpdateCoins += CoinsAfterTimeDelay;
         OnCoinsAdded?.Invoke(coinsToAdd);
     }
 
+    /// <summary>Coin arithmetic stops at the ends of the stored integer instead of wrapping round to a negative balance.</summary>
+    public static int SaturatingAdd(int coins, int coinsToAdd) => (int)Math.Clamp((long)coins + coinsToAdd, int.MinValue, int.MaxValue);
+
     public void AddBakeryHat(int hatsToAdd)
     {
-        m_BakeryBoxHats = Math.Min(m_BakeryBoxHats + hatsToAdd, MaxBakeryBoxHats);
+        m_BakeryBoxHats = Math.Min(SaturatingAdd(m_BakeryBoxHats, hatsToAdd), MaxBakeryBoxHats);
         SaveToPrefs();
     }
 
@@ -217,6 +220,15 @@ public sealed class PlayerProgress
         {
             return missing;
         }
+    }
+
+    // A count that can never be below zero: a stored negative (edited or damaged) reads as none.
+    private int ReadCount(string key, string what)
+    {
+        var value = ReadInt(key, 0);
+        if (value >= 0) return value;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The stored {what} (\"{key}\") is negative ({value}); it reads as 0."));
+        return 0;
     }
 
     private string ReadString(string key)

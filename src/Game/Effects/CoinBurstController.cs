@@ -21,13 +21,14 @@ public sealed class CoinBurstController : Component
     public Label? Amount;
 
     // Quick on purpose: the burst starts 1.7 s into the 2.1 s winning display, and the last coin
-    // should be home before the display closes and the home screen comes back.
-    public float PopTime = 0.07f;
-    public float FlightTime = 0.24f;
+    // should be home before the display closes and the home screen comes back, even at 30 frames
+    // a second, when the waits and the display's timer each lose up to a frame.
+    public float PopTime = 0.05f;
+    public float FlightTime = 0.2f;
 
     /// <summary>Seconds between two coins leaving; the whole row leaves within <see cref="MaxStagger"/>.</summary>
-    public float Stagger = 0.02f;
-    public float MaxStagger = 0.09f;
+    public float Stagger = 0.015f;
+    public float MaxStagger = 0.06f;
 
     /// <summary>How far the ring spreads around the panel's coin, in canvas units.</summary>
     public float RingRadius = 110f;

@@ -208,8 +208,9 @@ public sealed class Autoplayer : IInputSource
             m_WaitedFrames = 0;
         }
         m_WaitedFrames++;
-        // A cake with room everywhere may never offer a sure crash: after a long wait, fit instead.
-        if (m_WantsMiss && m_WaitedFrames > 3 * PatienceFrames) m_WantsMiss = false;
+        // A piece fired at an empty dish always fits, so a miss planned there can never happen;
+        // nor can one the dish has not offered in a long wait. Either becomes a fit.
+        if (m_WantsMiss && (dish.GetCakeFragments().Count == 0 || m_WaitedFrames > 3 * PatienceFrames)) m_WantsMiss = false;
 
         var turn = PredictDishTurn(cake, dish, piece, levels);
         // A shot that still fits a little earlier or later fits for sure; a dish that swings back

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
@@ -17,6 +18,15 @@ public sealed partial class FlyingCakeController
 {
     /// <summary>A fit into a gap narrower than this many degrees is a narrow spot.</summary>
     public const float NarrowGap = 11f;
+
+    /// <summary>
+    /// Game seconds a fired piece may take to reach the cake and settle. A real shot needs well
+    /// under one; a piece still under way after this will never arrive (a speed or a spin the game
+    /// cannot play), so it counts as a crash rather than leaving the game waiting for ever.
+    /// </summary>
+    public const float MaxFlightSeconds = 10f;
+
+    private float m_FlightTime;
 
     protected override void OnFrame()
     {
@@ -76,6 +86,7 @@ public sealed partial class FlyingCakeController
         if (m_Rigid == null || m_Rigid.SceneObject.IsDestroyed) return false;
         m_PlayerStoppedPressing = false;
         m_IsFlying = true;
+        m_FlightTime = 0f;
         if (m_TimeOfFirstFire < 0f) m_TimeOfFirstFire = Time.Now;
         if (Counters is { } counters) counters.PiecesFired++;
         return false;
@@ -94,6 +105,16 @@ public sealed partial class FlyingCakeController
         var q = Vector3.DistanceSquared(piece.Position, centre);
         MergingCakeImpact = 1f - Math.Clamp(MathF.Abs((0.5f - q) * 2f), 0f, 1f);
         var dt = Time.Delta;
+        m_FlightTime += dt;
+        if (m_FlightTime > MaxFlightSeconds && !m_AlreadyInvokedEndOfLevel)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The fired piece has not settled on the cake after {MaxFlightSeconds} s of flight; it counts as a crash."));
+            m_AlreadyInvokedEndOfLevel = true;
+            m_IsLanding = false;
+            OnCakeHit?.Invoke(false);
+            StartCrashing();
+            return;
+        }
 
         if (m_IsLanding)
         {

@@ -74,6 +74,7 @@ public static class HudScreen
 
         BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
+        BuildSaveProblemNotice(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
         BuildSharePanel(root, sprites);
@@ -282,6 +283,15 @@ public static class HudScreen
         dialog.OnlyEnableForPerfect = [sparkle];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
+    }
+
+    private static void BuildSaveProblemNotice(SceneObject root, SpriteLibrary sprites)
+    {
+        var notice = Picture("SaveProblemNotice", root, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 60f), new Vector2(760f, 76f), Chocolate.WithAlpha(0.85f));
+        notice.GetComponent<Image>()!.Type = ImageType.Sliced;
+        Translated(Text("Text", notice, s_Centre, Vector2.Zero, new Vector2(720f, 64f), TextFont.Regular, 40f, Cream), SaveProblemNoticeController.NoticeText);
+        root.AddComponent<SaveProblemNoticeController>().Notice = notice;
+        notice.SetActive(false);
     }
 
     private static readonly Color[] s_ConfettiColours =

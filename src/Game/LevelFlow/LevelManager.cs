@@ -180,6 +180,10 @@ public sealed class LevelManager : Service<LevelManager>
         MaxUnlockedLevel = Math.Clamp(MaxUnlockedLevel, 0, Levels.Count - 1);
         var start = Host.GetService<LaunchOptions>()?.StartLevel;
         m_CurrentLevel = start is { } s ? Math.Clamp(s, 0, Levels.Count - 1) : MaxUnlockedLevel;
+        if (start is { } asked && asked != m_CurrentLevel)
+        {
+            Log.Warning($"--level {asked} lies beyond the ladder of {Levels.Count} levels (0 to {Levels.Count - 1}); the game plays level {m_CurrentLevel}.");
+        }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
     }
 

@@ -33,6 +33,8 @@ public static class GameScenes
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));
         host.SceneManager.Register(LateLoader, "LateLoader", LateLoaderScene.Build);
         host.SceneManager.Register(Main, "Main", MainScene.Build);
+        CheckSceneIndex(host, content.Loader.LateLoaderSceneIndex, "LateLoaderSceneIndex");
+        CheckSceneIndex(host, content.Loader.MainSceneIndex, "MainSceneIndex");
 
         var counters = new RunCounters();
         host.SetService(counters);
@@ -83,6 +85,7 @@ public static class GameScenes
         host.AddStateReporter(state =>
         {
             state["activeScene"] = host.SceneManager.ActiveScene.BuildIndex;
+            state["progressSaved"] = host.Preferences.SaveProblem == null;
             state["authoredLevels"] = content.Levels.Count;
             state["cakeTypes"] = content.CakeTypes.Length;
             var overrides = new SortedDictionary<string, object>(StringComparer.Ordinal);
@@ -95,6 +98,15 @@ public static class GameScenes
             state["language"] = translations?.CurrentLanguageId ?? "en";
             state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });
+    }
+
+    /// <summary>The loader's scenes must exist, and must not be the loader itself, which would load itself for ever.</summary>
+    private static void CheckSceneIndex(GameHost host, int index, string field)
+    {
+        if (index == Loader || !host.SceneManager.IsRegistered(index))
+        {
+            throw new ContentException($"{ContentLoader.LoaderFile}: loader: {field} is {index}; the scenes it may name are {LateLoader} (late loader) and {Main} (game)");
+        }
     }
 
     /// <summary>Scripted presses and the autoplayer press through the same input path as a person.</summary>

@@ -33,7 +33,6 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"a\": \"seven\"}}")]
     [InlineData("")]
     public void A_corrupt_file_is_set_aside_with_one_warning_and_the_game_starts_empty(string contents)
     {
@@ -47,6 +46,93 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(m_Dir, "preferences.json.corrupt-*"));
         Assert.True(host.Preferences.Save());
         Assert.True(File.Exists(FilePath));
+    }
+
+    private const string Kept = "\"MaxUnlockedLevel\": 12, \"UC1\": 345";
+
+    /// <summary>A file that can still be read keeps the player's level and coins, whatever else is wrong in it.</summary>
+    [Theory]
+    [InlineData("\uFEFF{\"ints\": {" + Kept + "}}", 0)]
+    [InlineData("{\"ints\": {" + Kept + ", \"a\": \"seven\"}}", 1)]
+    [InlineData("{\"ints\": {" + Kept + ", \"big\": 9999999999, \"half\": 2.5}, \"floats\": {\"volume\": \"loud\"}}", 3)]
+    [InlineData("{\"ints\": {" + Kept + "}, \"floats\": [1, 2], \"strings\": {\"name\": 7}, \"extra\": {}}", 3)]
+    [InlineData("{\"ints\": {" + Kept + "}, \"floats\": {\"volume\": \"NaN\"}, \"strings\": null}", 0)]
+    public void A_readable_file_keeps_every_value_of_the_right_kind_and_names_each_one_dropped(string contents, int dropped)
+    {
+        File.WriteAllText(FilePath, contents); // the first case carries a byte-order mark
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, DataPath = m_Dir });
+
+        Assert.Equal(12, host.Preferences.GetInt("MaxUnlockedLevel"));
+        Assert.Equal(345, host.Preferences.GetInt("UC1"));
+        Assert.Equal(dropped, log.Warnings.Count());
+        Assert.All(log.Warnings, w => Assert.Contains("dropped and the rest kept", w, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*"));
+        Assert.True(host.Preferences.Save());
+        using var again = new GameHost(new GameHostOptions { LogSink = new CapturingLogSink(), DataPath = m_Dir });
+        Assert.Equal(345, again.Preferences.GetInt("UC1"));
+    }
+
+    [Fact]
+    public void A_file_the_game_may_not_read_is_neither_moved_nor_overwritten_and_saving_is_off_with_one_warning()
+    {
+        const string contents = "{\"ints\": {" + Kept + "}}";
+        File.WriteAllText(FilePath, contents);
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = new MemoryPreferenceStore() });
+        var store = new JsonFilePreferenceStore(FilePath, path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
+
+        store.SetInt("UC1", 0);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(contents, File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(m_Dir));
+        Assert.Single(log.Lines);
+        Assert.Contains("saves no progress", log.Warnings.Single(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Files_set_aside_within_one_second_each_keep_a_name_of_their_own()
+    {
+        var log = new CapturingLogSink();
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllText(FilePath, "{ broken " + i);
+            using var host = new GameHost(new GameHostOptions { LogSink = log, DataPath = m_Dir });
+        }
+        var aside = Directory.GetFiles(m_Dir, "preferences.json.corrupt-*");
+        Assert.Equal(3, aside.Length);
+        Assert.Equal(["{ broken 0", "{ broken 1", "{ broken 2"], aside.Select(File.ReadAllText).Order());
+    }
+
+    /// <summary>A save that fails says so once per run, truthfully about what the file still holds, and the store reports the problem until a save succeeds.</summary>
+    [Theory]
+    [InlineData(false, "no progress has been saved yet")]
+    [InlineData(true, "the file keeps the progress saved before this run")]
+    public void A_failing_save_is_reported_once_and_truthfully(bool savedBefore, string said)
+    {
+        var folder = Path.Combine(m_Dir, "data");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "preferences.json");
+        if (savedBefore) File.WriteAllText(path, "{\"ints\": {" + Kept + "}}");
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = new MemoryPreferenceStore() });
+        var store = new JsonFilePreferenceStore(path);
+        // A folder where the temporary file belongs makes every save fail, even for root.
+        Directory.CreateDirectory(path + ".tmp");
+
+        for (var i = 0; i < 4; i++)
+        {
+            store.SetInt("UC1", i);
+            Assert.False(store.Save());
+        }
+        Assert.Contains(said, log.Errors.Single(), StringComparison.Ordinal);
+        Assert.NotNull(store.SaveProblem);
+
+        Directory.Delete(path + ".tmp");
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
     }
 
     [Fact]

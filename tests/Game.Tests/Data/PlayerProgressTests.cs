@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 
@@ -14,6 +15,45 @@ public sealed class PlayerProgressTests
         var progress = new PlayerProgress(store, () => now);
         progress.LoadFromPrefs();
         return progress;
+    }
+
+    /// <summary>Coin sums stop at the ends of the stored integer instead of wrapping round.</summary>
+    [Theory]
+    [InlineData(2147483647, 453, 2147483647)]
+    [InlineData(2147483000, 1000, 2147483647)]
+    [InlineData(100, 25, 125)]
+    [InlineData(2147483647, -47, 2147483600)]
+    public void Coins_saturate_instead_of_wrapping(int coins, int added, int expected)
+    {
+        foreach (var afterTime in new[] { false, true })
+        {
+            var store = new MemoryPreferenceStore();
+            var progress = new PlayerProgress(store, () => s_Day0) { Coins = coins };
+            if (afterTime) progress.AddCoinsAfterTime(added);
+            else progress.AddCoins(added);
+            Assert.Equal(expected, progress.Coins);
+            progress.SaveToPrefs();
+            Assert.Equal(expected, Loaded(store, s_Day0).Coins); // the stored form stays the masked integer
+        }
+    }
+
+    [Theory]
+    [InlineData("UC1", "coin balance")]
+    [InlineData("BXH", "cooking hats")]
+    public void A_negative_stored_count_reads_as_zero_with_a_warning_and_the_rest_stays(string key, string named)
+    {
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = new MemoryPreferenceStore() });
+        var store = new MemoryPreferenceStore();
+        store.SetInt("UC1", 500 ^ Mask);
+        store.SetInt("BXH", 2 ^ Mask);
+        store.SetInt(key, -40 ^ Mask);
+
+        var progress = Loaded(store, s_Day0);
+
+        Assert.Equal(key == "UC1" ? (0, 2) : (500, 0), (progress.Coins, progress.BakeryBoxHats));
+        Assert.Contains(named, log.Warnings.Single(), StringComparison.Ordinal);
+        Assert.Equal(0, store.GetInt(key) ^ Mask); // loading stores the mended value
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Tests.Data;
@@ -78,6 +79,22 @@ public sealed class RemoteConfigTests
         if (key == null) return;
         Assert.Equal(serviceDefault, config.ServiceDefaults[key]);
         Assert.Equal(serviceDefault!.GetType(), config.ServiceDefaults[key].GetType());
+    }
+
+    /// <summary>A range that refused its own key's value in effect or service default would make a source unable to restate them.</summary>
+    [Fact]
+    public void Every_number_setting_has_a_range_holding_its_value_in_effect_and_service_default()
+    {
+        foreach (var row in Settings)
+        {
+            var (key, inEffect, seed) = ((string?)row[1], row[2], row[3]);
+            if (key == null || inEffect is string || key is "min_fails_to_skip" or "slow_progression_by" or "daily_panel_mode" or "basket_position" or "disable_achievements") continue;
+            Assert.True(FirebaseRemoteConfigManager.TryGetRange(key, out var min, out var max), $"\"{key}\" has no range");
+            foreach (var v in new[] { Convert.ToDouble(inEffect, CultureInfo.InvariantCulture), Convert.ToDouble(seed, CultureInfo.InvariantCulture) })
+            {
+                Assert.True(v >= min && v <= max, $"\"{key}\": {v} lies outside {min} to {max}");
+            }
+        }
     }
 
     [Fact]

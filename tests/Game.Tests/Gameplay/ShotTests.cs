@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 
@@ -138,6 +139,29 @@ public sealed class ShotTests
         table.Frames(30);
 
         Assert.Equal(dips, seen.Contains("Hit"));
+    }
+
+    [Fact]
+    public void A_piece_that_never_reaches_the_cake_ends_as_a_crash_with_a_warning()
+    {
+        using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4]));
+        var piece = table.Cake.CurrentPiece!;
+        var start = piece.Transform.LocalPosition;
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsFlying, 30));
+
+        // Held back at the launcher each frame, as a piece too slow or thrown off course would be.
+        var frames = 0;
+        while (!table.Cake.IsCrashing && frames++ < 900)
+        {
+            piece.Transform.LocalPosition = start;
+            table.Frames(1);
+        }
+
+        Assert.True(table.Cake.IsCrashing, "the flight never ended");
+        Assert.InRange(frames * (1f / 60f), FlyingCakeController.MaxFlightSeconds - 0.1f, FlyingCakeController.MaxFlightSeconds + 0.2f);
+        Assert.Contains("counts as a crash", table.Log.Warnings.Single(), StringComparison.Ordinal);
+        Assert.Equal(1, table.Host.GetService<RunCounters>()!.Crashes);
     }
 
     [Fact]

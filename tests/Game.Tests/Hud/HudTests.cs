@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
@@ -12,9 +13,9 @@ namespace CakeCarousel.Game.Tests.Hud;
 
 public sealed class HudTests
 {
-    private static GameTestHost StartGame(LaunchOptions? options = null)
+    private static GameTestHost StartGame(LaunchOptions? options = null, IPreferenceStore? preferences = null)
     {
-        var t = new GameTestHost(options);
+        var t = new GameTestHost(options, preferences: preferences);
         Assert.True(t.FramesUntil(() => t.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         t.Frames(2);
         return t;
@@ -23,6 +24,38 @@ public sealed class HudTests
     private static string LabelText<T>(GameTestHost t) where T : Component => LabelText<T>(t.Host);
 
     private static string LabelText<T>(GameHost host) where T : Component => host.FindComponent<T>()!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void A_notice_shows_while_progress_cannot_be_saved_and_goes_when_a_save_succeeds()
+    {
+        var store = new FlakyStore();
+        using var t = StartGame(preferences: store);
+        var notice = t.Host.FindComponent<SaveProblemNoticeController>()!;
+        Assert.False(notice.Notice!.ActiveSelf);
+
+        store.Failing = true;
+        Assert.False(store.Save());
+        t.Frames(1);
+        Assert.True(notice.Notice.ActiveSelf);
+        Assert.Equal(SaveProblemNoticeController.NoticeText, notice.Notice.GetComponentInChildren<Label>()!.Text);
+
+        store.Failing = false;
+        Assert.True(store.Save());
+        t.Frames(1);
+        Assert.False(notice.Notice.ActiveSelf);
+    }
+
+    private sealed class FlakyStore : MemoryPreferenceStore
+    {
+        public bool Failing;
+
+        protected override bool Write()
+        {
+            if (!Failing) return true;
+            FailedSave("the disk is full");
+            return false;
+        }
+    }
 
     [Fact]
     public void The_top_bar_shows_the_level_the_calories_and_the_coins_as_they_count_up()

@@ -117,6 +117,29 @@ public sealed class PresenterAndRuleTests
     }
 
     [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, -1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void The_drawn_gauge_leans_its_needle_left_for_slow_and_right_for_fast(int setting, int side)
+    {
+        using var t = StartGame();
+        var hud = t.Host.FindComponent<HomeScreenController>()!.Transform.Parent!;
+        var gauge = SpeedGauge.Build(hud, Game.Hud.Art.SpriteLibrary.Of(t.Host), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var levels = LevelManager.Instance!;
+        levels.CustomSpeedSetting = setting;
+        t.Frames(90);
+        var needle = gauge.GaugeObject!.GetComponent<RectTransform>()!;
+        var hub = gauge.Transform.Find("Hub")!.SceneObject.GetComponent<RectTransform>()!;
+        var tip = needle.LocalToScreenPoint(new Vector2(0f, needle.Rect.YMax));
+        Assert.Equal(side, Math.Sign(tip.X - hub.ScreenPosition.X));
+        Assert.True(tip.Y < hub.ScreenPosition.Y, "the needle points up the dial");
+
+        gauge.GetComponent<Button>()!.Click();
+        Assert.Equal((setting + 1) % 4, levels.CustomSpeedSetting);
+    }
+
+    [Theory]
     [InlineData(999, 120f, -60f)]
     [InlineData(1000, 160f, -80f)]
     [InlineData(0, 120f, -60f)]

@@ -69,6 +69,36 @@ public sealed class LevelFlowTests
         Assert.Empty(game.Log.Errors);
     }
 
+    /// <summary>
+    /// The short soak: planned misses crash and restart levels, and nothing breaks. Levels 5 to 9
+    /// start a sub-level on an empty dish, where a planned miss can only become a fit.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, 30, 200_000)]
+    [InlineData(0.3f, 12, 60_000)]
+    public void Autoplay_with_planned_misses_keeps_moving_through_the_ladder(float missRate, int levels, int frameLimit)
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true, AutoplayMissRate = missRate });
+        var done = game.FramesUntil(() => LevelManager.Instance is { LevelsCompletedThisRun: var n } && n >= levels, frameLimit);
+        var counters = game.Host.GetService<RunCounters>()!;
+
+        Assert.True(done, $"stopped at level {LevelManager.Instance?.LevelNumber} after {game.Host.Time.FrameCount} frames");
+        if (missRate > 0.1f) Assert.True(counters.Crashes > 0, "no planned miss crashed");
+        Assert.Empty(game.Log.Errors);
+        Assert.Empty(game.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_miss_planned_for_a_piece_fired_at_an_empty_dish_becomes_a_fit()
+    {
+        // Level 6 begins with four quarters to fire at an empty dish: the first always fits.
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true, AutoplayMissRate = 1f, StartLevel = 6 });
+        var counters = game.Host.GetService<RunCounters>()!;
+
+        Assert.True(game.FramesUntil(() => counters.Crashes > 0, 20_000), $"{counters.PiecesFired} fired, {counters.PiecesLanded} landed, no crash");
+        Assert.Equal(1, counters.PiecesLanded);
+    }
+
     [Fact]
     public void A_hundred_levels_in_a_row_leave_the_stored_state_the_run_produced()
     {

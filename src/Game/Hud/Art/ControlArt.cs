@@ -110,6 +110,29 @@ internal static class ControlArt
                     c.DrawPath(arrow, stroke);
                 }
                 break;
+            case UiSprite.VibrationOff:
+                Vibration(c, color, fill);
+                {
+                    var slash = Stroke(color, 8f);
+                    slash.BlurSigma = fill.BlurSigma;
+                    c.DrawLine(16, 16, 84, 84, slash);
+                }
+                break;
+            case UiSprite.FullScreen:
+                {
+                    // Four corners pointing outwards.
+                    var corners = new SpritePath();
+                    foreach (var (x, y, dx, dy) in new[] { (18f, 18f, 1f, 1f), (82f, 18f, -1f, 1f), (18f, 82f, 1f, -1f), (82f, 82f, -1f, -1f) })
+                    {
+                        corners.MoveTo(x, y + 22 * dy);
+                        corners.LineTo(x, y);
+                        corners.LineTo(x + 22 * dx, y);
+                    }
+                    stroke.StrokeWidth = 10f;
+                    stroke.StrokeJoin = SpriteStrokeJoin.Round;
+                    c.DrawPath(corners, stroke);
+                }
+                break;
             case UiSprite.Share:
                 stroke.StrokeWidth = 7f;
                 c.DrawLine(30, 50, 70, 26, stroke);

@@ -45,6 +45,8 @@ public enum UiSprite
     CakeSlice,
     Trophy,
     Share,
+    VibrationOff,
+    FullScreen,
     Globe,
 
     /// <summary>A little bakery box without its lid: striped cream sides, a round label, dark inside at the top.</summary>

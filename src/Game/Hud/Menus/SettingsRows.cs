@@ -18,7 +18,8 @@ public static class SettingsRows
         SettingsRow.Switch("Music", "Music", UiSprite.MusicOn, () => Audio?.IsMusicEnabled ?? true, on => { if (Audio != null) Audio.IsMusicEnabled = on; }, UiSprite.MusicOff),
         SettingsRow.Switch("Sound", "Sound", UiSprite.SpeakerOn, () => Audio?.IsSoundEnabled ?? true, on => { if (Audio != null) Audio.IsSoundEnabled = on; },
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<AudioImageController>(c => (c.AudioOn, c.AudioOff) = (sprites.Get(UiSprite.SpeakerOn), sprites.Get(UiSprite.SpeakerOff)))),
-        SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake),
+        SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake,
+            decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<VibeImageController>(c => (c.VibeOn, c.VibeOff) = (sprites.Get(UiSprite.Vibration), sprites.Get(UiSprite.VibrationOff)))),
         // Each language under its own name; a click steps to the next, and the whole game follows at once.
         SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
             id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
@@ -28,7 +29,7 @@ public static class SettingsRows
         SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.Star, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
             () => WindowSettings.FrameRate(GameHost.RequireCurrent().Preferences)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? WindowSettings.Auto,
             v => Preferences.SetString(WindowSettings.FrameRateKey, v), note: "from the next start"),
-        SettingsRow.Switch("FullScreen", "Full screen", UiSprite.Arrow, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
+        SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
     ];
 
     private static AudioManager? Audio => AudioManager.Instance;

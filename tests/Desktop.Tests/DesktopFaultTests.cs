@@ -1,0 +1,139 @@
+using System.Text.Json;
+using CakeCarousel.Engine.Desktop;
+
+namespace CakeCarousel.Desktop.Tests;
+
+/// <summary>
+/// Starts and ends that once crashed or lost the window's size: a display that is not there, a
+/// window too big for the screen, the close button, SIGTERM. The real game runs in its own process.
+/// </summary>
+public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private const string Title = "Cake Carousel";
+
+    private readonly VirtualDisplay m_Display;
+    private readonly string m_Data = Directory.CreateTempSubdirectory("cc-desktop-faults-").FullName;
+
+    public DesktopFaultTests(VirtualDisplay display) => m_Display = display;
+
+    private string PreferencesPath => Path.Combine(m_Data, "preferences.json");
+
+    /// <summary>A display that names nothing: one line and exit 4, as with no display at all, never a crash of the window library.</summary>
+    [Theory]
+    [InlineData(":4999", null, "The display DISPLAY=:4999 does not answer")]
+    [InlineData(null, "wayland-nowhere-7", "the Wayland display WAYLAND_DISPLAY=wayland-nowhere-7 does not exist")]
+    [InlineData(null, null, "No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).")]
+    public void A_display_that_is_not_there_gives_one_line_and_exit_4(string? display, string? wayland, string line)
+    {
+        using var game = GameProcess.Launch(display, new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland }, "--frames", "5", "--data-dir", m_Data);
+        var (code, output) = game.Finish();
+
+        Assert.True(code == 4, $"exit {code}: {output}");
+        Assert.Contains(line, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    // Wanted size, usable area, size opened, whether it warns.
+    [Theory]
+    [InlineData(540, 960, 1080, 1920, 540, 960, false)]
+    [InlineData(1080, 1920, 1080, 1920, 1080, 1920, false)]
+    [InlineData(99999, 99999, 1080, 1920, 540, 960, true)]
+    [InlineData(16384, 16384, 1920, 1080, 540, 960, true)]
+    [InlineData(540, 960, 1366, 728, 368, 655, true)] // the default is too tall: the largest portrait window with a margin
+    [InlineData(20, 20, 1080, 1920, DesktopWindow.MinWidth, DesktopWindow.MinHeight, false)]
+    [InlineData(4000, 4000, 0, 0, 4000, 4000, false)] // the area is unknown: the library is trusted
+    public void A_window_size_that_does_not_fit_the_usable_area_falls_back(int w, int h, int areaW, int areaH, int openW, int openH, bool warns)
+    {
+        var size = DesktopWindow.FitToScreen(w, h, areaW, areaH, out var warning);
+        Assert.Equal((openW, openH), size);
+        Assert.Equal(warns, warning != null);
+    }
+
+    [SkippableTheory]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "--size", "16384x16384" })]
+    public void A_stored_or_asked_size_too_big_for_the_screen_opens_a_window_that_fits_and_stores_it(bool stored, string[] extra)
+    {
+        var display = RequireDisplay();
+        if (stored) File.WriteAllText(PreferencesPath, """{"ints": {"Desktop.WindowWidth": 99999, "Desktop.WindowHeight": 99999, "MaxUnlockedLevel": 7}}""");
+        var (code, output) = GameProcess.Run(display, ["--frames", "10", "--data-dir", m_Data, .. extra]);
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.True(output.Split('\n').Count(l => l.Contains("does not fit the screen's usable area", StringComparison.Ordinal)) == 1, output);
+        Assert.True(StoredSize() == (540, 960), $"stored {StoredSize()}: {output}");
+        if (stored) Assert.Equal(7, StoredInt("MaxUnlockedLevel"));
+
+        // The next start opens at the stored size without a word about it.
+        var (again, said) = GameProcess.Run(display, "--frames", "5", "--data-dir", m_Data);
+        Assert.True(again == 0 && !said.Contains("does not fit", StringComparison.Ordinal), $"exit {again}: {said}");
+    }
+
+    [SkippableTheory]
+    [InlineData("the close button")]
+    [InlineData("SIGTERM")]
+    public void Closing_the_window_or_a_terminate_signal_saves_the_window_size_before_the_end(string how)
+    {
+        var display = RequireDisplay();
+        using var game = OpenWindow(display, "--size", "600x900", "--data-dir", m_Data);
+
+        if (how == "SIGTERM") X11Client.Terminate(game.Process.Id);
+        else Assert.True(X11Client.CloseWindow(display, Title));
+        var (code, output) = game.Finish(60_000);
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.DoesNotContain("X Error", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.Equal((600, 900), StoredSize());
+    }
+
+    [Fact]
+    public void A_terminate_signal_ends_a_headless_run_with_its_progress_and_state_saved()
+    {
+        var state = Path.Combine(m_Data, "state.json");
+        using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--data-dir", m_Data, "--state-out", state);
+        Thread.Sleep(3000);
+        X11Client.Terminate(game.Process.Id);
+        var (code, output) = game.Finish(60_000);
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        using var written = JsonDocument.Parse(File.ReadAllText(state));
+        var completed = written.RootElement.GetProperty("levelsCompleted").GetInt32();
+        Assert.True(completed > 0, "no level completed in three seconds");
+        Assert.Equal(written.RootElement.GetProperty("maxUnlockedLevel").GetInt32(), StoredInt("MaxUnlockedLevel"));
+    }
+
+    /// <summary>
+    /// Starts the game and waits until its window has been up for a moment. A start that the GL
+    /// library fails (see <see cref="GameProcess.Run"/>) is tried again, twice at most.
+    /// </summary>
+    private static GameProcess.Running OpenWindow(string display, params string[] args)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var game = GameProcess.Launch(display, null, args);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
+            if (!game.Process.HasExited) Thread.Sleep(1500); // a few frames drawn, or a context that failed after the window appeared
+            if (!game.Process.HasExited && X11Client.HasWindow(display, Title)) return game;
+            var (code, said) = game.Process.HasExited ? game.Finish() : (0, "");
+            game.Dispose();
+            if (attempt == 2 || !GameProcess.FailedOpeningWindow(display, (code, said))) Assert.Fail($"the window never stayed open (exit {code}): {said}");
+            Thread.Sleep(1000);
+        }
+    }
+
+    private string RequireDisplay()
+    {
+        VirtualDisplay.SkipOrFail(m_Display.Unavailable);
+        return m_Display.Display!;
+    }
+
+    private (int, int) StoredSize() => (StoredInt("Desktop.WindowWidth"), StoredInt("Desktop.WindowHeight"));
+
+    private int StoredInt(string key)
+    {
+        using var stored = JsonDocument.Parse(File.ReadAllText(PreferencesPath));
+        return stored.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
+    }
+
+    public void Dispose() => Directory.Delete(m_Data, recursive: true);
+}

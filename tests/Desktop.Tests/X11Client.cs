@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+
+namespace CakeCarousel.Desktop.Tests;
+
+/// <summary>What a window manager does when the close button is pressed: it asks the window to close (WM_DELETE_WINDOW).</summary>
+internal static partial class X11Client
+{
+    private const string Library = "libX11.so.6";
+
+    /// <summary>Whether a window titled <paramref name="title"/> is open on the display.</summary>
+    public static bool HasWindow(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            return Find(d, XDefaultRootWindow(d), title) != 0;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>Asks the first window titled <paramref name="title"/> to close; false when there is none yet.</summary>
+    public static unsafe bool CloseWindow(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            var window = Find(d, XDefaultRootWindow(d), title);
+            if (window == 0) return false;
+            // XClientMessageEvent on 64-bit Linux: type, serial, send_event, display, window, message_type, format, data.
+            var ev = stackalloc nint[24];
+            for (var i = 0; i < 24; i++) ev[i] = 0;
+            *(int*)ev = 33; // ClientMessage
+            ev[4] = (nint)window;
+            ev[5] = (nint)XInternAtom(d, "WM_PROTOCOLS", 0);
+            *(int*)&ev[6] = 32;
+            ev[7] = (nint)XInternAtom(d, "WM_DELETE_WINDOW", 0);
+            XSendEvent(d, window, 0, 0, (nint)ev);
+            XFlush(d);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    private static unsafe nuint Find(nint d, nuint window, string title)
+    {
+        if (XFetchName(d, window, out var name) != 0 && name != 0)
+        {
+            var matches = Marshal.PtrToStringUTF8(name) == title;
+            XFree(name);
+            if (matches) return window;
+        }
+        if (XQueryTree(d, window, out _, out _, out var children, out var count) == 0) return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var found = Find(d, ((nuint*)children)[i], title);
+                if (found != 0) return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
+    }
+
+    /// <summary>Sends SIGTERM, as a session ending or a service manager does.</summary>
+    public static void Terminate(int pid) => _ = kill(pid, 15);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport(Library)]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Library)]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XFetchName(nint display, nuint window, out nint name);
+
+    [LibraryImport(Library)]
+    private static partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport(Library)]
+    private static partial int XSendEvent(nint display, nuint window, int propagate, nint mask, nint ev);
+
+    [LibraryImport(Library)]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XFree(nint data);
+}
