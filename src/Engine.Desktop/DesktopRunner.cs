@@ -64,17 +64,10 @@ public sealed class DesktopRunner
         {
             return NoDisplay("The display refused to open a window with OpenGL 3.3.");
         }
+        // Remembered for the next start, which then opens a software renderer's window without
+        // smoothing at once; this one keeps the window it has rather than open another.
         m_Renderer = DesktopWindow.RendererName();
-        if (smoothing == WindowSettings.Auto && m_Renderer is { } renderer)
-        {
-            prefs.SetString(WindowSettings.LastRendererKey, renderer);
-            if (multisampling && WindowSettings.IsSoftwareRenderer(renderer))
-            {
-                Raylib.CloseWindow();
-                if (!DesktopWindow.Open(width, height, m_Options.Title, multisampling: false, m_Options.VSync)) return NoDisplay("The display refused to open a window with OpenGL 3.3.");
-                m_Renderer = DesktopWindow.RendererName();
-            }
-        }
+        if (m_Renderer != null) prefs.SetString(WindowSettings.LastRendererKey, m_Renderer);
         m_WindowedWidth = width;
         m_WindowedHeight = height;
         // A size given on the command line is in pixels; the remembered one follows the monitor's scale.
