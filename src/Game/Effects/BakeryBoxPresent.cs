@@ -24,7 +24,7 @@ public sealed class BakeryBoxPresent : Component
     public const float RiseTime = 0.45f;
 
     /// <summary>Where what the box holds stands once risen, above the box's middle.</summary>
-    public const float RaisedHeight = 105f;
+    public const float RaisedHeight = 88f;
 
     public RectTransform? Body;
     public RectTransform? Lid;

@@ -28,14 +28,17 @@ public static class BakeryBoxScreen
 
     public static readonly Color BoxName = new(0.36f, 0.2f, 0.14f);
 
-    /// <summary>Three hats top left, under the calories; they light up as hats are collected.</summary>
+    /// <summary>
+    /// Three hats in a column at the right edge, under the settings gear and clear of the title and
+    /// the dish; they light up from the bottom as hats are collected.
+    /// </summary>
     public static HatsIndicatorUIController BuildHatsIndicator(Transform parent, SpriteLibrary sprites)
     {
-        var pill = ScreenParts.Picture("HatsIndicator", parent, sprites.Get(UiSprite.Pill), new Vector2(0f, 1f), new Vector2(150f, -248f), new Vector2(236f, 92f), ScreenParts.Cream.WithAlpha(0.85f), sliced: true);
+        var pill = ScreenParts.Picture("HatsIndicator", parent, sprites.Get(UiSprite.Pill), new Vector2(1f, 1f), new Vector2(-84f, -490f), new Vector2(96f, 236f), ScreenParts.Cream.WithAlpha(0.85f), sliced: true);
         RectTransform? middle = null;
         for (var i = 0; i < 3; i++)
         {
-            var hat = ScreenParts.Picture("Hat" + (i + 1), pill.Transform, sprites.Get(UiSprite.ChefHat), ScreenParts.Centre, new Vector2((i - 1) * 70f, 2f), new Vector2(72f, 72f), HatIndicatorController.Missing);
+            var hat = ScreenParts.Picture("Hat" + (i + 1), pill.Transform, sprites.Get(UiSprite.ChefHat), ScreenParts.Centre, new Vector2(0f, (i - 1) * 70f), new Vector2(68f, 68f), HatIndicatorController.Missing);
             var minHats = i + 1;
             hat.SceneObject.AddComponent<HatIndicatorController>(h => h.MinHats = minHats);
             if (i == 1) middle = hat.RectTransform;
@@ -87,7 +90,7 @@ public static class BakeryBoxScreen
 
             // The hats still to spend, under the boxes.
             var hats = new SceneObject("Hats", card.Transform);
-            hats.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 250f), new Vector2(400f, 100f), ScreenParts.Centre);
+            hats.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 300f), new Vector2(400f, 100f), ScreenParts.Centre);
             for (var i = 0; i < 3; i++)
             {
                 var hat = ScreenParts.Picture("Hat" + (i + 1), hats.Transform, hatSprite, ScreenParts.Centre, new Vector2((i - 1) * 105f, 0f), new Vector2(96f, 96f), HatIndicatorController.Missing);
@@ -97,14 +100,16 @@ public static class BakeryBoxScreen
 
             // The offer of hats for an advertisement, and the way out.
             var offer = new SceneObject("GetHats", card.Transform);
-            offer.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 250f), new Vector2(640f, 150f), ScreenParts.Centre);
-            var watch = ScreenParts.SpriteButton("WatchForHats", offer.Transform, gold, ScreenParts.Centre, Vector2.Zero, new Vector2(640f, 150f), MoreHats, 70f, ScreenParts.Chocolate, textInset: 150f);
+            offer.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 175f), new Vector2(640f, 150f), ScreenParts.Centre);
+            var watch = ScreenParts.SpriteButton("WatchForHats", offer.Transform, gold, ScreenParts.Centre, Vector2.Zero, new Vector2(640f, 150f), MoreHats, 70f, ScreenParts.Chocolate);
+            // Between the advertisement's mark and the hat.
+            watch.GetComponentInChildren<Label>()!.RectTransform.SetSize(350f, 110f);
             var disc = ScreenParts.Picture("AdIcon", watch.Transform, frame, new Vector2(0f, 0.5f), new Vector2(84f, 6f), new Vector2(104f, 104f), ScreenParts.Chocolate);
             ScreenParts.Picture("Play", disc.Transform, play, ScreenParts.Centre, new Vector2(4f, 0f), new Vector2(62f, 62f), Color.White);
             ScreenParts.Picture("Hat", watch.Transform, hatSprite, new Vector2(1f, 0.5f), new Vector2(-80f, 8f), new Vector2(96f, 96f), Color.White);
             offer.AddComponent<GetHatsButtonController>();
 
-            var noThanks = ScreenParts.Text("NoThanks", card.Transform, ScreenParts.Bottom, new Vector2(0f, 100f), new Vector2(460f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
+            var noThanks = ScreenParts.Text("NoThanks", card.Transform, ScreenParts.Bottom, new Vector2(0f, 60f), new Vector2(460f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
             noThanks.RaycastTarget = true;
             noThanks.SceneObject.AddComponent<Button>();
             var timer = noThanks.SceneObject.AddComponent<BakeryBoxTimerController>();
@@ -147,7 +152,7 @@ public static class BakeryBoxScreen
         {
             ScreenParts.Picture("Coin" + i, coins.Transform, coin, ScreenParts.Centre, new Vector2((i - 1) * 52f, i == 1 ? 16f : -4f), new Vector2(80f, 80f), Color.White);
         }
-        var name = ScreenParts.Text("Name", content.Transform, ScreenParts.Centre, new Vector2(0f, 100f), new Vector2(300f, 56f), TextFont.Title, 40f, BoxName, translate: false);
+        var name = ScreenParts.Text("Name", content.Transform, ScreenParts.Centre, new Vector2(0f, 92f), new Vector2(300f, 56f), TextFont.Title, 40f, BoxName, translate: false);
 
         var bodyImage = ScreenParts.Picture("Body", present.Transform, body, ScreenParts.Centre, Vector2.Zero, new Vector2(240f, 240f), Color.White);
         bodyImage.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
