@@ -2,6 +2,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
@@ -48,7 +49,7 @@ public sealed class BakeryBoxWindowController : Component
         if (ShouldOpen()) ShowBakeryBoxWindow();
     }
 
-    /// <summary>Three hats, and a level just begun that nothing else holds.</summary>
+    /// <summary>Three hats, and a level just begun that nothing else holds, after any achievements panel has closed.</summary>
     public bool ShouldOpen()
     {
         var levels = LevelManager.Instance;
@@ -56,7 +57,7 @@ public sealed class BakeryBoxWindowController : Component
         if (IsShowingWinningDialog?.Invoke() == true || levels.ShouldWaitForPlayerAction) return false;
         if (GeneralAnimationsController.AnimationInProgress || levels.ForcedShowingContinue) return false;
         if (AnyCakesFired?.Invoke() == true || levels.SubLevelNumber != 0) return false;
-        return true;
+        return AchievementManager.Instance?.CurrentAchievementsPanel == null;
     }
 
     public void ShowBakeryBoxWindow()
