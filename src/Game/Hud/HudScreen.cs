@@ -90,6 +90,8 @@ public static class HudScreen
             hub.GiftControl = collection.Gift;
         }
         BuildSharePanel(root, sprites);
+        DailyPanels.Build(root.Transform, sprites);
+        AchievementsPanel.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

@@ -240,6 +240,9 @@ public sealed class EventsDispatcher : Component
     /// <summary>Shows or hides <see cref="OptionsMenu"/>; the settings behind the home screen's gear are the menus' own.</summary>
     public void ShowOptionsMenu(bool shouldBeVisible) => OptionsMenu?.SetActive(shouldBeVisible);
 
+    /// <summary>The achievements panel's close button: the panel on screen decides whether it may close.</summary>
+    public void OnCloseAchievementPanelClicked() => AchievementManager.Instance?.CurrentAchievementsPanel?.OnClosePressed();
+
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
 
     public void ReportSaleShowing() => OnSaleShowing?.Invoke();

@@ -14,7 +14,6 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -60,12 +59,11 @@ public static class MainScene
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
     }
 
-    /// <summary>The scene's hub of events with the achievements, the celebrations' stage, and the input (the collection's tabs come with the interface).</summary>
+    /// <summary>The scene's hub of events, the celebrations' stage, and the input (the collection's tabs come with the interface; the achievements outlive the scene, in the late loader).</summary>
     private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
     {
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
-        main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
         return (hub, animations, input);
