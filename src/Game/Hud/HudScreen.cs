@@ -77,6 +77,7 @@ public static class HudScreen
         Text("ShotTiming", normal, ScreenParts.Centre, new Vector2(0f, 590f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
             .AddComponent<ShotTimingLabel>();
 
+        BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
         var menuButtons = BuildHomeScreen(root, sprites);
@@ -96,6 +97,7 @@ public static class HudScreen
         BuildSharePanel(root, sprites);
         DailyPanels.Build(root.Transform, sprites);
         AchievementsPanel.BuildWindow(root.Transform, sprites);
+        BakeryBoxScreen.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

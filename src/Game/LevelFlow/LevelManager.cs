@@ -155,6 +155,9 @@ public sealed class LevelManager : Service<LevelManager>, IDailyRewardsSource
 
     public int LevelsSkippedThisRun { get; private set; }
 
+    /// <summary>Bakery boxes opened in this run, for the run's report.</summary>
+    public int BakeryBoxesOpenedThisRun { get; set; }
+
     protected override void OnServiceCreated()
     {
         var prefs = Host.Preferences;

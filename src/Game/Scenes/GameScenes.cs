@@ -71,6 +71,8 @@ public static class GameScenes
                 state["continuesOffered"] = levels.ContinuesOfferedThisRun;
                 state["continuesTaken"] = levels.ContinuesTakenThisRun;
                 state["levelsSkipped"] = levels.LevelsSkippedThisRun;
+                state["bakeryHats"] = levels.Progress.BakeryBoxHats;
+                state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }
             if (AdvertisingManager.Instance is { } ads)
             {
