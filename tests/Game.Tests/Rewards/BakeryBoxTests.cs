@@ -151,10 +151,12 @@ public sealed class BakeryBoxTests
         Assert.True(hat.AlreadyHit);
         var camera = Camera.Main!;
         int width = table.Host.Input.ScreenWidth, height = table.Host.Input.ScreenHeight;
+        // Where the hat is drawn: its model, not its object's own point.
+        var model = hat.SceneObject.GetComponentInChildren<MeshRenderer>()!.Transform;
         var last = Vector3.Zero;
         Assert.True(table.FramesUntil(() =>
         {
-            if (!hat.SceneObject.IsDestroyed) last = hat.Transform.Position;
+            if (!hat.SceneObject.IsDestroyed) last = model.Position;
             return hat.SceneObject.IsDestroyed;
         }, 120));
         var landed = camera.WorldToScreenPoint(last, width, height);
