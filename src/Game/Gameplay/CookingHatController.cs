@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -74,7 +75,9 @@ public sealed class CookingHatController : Component
         var now = Transform.LossyScale.X;
         var end = EndScale * (Transform.Parent?.LossyScale.X ?? 1f);
         var shrunk = now > 1e-6f ? offset * (end / now) : offset;
-        return indicator.WorldPointFor(jumped + offset) - shrunk;
+        // Into the place of the hat it will be: the next one to light up.
+        var slot = Math.Min(LevelManager.Instance?.Progress.BakeryBoxHats ?? 0, PlayerProgress.MaxBakeryBoxHats - 1);
+        return indicator.WorldPointFor(jumped + offset, slot) - shrunk;
     }
 
     private void AddHatAndDestroy()

@@ -160,7 +160,8 @@ public sealed class BakeryBoxTests
             return hat.SceneObject.IsDestroyed;
         }, 120));
         var landed = camera.WorldToScreenPoint(last, width, height);
-        var target = indicator.Target!.ScreenPosition;
+        var target = indicator.Slots[2].ScreenPosition; // the third hat's place, the one it lights
+
         Assert.True(Vector2.Distance(new Vector2(landed.X, landed.Y), target) < 0.02f * width, $"the hat ended at {landed}, the indicator is at {target}");
         Assert.Equal(3, table.Levels.Progress.BakeryBoxHats);
         Assert.False(BakeryBoxWindowController.ActiveInstance!.IsShowingBakeryBox); // not in the middle of a level
