@@ -20,6 +20,8 @@ public static class LateLoaderScene
         // What the level flow needs of the gameplay, which stands above it.
         levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
         levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
+        levels.IsPresentingCake = static () => FlyingCakeController.Instance is { IsPresenting: true } or { IsShowingWinningDialog: true };
+        levels.ReleaseCakeFromSharing = static () => DishController.Instance?.ReleaseCakeFromSharingMode();
         // The audio manager takes the first two sources on its object: music, then effects.
         var audio = new SceneObject(nameof(AudioManager));
         audio.AddComponent<AudioSource>();
