@@ -128,19 +128,19 @@ public class RendererBench
         EndFrame();
     }
 
-    private static void EndFrame()
+    internal static void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
     }
 
-    private static string? DesktopWindowReason() =>
+    internal static string? DesktopWindowReason() =>
         OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? "The renderer benchmark needs a display: set DISPLAY (for example start Xvfb :99 and export DISPLAY=:99)."
             : null;
 
-    private static Raylib_cs.Mesh UploadBare(Engine.Rendering.Mesh source)
+    internal static Raylib_cs.Mesh UploadBare(Engine.Rendering.Mesh source)
     {
         var gpu = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
         gpu.AllocVertices();

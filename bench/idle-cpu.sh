@@ -14,7 +14,8 @@ data="$out/data"
 xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$out/game/CakeCarousel.dll" --data-dir "$data" --frames 30 "$@" >/dev/null 2>&1 || true
 from=${FROM:-8}
 to=${TO:-18}
-xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$out/game/CakeCarousel.dll" --data-dir "$data" --frames $(( (to + 10) * 60 )) "$@" >/dev/null 2>&1 &
+# No frame limit: a run with one is a scripted run, which is not paced like a player's window.
+xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$out/game/CakeCarousel.dll" --data-dir "$data" "$@" >/dev/null 2>&1 &
 sleep 2
 pid=$(pgrep -n -f "$out/game/CakeCarousel.dll" || true)
 [ -n "$pid" ] || { echo "idle-cpu: the game did not start"; exit 1; }
@@ -24,5 +25,7 @@ rss() { awk '/VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status"; }
 sleep $((from - 2)); a=$(sample); ra=$(rss); t0=$(date +%s.%N)
 sleep $((to - from)); b=$(sample); rb=$(rss); t1=$(date +%s.%N)
 kill "$pid" 2>/dev/null || true
+sleep 1
+pkill -f "$out/game/CakeCarousel.dll" 2>/dev/null || true
 wait || true
 echo "game process: $(echo "($b - $a) / $ticks / ($t1 - $t0)" | bc -l | cut -c1-4) cores from $from s to $to s; resident ${ra} MB at $from s, ${rb} MB at $to s"

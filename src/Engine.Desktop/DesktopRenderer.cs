@@ -218,14 +218,30 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_FreeTemporaries.Add(texture);
     }
 
-    public unsafe Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
+    public Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(source);
         var result = new Texture(width, height, name: source.Name);
-        if (!m_Ready || !m_Targets.TryGetValue(source, out var gpu)) return result;
+        CopyPixels(source, x, y, result);
+        return result;
+    }
+
+    public void ReadPixels(RenderTexture source, Texture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CopyPixels(source, 0, 0, destination);
+    }
+
+    /// <summary>A rectangle of a render texture's last picture, the size of <paramref name="result"/>, into it.</summary>
+    private unsafe void CopyPixels(RenderTexture source, int x, int y, Texture result)
+    {
+        var width = result.Width;
+        var height = result.Height;
+        if (!m_Ready || !m_Targets.TryGetValue(source, out var gpu)) return;
         Rlgl.DrawRenderBatchActive();
         var pixels = (byte*)Rlgl.ReadTexturePixels(gpu.Texture.Id, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels == null) return result;
+        if (pixels == null) return;
         try
         {
             // The card keeps the bottom row first; textures keep the top row first.
@@ -241,7 +257,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             Raylib.MemFree(pixels);
         }
         result.MarkChanged();
-        return result;
     }
 
     public void CaptureScreen(Action<Texture> done)

@@ -64,17 +64,10 @@ public sealed class DesktopRunner
         {
             return NoDisplay("The display refused to open a window with OpenGL 3.3.");
         }
+        // Remembered for the next start, which then opens a software renderer's window without
+        // smoothing at once; this one keeps the window it has rather than open another.
         m_Renderer = DesktopWindow.RendererName();
-        if (smoothing == WindowSettings.Auto && m_Renderer is { } renderer)
-        {
-            prefs.SetString(WindowSettings.LastRendererKey, renderer);
-            if (multisampling && WindowSettings.IsSoftwareRenderer(renderer))
-            {
-                Raylib.CloseWindow();
-                if (!DesktopWindow.Open(width, height, m_Options.Title, multisampling: false, m_Options.VSync)) return NoDisplay("The display refused to open a window with OpenGL 3.3.");
-                m_Renderer = DesktopWindow.RendererName();
-            }
-        }
+        if (m_Renderer != null) prefs.SetString(WindowSettings.LastRendererKey, m_Renderer);
         m_WindowedWidth = width;
         m_WindowedHeight = height;
         // A size given on the command line is in pixels; the remembered one follows the monitor's scale.
@@ -160,8 +153,9 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
-            // Strips of frames step a fixed time per frame and need no pacing.
-            if (m_Options.StripFrames == null) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            // Strips of frames step a fixed time per frame, and scripted runs (a frame limit) go as
+            // fast as they can unless a rate was asked for: neither is paced like a player's window.
+            if (m_Options.StripFrames == null && (m_Options.FrameLimit == null || m_Options.FrameRate != null)) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
             if (lastFrame) break;
             if (Raylib.WindowShouldClose())

@@ -20,11 +20,20 @@ public sealed class LaunchOptions
     /// <summary>The advertising provider for this run (--ads: "debug" or "house"), instead of the stored choice.</summary>
     public string? AdsProvider { get; init; }
 
+    /// <summary>Achievements on for this run (--achievements), over the player's switch.</summary>
+    public bool Achievements { get; init; }
+
+    /// <summary>The daily summary and the retention banner on for this run (--daily-rewards), over the player's switch.</summary>
+    public bool DailyRewards { get; init; }
+
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
 
-    /// <summary>The menus that --menu can open.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit"];
+    /// <summary>The first of the cake collection's names among <see cref="MenuNames"/>; the ones after it open the next rarities' tabs.</summary>
+    public const string CollectionMenu = "collection";
+
+    /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary"];
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
     public string? OpenMenu { get; init; }

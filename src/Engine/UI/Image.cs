@@ -10,8 +10,11 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
-    /// <summary>A material for the desktop renderer to draw with (the locked-cake look, ...); none draws plainly.</summary>
-    public object? Material { get; set; }
+    /// <summary>
+    /// A look shared by many pictures (the locked-cake look, ...): its colour multiplies the tint,
+    /// so changing the material's colour changes every picture that wears it. None draws plainly.
+    /// </summary>
+    public Material? Material { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -38,6 +41,7 @@ public sealed class Image : Graphic
     internal override void AddDrawItems(List<UIDrawItem> items, float alpha, Rect clip, bool hasClip)
     {
         var color = Color * Tint;
+        if (Material != null) color *= Material.Color;
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0f) return;
         var rt = RectTransform;

@@ -17,6 +17,7 @@ public static class PresentTemplate
 {
     public static readonly Color BoxColor = new(0.91f, 0.36f, 0.5f);
     public static readonly Color RibbonColor = new(1f, 0.8f, 0.3f);
+    public static readonly Color NameColor = new(0.91f, 0.36f, 0.5f);
 
     private const float Width = 1f;
     private const float BodyHeight = 0.72f;
@@ -62,12 +63,14 @@ public static class PresentTemplate
                 });
             }
             var name = new SceneObject("Name", content.Transform);
-            name.Transform.LocalPosition = new Vector3(0f, 1.02f, 0f);
+            // Close over the picture, clear of the level's number at the top of the screen, in the
+            // titles' strawberry: white was lost against the light sky behind it.
+            name.Transform.LocalPosition = new Vector3(0f, 0.86f, 0f);
             name.AddComponent<WorldLabel>(l =>
             {
                 l.Font = TextFont.Title;
                 l.FontSize = 64f;
-                l.Color = Color.White;
+                l.Color = NameColor;
                 l.Alignment = TextAlignment.MiddleCenter;
                 l.AutoSize = true;
                 l.MaxFontSize = 64f;

@@ -7,6 +7,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -96,6 +97,8 @@ public sealed class Autoplayer : IInputSource
             var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
+        // The achievements panel holds the game until it is closed, as a player would after reading it.
+        if (AchievementManager.Instance?.CurrentAchievementsPanel is { CloseButtonToPress: { } close }) return StartClick(close);
         var levels = LevelManager.Instance;
         // A reward decision counts as answered until it is over.
         if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;

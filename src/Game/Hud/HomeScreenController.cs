@@ -25,6 +25,9 @@ public sealed class HomeScreenController : Component
     /// <summary>Pulses gently while the home screen is up.</summary>
     public Transform? Hint;
 
+    /// <summary>The cake collection, opened from here; while it is open a press belongs to it.</summary>
+    public CakeGalleryController? Gallery;
+
     private CanvasGroup? m_Group;
     private bool m_Shown;
     private bool m_LastFired;
@@ -71,7 +74,7 @@ public sealed class HomeScreenController : Component
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return;
         // The press that closed the winning display and brought the home screen back is not a new one.
         // Nor is a press made while the consent dialog or an advertisement covers the game.
-        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true };
+        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true } || Gallery is { IsShown: true };
         var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true } && !covered;
         if (firstShot || press) SetShown(false, instantly: false);
     }

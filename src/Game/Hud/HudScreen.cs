@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
@@ -36,8 +37,11 @@ public static class HudScreen
     private static readonly Vector2 s_Bottom = new(0.5f, 0f);
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
 
-    /// <summary>Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.</summary>
-    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null)
+    /// <summary>
+    /// Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.
+    /// The scene's events hub, when given, gets the cake collection's tabs and purchase.
+    /// </summary>
+    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null, EventsDispatcher? hub = null)
     {
         var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
@@ -71,12 +75,23 @@ public static class HudScreen
 
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
-        BuildHomeScreen(root, sprites);
+        var menuButtons = BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         BuildSaveProblemNotice(root, sprites);
         FailureScreen.Build(root.Transform, sprites);
         RewardPanel.Build(root.Transform, sprites);
+        // Over everything but the share sheet while it is open.
+        var collection = CollectionScreen.Build(root.Transform, sprites, GameContent.Current?.CakeRarity ?? []);
+        menuButtons.Gallery = collection.Gallery;
+        if (menuButtons.HomeScreen != null) menuButtons.HomeScreen.Gallery = collection.Gallery;
+        if (hub != null)
+        {
+            hub.RarityController = collection.Tabs;
+            hub.GiftControl = collection.Gift;
+        }
         BuildSharePanel(root, sprites);
+        DailyPanels.Build(root.Transform, sprites);
+        AchievementsPanel.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -117,7 +132,7 @@ public static class HudScreen
         return (icon.GetComponent<RectTransform>()!, icon.AddComponent<CounterPunch>());
     }
 
-    private static void BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
+    private static MenuButtonController BuildHomeScreen(SceneObject root, SpriteLibrary sprites)
     {
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
@@ -163,15 +178,25 @@ public static class HudScreen
         gearImage.RaycastTarget = true;
         gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
         Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
-        buttons.AddComponent<MenuButtonController>(c =>
-        {
-            c.HomeScreen = homeScreen;
-            c.Gear = gear.AddComponent<Button>();
-        });
 
         var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
         leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
         home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
+
+        // The cake collection, across from the gear: beside the title there is no room for a second button
+        // (the leaderboard's place, which no connected service ever shows).
+        var cakes = Picture("CollectionButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopLeft, new Vector2(40f, -200f), new Vector2(130f, 130f), Color.White);
+        var cakesImage = cakes.GetComponent<Image>()!;
+        cakesImage.Type = ImageType.Sliced;
+        cakesImage.RaycastTarget = true;
+        cakes.GetComponent<RectTransform>()!.Pivot = s_TopLeft;
+        Picture("CakeSlice", cakes, sprites.Get(UiSprite.CakeSlice), s_Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
+        return buttons.AddComponent<MenuButtonController>(c =>
+        {
+            c.HomeScreen = homeScreen;
+            c.Gear = gear.AddComponent<Button>();
+            c.Collection = cakes.AddComponent<Button>();
+        });
     }
 
     /// <summary>The share sheet: the saved picture, its path, and the buttons to open its folder and copy the path.</summary>
@@ -242,7 +267,8 @@ public static class HudScreen
         win.AddComponent<RectTransform>().Stretch();
         var dialog = win.AddComponent<WinDialogController>();
 
-        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -600f), new Vector2(820f, 560f), Color.White); // below the cake, which shows off meanwhile
+        // Low under the cake, which shows off meanwhile, leaving the strip between them to the reward offer.
+        var panel = Picture("Panel", win, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, -700f), new Vector2(820f, 470f), Color.White);
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         dialog.Panel = panel.Transform;
         panel.AddComponent<BlurBehindPanel>();
@@ -254,26 +280,29 @@ public static class HudScreen
         for (var i = 0; i < 3; i++)
         {
             var raised = i == 1 ? 30f : 0f;
-            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 190f, 30f + raised), new Vector2(i == 1 ? 180f : 150f, i == 1 ? 180f : 150f), Gold);
+            var side = i == 1 ? 150f : 130f;
+            Picture("Star" + i, panel, sprites.Get(UiSprite.Star), s_Centre, new Vector2((i - 1) * 180f, 8f + raised), new Vector2(side, side), Gold);
         }
         // The bottom row: the coins won on the left, the cake's calories on the right.
-        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 105f), new Vector2(100f, 100f), Color.White);
-        Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 105f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
+        var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 95f), new Vector2(100f, 100f), Color.White);
+        Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 95f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
             // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
             .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
-        Text("Score", panel, s_Bottom, new Vector2(140f, 105f), new Vector2(200f, 90f), TextFont.Title, 70f, Chocolate, TextAlignment.MiddleRight)
+        Text("Score", panel, s_Bottom, new Vector2(140f, 95f), new Vector2(200f, 90f), TextFont.Title, 70f, Chocolate, TextAlignment.MiddleRight)
             .AddComponent<ScoreTextController>();
-        Translated(Text("ScoreKcal", panel, s_Bottom, new Vector2(300f, 98f), new Vector2(110f, 60f), TextFont.Regular, 42f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
+        Translated(Text("ScoreKcal", panel, s_Bottom, new Vector2(300f, 88f), new Vector2(110f, 60f), TextFont.Regular, 42f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
 
         // A word of praise over the panel, new each time.
-        var praise = Text("Praise", win, s_Centre, new Vector2(0f, -235f), new Vector2(900f, 150f), TextFont.Title, 118f, Strawberry);
+        // Between the reward offer and the panel.
+        var praise = Text("Praise", win, s_Centre, new Vector2(0f, -400f), new Vector2(900f, 150f), TextFont.Title, 118f, Strawberry);
         praise.AddComponent<WellDoneController>().PraiseTexts = ["Great!", "Awesome!", "Sweet!", "Yummy!", "Well done!", "Amazing!"];
         praise.AddComponent<TextEnableController>().HideInTextlessMode = true;
         BuildConfetti(win);
 
-        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(-350f, -340f), new Vector2(130f, 130f), Color.White);
-        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(350f, -340f), new Vector2(110f, 110f), Gold);
+        // Beside the praise, clear of the reward offer above and the share button below.
+        var crown = Picture("BossHat", win, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(-400f, -385f), new Vector2(100f, 100f), Color.White);
+        var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(400f, -385f), new Vector2(100f, 100f), Gold);
         // In the corner away from the perfect sparkle.
         var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopLeft, new Vector2(-26f, 26f), 130f);
         share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();

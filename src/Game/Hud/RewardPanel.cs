@@ -16,19 +16,25 @@ public static class RewardPanel
 {
     public const string WinText = "Win";
 
+    /// <summary>
+    /// The offer's buttons stand on the rim of the cake's plate, over the winning display's praise
+    /// and panel, which show over the first seconds of the offer; "Lose it", which comes later, goes under them.
+    /// </summary>
+    public const float OfferY = -250f;
+
     public static RewardMultiplierController Build(Transform root, SpriteLibrary sprites)
     {
         var panel = new SceneObject("RewardOffer", root);
         panel.AddComponent<RectTransform>().Stretch();
 
-        var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, -430f), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate);
+        var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate);
         var presentLabel = present.GetComponentInChildren<Label>()!;
         presentLabel.RectTransform.AnchoredPosition = new Vector2(60f, 6f);
         presentLabel.SceneObject.AddComponent<OpenChestTextController>();
         AdIcon(present.Transform, sprites);
         present.OnClick += () => EventsDispatcher.ActiveInstance?.OnDoubleRewardAdsClicked();
 
-        var coins = ScreenParts.SpriteButton("WinCoins", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, -430f), new Vector2(640f, 160f), WinText, 76f, ScreenParts.Chocolate, textInset: 230f);
+        var coins = ScreenParts.SpriteButton("WinCoins", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), WinText, 76f, ScreenParts.Chocolate, textInset: 230f);
         coins.GetComponentInChildren<Label>()!.RectTransform.AnchoredPosition = new Vector2(-10f, 6f);
         AdIcon(coins.Transform, sprites);
         ScreenParts.Text("Times4", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 6f), new Vector2(120f, 110f), TextFont.Title, 76f, ScreenParts.Strawberry, "x4", translate: false);
@@ -36,7 +42,7 @@ public static class RewardPanel
         coins.OnClick += () => EventsDispatcher.ActiveInstance?.OnDoubleRewardAdsClicked();
 
         // Text only, so that it is not there at all until its time comes.
-        var lose = ScreenParts.Text("LoseIt", panel.Transform, ScreenParts.Centre, new Vector2(0f, -570f), new Vector2(420f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
+        var lose = ScreenParts.Text("LoseIt", panel.Transform, ScreenParts.Centre, new Vector2(0f, OfferY - 140f), new Vector2(420f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
         lose.RaycastTarget = true;
         lose.SceneObject.AddComponent<Button>();
         lose.SceneObject.AddComponent<RewardTimerController>();

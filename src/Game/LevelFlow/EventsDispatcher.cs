@@ -26,6 +26,9 @@ public sealed class EventsDispatcher : Component
     /// <summary>The camera of the shared picture (the main camera when not set).</summary>
     public Camera? CameraForSharing;
 
+    /// <summary>A scene's own options panel, shown by <see cref="ShowOptionsMenu"/>; none in this scene.</summary>
+    public SceneObject? OptionsMenu;
+
     /// <summary>The cake collection's tabs and lock store; other parts reach the collection through it.</summary>
     public TabPanelController? RarityController;
 
@@ -243,6 +246,24 @@ public sealed class EventsDispatcher : Component
         if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true || DailySummaryController.SummaryIsShown) return;
         levels.SwitchToSpecialPlayView();
     }
+
+    /// <summary>The sound button: flips the sound switch.</summary>
+    public void OnAudioButtonPressed()
+    {
+        if (AudioManager.Instance is { } audio) audio.IsSoundEnabled = !audio.IsSoundEnabled;
+    }
+
+    /// <summary>The vibration button: flips the vibration switch.</summary>
+    public void OnVibeButtonPressed()
+    {
+        if (AudioManager.Instance is { } audio) audio.IsVibeEnabled = !audio.IsVibeEnabled;
+    }
+
+    /// <summary>Shows or hides <see cref="OptionsMenu"/>; the settings behind the home screen's gear are the menus' own.</summary>
+    public void ShowOptionsMenu(bool shouldBeVisible) => OptionsMenu?.SetActive(shouldBeVisible);
+
+    /// <summary>The achievements panel's close button: the panel on screen decides whether it may close.</summary>
+    public void OnCloseAchievementPanelClicked() => AchievementManager.Instance?.CurrentAchievementsPanel?.OnClosePressed();
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
 

@@ -76,4 +76,16 @@ public sealed class TabPanelController : Component
             CurrentTabIndex = toggle.Transform.GetSiblingIndex();
         }
     }
+
+    /// <summary>Turns a rarity's tab on, as a click on it would; without tabs it only selects the rarity.</summary>
+    public void SelectTab(int rarity)
+    {
+        var group = GetComponentInChildren<ToggleGroup>();
+        if (group == null || rarity < 0 || rarity >= group.Toggles.Count)
+        {
+            OnTabVisibilityChanged(rarity);
+            return;
+        }
+        group.Toggles[rarity].IsOn = true;
+    }
 }

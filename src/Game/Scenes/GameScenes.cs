@@ -79,6 +79,8 @@ public static class GameScenes
                 state["interstitialsShown"] = ads.InterstitialsShownInSession;
             }
             if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
+            state["achievementsCompleted"] = AchievementManager.Instance?.CompletedThisRun ?? 0;
+            state["dailyPayouts"] = DailySummaryController.PaidThisRun;
             state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
             state["gen0Collections"] = allocations.Gen0Collections;
         });

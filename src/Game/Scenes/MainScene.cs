@@ -15,7 +15,6 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -44,7 +43,7 @@ public static class MainScene
         BuildTheBackgrounds(cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
         var dish = BuildTheDish();
         BuildTheLauncher(content, dish, cameraObject);
-        input.GUIRaycaster = HudScreen.Build(host, animations);
+        input.GUIRaycaster = HudScreen.Build(host, animations, hub);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
     }
 
@@ -58,17 +57,15 @@ public static class MainScene
             content.PiecesUnderWay = true;
             CakeMeshes.PopulateInBackground(content.CakeTypes);
         }
-        // Before the scene's own lights exist, so that the pictures are lit by their studio alone.
+        // Once per run; the studio lights the pictures by itself.
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
     }
 
-    /// <summary>The scene's hub of events with the collection tabs and the achievements, the celebrations' stage, and the input.</summary>
+    /// <summary>The scene's hub of events, the celebrations' stage, and the input (the collection's tabs come with the interface; the achievements outlive the scene, in the late loader).</summary>
     private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
     {
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
-        hub.RarityController = main.AddComponent<TabPanelController>(t => t.CakeRarity = content?.CakeRarity ?? []);
-        main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
         return (hub, animations, input);

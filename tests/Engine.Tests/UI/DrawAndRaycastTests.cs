@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 
@@ -76,6 +77,29 @@ public sealed class DrawAndRaycastTests
         Assert.Equal(0.5f, caption.Color.A, 4);
         Assert.True(caption.Rect.Width <= 150f);
         Assert.False(items[0].HasClip);
+    }
+
+    [Fact]
+    public void A_shared_material_darkens_every_picture_that_wears_it_and_follows_its_colour()
+    {
+        using var t = new UiTestHost(540, 960);
+        var canvas = UiTestHost.Canvas();
+        var locked = new Material(new Color(0.25f, 0.25f, 0.25f), "locked");
+        var a = UiTestHost.Image("a", canvas, new Vector2(-200f, 0f), new Vector2(100f, 100f));
+        var b = UiTestHost.Image("b", canvas, new Vector2(200f, 0f), new Vector2(100f, 100f));
+        a.Color = new Color(1f, 0.8f, 0.4f, 0.5f);
+        a.Material = locked;
+        b.Material = locked;
+        t.Frames(1);
+        var items = new List<UIDrawItem>();
+
+        UIDrawList.Build(t.Host, items);
+        Assert.Equal(new Color(0.25f, 0.2f, 0.1f, 0.5f), items[0].Color);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 1f), items[1].Color);
+
+        locked.Color = Color.White;
+        UIDrawList.Build(t.Host, items);
+        Assert.Equal(Color.White, items[1].Color);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class EveryLanguageTests
         var winTitle = dialog.Title!;
         var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
         var sheet = t.Host.FindComponent<SharePanelController>()!;
+        var gallery = t.Host.FindComponent<CakeGalleryController>(includeInactive: true)!;
+        var home = t.Host.FindComponent<HomeScreenController>()!.SceneObject;
+        var aim = t.Host.FindComponent<ImageFadeoutAfterClick>()!.SceneObject;
         foreach (var id in TranslationManager.LanguageIds)
         {
             manager.SetLanguage(TranslationManager.GetLanguageFromLanguageId(id));
@@ -48,6 +51,9 @@ public sealed class EveryLanguageTests
             Check(id, "game", [level], problems);
             // The winning display's title is set in code while it shows: each of its texts in turn,
             // with its panel up for the moment (the display puts it down again on its next frame).
+            // The home screen and its aim hint never show with it: they come back after it.
+            home.SetActive(false);
+            aim.SetActive(false);
             dialog.Panel!.SceneObject.SetActive(true);
             foreach (var title in new[] { "Perfect!", "Level complete!" })
             {
@@ -55,12 +61,21 @@ public sealed class EveryLanguageTests
                 Check(id, "win", [winTitle], problems);
             }
             dialog.Panel.SceneObject.SetActive(false);
+            home.SetActive(true);
+            aim.SetActive(true);
 
             // The share sheet, with a long path and the copied note.
             sheet.Show("", "/home/a-rather-long-user-name/.local/share/CakeCarousel/cake.png", null);
             sheet.OnCopyPathClicked();
             Check(id, "share", sheet.Panel!.GetComponentsInChildren<Label>(), problems, sheet.Panel);
             sheet.OnCloseClicked();
+
+            // The cake collection, open on its first tab.
+            gallery.ShowGallery();
+            t.Frames(1);
+            Check(id, "collection", gallery.SceneObject.GetComponentsInChildren<Label>(), problems, gallery.SceneObject);
+            gallery.HideGallery();
+            t.Frames(32);
 
             CheckHidden(id, t.Host.FindComponents<Label>(includeInactive: true), problems);
             // The settings' choices, whose values are set as they show.

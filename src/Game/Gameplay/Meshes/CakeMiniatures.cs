@@ -24,21 +24,61 @@ public sealed class CakeMiniatures
 
     public Sprite[] Sprites { get; }
 
-    /// <summary>The pictures of a host, made on the first call.</summary>
+    /// <summary>
+    /// The pictures of a host, made on the first call: plain stand-ins at once, which the studio
+    /// paints over with the rendered cakes before the first frame is drawn (the studio's meshes
+    /// and camera take part in drawing only once the scene being built is live). The sprites keep
+    /// their identity, so whoever holds one shows the rendered cake from then on.
+    /// </summary>
     public static Sprite[] For(GameHost host, CakeTypeSettings[] types)
     {
         if (host.GetService<CakeMiniatures>() is { } made && made.Sprites.Length == types.Length) return made.Sprites;
-        var device = host.GetService<IRenderDevice>();
         var sprites = new Sprite[types.Length];
         for (var i = 0; i < types.Length; i++) sprites[i] = StandIn(types[i]);
-        if (device != null) Render(types, sprites);
+        if (host.GetService<IRenderDevice>() != null)
+        {
+            new SceneObject("MiniatureStudio") { Layer = StudioLayer }.AddComponent<Studio>(s =>
+            {
+                s.Types = types;
+                s.Sprites = sprites;
+            });
+        }
         host.SetService(new CakeMiniatures(sprites));
         return sprites;
     }
 
-    private static void Render(CakeTypeSettings[] types, Sprite[] sprites)
+    /// <summary>Renders every cake once, before the scene's first frame, then leaves.</summary>
+    private sealed class Studio : Component
     {
-        var studio = new SceneObject("MiniatureStudio") { Layer = StudioLayer };
+        public CakeTypeSettings[] Types = [];
+        public Sprite[] Sprites = [];
+
+        protected override void OnStart()
+        {
+            // The studio has its own light; the game's lights stay out of the pictures.
+            var lights = RenderWorld.Of(Host).Lights;
+            var switchedOff = new List<Light>(lights.Count);
+            for (var i = 0; i < lights.Count; i++)
+            {
+                if (!lights[i].Enabled) continue;
+                switchedOff.Add(lights[i]);
+            }
+            foreach (var light in switchedOff) light.Enabled = false;
+            try
+            {
+                Render(SceneObject, Types, Sprites);
+            }
+            finally
+            {
+                foreach (var light in switchedOff) light.Enabled = true;
+                SceneObject.SetActive(false);
+                SceneObject.Destroy(SceneObject);
+            }
+        }
+    }
+
+    private static void Render(SceneObject studio, CakeTypeSettings[] types, Sprite[] sprites)
+    {
         using var target = new RenderTexture(Size * 2, Size * 2, "miniature");
         var cameraObject = new SceneObject("MiniatureCamera", studio.Transform) { Layer = StudioLayer };
         var from = new Vector3(0f, 1.55f, -2.35f);
@@ -46,7 +86,7 @@ public sealed class CakeMiniatures
         cameraObject.Transform.SetPositionAndRotation(from, Rotation.LookRotation(at - from, Vector3.UnitY));
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 36f;
+            c.FieldOfView = 45f;
             c.ClearColor = new Color(0f, 0f, 0f, 0f);
             c.TargetTexture = target;
             c.CullingMask = 1 << StudioLayer;
@@ -62,36 +102,31 @@ public sealed class CakeMiniatures
             piece.Transform.LocalRotation = Rotation.Euler(0f, 200f + p * 45f, 0f);
             pieces[p] = piece.AddComponent<MeshRenderer>();
         }
-        try
+        // One read-back picture for all of them: a new one per cake would leave a megabyte of
+        // large-object garbage each until a full collection.
+        using var big = new Texture(target.Width, target.Height, name: "miniature read-back");
+        for (var i = 0; i < types.Length; i++)
         {
-            for (var i = 0; i < types.Length; i++)
+            CakeMeshes.Populate(types[i]);
+            var material = new Material(Color.White, types[i].CakeName) { Shininess = 0.3f };
+            foreach (var piece in pieces)
             {
-                CakeMeshes.Populate(types[i]);
-                var material = new Material(Color.White, types[i].CakeName) { Shininess = 0.3f };
-                foreach (var piece in pieces)
-                {
-                    piece.Mesh = types[i].MeshForEighth;
-                    piece.SharedMaterial = material;
-                }
-                camera.Render();
-                if (target.RenderCount == 0) return;
-                sprites[i] = new Sprite(Halve(target.ReadPixels(), types[i].CakeName), types[i].CakeName);
+                piece.Mesh = types[i].MeshForEighth;
+                piece.SharedMaterial = material;
             }
-        }
-        finally
-        {
-            // Off before the frame is drawn, so that neither its cakes nor its light reach the game's own picture.
-            studio.SetActive(false);
-            SceneObject.Destroy(studio);
+            camera.Render();
+            if (target.RenderCount == 0) return;
+            target.ReadPixels(big);
+            Halve(big, sprites[i].Texture);
         }
     }
 
-    /// <summary>Each output pixel the average of four, colours weighted by their cover.</summary>
-    private static Texture Halve(Texture big, string name)
+    /// <summary>Each pixel of <paramref name="small"/> the average of four of <paramref name="big"/>, colours weighted by their cover.</summary>
+    private static void Halve(Texture big, Texture small)
     {
-        var w = big.Width / 2;
-        var h = big.Height / 2;
-        var small = new byte[w * h * 4];
+        var w = small.Width;
+        var h = small.Height;
+        var dst = small.Pixels;
         var src = big.Pixels;
         for (var y = 0; y < h; y++)
         {
@@ -111,24 +146,19 @@ public sealed class CakeMiniatures
                     }
                 }
                 var o = (y * w + x) * 4;
-                if (a > 0)
-                {
-                    small[o] = (byte)(r / a);
-                    small[o + 1] = (byte)(g / a);
-                    small[o + 2] = (byte)(b / a);
-                }
-                small[o + 3] = (byte)(a / 4);
+                dst[o] = a > 0 ? (byte)(r / a) : (byte)0;
+                dst[o + 1] = a > 0 ? (byte)(g / a) : (byte)0;
+                dst[o + 2] = a > 0 ? (byte)(b / a) : (byte)0;
+                dst[o + 3] = (byte)(a / 4);
             }
         }
-        var texture = new Texture(w, h, small, name);
-        texture.MarkChanged();
-        return texture;
+        small.MarkChanged();
     }
 
     /// <summary>A flat cake: the glaze as an oval top over a band of sponge.</summary>
     private static Sprite StandIn(CakeTypeSettings type)
     {
-        const int S = 64;
+        const int S = Size;
         var texture = new Texture(S, S, name: type.CakeName);
         for (var y = 0; y < S; y++)
         {

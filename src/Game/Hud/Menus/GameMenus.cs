@@ -7,6 +7,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -203,6 +204,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (m_QuitOpen) CancelQuit();
         else if (m_SettingsOpen) CloseSettings();
         else if (m_Paused) Resume();
+        else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
     }
@@ -215,8 +217,18 @@ public sealed class GameMenus : Service<GameMenus>
             case "pause": Pause(); break;
             case "settings": Pause(); OpenSettings(); break;
             case "quit": AskToQuit(); break;
+            default: OpenCollection(m_MenuToOpen); break;
         }
         m_MenuToOpen = null;
+    }
+
+    /// <summary>"collection" opens the cake collection on its first tab; "collection-rare" and the like on that rarity's tab.</summary>
+    private void OpenCollection(string? name)
+    {
+        var tab = Array.IndexOf(LaunchOptions.MenuNames, name) - Array.IndexOf(LaunchOptions.MenuNames, LaunchOptions.CollectionMenu);
+        if (tab < 0 || Host.FindComponent<CakeGalleryController>(includeInactive: true) is not { } gallery) return;
+        gallery.ShowGallery();
+        gallery.GetComponent<TabPanelController>()?.SelectTab(tab);
     }
 
     private void TogglePause()

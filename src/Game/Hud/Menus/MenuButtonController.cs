@@ -3,23 +3,29 @@ using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
-/// <summary>Shows the settings gear while the home screen is up; a click opens the settings card.</summary>
+/// <summary>
+/// Shows the home screen's buttons while the home screen is up and the cake collection is not:
+/// the settings gear, which opens the settings card, and the cake button, which opens the collection.
+/// </summary>
 public sealed class MenuButtonController : Component
 {
     public HomeScreenController? HomeScreen;
     public Button? Gear;
+    public Button? Collection;
+    public CakeGalleryController? Gallery;
 
     private bool m_Shown = true;
 
     protected override void OnStart()
     {
         if (Gear != null) Gear.OnClick += OnGearClicked;
+        if (Collection != null) Collection.OnClick += OnCollectionClicked;
         Apply(false);
     }
 
     protected override void OnFrame()
     {
-        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { BlocksInput: true };
+        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { BlocksInput: true } && Gallery is not { IsShown: true };
         if (show != m_Shown) Apply(show);
     }
 
@@ -27,11 +33,18 @@ public sealed class MenuButtonController : Component
     {
         m_Shown = show;
         Gear?.SceneObject.SetActive(show);
+        Collection?.SceneObject.SetActive(show);
     }
 
     private static void OnGearClicked()
     {
         GameMenus.Click();
         GameMenus.Instance?.OpenSettings();
+    }
+
+    private void OnCollectionClicked()
+    {
+        GameMenus.Click();
+        Gallery?.ShowGallery();
     }
 }

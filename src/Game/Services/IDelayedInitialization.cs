@@ -1,4 +1,4 @@
-namespace CakeCarousel.Game.Startup;
+namespace CakeCarousel.Game.Services;
 
 /// <summary>Set-up work that an owner spreads over several frames, one object at a time.</summary>
 public interface IDelayedInitialization

@@ -1,0 +1,49 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// One picture of the cake grid: the cake type's miniature on its own image, worn with the look of
+/// its unlock state (darkened while locked), a "?" among its children while nothing of it is
+/// unlocked, and a mark while the dish plays that cake.
+/// </summary>
+public sealed class MiniCakeImageController : Component
+{
+    public const string Unknown = "?";
+
+    public int CakeIndex;
+
+    /// <summary>Shown while the current level plays this cake type (optional).</summary>
+    public SceneObject? PlayingMark;
+
+    private bool m_Unlocked;
+    private int m_MarkShown = -1;
+
+    public bool IsUnlocked => m_Unlocked;
+
+    public void SetCakeIndex(int index, int numToUnlock, Material? imageMaterial)
+    {
+        CakeIndex = index;
+        m_Unlocked = numToUnlock <= 0;
+        if (GetComponent<Image>() is { } image)
+        {
+            var pictures = LevelManager.Instance?.CakeMiniatures ?? [];
+            image.Sprite = index >= 0 && index < pictures.Length ? pictures[index] : null;
+            image.Material = imageMaterial;
+        }
+        if (GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = numToUnlock == 2 ? Unknown : "";
+        m_MarkShown = -1;
+    }
+
+    protected override void OnFrame()
+    {
+        if (PlayingMark == null) return;
+        var playing = m_Unlocked && LevelManager.Instance is { } levels && levels.CurrentLevel.CakeTypeIndex == CakeIndex;
+        if ((playing ? 1 : 0) == m_MarkShown) return;
+        m_MarkShown = playing ? 1 : 0;
+        PlayingMark.SetActive(playing);
+    }
+}
