@@ -73,6 +73,7 @@ public static class HudScreen
         Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
+        BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
         var menuButtons = BuildHomeScreen(root, sprites);
@@ -92,6 +93,7 @@ public static class HudScreen
         BuildSharePanel(root, sprites);
         DailyPanels.Build(root.Transform, sprites);
         AchievementsPanel.BuildWindow(root.Transform, sprites);
+        BakeryBoxScreen.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

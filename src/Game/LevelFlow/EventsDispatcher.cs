@@ -215,6 +215,9 @@ public sealed class EventsDispatcher : Component
         AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
     }
 
+    /// <summary>The bakery box window's decline, and its close when no more hats can be had.</summary>
+    public void OnHideBakeryBoxClicked() => BakeryBoxWindowController.ActiveInstance?.HideBakeryBoxWindow();
+
     /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
     public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
 

@@ -150,6 +150,9 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
 
     public int LevelsSkippedThisRun { get; private set; }
 
+    /// <summary>Bakery boxes opened in this run, for the run's report.</summary>
+    public int BakeryBoxesOpenedThisRun { get; set; }
+
     protected override void OnServiceCreated()
     {
         var prefs = Host.Preferences;

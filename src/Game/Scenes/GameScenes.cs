@@ -72,6 +72,8 @@ public static class GameScenes
                 state["continuesTaken"] = levels.ContinuesTakenThisRun;
                 state["levelsSkipped"] = levels.LevelsSkippedThisRun;
                 state["inCustomCakeMode"] = levels.InCustomCakeMode;
+                state["bakeryHats"] = levels.Progress.BakeryBoxHats;
+                state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }
             if (AdvertisingManager.Instance is { } ads)
             {
