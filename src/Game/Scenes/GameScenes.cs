@@ -50,6 +50,8 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            // Absent before the first measured crash; null after one that could never have fitted.
+            if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
             state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
             state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
             state["paused"] = GameMenus.Instance?.IsPaused ?? false;
