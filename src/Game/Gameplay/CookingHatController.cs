@@ -42,11 +42,13 @@ public sealed class CookingHatController : Component
         if (Rotator != null) Rotator.Enabled = false;
 
         var sequence = Tween.Sequence();
-        sequence.Append(Tween.Move(Transform, Transform.Position + new Vector3(0f, 0.8f, 0f), 0.1f));
+        var jumped = Transform.Position + new Vector3(0f, 0.8f, 0f);
+        sequence.Append(Tween.Move(Transform, jumped, 0.1f));
         var indicator = HatsIndicatorUIController.Instance;
         if (indicator != null)
         {
-            sequence.Append(Tween.Move(Transform, indicator.Transform.Position, 0.4f));
+            // Into the counter on the screen: the point of the world seen over it, at the hat's own depth.
+            sequence.Append(Tween.Move(Transform, indicator.WorldPointFor(jumped), 0.4f));
             sequence.Insert(0.48f, Tween.PunchScale(indicator.Transform, new Vector3(0.1f), 0.3f, 10, 1f));
         }
         else
