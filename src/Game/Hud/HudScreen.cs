@@ -73,6 +73,10 @@ public static class HudScreen
         Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
+        // How far off a crashed shot was, in the clear sky above the cake.
+        Text("ShotTiming", normal, ScreenParts.Centre, new Vector2(0f, 590f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
+            .AddComponent<ShotTimingLabel>();
+
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
