@@ -254,6 +254,34 @@ public sealed class BakeryBoxTests
     }
 
     [Fact]
+    public void The_window_stays_open_while_the_advertisement_for_hats_plays_and_the_hats_it_pays_are_spent()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5, AdsProvider = AdvertisingProviderSetting.House });
+        WaitForTheLoadingCanvas(table);
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.Overlay is { Transform.LocalScale.X: > 0.999f }, 90));
+        var window = BakeryBoxWindowController.ActiveInstance!;
+        var overlay = window.Overlay!;
+        var boxes = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>();
+        for (var i = 0; i < 3; i++)
+        {
+            table.Click(overlay.SceneObject, boxes[i].Name);
+            Assert.True(table.FramesUntil(() => !BakeryBoxToOpenController.LockInterface, 300));
+        }
+        table.Frames(2);
+        table.Click(overlay.SceneObject, "WatchForHats");
+        var house = AdvertisingManager.Instance!.GetComponent<HouseAdvertisingProvider>()!;
+        Assert.True(house.IsShowing);
+        Assert.True(table.FramesUntil(() => !house.IsShowing, 400)); // the card runs its five seconds to the end
+        Assert.Equal(3, table.Levels.Progress.BakeryBoxHats);
+
+        table.Frames(200); // longer than the close without hats would wait
+        Assert.True(window.IsShowingBakeryBox);
+        table.Click(overlay.SceneObject, boxes[3].Name);
+        Assert.Equal(4, overlay.AlreadyOpenedBoxes);
+    }
+
+    [Fact]
     public void Each_hat_of_the_indicator_is_lit_only_while_that_many_hats_are_held()
     {
         using var table = new DishTable();
