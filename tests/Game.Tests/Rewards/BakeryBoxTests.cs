@@ -282,6 +282,29 @@ public sealed class BakeryBoxTests
     }
 
     [Fact]
+    public void The_open_window_allocates_nothing_while_its_boxes_wait_and_while_one_opens()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5 });
+        WaitForTheLoadingCanvas(table);
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.Overlay is { Transform.LocalScale.X: > 0.999f }, 90));
+        var overlay = BakeryBoxWindowController.ActiveInstance!.Overlay!;
+        table.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(200); // the closed boxes rock now and then
+        var waiting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(waiting < 2048, $"the waiting window allocated {waiting} bytes over 200 frames");
+
+        var box = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>()[0];
+        table.Click(overlay.SceneObject, box.Name);
+        table.Frames(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(30); // the box shakes, pops and shows its coins
+        var opening = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(opening < 2048, $"an opening box allocated {opening} bytes over 30 frames");
+    }
+
+    [Fact]
     public void Each_hat_of_the_indicator_is_lit_only_while_that_many_hats_are_held()
     {
         using var table = new DishTable();
