@@ -307,6 +307,16 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_Ready = false;
     }
 
+    /// <summary>A picture over the whole view at its own aspect: the sides that stick out are cut evenly.</summary>
+    private void DrawCovering(Texture picture, int width, int height)
+    {
+        var scale = Math.Max(width / (float)picture.Width, height / (float)picture.Height);
+        var w = width / scale;
+        var h = height / scale;
+        var source = new Rectangle((picture.Width - w) * 0.5f, (picture.Height - h) * 0.5f, w, h);
+        Raylib.DrawTexturePro(Textures.Get(picture), source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.Clear == CameraClear.Background)
@@ -314,6 +324,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
             if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
+            if (camera.BackgroundTexture is { IsDisposed: false } picture) DrawCovering(picture, width, height);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -228,6 +228,28 @@ public sealed class EventsDispatcher : Component
         AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
 
+    /// <summary>The home screen's custom-cake button: the view opens unless the daily summary shows; the entry is reported even when a cake being presented holds the switch back.</summary>
+    public void SwitchToCustomCakeView()
+    {
+        if (DailySummaryController.SummaryIsShown) return;
+        LevelManager.Instance?.SwitchToCustomCakeView();
+        AnalyticsManager.Instance?.ReportCustomEvent("CustomCakeEntered");
+    }
+
+    /// <summary>The custom-cake view's back button: normal play, with the chosen cake type on the current level.</summary>
+    public void SwitchToNormalPlayView()
+    {
+        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true) return;
+        levels.SwitchToNormalPlayView();
+    }
+
+    /// <summary>The custom-cake view's play button.</summary>
+    public void SwitchToSpecialPlayView()
+    {
+        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true || DailySummaryController.SummaryIsShown) return;
+        levels.SwitchToSpecialPlayView();
+    }
+
     /// <summary>The sound button: flips the sound switch.</summary>
     public void OnAudioButtonPressed()
     {

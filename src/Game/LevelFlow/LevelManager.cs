@@ -17,7 +17,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// the flags the screens read. It survives every reload of the game scene and re-arms the new
 /// scene once it has loaded; a completed level goes on in the same scene.
 /// </summary>
-public sealed class LevelManager : Service<LevelManager>, IDailyRewardsSource
+public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsSource
 {
     public const string MaxUnlockedLevelKey = "MaxUnlockedLevel";
     public const string AdjustInstallationKey = "AdjustInstallation";
@@ -115,11 +115,6 @@ public sealed class LevelManager : Service<LevelManager>, IDailyRewardsSource
 
     public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
 
-    public bool InCustomCakeMode { get; private set; }
-
-    public bool InSpecialPlayMode { get; private set; }
-
-    public bool ReturningToNormalMode { get; private set; }
 
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 

@@ -4,6 +4,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -58,6 +59,7 @@ public static class GameScenes
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;
+            state["backgroundIndex"] = BackgroundController.Instance?.ShownIndex ?? -1;
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             if (LevelManager.Instance is { } levels)
             {
@@ -72,6 +74,7 @@ public static class GameScenes
                 state["continuesOffered"] = levels.ContinuesOfferedThisRun;
                 state["continuesTaken"] = levels.ContinuesTakenThisRun;
                 state["levelsSkipped"] = levels.LevelsSkippedThisRun;
+                state["inCustomCakeMode"] = levels.InCustomCakeMode;
                 state["bakeryHats"] = levels.Progress.BakeryBoxHats;
                 state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }

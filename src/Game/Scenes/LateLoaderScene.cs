@@ -22,6 +22,8 @@ public static class LateLoaderScene
         // What the level flow needs of the gameplay, which stands above it.
         levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
         levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
+        levels.IsPresentingCake = static () => FlyingCakeController.Instance is { IsPresenting: true } or { IsShowingWinningDialog: true };
+        levels.ReleaseCakeFromSharing = static () => DishController.Instance?.ReleaseCakeFromSharingMode();
         // The achievements outlive the game scene's reloads, so a streak lasts until the game is closed.
         var achievements = new SceneObject(nameof(AchievementManager)).AddComponent<AchievementManager>();
         achievements.LevelNumber = static () => LevelManager.Instance?.LevelNumber ?? 0;

@@ -9,6 +9,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
@@ -39,6 +40,7 @@ public static class MainScene
         var (hub, animations, input) = BuildTheFlow(host, content);
         var cameraObject = BuildCameraAndLights();
         hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
+        BuildTheBackgrounds(cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
         var dish = BuildTheDish();
         BuildTheLauncher(content, dish, cameraObject);
         input.GUIRaycaster = HudScreen.Build(host, animations, hub);
@@ -67,6 +69,20 @@ public static class MainScene
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
         return (hub, animations, input);
+    }
+
+    /// <summary>The switcher of the scenes behind the dish, one child per background in index order; the game's camera and the sharing camera draw the one on show.</summary>
+    private static void BuildTheBackgrounds(params Camera[] cameras)
+    {
+        var backgrounds = new SceneObject("Backgrounds");
+        for (var i = 0; i < BackdropPictures.Count; i++)
+        {
+            var child = new SceneObject(BackdropPictures.Names[i], backgrounds.Transform);
+            var index = i;
+            child.AddComponent<Backdrop>(b => b.BackgroundIndex = index);
+            child.SetActive(false);
+        }
+        backgrounds.AddComponent<BackgroundController>(b => b.Cameras = cameras);
     }
 
     /// <summary>The carrier with the dish's shadow and the turning glass dish, the cake's centre and lower layers on it, and the garlic ring.</summary>
