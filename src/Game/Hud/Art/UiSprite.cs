@@ -48,4 +48,7 @@ public enum UiSprite
     VibrationOff,
     FullScreen,
     Globe,
+
+    /// <summary>The ring around the button the keys or the gamepad have picked: a rounded outline that stretches.</summary>
+    FocusRing,
 }
