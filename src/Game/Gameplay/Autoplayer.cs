@@ -66,11 +66,11 @@ public sealed class Autoplayer : IInputSource
         if (m_HoldFor > 0)
         {
             m_HoldFor--;
-            input.SetKey(KeyCode.Space, true);
+            input.SetKey(KeyBindings.Fire, true);
             if (m_HoldFor == 0) m_ReleaseFor = 1;
             return;
         }
-        input.SetKey(KeyCode.Space, false);
+        input.SetKey(KeyBindings.Fire, false);
         if (m_ReleaseFor > 0)
         {
             m_ReleaseFor--;
@@ -82,7 +82,7 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Presses the mouse on the chosen button for two frames, then lets go.</summary>
     private void Click(InputState input)
     {
-        input.SetKey(KeyCode.Space, false);
+        input.SetKey(KeyBindings.Fire, false);
         m_HoldFor = 0;
         input.MousePosition = m_ClickAt;
         input.SetMouseButton(0, m_ClickFrames > 1);

@@ -27,7 +27,7 @@ public sealed class CakeGuides : Component
     private const float LineWidth = 0.035f;
     private const float LineHeight = 0.012f;
 
-    private readonly SceneObject[] m_Edges = new SceneObject[MaxEdges];
+    private readonly SceneObject?[] m_Edges = new SceneObject?[MaxEdges];
     private SceneObject? m_Aim;
     private Mesh? m_Bar;
     private readonly float[] m_Starts = new float[MaxEdges];
@@ -42,7 +42,8 @@ public sealed class CakeGuides : Component
     /// <summary>Where the aim line points from the cake's centre, flat; zero while hidden.</summary>
     public Vector3 AimDirection { get; private set; }
 
-    protected override void OnCreate()
+    /// <summary>The bars are made the first time either guide is asked for, so a game without them builds nothing.</summary>
+    private void Build()
     {
         var b = new MeshBuilder();
         // A unit bar along +z from the origin, lying flat: scaled to each line's length.
@@ -73,6 +74,8 @@ public sealed class CakeGuides : Component
         var assist = PlayerTuning.Assist;
         var shown = 0;
         var aim = false;
+        if ((outline || assist) && m_Aim == null) Build();
+        if (m_Aim == null) return;
         if (cake != null && dish != null && cake.CakeCenter != null && (outline || assist) && !cake.IsCrashing && !cake.IsPresenting && !cake.IsShowingWinningDialog)
         {
             var centre = cake.CakeCenter.Transform.Position;
@@ -90,7 +93,7 @@ public sealed class CakeGuides : Component
         }
         if (!aim) AimDirection = Vector3.Zero;
         if (m_Aim != null && m_Aim.ActiveSelf != aim) m_Aim.SetActive(aim);
-        for (var i = shown; i < EdgesShown; i++) m_Edges[i].SetActive(false);
+        for (var i = shown; i < EdgesShown; i++) m_Edges[i]!.SetActive(false);
         EdgesShown = shown;
     }
 
@@ -124,7 +127,7 @@ public sealed class CakeGuides : Component
 
     private void Show(ref int shown, float angle, Vector3 centre, float radius, float top)
     {
-        var bar = m_Edges[shown++];
+        var bar = m_Edges[shown++]!;
         Place(bar, centre with { Y = top }, CakeMeshes.Rim(angle), radius, LineWidth);
         if (!bar.ActiveSelf) bar.SetActive(true);
     }

@@ -72,8 +72,8 @@ public sealed class InputHandler : Component
         var mouse = Input.GetMouseButton(0);
         var left = Input.GetKey(KeyCode.LeftArrow);
         var right = Input.GetKey(KeyCode.RightArrow);
-        // A gamepad fires with A or the right trigger, at the same point as Space.
-        var space = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+        // A gamepad fires with A or the right trigger, at the same point as the fire key (Space unless rebound).
+        var space = Input.GetKey(KeyBindings.Fire) || Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
         var present = touching || mouse || left || right || space;
         if (!present) m_MaskCurrentPress = false;
 

@@ -31,6 +31,9 @@ public static class UiArt
                 return new(name, 192, 192, new Vector4(80f), c => PanelArt.SoftShadow(c, new SpriteRect(24, 24, 168, 168), 28f, 7f));
             case UiSprite.Panel:
                 return new(name, 160, 160, new Vector4(52f), c => PanelArt.Panel(c, new SpriteRect(1, 1, 159, 159), 42f));
+            case UiSprite.FocusRing:
+                return new(name, 128, 128, new Vector4(44f), c => c.DrawRoundRect(new SpriteRect(5, 5, 123, 123), 38f, 38f,
+                    new SpritePaint { Style = SpritePaintStyle.Stroke, StrokeWidth = 9f, Color = Color.White }));
             case UiSprite.ButtonPink:
                 return Button(name, StrawberryLight, Strawberry, StrawberryDark);
             case UiSprite.ButtonChocolate:
@@ -46,7 +49,7 @@ public static class UiArt
 
     /// <summary>The panels and buttons, which carry a nine-slice border.</summary>
     public static bool IsStretchable(UiSprite id) => id is UiSprite.RoundedRect or UiSprite.Pill or UiSprite.SoftShadow or UiSprite.Panel
-        or UiSprite.ButtonPink or UiSprite.ButtonChocolate or UiSprite.ButtonGold or UiSprite.ButtonCream;
+        or UiSprite.ButtonPink or UiSprite.ButtonChocolate or UiSprite.ButtonGold or UiSprite.ButtonCream or UiSprite.FocusRing;
 
     private static SpriteRecipe Button(string name, Color light, Color face, Color lip) =>
         new(name, 160, 128, new Vector4(48f, 52f, 48f, 44f), c => PanelArt.Button(c, new SpriteRect(1, 1, 159, 127), Radius, light, face, lip, 10f));

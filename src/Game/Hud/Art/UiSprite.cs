@@ -54,4 +54,7 @@ public enum UiSprite
 
     /// <summary>The bakery box's lid with its bow, drawn on the same grid as the box so that the two line up.</summary>
     BakeryLid,
+
+    /// <summary>The ring around the button the keys or the gamepad have picked: a rounded outline that stretches.</summary>
+    FocusRing,
 }

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>
 /// The lag calibration: a disc that lights and swells on a steady beat, with a tick on each; the
-/// player taps along (Space, a click, the right trigger) and, after the warm-up and eight counted
+/// player taps along (the fire key, a click, the right trigger) and, after the warm-up and eight counted
 /// taps, the measured lag is stored at once. "Start over" measures again, "Done" goes back to the
 /// settings. Runs on real time, since the game stands paused behind it.
 /// </summary>
@@ -35,6 +35,9 @@ public sealed class CalibrationCard : Component
     public Button? AgainButton { get; private set; }
 
     public LagCalibration Calibration => m_Calibration;
+
+    /// <summary>The real time of the first beat.</summary>
+    public float FirstBeatAt => m_Started;
 
     /// <summary>Seconds of real time the first beat waits after the card opens.</summary>
     public const float Lead = 0.6f;
@@ -68,7 +71,7 @@ public sealed class CalibrationCard : Component
         var t = Time.RealNow - m_Started;
         if (LagCalibration.BeatBetween(m_LastFrame, t) && AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.MenuClick);
         m_LastFrame = t;
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)) Tap(t);
+        if (Input.GetKeyDown(KeyBindings.Fire) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)) Tap(t);
 
         // The disc is brightest and biggest on the beat and fades over the next half beat.
         var since = t < 0f ? 1f : (t % LagCalibration.BeatSeconds) / (0.5f * LagCalibration.BeatSeconds);

@@ -43,6 +43,10 @@ public sealed class GameMenus : Service<GameMenus>
     private CalibrationCard? m_Calibration;
     private StatisticsCard? m_Statistics;
     private MenuCard m_Card;
+    private KeyBinding m_Capturing;
+
+    /// <summary>What a rebinding row shows while it waits for the key.</summary>
+    public const string PressAKeyText = "Press a key";
     private Button? m_Resume;
     private Button? m_ConfirmQuit;
     private bool m_Paused;
@@ -54,6 +58,10 @@ public sealed class GameMenus : Service<GameMenus>
     private readonly List<Button> m_Focusable = new(8);
     private int m_FocusIndex = -1;
     private Button? m_Highlighted;
+    private Image? m_FocusRing;
+
+    /// <summary>The ring drawn around the picked button; hidden until the keys or the gamepad pick one.</summary>
+    public Image? FocusRing => m_FocusRing;
     private bool m_Lingering;
     private Image? m_BackdropImage;
     private float m_ScaleBefore = 1f;
@@ -116,6 +124,12 @@ public sealed class GameMenus : Service<GameMenus>
         var root = Transform;
 
         m_Backdrop = MenuWidgets.Backdrop("Backdrop", root, sprites);
+        m_FocusRing = new SceneObject("Focus Ring", root).AddComponent<Image>();
+        m_FocusRing.Sprite = sprites.Get(UiSprite.FocusRing);
+        m_FocusRing.Type = ImageType.Sliced;
+        m_FocusRing.Color = HudScreen.Strawberry;
+        m_FocusRing.RaycastTarget = false;
+        m_FocusRing.SceneObject.SetActive(false);
         m_BackdropImage = m_Backdrop.GetComponent<Image>();
         BuildPauseCard(root, sprites);
         var settings = new SceneObject("Settings", root);
@@ -142,12 +156,18 @@ public sealed class GameMenus : Service<GameMenus>
     protected override void OnFrame()
     {
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
+        if (m_Capturing != KeyBinding.None)
+        {
+            Capture();
+            return;
+        }
 
         var focused = Input.HasFocus;
         if (m_HadFocus && !focused && !m_Paused && GameInProgress && PlayerTuning.PauseOnFocusLoss) Pause();
         m_HadFocus = focused;
 
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
+        // Esc always goes back; a rebound pause key pauses and goes back as well.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
         else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressFocused();
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1);
@@ -201,9 +221,44 @@ public sealed class GameMenus : Service<GameMenus>
 
     public void CloseSettings()
     {
+        m_Capturing = KeyBinding.None;
         m_SettingsOpen = false;
         m_Card = MenuCard.None;
         Show();
+    }
+
+    /// <summary>Waits for the next key to bind to fire or pause; Esc (or B) gives up and keeps the old one.</summary>
+    public void CaptureKey(KeyBinding binding)
+    {
+        m_Capturing = binding;
+        m_CaptureStarted = Time.FrameCount;
+    }
+
+    private int m_CaptureStarted;
+
+    /// <summary>The row's text while its key is awaited; null otherwise.</summary>
+    public string? CaptureText(KeyBinding binding) => m_Capturing == binding ? TranslationManager.TranslateText(PressAKeyText) : null;
+
+    public bool IsCapturingKey => m_Capturing != KeyBinding.None;
+
+    private void Capture()
+    {
+        // The Enter or click that chose the row is still down on its own frame.
+        if (Time.FrameCount == m_CaptureStarted) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            m_Capturing = KeyBinding.None;
+            return;
+        }
+        foreach (var key in KeyBindings.Bindable)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            var bound = m_Capturing == KeyBinding.Fire ? KeyBindings.BindFire(key) : KeyBindings.BindPause(key);
+            if (!bound) return; // a key that cannot be taken: keep waiting
+            m_Capturing = KeyBinding.None;
+            Click();
+            return;
+        }
     }
 
     /// <summary>Opens a card of the settings (comfort, calibration, statistics) over them.</summary>
@@ -330,6 +385,18 @@ public sealed class GameMenus : Service<GameMenus>
         if (m_Highlighted != null) m_Highlighted.Transform.LocalScale = Vector3.One;
         m_Highlighted = focused;
         if (focused != null) focused.Transform.LocalScale = new Vector3(FocusScale, FocusScale, 1f);
+        if (m_FocusRing == null || m_FocusRing.SceneObject.IsDestroyed) return;
+        if (focused == null)
+        {
+            m_FocusRing.SceneObject.SetActive(false);
+            m_FocusRing.Transform.SetParent(Transform, keepWorldPose: false);
+            return;
+        }
+        // Around the button, a little outside it, drawn over it.
+        m_FocusRing.Transform.SetParent(focused.Transform, keepWorldPose: false);
+        m_FocusRing.RectTransform.Stretch();
+        m_FocusRing.RectTransform.SizeDelta = new Vector2(30f, 30f);
+        m_FocusRing.SceneObject.SetActive(true);
     }
 
     private void CollectFocusable()

@@ -136,6 +136,13 @@ public sealed class SettingsPanel : Component
             if (row.IconOff != null) view.Icon.Sprite = on ? view.IconOn : view.IconOffSprite;
             view.Icon.Color = on ? HudScreen.Chocolate : HudScreen.Chocolate.WithAlpha(0.45f);
         }
+        else if (row.IsAction && row.ReadText is { } readText)
+        {
+            var text = readText();
+            if (!force && ReferenceEquals(text, view.ShownText)) return;
+            view.ShownText = text;
+            if (view.Value != null) view.Value.Text = text;
+        }
         else if (row.IsAction)
         {
             var number = row.ReadNumber?.Invoke() ?? 0;
@@ -208,5 +215,6 @@ public sealed class SettingsPanel : Component
         public Label? Value { get; set; }
         public bool ShownOn { get; set; }
         public int ShownIndex { get; set; } = -1;
+        public string? ShownText { get; set; }
     }
 }

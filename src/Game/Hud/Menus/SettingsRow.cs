@@ -64,8 +64,12 @@ public sealed class SettingsRow
     /// A row that opens a card of its own (the lag calibration, the comfort settings), showing a
     /// number in its pill when <paramref name="number"/> is given, written with <paramref name="format"/> ("{0} ms").
     /// </summary>
-    public static SettingsRow Action(string name, string label, UiSprite icon, Action open, Func<int>? number = null, string format = "{0}", Func<bool>? visible = null, string? note = null) =>
-        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note };
+    public static SettingsRow Action(string name, string label, UiSprite icon, Action open, Func<int>? number = null, string format = "{0}", Func<bool>? visible = null, string? note = null,
+        Func<string>? text = null) =>
+        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note, ReadText = text };
+
+    /// <summary>The text an action row shows instead of a number (a key's name), ready to show; read each frame, so it should hand back kept strings.</summary>
+    public Func<string>? ReadText { get; private init; }
 
     /// <summary>What an action row does when clicked.</summary>
     public Action? Open { get; private init; }
@@ -85,7 +89,7 @@ public sealed class SettingsRow
 
     /// <summary>What the row shows as its value: the chosen option's label, or the switch's state.</summary>
     public string ValueText => IsSwitch ? (ReadSwitch!() ? "On" : "Off")
-        : IsAction ? (ReadNumber is { } read ? NumberFormat.Replace("{0}", read().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) : "")
+        : IsAction ? ReadText is { } text ? text() : (ReadNumber is { } read ? NumberFormat.Replace("{0}", read().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) : "")
         : Options[ChosenIndex].Label;
 
     /// <summary>The chosen option; the first when the stored value is none of them.</summary>

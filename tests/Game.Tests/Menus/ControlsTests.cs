@@ -1,0 +1,139 @@
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.Services;
+using CakeCarousel.Game.Tests.Gameplay;
+
+namespace CakeCarousel.Game.Tests.Menus;
+
+/// <summary>The settings' own cards walked with the keyboard alone, and the rebound keys.</summary>
+public sealed class ControlsTests
+{
+    private static GameMenus Menus => GameMenus.Instance!;
+
+    private static DishTable Playing()
+    {
+        var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4, 4, 4, 4]));
+        table.Shoot();
+        Assert.False(table.Host.FindComponent<HomeScreenController>()!.IsShown);
+        return table;
+    }
+
+    private static Keys KeysOf(DishTable table)
+    {
+        foreach (var source in table.Host.InputFilters)
+        {
+            if (source is Keys existing) return existing;
+        }
+        var keys = new Keys();
+        table.Host.InputFilters.Add(keys);
+        return keys;
+    }
+
+    private static void Tap(DishTable table, KeyCode key, int hold = 2)
+    {
+        var keys = KeysOf(table);
+        keys.Down[key] = true;
+        table.Frames(hold);
+        keys.Down[key] = false;
+        table.Frames(2);
+    }
+
+    /// <summary>Esc, then down to the settings and Enter, then down to the row of that name and Enter.</summary>
+    private static void OpenRow(DishTable table, string row)
+    {
+        Tap(table, KeyCode.Escape);
+        Assert.True(Menus.IsPaused);
+        Assert.False(Menus.FocusRing!.SceneObject.ActiveSelf); // nothing picked yet
+        Tap(table, KeyCode.DownArrow);
+        Assert.Same(Menus.SettingsButton, Menus.FocusedButton);
+        Assert.True(Menus.FocusRing.SceneObject.ActiveInHierarchy, "the picked button has no ring");
+        Assert.Same(Menus.SettingsButton!.Transform, Menus.FocusRing.Transform.Parent);
+        Tap(table, KeyCode.Enter);
+        Assert.True(Menus.IsSettingsOpen);
+        for (var i = 0; i < 20 && Menus.FocusedButton?.SceneObject.Name != row; i++) Tap(table, KeyCode.DownArrow);
+        Assert.Equal(row, Menus.FocusedButton?.SceneObject.Name);
+        Tap(table, KeyCode.Enter);
+    }
+
+    private static void BackToTheGame(DishTable table)
+    {
+        for (var i = 0; i < 4 && Menus.IsOpen; i++) Tap(table, KeyCode.Escape);
+        Assert.False(Menus.IsOpen);
+        table.Frames(4);
+    }
+
+    private static int Fired(DishTable table) => table.Host.GetService<RunCounters>()!.PiecesFired;
+
+    [Fact]
+    public void A_fire_key_rebound_with_the_keyboard_alone_fires_and_Space_no_longer_does()
+    {
+        using var table = Playing();
+        OpenRow(table, "FireKey");
+        Assert.True(Menus.IsCapturingKey);
+        Tap(table, KeyCode.Enter); // taken by the menus: still waiting
+        Assert.True(Menus.IsCapturingKey);
+        Tap(table, KeyCode.F);
+        Assert.False(Menus.IsCapturingKey);
+        Assert.Equal(KeyCode.F, KeyBindings.Fire);
+        BackToTheGame(table);
+
+        var before = Fired(table);
+        Tap(table, KeyCode.Space);
+        table.FramesUntil(() => !table.Cake.IsFlying && !table.Cake.IsLanding, 120);
+        Assert.Equal(before, Fired(table));
+        Tap(table, KeyCode.F);
+        Assert.Equal(before + 1, Fired(table));
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_pauses_and_the_fire_key_cannot_also_be_it()
+    {
+        using var table = Playing();
+        Assert.False(KeyBindings.BindPause(KeyCode.Space)); // fire has it
+        Assert.False(KeyBindings.BindFire(KeyCode.Escape));
+        Assert.True(KeyBindings.BindPause(KeyCode.P));
+        Tap(table, KeyCode.P);
+        Assert.True(Menus.IsPaused);
+        Tap(table, KeyCode.P);
+        Assert.False(Menus.IsPaused);
+    }
+
+    [Fact]
+    public void The_calibration_walked_with_the_keyboard_stores_the_lag_of_the_taps()
+    {
+        using var table = Playing();
+        OpenRow(table, "Timing");
+        Assert.Equal(MenuCard.Calibration, Menus.OpenSubCard);
+        var card = Menus.Calibration!;
+        var start = card.FirstBeatAt;
+        // Ten taps of the fire key, each about 70 ms after its beat (to the frame).
+        for (var beat = 0; beat < LagCalibration.TapsNeeded; beat++)
+        {
+            var due = start + beat * LagCalibration.BeatSeconds + 0.07f;
+            while (table.Host.Time.RealNow + table.Host.Time.RealDelta < due) table.Frames(1);
+            KeysOf(table).Down[KeyCode.Space] = true;
+            table.Frames(1);
+            KeysOf(table).Down[KeyCode.Space] = false;
+            table.Frames(1);
+        }
+        Assert.True(card.Calibration.IsComplete);
+        Assert.InRange(PlayerTuning.LagMs, 55, 85);
+        Tap(table, KeyCode.Escape);
+        Assert.True(Menus.IsSettingsOpen);
+        Assert.Equal(MenuCard.None, Menus.OpenSubCard);
+        BackToTheGame(table);
+    }
+
+    private sealed class Keys : IInputSource
+    {
+        public Dictionary<KeyCode, bool> Down { get; } = [];
+
+        public void Poll(InputState input, int frame)
+        {
+            foreach (var (key, down) in Down) input.SetKey(key, down);
+        }
+    }
+}
