@@ -41,6 +41,8 @@ public static class GameCommandLine
         var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given).", HelpName = "rate" };
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
         var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
+        var achievements = new Option<bool>("--achievements") { Description = "Switch achievements on for this run, over the settings' choice (off by default)." };
+        var dailyRewards = new Option<bool>("--daily-rewards") { Description = "Switch the daily rewards (the summary on a new day, the banner after a level) on for this run, over the settings' choice (off by default)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
         var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit, or the cake collection on a rarity's tab (for pictures and tests).", HelpName = "pause|settings|quit|collection|collection-rare|collection-legendary" };
@@ -49,7 +51,7 @@ public static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin,
+            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin, achievements, dailyRewards,
         };
 
         var result = root.Parse(args);
@@ -134,6 +136,8 @@ public static class GameCommandLine
                 AutoplayMissRate = result.GetValue(autoplayMiss),
                 AutoplayOffers = offers,
                 AdsProvider = adsProvider,
+                Achievements = result.GetValue(achievements),
+                DailyRewards = result.GetValue(dailyRewards),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
                 OpenMenu = result.GetValue(menu),
                 Language = languageId?.ToLowerInvariant(),

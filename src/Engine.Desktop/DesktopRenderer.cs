@@ -218,14 +218,30 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_FreeTemporaries.Add(texture);
     }
 
-    public unsafe Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
+    public Texture ReadPixels(RenderTexture source, int x, int y, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(source);
         var result = new Texture(width, height, name: source.Name);
-        if (!m_Ready || !m_Targets.TryGetValue(source, out var gpu)) return result;
+        CopyPixels(source, x, y, result);
+        return result;
+    }
+
+    public void ReadPixels(RenderTexture source, Texture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CopyPixels(source, 0, 0, destination);
+    }
+
+    /// <summary>A rectangle of a render texture's last picture, the size of <paramref name="result"/>, into it.</summary>
+    private unsafe void CopyPixels(RenderTexture source, int x, int y, Texture result)
+    {
+        var width = result.Width;
+        var height = result.Height;
+        if (!m_Ready || !m_Targets.TryGetValue(source, out var gpu)) return;
         Rlgl.DrawRenderBatchActive();
         var pixels = (byte*)Rlgl.ReadTexturePixels(gpu.Texture.Id, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels == null) return result;
+        if (pixels == null) return;
         try
         {
             // The card keeps the bottom row first; textures keep the top row first.
@@ -241,7 +257,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             Raylib.MemFree(pixels);
         }
         result.MarkChanged();
-        return result;
     }
 
     public void CaptureScreen(Action<Texture> done)
@@ -292,6 +307,16 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_Ready = false;
     }
 
+    /// <summary>A picture over the whole view at its own aspect: the sides that stick out are cut evenly.</summary>
+    private void DrawCovering(Texture picture, int width, int height)
+    {
+        var scale = Math.Max(width / (float)picture.Width, height / (float)picture.Height);
+        var w = width / scale;
+        var h = height / scale;
+        var source = new Rectangle((picture.Width - w) * 0.5f, (picture.Height - h) * 0.5f, w, h);
+        Raylib.DrawTexturePro(Textures.Get(picture), source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.Clear == CameraClear.Background)
@@ -299,6 +324,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
             if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
+            if (camera.BackgroundTexture is { IsDisposed: false } picture) DrawCovering(picture, width, height);
         }
 
         Rlgl.DrawRenderBatchActive();

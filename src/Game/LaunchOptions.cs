@@ -20,6 +20,12 @@ public sealed class LaunchOptions
     /// <summary>The advertising provider for this run (--ads: "debug" or "house"), instead of the stored choice.</summary>
     public string? AdsProvider { get; init; }
 
+    /// <summary>Achievements on for this run (--achievements), over the player's switch.</summary>
+    public bool Achievements { get; init; }
+
+    /// <summary>The daily summary and the retention banner on for this run (--daily-rewards), over the player's switch.</summary>
+    public bool DailyRewards { get; init; }
+
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
 

@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
 using SkiaSharp;
@@ -40,17 +41,17 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
             using var bitmap = SKBitmap.Decode(shot);
             Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
 
-            var (dishRow, top, bottom) = DishRowAndBackground(width, height);
+            var (dishRow, picture) = DishRowAndBackground(width, height);
             var covered = 0;
             for (var y = dishRow - 12; y <= dishRow + 12; y++)
             {
-                var background = Lerp(top, bottom, y / (float)(height - 1));
                 foreach (var x in new[] { 0, 1, width - 2, width - 1 })
                 {
                     var c = bitmap.GetPixel(x, y);
+                    var background = BackgroundAt(picture, x, y, width, height);
                     Assert.True(Near(c, background, 8), $"at {width}x{height} the edge pixel ({x}, {y}) is {c}, the background there is {background}");
                 }
-                for (var x = 0; x < width; x += 2) if (!Near(bitmap.GetPixel(x, y), background, 8)) covered++;
+                for (var x = 0; x < width; x += 2) if (!Near(bitmap.GetPixel(x, y), BackgroundAt(picture, x, y, width, height), 8)) covered++;
             }
             Assert.True(covered > 25 * width / 20, "the dish is not where the camera says it is");
         }
@@ -60,8 +61,8 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
         }
     }
 
-    /// <summary>The game scene run headless at the window's size: the row where the dish's centre is drawn, and the background's two colours.</summary>
-    private static (int Row, SKColor Top, SKColor Bottom) DishRowAndBackground(int width, int height)
+    /// <summary>The game scene run headless at the window's size: the row where the dish's centre is drawn, and the background's picture.</summary>
+    private static (int Row, Texture Picture) DishRowAndBackground(int width, int height)
     {
         using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.GetTempPath()) });
         host.Input.ScreenWidth = width;
@@ -73,10 +74,31 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
         var camera = host.FindComponent<CameraController>()!.GetComponent<Camera>()!;
         var dish = host.FindComponent<DishController>()!;
         var row = (int)camera.WorldToScreenPoint(dish.Transform.Position, width, height).Y;
-        return (row, ToSk(camera.ClearColor), ToSk(camera.GradientBottomColor ?? camera.ClearColor));
+        return (row, BackdropPictures.Create(BackgroundController.Instance!.ShownIndex));
     }
 
-    private static SKColor ToSk(Engine.Mathematics.Color c) => new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+    /// <summary>The background picture's colour at a window pixel: scaled to cover the window, cut evenly at the sides, sampled bilinearly.</summary>
+    private static SKColor BackgroundAt(Texture picture, int x, int y, int width, int height)
+    {
+        var scale = Math.Max(width / (float)picture.Width, height / (float)picture.Height);
+        var u = (picture.Width - width / scale) * 0.5f + (x + 0.5f) / scale - 0.5f;
+        var v = (picture.Height - height / scale) * 0.5f + (y + 0.5f) / scale - 0.5f;
+        var x0 = Math.Clamp((int)MathF.Floor(u), 0, picture.Width - 1);
+        var y0 = Math.Clamp((int)MathF.Floor(v), 0, picture.Height - 1);
+        var x1 = Math.Min(x0 + 1, picture.Width - 1);
+        var y1 = Math.Min(y0 + 1, picture.Height - 1);
+        var fx = Math.Clamp(u - x0, 0f, 1f);
+        var fy = Math.Clamp(v - y0, 0f, 1f);
+        var top = Lerp(Pixel(picture, x0, y0), Pixel(picture, x1, y0), fx);
+        var bottom = Lerp(Pixel(picture, x0, y1), Pixel(picture, x1, y1), fx);
+        return Lerp(top, bottom, fy);
+    }
+
+    private static SKColor Pixel(Texture picture, int x, int y)
+    {
+        var i = (y * picture.Width + x) * 4;
+        return new SKColor(picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]);
+    }
 
     private static SKColor Lerp(SKColor a, SKColor b, float t) => new(
         (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),

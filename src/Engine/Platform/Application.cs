@@ -13,6 +13,9 @@ public static class Application
 
     public static SystemLanguage SystemLanguage => Services.SystemLanguage;
 
+    /// <summary>The local date and time now, from the host's clock.</summary>
+    public static DateTime LocalNow => Services.LocalNow;
+
     public static string? ReadTextResource(string name) => Services.ReadTextResource(name);
 
     public static string AssetPath(string relative) => Services.AssetPath(relative);

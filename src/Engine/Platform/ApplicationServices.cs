@@ -27,6 +27,12 @@ public sealed class ApplicationServices
 
     public SystemLanguage SystemLanguage { get; set; }
 
+    /// <summary>The local clock (date and time of the player's day); tests set it to play on another day.</summary>
+    public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>The local date and time now.</summary>
+    public DateTime LocalNow => LocalClock();
+
     /// <summary>Addresses handed to the opener, newest last; tests read it.</summary>
     public List<string> OpenedAddresses { get; } = [];
 

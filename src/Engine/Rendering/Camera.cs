@@ -43,6 +43,9 @@ public sealed class Camera : Component
     /// <summary>When set, the background fades from <see cref="ClearColor"/> at the top to this colour at the bottom.</summary>
     public Color? GradientBottomColor { get; set; }
 
+    /// <summary>When set, a picture drawn over the cleared background before the scene, scaled to cover the view and cut evenly at the sides that do not fit.</summary>
+    public Texture? BackgroundTexture { get; set; }
+
     public CameraClear Clear { get; set; } = CameraClear.Background;
 
     public RenderTexture? TargetTexture { get; set; }

@@ -14,6 +14,9 @@ public interface IRenderDevice
     /// <summary>Pixels of a render texture's last picture, the first row at the top; y counts from the top.</summary>
     Texture ReadPixels(RenderTexture source, int x, int y, int width, int height);
 
+    /// <summary>The whole of a render texture's last picture copied into <paramref name="destination"/>, a texture of its size, so that repeated read-backs need no new picture each time.</summary>
+    void ReadPixels(RenderTexture source, Texture destination);
+
     /// <summary>Captures the window once the current frame is drawn and lends the picture to <paramref name="done"/> for the call.</summary>
     void CaptureScreen(Action<Texture> done);
 

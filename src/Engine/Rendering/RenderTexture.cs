@@ -42,6 +42,17 @@ public sealed class RenderTexture : IDisposable
         return device?.ReadPixels(this, x, y, width, height) ?? new Texture(width, height, name: Name);
     }
 
+    /// <summary>The whole last picture copied into a texture of this size (left as it is headless).</summary>
+    public void ReadPixels(Texture destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        if (destination.Width != Width || destination.Height != Height)
+        {
+            throw new ArgumentException($"A {destination.Width} x {destination.Height} texture cannot hold a {Width} x {Height} picture.", nameof(destination));
+        }
+        GameHost.Current?.GetService<IRenderDevice>()?.ReadPixels(this, destination);
+    }
+
     /// <summary>Lets the backend free the picture.</summary>
     public void Release() => Dispose();
 

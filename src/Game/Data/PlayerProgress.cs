@@ -182,7 +182,7 @@ public sealed class PlayerProgress
         {
             m_ShouldReportSaleShowing = false;
             var config = FirebaseRemoteConfigManager.Instance;
-            if (config != null && config.DailyPanelMode != 0) OnSaleShowingDue?.Invoke();
+            if (config != null && MetaSwitches.DailyPanelMode(config) != 0) OnSaleShowingDue?.Invoke();
         }
 
         var today = m_Clock().DayOfYear;

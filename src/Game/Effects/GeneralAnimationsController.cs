@@ -95,6 +95,17 @@ public sealed class GeneralAnimationsController : Component
         if (m_Counters != null) m_Counters.CoinAnimations++;
     }
 
+    /// <summary>Coins fly at once from a point of the interface (an opened bakery box) into the counter.</summary>
+    public void ShowCoinsFlyingFrom(RectTransform? from, int coinsCount)
+    {
+        AnimationInProgress = true;
+        if (CoinAnimationPrefab == null) return;
+        var coins = Spawn(CoinAnimationPrefab);
+        if (coins.GetComponentInChildren<Label>() is { } label) label.Text = "+" + coinsCount.ToString(CultureInfo.InvariantCulture);
+        coins.GetComponent<CoinBurstController>()?.Fly(coinsCount, from ?? CoinsFrom, CoinsTo, CoinsToPunch);
+        if (m_Counters != null) m_Counters.CoinAnimations++;
+    }
+
     /// <summary>Raises the flag and puts the 3D present up; its controller opens it and takes it away.</summary>
     public Gift3DAnimController? Show3DPresentAnimation()
     {

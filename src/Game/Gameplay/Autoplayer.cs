@@ -7,6 +7,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -96,6 +97,9 @@ public sealed class Autoplayer : IInputSource
             var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
+        // The achievements panel holds the game until it is closed, as a player would after reading it.
+        if (AchievementManager.Instance?.CurrentAchievementsPanel is { CloseButtonToPress: { } close }) return StartClick(close);
+        if (BakeryBoxWindowController.ActiveInstance is { Overlay: { } bakery }) return AnswerBakeryBox(bakery);
         var levels = LevelManager.Instance;
         // A reward decision counts as answered until it is over.
         if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;
@@ -138,6 +142,25 @@ public sealed class Autoplayer : IInputSource
         return true;
     }
 
+    /// <summary>
+    /// The bakery box window: every closed box, one at a time, while hats last; then the offer of
+    /// more hats when offers are taken, else "No, thanks" once it shows (or the window's own close).
+    /// </summary>
+    private bool AnswerBakeryBox(BakeryBoxOverlayController bakery)
+    {
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true } || BakeryBoxToOpenController.LockInterface) return false;
+        if (bakery.Transform.LocalScale.X < 0.999f) return false; // still popping up, or shrinking away
+        if (LevelManager.Instance is { Progress.BakeryBoxHats: > 0 })
+        {
+            foreach (var box in bakery.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>())
+            {
+                if (!box.IsOpened && box.GetComponent<Button>() is { } button) return StartClick(button);
+            }
+            return false;
+        }
+        return ClickFirst(bakery.SceneObject, m_Offers == AutoplayOffers.Take ? s_HatsButtons : s_NoThanksButtons, counts: m_Offers == AutoplayOffers.Take);
+    }
+
     /// <summary>Starts a click on the first active button of these names under an offer.</summary>
     private bool ClickFirst(SceneObject offer, string[] names, bool counts = true)
     {
@@ -157,6 +180,8 @@ public sealed class Autoplayer : IInputSource
     private static readonly string[] s_ContinueButtons = ["Continue", "Skip"];
     private static readonly string[] s_RewardButtons = ["OpenPresent", "WinCoins"];
     private static readonly string[] s_DeclineButtons = ["LoseIt"];
+    private static readonly string[] s_HatsButtons = ["WatchForHats"];
+    private static readonly string[] s_NoThanksButtons = ["NoThanks"];
 
     private bool StartClick(Button button)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -65,6 +67,21 @@ public sealed partial class FlyingCakeController
         if (!FillRing(targetRigid, dishTurn)) return false;
         return m_Ring.TargetOverlaps(tolerance, out _);
     }
+
+    /// <summary>
+    /// How far off the crashing shot was, in ms: negative early, positive late, null when no
+    /// nearby press would have fitted. The dish's motion comes from the level's curve.
+    /// </summary>
+    private int? MeasureCrashTiming()
+    {
+        if (m_Rigid == null || DishControllerObject == null || !FillRing(m_Rigid)) return null;
+        var n = m_RingBodies.Count;
+        m_DishSpeedAt ??= t => DishControllerObject is { } dish && LevelManager.Instance is { } levels ? dish.SpeedAt(levels.CurrentLevel, t) : 0f;
+        return m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishSpeedAt, Time.Now);
+    }
+
+    private readonly ShotTiming m_Timing = new();
+    private Func<float, float>? m_DishSpeedAt;
 
     private bool FillRing(RigidBody target, float dishTurn = 0f)
     {

@@ -151,6 +151,11 @@ public sealed partial class FlyingCakeController
         if (AnyCakeFragmentOverlaps(m_Rigid, out var gap))
         {
             m_AlreadyInvokedEndOfLevel = true;
+            if (Counters is { } timed)
+            {
+                timed.LastCrashTimingMs = MeasureCrashTiming();
+                timed.TimedCrashes++;
+            }
             OnCakeHit?.Invoke(false);
             StartCrashing();
             AchievementManager.Instance?.ReportBadShot();

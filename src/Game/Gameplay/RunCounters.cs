@@ -7,4 +7,10 @@ public sealed class RunCounters
     public int PiecesLanded;
     public int Crashes;
     public int SubLevelsCompleted;
+
+    /// <summary>Crashes whose timing was measured; a label compares it to notice a new one.</summary>
+    public int TimedCrashes;
+
+    /// <summary>How far off the last measured crash was, in ms (negative early, positive late); null when it could never have fitted.</summary>
+    public int? LastCrashTimingMs;
 }

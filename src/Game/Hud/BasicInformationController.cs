@@ -47,7 +47,7 @@ public sealed class BasicInformationController : Component
     {
         var full = DailyCakesFull();
         if (full && LastCakeShown) return;
-        if (FirebaseRemoteConfigManager.Instance is { DailyPanelMode: not 1 }) return;
+        if (FirebaseRemoteConfigManager.Instance is { } config && MetaSwitches.DailyPanelMode(config) != 1) return;
         if (full) LastCakeShown = true;
         m_Animator?.SetBool(ShouldHide, true);
         StartRoutine(ShowAgain());

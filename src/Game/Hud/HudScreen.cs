@@ -73,6 +73,11 @@ public static class HudScreen
         Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
+        // How far off a crashed shot was, in the clear sky above the cake.
+        Text("ShotTiming", normal, ScreenParts.Centre, new Vector2(0f, 590f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
+            .AddComponent<ShotTimingLabel>();
+
+        BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
         var menuButtons = BuildHomeScreen(root, sprites);
@@ -90,6 +95,9 @@ public static class HudScreen
             hub.GiftControl = collection.Gift;
         }
         BuildSharePanel(root, sprites);
+        DailyPanels.Build(root.Transform, sprites);
+        AchievementsPanel.BuildWindow(root.Transform, sprites);
+        BakeryBoxScreen.BuildWindow(root.Transform, sprites);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;

@@ -26,6 +26,9 @@ public sealed class EventsDispatcher : Component
     /// <summary>The camera of the shared picture (the main camera when not set).</summary>
     public Camera? CameraForSharing;
 
+    /// <summary>A scene's own options panel, shown by <see cref="ShowOptionsMenu"/>; none in this scene.</summary>
+    public SceneObject? OptionsMenu;
+
     /// <summary>The cake collection's tabs and lock store; other parts reach the collection through it.</summary>
     public TabPanelController? RarityController;
 
@@ -212,6 +215,9 @@ public sealed class EventsDispatcher : Component
         AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
     }
 
+    /// <summary>The bakery box window's decline, and its close when no more hats can be had.</summary>
+    public void OnHideBakeryBoxClicked() => BakeryBoxWindowController.ActiveInstance?.HideBakeryBoxWindow();
+
     /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
     public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
 
@@ -221,6 +227,46 @@ public sealed class EventsDispatcher : Component
         DailySummaryController.ShouldTripleNextGains = true;
         AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
     }
+
+    /// <summary>The home screen's custom-cake button: the view opens unless the daily summary shows; the entry is reported even when a cake being presented holds the switch back.</summary>
+    public void SwitchToCustomCakeView()
+    {
+        if (DailySummaryController.SummaryIsShown) return;
+        LevelManager.Instance?.SwitchToCustomCakeView();
+        AnalyticsManager.Instance?.ReportCustomEvent("CustomCakeEntered");
+    }
+
+    /// <summary>The custom-cake view's back button: normal play, with the chosen cake type on the current level.</summary>
+    public void SwitchToNormalPlayView()
+    {
+        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true) return;
+        levels.SwitchToNormalPlayView();
+    }
+
+    /// <summary>The custom-cake view's play button.</summary>
+    public void SwitchToSpecialPlayView()
+    {
+        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true || DailySummaryController.SummaryIsShown) return;
+        levels.SwitchToSpecialPlayView();
+    }
+
+    /// <summary>The sound button: flips the sound switch.</summary>
+    public void OnAudioButtonPressed()
+    {
+        if (AudioManager.Instance is { } audio) audio.IsSoundEnabled = !audio.IsSoundEnabled;
+    }
+
+    /// <summary>The vibration button: flips the vibration switch.</summary>
+    public void OnVibeButtonPressed()
+    {
+        if (AudioManager.Instance is { } audio) audio.IsVibeEnabled = !audio.IsVibeEnabled;
+    }
+
+    /// <summary>Shows or hides <see cref="OptionsMenu"/>; the settings behind the home screen's gear are the menus' own.</summary>
+    public void ShowOptionsMenu(bool shouldBeVisible) => OptionsMenu?.SetActive(shouldBeVisible);
+
+    /// <summary>The achievements panel's close button: the panel on screen decides whether it may close.</summary>
+    public void OnCloseAchievementPanelClicked() => AchievementManager.Instance?.CurrentAchievementsPanel?.OnClosePressed();
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
 

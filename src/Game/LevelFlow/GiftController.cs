@@ -79,7 +79,7 @@ public sealed class GiftController : Component
     {
         if (PanelController == null) return;
         PanelController.InCakeUnlockAnimation = true;
-        SlidePanel(-1200f);
+        SlidePanel(-SlideOutDistance());
         var rarity = PanelController.CurrentTabIndex;
         var locked = PanelController.GetLockedCakeIndicesForRarity(rarity);
         if (locked.Count == 0) return;
@@ -117,6 +117,12 @@ public sealed class GiftController : Component
 
     /// <summary>Pays a present's coins after some seconds of real time; runs on whatever starts it.</summary>
     public static IEnumerator<Wait> RewardCoinsAfterTime(float timeToWait, int amount) => LevelManager.RewardCoinsAfterTime(timeToWait, amount);
+
+    /// <summary>
+    /// 1200 canvas units: past the left edge of a portrait canvas (1080 wide) with room to spare; a
+    /// wider window's canvas is as much wider, and the panel with it, so it goes as much further.
+    /// </summary>
+    private float SlideOutDistance() => MathF.Max(1200f, (CollectionPanel?.Canvas?.Size.X ?? 0f) + 120f);
 
     private void SlidePanel(float x)
     {

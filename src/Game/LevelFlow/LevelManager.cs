@@ -17,10 +17,18 @@ namespace CakeCarousel.Game.LevelFlow;
 /// the flags the screens read. It survives every reload of the game scene and re-arms the new
 /// scene once it has loaded; a completed level goes on in the same scene.
 /// </summary>
-public sealed class LevelManager : Service<LevelManager>
+public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsSource
 {
     public const string MaxUnlockedLevelKey = "MaxUnlockedLevel";
     public const string AdjustInstallationKey = "AdjustInstallation";
+
+    int IDailyRewardsSource.SubLevelCountOf(int levelIndex) => LevelOfDailyList(levelIndex).SubLevels.Length;
+
+    int IDailyRewardsSource.CakeTypeOf(int levelIndex) => LevelOfDailyList(levelIndex).CakeTypeIndex;
+
+    Sprite? IDailyRewardsSource.CakeMiniature(int cakeType) => cakeType >= 0 && cakeType < CakeMiniatures.Length ? CakeMiniatures[cakeType] : null;
+
+    private LevelSettings LevelOfDailyList(int levelIndex) => Levels[Math.Clamp(levelIndex, 0, Levels.Count - 1)];
 
     /// <summary>The played level list: private copies of the authored levels, prepared at creation.</summary>
     public List<LevelSettings> Levels { get; set; } = [];
@@ -72,6 +80,7 @@ public sealed class LevelManager : Service<LevelManager>
     private bool m_ShouldContinueFromRestoreState;
     private bool m_CrashInProgress;
     private bool m_ContinueAfterCustomRateUs;
+    private bool m_SaleShowingPending;
 
     private Action<Scene>? m_SceneLoaded;
     private Action? m_ShowPresent;
@@ -106,11 +115,6 @@ public sealed class LevelManager : Service<LevelManager>
 
     public bool LastPlayUnlockedNewLevel => m_LastPlayUnlockedNewLevel;
 
-    public bool InCustomCakeMode { get; private set; }
-
-    public bool InSpecialPlayMode { get; private set; }
-
-    public bool ReturningToNormalMode { get; private set; }
 
     public bool ShouldContinueFromRestoreState => m_ShouldContinueFromRestoreState;
 
@@ -146,6 +150,9 @@ public sealed class LevelManager : Service<LevelManager>
 
     public int LevelsSkippedThisRun { get; private set; }
 
+    /// <summary>Bakery boxes opened in this run, for the run's report.</summary>
+    public int BakeryBoxesOpenedThisRun { get; set; }
+
     protected override void OnServiceCreated()
     {
         var prefs = Host.Preferences;
@@ -162,12 +169,15 @@ public sealed class LevelManager : Service<LevelManager>
         if (Levels.Count == 0) Levels.Add(FallbackLevel());
         if (config != null) ScalePrices(config.PricePercent);
 
-        Progress = new PlayerProgress(prefs)
+        var application = Host.Application;
+        Progress = new PlayerProgress(prefs, () => application.LocalNow)
         {
             OnCoinsAdded = coins => AchievementManager.Instance?.ReportCoins(coins),
-            OnSaleShowingDue = () => EventsDispatcher.ActiveInstance?.ReportSaleShowing(),
+            // The day counted at start-up is reported once the game scene's hub is there to hear it.
+            OnSaleShowingDue = () => m_SaleShowingPending = true,
         };
         Progress.LoadFromPrefs();
+        Host.SetService<IDailyRewardsSource>(this);
 
         m_ShowPresent = ShowPresentAfterLevel;
         m_CheckForPresent = CheckForPresentEligibility;
@@ -186,6 +196,7 @@ public sealed class LevelManager : Service<LevelManager>
 
     protected override void OnServiceDestroyed()
     {
+        if (Host.GetService<IDailyRewardsSource>() == this) Host.Services.Remove(typeof(IDailyRewardsSource));
         if (m_SceneLoaded != null) Host.SceneManager.SceneLoaded -= m_SceneLoaded;
     }
 
@@ -227,6 +238,11 @@ public sealed class LevelManager : Service<LevelManager>
     protected override void OnFrame()
     {
         Progress.OnUpdate(Time.RealDelta);
+        if (m_SaleShowingPending && EventsDispatcher.ActiveInstance is { } hub)
+        {
+            m_SaleShowingPending = false;
+            hub.ReportSaleShowing();
+        }
         if (m_ContinueAfterCustomRateUs && !RateUsController.IsShown) DelayedCheckAfterLevel();
     }
 
@@ -404,7 +420,6 @@ public sealed class LevelManager : Service<LevelManager>
         if (!ShouldWaitForAchievements && !ShouldWaitForRewardDecision) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
         AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
-        AdvertisingManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
         EventsDispatcher.ActiveInstance?.ShowHomeScreen();
     }
 

@@ -4,6 +4,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -49,12 +50,15 @@ public static class GameScenes
             state["piecesLanded"] = counters.PiecesLanded;
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
+            // Absent before the first measured crash; null after one that could never have fitted.
+            if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
             state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
             state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
             state["paused"] = GameMenus.Instance?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;
+            state["backgroundIndex"] = BackgroundController.Instance?.ShownIndex ?? -1;
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             if (LevelManager.Instance is { } levels)
             {
@@ -69,6 +73,9 @@ public static class GameScenes
                 state["continuesOffered"] = levels.ContinuesOfferedThisRun;
                 state["continuesTaken"] = levels.ContinuesTakenThisRun;
                 state["levelsSkipped"] = levels.LevelsSkippedThisRun;
+                state["inCustomCakeMode"] = levels.InCustomCakeMode;
+                state["bakeryHats"] = levels.Progress.BakeryBoxHats;
+                state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }
             if (AdvertisingManager.Instance is { } ads)
             {
@@ -76,6 +83,8 @@ public static class GameScenes
                 state["interstitialsShown"] = ads.InterstitialsShownInSession;
             }
             if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
+            state["achievementsCompleted"] = AchievementManager.Instance?.CompletedThisRun ?? 0;
+            state["dailyPayouts"] = DailySummaryController.PaidThisRun;
             state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
             state["gen0Collections"] = allocations.Gen0Collections;
         });

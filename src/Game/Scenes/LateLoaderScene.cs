@@ -1,9 +1,11 @@
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
@@ -20,6 +22,16 @@ public static class LateLoaderScene
         // What the level flow needs of the gameplay, which stands above it.
         levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
         levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
+        levels.IsPresentingCake = static () => FlyingCakeController.Instance is { IsPresenting: true } or { IsShowingWinningDialog: true };
+        levels.ReleaseCakeFromSharing = static () => DishController.Instance?.ReleaseCakeFromSharingMode();
+        // The achievements outlive the game scene's reloads, so a streak lasts until the game is closed.
+        var achievements = new SceneObject(nameof(AchievementManager)).AddComponent<AchievementManager>();
+        achievements.LevelNumber = static () => LevelManager.Instance?.LevelNumber ?? 0;
+        achievements.PanelMayComeUp = static () => PanelMayComeUp();
+        achievements.OnPanelClosed = static () =>
+        {
+            if (LevelManager.Instance is { } l) l.ShouldWaitForAchievements = false;
+        };
         // The audio manager takes the first two sources on its object: music, then effects.
         var audio = new SceneObject(nameof(AudioManager));
         audio.AddComponent<AudioSource>();
@@ -29,5 +41,13 @@ public static class LateLoaderScene
         new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
         new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
+    }
+
+    /// <summary>The achievements panel comes up only at the start of a level, before the first shot, with nothing else on screen.</summary>
+    private static bool PanelMayComeUp()
+    {
+        if (LevelManager.Instance is not { } levels) return false;
+        if (FlyingCakeController.Instance is not { } play || play.IsShowingWinningDialog || play.AnyCakesFired) return false;
+        return !levels.ShouldWaitForPlayerAction && !GeneralAnimationsController.AnimationInProgress && !levels.ForcedShowingContinue && levels.SubLevelNumber == 0;
     }
 }

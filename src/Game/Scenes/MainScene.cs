@@ -9,12 +9,12 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Gameplay.Meshes;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -40,6 +40,7 @@ public static class MainScene
         var (hub, animations, input) = BuildTheFlow(host, content);
         var cameraObject = BuildCameraAndLights();
         hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
+        BuildTheBackgrounds(cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
         var dish = BuildTheDish();
         BuildTheLauncher(content, dish, cameraObject);
         input.GUIRaycaster = HudScreen.Build(host, animations, hub);
@@ -60,15 +61,28 @@ public static class MainScene
         if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
     }
 
-    /// <summary>The scene's hub of events with the achievements, the celebrations' stage, and the input (the collection's tabs come with the interface).</summary>
+    /// <summary>The scene's hub of events, the celebrations' stage, and the input (the collection's tabs come with the interface; the achievements outlive the scene, in the late loader).</summary>
     private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
     {
         var main = new SceneObject("Main");
         var hub = main.AddComponent<EventsDispatcher>();
-        main.AddComponent<AchievementManager>();
         var animations = BuildEffects(host);
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
         return (hub, animations, input);
+    }
+
+    /// <summary>The switcher of the scenes behind the dish, one child per background in index order; the game's camera and the sharing camera draw the one on show.</summary>
+    private static void BuildTheBackgrounds(params Camera[] cameras)
+    {
+        var backgrounds = new SceneObject("Backgrounds");
+        for (var i = 0; i < BackdropPictures.Count; i++)
+        {
+            var child = new SceneObject(BackdropPictures.Names[i], backgrounds.Transform);
+            var index = i;
+            child.AddComponent<Backdrop>(b => b.BackgroundIndex = index);
+            child.SetActive(false);
+        }
+        backgrounds.AddComponent<BackgroundController>(b => b.Cameras = cameras);
     }
 
     /// <summary>The carrier with the dish's shadow and the turning glass dish, the cake's centre and lower layers on it, and the garlic ring.</summary>

@@ -152,4 +152,25 @@ public sealed class CelebrationTests
         Assert.True(animations.Transform.ChildCount == 2, "both should still be running");
         Assert.True(allocated < 1024, $"{allocated} bytes over 20 frames");
     }
+
+    [Fact]
+    public void The_run_s_report_counts_the_coin_animations_and_the_emoji()
+    {
+        var dir = Directory.CreateTempSubdirectory("cake-celebrations-").FullName;
+        try
+        {
+            var statePath = Path.Combine(dir, "s.json");
+            string[] args = ["--headless", "--seed", "5", "--level", "3", "--frames", "1500", "--autoplay", "--set", "emoji_narrow=1", "--state-out", statePath, "--data-dir", dir];
+            Assert.Equal(0, CakeCarousel.GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null));
+            var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(statePath)).RootElement;
+            var levels = state.GetProperty("levelsCompleted").GetInt32();
+            Assert.True(levels >= 1);
+            Assert.True(state.GetProperty("coinAnimations").GetInt32() >= levels, "a completed level showed no coins");
+            Assert.True(state.GetProperty("emojiShown").GetInt32() >= 1, "no narrow landing showed its emoji");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -219,9 +219,16 @@ public sealed class HudTests
         var hud = t.Host.FindComponent<HomeScreenController>()!.Transform.Parent!.SceneObject;
         t.Frames(120); // the loading canvas is gone and the coin display has settled
 
-        // The whole frame, with the interface switched off and then on: the difference is the interface's.
-        var without = AllocatedOver(t, () => hud.SetActive(false));
-        var with = AllocatedOver(t, () => hud.SetActive(true));
+        // The whole frame, with the interface switched off and then on: the difference is the
+        // interface's. The quietest of three windows each: a one-off (a type's first use by this
+        // thread, while other tests run beside it) is no frame's cost, and a real one shows in all three.
+        var without = long.MaxValue;
+        var with = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            without = Math.Min(without, AllocatedOver(t, () => hud.SetActive(false)));
+            with = Math.Min(with, AllocatedOver(t, () => hud.SetActive(true)));
+        }
         Assert.True(with - without < 2048, $"the interface allocated {with - without} bytes over 100 frames");
     }
 

@@ -174,6 +174,47 @@ public sealed class PresenterAndRuleTests
     }
 
     [Fact]
+    public void An_overlay_picture_keeps_its_own_alpha_times_the_overlay_s_fade()
+    {
+        using var t = StartGame();
+        var obj = new SceneObject("OverlayPicture", t.Host.FindComponent<HomeScreenController>()!.Transform.Parent);
+        obj.AddComponent<RectTransform>();
+        var image = obj.AddComponent<Image>();
+        image.Color = Engine.Mathematics.Color.White.WithAlpha(0.8f);
+        obj.AddComponent<ImageAlphaForOverlay>();
+        foreach (var (fade, alpha) in new[] { (0f, 0f), (0.5f, 0.4f), (1f, 0.8f) })
+        {
+            CustomCakeOverlayController.AlphaForOverlay = fade;
+            t.Frames(1);
+            Assert.Equal(alpha, image.Color.A, 3);
+        }
+    }
+
+    [Fact]
+    public void The_changed_texture_is_made_again_when_it_is_let_go_and_put_back_on_the_material()
+    {
+        using var t = StartGame();
+        using var baseTexture = new Texture(32, 16, name: "base");
+        var material = new Material("changed");
+        var changer = new SceneObject("Changer").AddComponent<TextureTransformer>(c =>
+        {
+            c.BaseTexture = baseTexture;
+            c.MaterialToChange = material;
+            c.ModificationMaterial = new Material("grey") { Shader = "grey" };
+        });
+        t.Frames(1);
+        Assert.Same(baseTexture, material.MainTexture);
+        var first = changer.DerivedTexture!;
+        Assert.Same(first, material.MainRenderTexture);
+        Assert.Equal((32, 16), (first.Width, first.Height));
+        first.Release();
+        t.Frames(1);
+        Assert.NotSame(first, changer.DerivedTexture);
+        Assert.Same(changer.DerivedTexture, material.MainRenderTexture);
+        Assert.True(changer.AlreadyApplied);
+    }
+
+    [Fact]
     public void The_failure_rule_hides_at_once_with_the_configured_thousand_and_stays_hidden()
     {
         using var t = StartGame();

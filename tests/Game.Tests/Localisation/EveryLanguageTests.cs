@@ -3,9 +3,11 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.Localisation;
@@ -76,6 +78,29 @@ public sealed class EveryLanguageTests
             Check(id, "collection", gallery.SceneObject.GetComponentsInChildren<Label>(), problems, gallery.SceneObject);
             gallery.HideGallery();
             t.Frames(32);
+
+            // The bakery box window with the texts set as they show: a box's coins, the offer of hats, "No, thanks".
+            var bakery = BakeryBoxWindowController.ActiveInstance!;
+            bakery.ShowBakeryBoxWindow();
+            t.Frames(40);
+            var window = bakery.Overlay!.SceneObject;
+            var offer = window.GetComponentInChildren<GetHatsButtonController>()!.Transform;
+            for (var i = 0; i < offer.ChildCount; i++) offer.GetChild(i).SceneObject.SetActive(true);
+            window.GetComponentInChildren<BakeryBoxTimerController>()!.GetComponent<Label>()!.Text = manager.Translate(BakeryBoxTimerController.NoThanks);
+            var present = window.GetComponentInChildren<BakeryBoxPresent>()!;
+            // Risen out of its box in the middle of the window, where its name shows.
+            var presentRect = present.GetComponent<RectTransform>()!;
+            presentRect.AnchoredPosition = -present.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
+            present.Transform.LocalScale = new System.Numerics.Vector3(BakeryBoxToOpenController.OpenedScale);
+            present.Content!.SceneObject.SetActive(true);
+            present.Content.AnchoredPosition = new System.Numerics.Vector2(0f, BakeryBoxPresent.RaisedHeight);
+            present.SetRewardAsCoins(30);
+            present.NameLabel!.Text = "+30 " + manager.Translate("coins");
+            Check(id, "bakery", window.GetComponentsInChildren<Label>().FindAll(l => l != present.NameLabel), problems, window);
+            // The opened box comes forward over the others: its name needs room only on it.
+            Check(id, "bakery", [present.NameLabel], problems, present.SceneObject);
+            bakery.HideBakeryBoxWindow();
+            t.Frames(40);
 
             CheckHidden(id, t.Host.FindComponents<Label>(includeInactive: true), problems);
             // The settings' choices, whose values are set as they show.

@@ -70,7 +70,8 @@ public sealed class CakeLocksTests
     [InlineData(0, true)] // already unlocked: still raised, still counted as a new cake
     public void Unlocking_stores_0_flushes_and_raises_the_notification_even_for_an_unlocked_cake(int before, bool marked)
     {
-        using var table = new DishTable();
+        // With achievements on and "unlock 2 new cakes" among the active ones, the report shows as its count.
+        using var table = new DishTable(options: new LaunchOptions { Achievements = true }, setup: host => host.Preferences.SetInt("AS_NC_0", 1));
         var panel = EventsDispatcher.ActiveInstance!.RarityController!;
         table.Host.Preferences.SetInt("CakeTypeLocks_5", before);
         table.Levels.NewCakeNotification = false;
@@ -82,7 +83,7 @@ public sealed class CakeLocksTests
         Assert.Equal(1, raised);
         Assert.Equal(0, table.Host.Preferences.GetInt("CakeTypeLocks_5"));
         Assert.Equal(marked, table.Levels.NewCakeNotification);
-        Assert.True(table.Log.Contains("Achievements: new cake unlocked"));
+        Assert.Equal(1, AchievementManager.Instance!.ActiveAchievements.Single(a => a.ReadableId == "NC_0").CurrentProgress);
     }
 
     [Fact]

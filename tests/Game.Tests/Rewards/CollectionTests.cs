@@ -204,4 +204,18 @@ public sealed class CollectionTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 1024, $"100 frames with the collection open allocated {allocated} bytes");
     }
+
+    [Fact]
+    public void A_purchase_in_a_wide_window_slides_the_whole_collection_out_of_sight()
+    {
+        using var table = Open();
+        table.Host.Input.ScreenWidth = 1280;
+        table.Host.Input.ScreenHeight = 720;
+        ShowGallery(table);
+        table.Levels.Progress.Coins = 200;
+        var rect = Gallery(table).GetComponent<RectTransform>()!;
+        table.Click(rect.SceneObject, "Buy");
+        table.Frames(40);
+        Assert.True(rect.ScreenRect.XMax <= 0f, $"the collection still shows {rect.ScreenRect.XMax} pixels");
+    }
 }

@@ -49,6 +49,7 @@ public sealed class PresentAfterLevelTests
 
         Assert.Equal(1, ads.RewardedShown);
         Assert.True(present.IsOpened);
+        Assert.Same(levels.CakeMiniatures[8], present.CakeMiniature!.Sprite);
         Assert.False(levels.ShouldWaitForRewardDecision);
         Assert.Equal(0, table.Host.Preferences.GetInt("CakeTypeLocks_8", 2));
         Assert.Contains(8, levels.CakeLocks.GetUnlockedCakeIndicesForRarity(0));

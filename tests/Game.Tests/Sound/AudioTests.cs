@@ -59,6 +59,24 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void The_hubs_sound_and_vibration_buttons_flip_their_switches_and_leave_the_music()
+    {
+        using var game = Started();
+        var audio = AudioManager.Instance!;
+        var hub = Game.LevelFlow.EventsDispatcher.ActiveInstance!;
+        hub.OnAudioButtonPressed();
+        hub.OnVibeButtonPressed();
+        Assert.False(audio.IsSoundEnabled);
+        Assert.False(audio.IsVibeEnabled);
+        Assert.True(audio.IsMusicPlaying);
+        Assert.Equal(0, game.Host.Preferences.GetInt(AudioManager.SoundEnabledKey, -1));
+        hub.OnAudioButtonPressed();
+        hub.OnVibeButtonPressed();
+        Assert.True(audio.IsSoundEnabled);
+        Assert.True(audio.IsVibeEnabled);
+    }
+
+    [Fact]
     public void A_second_effect_in_the_same_frame_cuts_off_the_first()
     {
         using var game = Started();

@@ -102,6 +102,9 @@ public sealed class CakeMiniatures
             piece.Transform.LocalRotation = Rotation.Euler(0f, 200f + p * 45f, 0f);
             pieces[p] = piece.AddComponent<MeshRenderer>();
         }
+        // One read-back picture for all of them: a new one per cake would leave a megabyte of
+        // large-object garbage each until a full collection.
+        using var big = new Texture(target.Width, target.Height, name: "miniature read-back");
         for (var i = 0; i < types.Length; i++)
         {
             CakeMeshes.Populate(types[i]);
@@ -113,7 +116,8 @@ public sealed class CakeMiniatures
             }
             camera.Render();
             if (target.RenderCount == 0) return;
-            Halve(target.ReadPixels(), sprites[i].Texture);
+            target.ReadPixels(big);
+            Halve(big, sprites[i].Texture);
         }
     }
 

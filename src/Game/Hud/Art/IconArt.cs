@@ -24,6 +24,8 @@ internal static class IconArt
             case UiSprite.ChefHat: ChefHat(c); break;
             case UiSprite.CakeSlice: CakeSlice(c); break;
             case UiSprite.Trophy: Trophy(c); break;
+            case UiSprite.BakeryBox: BakeryBox(c); break;
+            case UiSprite.BakeryLid: BakeryLid(c); break;
             default: ControlArt.Draw(c, id); break;
         }
     }
@@ -105,6 +107,52 @@ internal static class IconArt
         c.DrawCircle(50, 36, 6.5f, Fill(GoldDark));
         c.DrawCircle(50, 36, 4f, Fill(Gold));
         c.DrawRoundRect(new SpriteRect(19, 38, 38, 42), 2, 2, Fill(Color.White.WithAlphaByte(120)));
+    }
+
+    private static void BakeryBox(ISpriteCanvas c)
+    {
+        DropShadow(c, p => p.AddRoundRect(new SpriteRect(14, 36, 86, 94), 6, 6));
+        var box = new SpriteRect(14, 36, 86, 93);
+        c.DrawRoundRect(box, 6, 6, Fill(StrawberryDark));
+        c.DrawRoundRect(box.Inset(3f), 4, 4, Linear(0, 36, 0, 93, Color.White, Cream));
+        // Candy stripes down the front.
+        for (var x = 24f; x < 80f; x += 14f) c.DrawRect(new SpriteRect(x, 39, x + 6, 90), Fill(StrawberryLight.WithAlphaByte(150)));
+        // The dark inside, seen once the lid is off.
+        c.DrawRoundRect(new SpriteRect(17, 36, 83, 44), 3, 3, Fill(ChocolateDark));
+        c.DrawRect(new SpriteRect(17, 42, 83, 45), Fill(Chocolate));
+        // The bakery's round label with a heart.
+        c.DrawCircle(50, 68, 15, Fill(GoldDark));
+        c.DrawCircle(50, 68, 12.5f, Radial(46, 63, 16, GoldLight, Gold));
+        var heart = new SpritePath();
+        heart.MoveTo(50, 76);
+        heart.CubicTo(38, 68, 42, 58, 50, 64);
+        heart.CubicTo(58, 58, 62, 68, 50, 76);
+        heart.Close();
+        c.DrawPath(heart, Fill(Strawberry));
+        c.DrawRoundRect(new SpriteRect(18, 48, 24, 86), 3, 3, Fill(Color.White.WithAlphaByte(120)));
+    }
+
+    private static void BakeryLid(ISpriteCanvas c)
+    {
+        // The bow's loops behind the lid.
+        var bow = new SpritePath();
+        bow.MoveTo(50, 26);
+        bow.CubicTo(32, 2, 16, 14, 30, 27);
+        bow.Close();
+        bow.MoveTo(50, 26);
+        bow.CubicTo(68, 2, 84, 14, 70, 27);
+        bow.Close();
+        c.DrawPath(bow, Stroke(GoldDark, Outline));
+        c.DrawPath(bow, Fill(Gold));
+        var lid = new SpriteRect(10, 24, 90, 42);
+        c.DrawRoundRect(lid, 6, 6, Fill(StrawberryDark));
+        c.DrawRoundRect(lid.Inset(3f), 4, 4, Linear(0, 24, 0, 42, StrawberryLight, Strawberry));
+        // A scalloped paper edge along the lid's rim.
+        for (var x = 15f; x <= 85f; x += 10f) c.DrawCircle(x, 41, 4.2f, Fill(Color.White));
+        c.DrawRect(new SpriteRect(10, 37, 90, 41), Fill(Color.White));
+        c.DrawCircle(50, 26, 6.5f, Fill(GoldDark));
+        c.DrawCircle(50, 26, 4f, Fill(Gold));
+        c.DrawRoundRect(new SpriteRect(15, 28, 40, 31), 1.5f, 1.5f, Fill(Color.White.WithAlphaByte(130)));
     }
 
     private static void ChefHat(ISpriteCanvas c)

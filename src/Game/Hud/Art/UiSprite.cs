@@ -48,4 +48,10 @@ public enum UiSprite
     VibrationOff,
     FullScreen,
     Globe,
+
+    /// <summary>A little bakery box without its lid: striped cream sides, a round label, dark inside at the top.</summary>
+    BakeryBox,
+
+    /// <summary>The bakery box's lid with its bow, drawn on the same grid as the box so that the two line up.</summary>
+    BakeryLid,
 }

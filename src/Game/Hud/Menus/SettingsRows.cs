@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Services;
 
@@ -23,10 +24,12 @@ public static class SettingsRows
         // Each language under its own name; a click steps to the next, and the whole game follows at once.
         SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
             id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
+        SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
+        SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Coin, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
-        SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.Star, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
+        SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.Play, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
             () => WindowSettings.FrameRate(GameHost.RequireCurrent().Preferences)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? WindowSettings.Auto,
             v => Preferences.SetString(WindowSettings.FrameRateKey, v), note: "from the next start"),
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),

@@ -1,0 +1,55 @@
+namespace CakeCarousel.Game.Gameplay;
+
+/// <summary>
+/// How far off a crashed shot was: the nearest press, earlier or later, at which the same piece
+/// would have fitted. The time from the press to the judgement at the outline does not depend on
+/// when the press came, so a press δ later meets the cake δ later, when the dish has turned on by
+/// the integral of its speed over those δ seconds. Reusable storage: measuring allocates nothing.
+/// </summary>
+public sealed class ShotTiming
+{
+    /// <summary>How far either way the search looks; a gap further off than this never came near.</summary>
+    public const float SearchSeconds = 5f;
+
+    /// <summary>The search's step: one millisecond, the unit the player reads.</summary>
+    public const float StepSeconds = 0.001f;
+
+    private readonly PieceRing m_Ring = new();
+    private float[] m_Turned = new float[64];
+
+    /// <summary>
+    /// The press offset in milliseconds, negative when the press was early (a later one would have
+    /// fitted), positive when late; null when no press within <see cref="SearchSeconds"/> either way
+    /// would have fitted (the piece is wider than every gap, or the dish never brings one round).
+    /// </summary>
+    /// <remarks>
+    /// The target and the dish's pieces are yaws and sizes as the fit test reads them, with its
+    /// tolerance; <paramref name="speedAt"/> is the dish's signed speed in degrees per second at
+    /// a game time, <paramref name="judgedAt"/> the game time of the judgement that crashed.
+    /// </remarks>
+    public int? NearestFit(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance,
+        Func<float, float> speedAt, float judgedAt)
+    {
+        if (dishYaws.Length == 0 || Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, 0f)) return 0;
+        var steps = (int)MathF.Round(SearchSeconds / StepSeconds);
+        float later = 0f, earlier = 0f;
+        for (var k = 1; k <= steps; k++)
+        {
+            // Midpoint sums of the speed, outwards from the judgement.
+            later += speedAt(judgedAt + (k - 0.5f) * StepSeconds) * StepSeconds;
+            earlier -= speedAt(judgedAt - (k - 0.5f) * StepSeconds) * StepSeconds;
+            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier)) return k; // pressed k ms too late
+            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, later)) return -k; // k ms too early
+        }
+        return null;
+    }
+
+    private bool Fits(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance, float turn)
+    {
+        var n = dishYaws.Length;
+        if (m_Turned.Length < n) m_Turned = new float[n * 2];
+        for (var i = 0; i < n; i++) m_Turned[i] = PieceAngles.NormalizeYaw(dishYaws[i] + turn);
+        m_Ring.Fill(targetYaw, targetSize, m_Turned.AsSpan(0, n), dishSizes);
+        return !m_Ring.TargetOverlaps(tolerance, out _);
+    }
+}

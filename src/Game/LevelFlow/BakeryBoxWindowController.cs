@@ -1,0 +1,95 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.LevelFlow;
+
+/// <summary>
+/// Opens the bakery box window at the start of a level once the player holds three cooking hats
+/// (after any achievements panel and while nothing else asks for the player), and closes it with
+/// a shrink, reporting what its boxes gave.
+/// </summary>
+public sealed class BakeryBoxWindowController : Component
+{
+    private static readonly PerHost<BakeryBoxWindowController> s_ActiveInstance = new();
+
+    public static BakeryBoxWindowController? ActiveInstance => s_ActiveInstance.Value;
+
+    /// <summary>The window's content: the nine boxes, the top prize and the offer of hats.</summary>
+    public Template? BakeryBoxPrefab;
+
+    /// <summary>
+    /// Whether the winning display shows, and whether a piece has been fired in this sub-level. The
+    /// gameplay knows; it stands above this layer, so the scene wires them. Unwired, neither holds.
+    /// </summary>
+    public Func<bool>? IsShowingWinningDialog;
+
+    public Func<bool>? AnyCakesFired;
+
+    private BakeryBoxOverlayController? m_BakeryBoxController;
+    private SceneObject? m_OverlayObject;
+    private bool m_Hiding;
+    private Action? m_ForgetOverlay;
+
+    /// <summary>The window is open (also while it shrinks away).</summary>
+    public bool IsShowingBakeryBox => m_BakeryBoxController != null;
+
+    /// <summary>The open window's content, or none.</summary>
+    public BakeryBoxOverlayController? Overlay => m_BakeryBoxController;
+
+    protected override void OnCreate() => s_ActiveInstance.Set(Host, this);
+
+    protected override void OnDestroy() => s_ActiveInstance.Release(Host, this);
+
+    protected override void OnFrame()
+    {
+        if (ShouldOpen()) ShowBakeryBoxWindow();
+    }
+
+    /// <summary>Three hats, and a level just begun that nothing else holds, after any achievements panel has closed.</summary>
+    public bool ShouldOpen()
+    {
+        var levels = LevelManager.Instance;
+        if (levels == null || levels.Progress.BakeryBoxHats < 3 || m_BakeryBoxController != null) return false;
+        if (IsShowingWinningDialog?.Invoke() == true || levels.ShouldWaitForPlayerAction) return false;
+        if (GeneralAnimationsController.AnimationInProgress || levels.ForcedShowingContinue) return false;
+        if (AnyCakesFired?.Invoke() == true || levels.SubLevelNumber != 0) return false;
+        return AchievementManager.Instance?.CurrentAchievementsPanel == null;
+    }
+
+    public void ShowBakeryBoxWindow()
+    {
+        if (BakeryBoxPrefab == null) return;
+        var overlay = BakeryBoxPrefab.Instantiate(Transform);
+        m_OverlayObject = overlay;
+        m_BakeryBoxController = overlay.GetComponentInChildren<BakeryBoxOverlayController>(includeInactive: true);
+        m_Hiding = false;
+        if (LevelManager.Instance is { } levels)
+        {
+            var previous = levels.LevelNumber - (levels.LastPlayUnlockedNewLevel ? 1 : 0);
+            AnalyticsManager.Instance?.ReportCustomEvent("BakeryEnter", ["previousLevel"], [previous.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+    }
+
+    /// <summary>Reports what the window gave and shrinks it away; once only, however often it is asked.</summary>
+    public void HideBakeryBoxWindow()
+    {
+        var overlay = m_BakeryBoxController;
+        if (overlay == null || m_Hiding) return;
+        m_Hiding = true;
+        AnalyticsManager.Instance?.ReportCustomEvent("BakeryRoom", ["rewards"], [overlay.GetActionsAsJSON()]);
+        Tween.Scale(overlay.Transform, 1e-5f, 0.5f).OnComplete(m_ForgetOverlay ??= ForgetOverlay);
+    }
+
+    private void ForgetOverlay()
+    {
+        // The window's content with the backdrop behind it.
+        if (m_OverlayObject is { IsDestroyed: false } overlay) SceneObject.Destroy(overlay);
+        m_OverlayObject = null;
+        m_BakeryBoxController = null;
+        m_Hiding = false;
+    }
+}

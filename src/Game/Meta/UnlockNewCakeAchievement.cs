@@ -1,0 +1,14 @@
+using CakeCarousel.Engine.Platform;
+
+namespace CakeCarousel.Game.Meta;
+
+/// <summary>Unlock new cake types ("NC").</summary>
+public sealed class UnlockNewCakeAchievement : BaseAchievement
+{
+    public UnlockNewCakeAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
+        : base(store, progressNeeded, achievementLevel, "NC") => ReadFromPrefs();
+
+    public override string Description => T("Unlock") + " " + Needed + " " + T("new cakes");
+
+    public override void OnReportNewCakeUnlocked() => Step();
+}

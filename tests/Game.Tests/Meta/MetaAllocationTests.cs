@@ -1,0 +1,32 @@
+using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Tests.Gameplay;
+
+namespace CakeCarousel.Game.Tests.Meta;
+
+/// <summary>With achievements and daily rewards on, their frame ticks allocate nothing while nothing changes.</summary>
+public sealed class MetaAllocationTests
+{
+    private static long AllocatedOver(DishTable t, int frames)
+    {
+        t.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Waiting_play_and_an_open_panel_whose_bars_are_full_allocate_nothing()
+    {
+        using var table = new DishTable(options: new LaunchOptions { Achievements = true, DailyRewards = true });
+        table.Frames(120);
+        var quiet = AllocatedOver(table, 100);
+        Assert.True(quiet < 2048, $"waiting play allocated {quiet} bytes over 100 frames");
+
+        AchievementManager.Instance!.ReportLevelReached(9);
+        Assert.True(table.FramesUntil(() => table.Host.FindComponent<AchievementsPanelController>() != null, 10));
+        table.Frames(60 * 12); // the bars have filled
+        var panel = AllocatedOver(table, 100);
+        Assert.True(panel < 2048, $"the open panel allocated {panel} bytes over 100 frames");
+    }
+}
