@@ -254,6 +254,57 @@ public sealed class BakeryBoxTests
     }
 
     [Fact]
+    public void The_window_stays_open_while_the_advertisement_for_hats_plays_and_the_hats_it_pays_are_spent()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5, AdsProvider = AdvertisingProviderSetting.House });
+        WaitForTheLoadingCanvas(table);
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.Overlay is { Transform.LocalScale.X: > 0.999f }, 90));
+        var window = BakeryBoxWindowController.ActiveInstance!;
+        var overlay = window.Overlay!;
+        var boxes = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>();
+        for (var i = 0; i < 3; i++)
+        {
+            table.Click(overlay.SceneObject, boxes[i].Name);
+            Assert.True(table.FramesUntil(() => !BakeryBoxToOpenController.LockInterface, 300));
+        }
+        table.Frames(2);
+        table.Click(overlay.SceneObject, "WatchForHats");
+        var house = AdvertisingManager.Instance!.GetComponent<HouseAdvertisingProvider>()!;
+        Assert.True(house.IsShowing);
+        Assert.True(table.FramesUntil(() => !house.IsShowing, 400)); // the card runs its five seconds to the end
+        Assert.Equal(3, table.Levels.Progress.BakeryBoxHats);
+
+        table.Frames(200); // longer than the close without hats would wait
+        Assert.True(window.IsShowingBakeryBox);
+        table.Click(overlay.SceneObject, boxes[3].Name);
+        Assert.Equal(4, overlay.AlreadyOpenedBoxes);
+    }
+
+    [Fact]
+    public void The_open_window_allocates_nothing_while_its_boxes_wait_and_while_one_opens()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5 });
+        WaitForTheLoadingCanvas(table);
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.Overlay is { Transform.LocalScale.X: > 0.999f }, 90));
+        var overlay = BakeryBoxWindowController.ActiveInstance!.Overlay!;
+        table.Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(200); // the closed boxes rock now and then
+        var waiting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(waiting < 2048, $"the waiting window allocated {waiting} bytes over 200 frames");
+
+        var box = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>()[0];
+        table.Click(overlay.SceneObject, box.Name);
+        table.Frames(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(30); // the box shakes, pops and shows its coins
+        var opening = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(opening < 2048, $"an opening box allocated {opening} bytes over 30 frames");
+    }
+
+    [Fact]
     public void Each_hat_of_the_indicator_is_lit_only_while_that_many_hats_are_held()
     {
         using var table = new DishTable();
