@@ -33,7 +33,7 @@ public sealed class LaunchOptions
     public const string CollectionMenu = "collection";
 
     /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary"];
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics"];
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
     public string? OpenMenu { get; init; }
