@@ -73,6 +73,7 @@ public sealed class DesktopRunner
         // A size given on the command line is in pixels; the remembered one follows the monitor's scale.
         var explicitSize = m_Options.Width != null || m_Options.Height != null;
         if (!explicitSize) m_Scale = DesktopWindow.FollowMonitorScale(width, height);
+        if (!explicitSize) DesktopWindow.RestorePosition(prefs);
         DesktopWindow.SetIcon(m_Host.Application.AssetPath(Path.Combine("icon", "cake-carousel.png")));
 
         var window = new DesktopWindowControl(prefs);
@@ -106,6 +107,12 @@ public sealed class DesktopRunner
             m_Host.SetService<IAudioDevice>(new NullAudioDevice(m_Host.Time));
             prefs.SetInt(DesktopWindow.WidthKey, m_WindowedWidth);
             prefs.SetInt(DesktopWindow.HeightKey, m_WindowedHeight);
+            if (m_HasPosition)
+            {
+                prefs.SetInt(DesktopWindow.XKey, m_WindowX);
+                prefs.SetInt(DesktopWindow.YKey, m_WindowY);
+                prefs.SetInt(DesktopWindow.MonitorKey, m_Monitor);
+            }
             Renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -201,7 +208,17 @@ public sealed class DesktopRunner
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
         m_WindowedWidth = (int)MathF.Round(Raylib.GetScreenWidth() / m_Scale);
         m_WindowedHeight = (int)MathF.Round(Raylib.GetScreenHeight() / m_Scale);
+        var at = Raylib.GetWindowPosition();
+        m_WindowX = (int)at.X;
+        m_WindowY = (int)at.Y;
+        m_Monitor = Raylib.GetCurrentMonitor();
+        m_HasPosition = true;
     }
+
+    private int m_WindowX;
+    private int m_WindowY;
+    private int m_Monitor;
+    private bool m_HasPosition;
 
     /// <summary>"x.png" and frame 120 give "x-0120.png".</summary>
     public static string StripFramePath(string path, int frame)

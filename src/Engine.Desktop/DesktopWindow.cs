@@ -9,6 +9,31 @@ internal static class DesktopWindow
     public const string WidthKey = "Desktop.WindowWidth";
     public const string HeightKey = "Desktop.WindowHeight";
 
+    /// <summary>Where the window stood (its top left corner, in the desktop's pixels) and on which monitor.</summary>
+    public const string XKey = "Desktop.WindowX";
+    public const string YKey = "Desktop.WindowY";
+    public const string MonitorKey = "Desktop.WindowMonitor";
+
+    /// <summary>
+    /// Puts the window back where it stood, when that monitor is still there and the corner lies on
+    /// it; a monitor unplugged since, or a corner off its area, leaves the window where the desktop put it.
+    /// </summary>
+    public static bool RestorePosition(IPreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        if (!prefs.HasKey(XKey) || !prefs.HasKey(YKey)) return false;
+        int x = prefs.GetInt(XKey), y = prefs.GetInt(YKey), monitor = prefs.GetInt(MonitorKey, 0);
+        if (monitor < 0 || monitor >= Raylib.GetMonitorCount()) return false;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        if (!OnArea(x, y, (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))) return false;
+        Raylib.SetWindowPosition(x, y);
+        return true;
+    }
+
+    /// <summary>Whether a window's corner lies on a monitor's area with room for a little of the window.</summary>
+    public static bool OnArea(int x, int y, int left, int top, int width, int height) =>
+        width > 0 && height > 0 && x >= left && y >= top && x <= left + width - 64 && y <= top + height - 64;
+
     /// <summary>The smallest window the game allows; the library keeps the window at least this big.</summary>
     public const int MinWidth = 180;
     public const int MinHeight = 320;

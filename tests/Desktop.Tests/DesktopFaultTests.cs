@@ -67,6 +67,29 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
         Assert.True(again == 0 && !said.Contains("does not fit", StringComparison.Ordinal), $"exit {again}: {said}");
     }
 
+    /// <summary>The window comes back where it stood when that monitor is still there; a monitor gone since, or a corner off it, leaves it alone.</summary>
+    [SkippableTheory]
+    [InlineData(0, 40, 60, true)]
+    [InlineData(7, 40, 60, false)]   // no eighth monitor here
+    [InlineData(0, -5000, 60, false)] // off the monitor's area
+    public void The_window_opens_where_it_stood_on_a_monitor_that_is_still_there(int monitor, int x, int y, bool restored)
+    {
+        var display = RequireDisplay();
+        File.WriteAllText(PreferencesPath, $$$"""{"ints": {"Desktop.WindowWidth": 360, "Desktop.WindowHeight": 640, "Desktop.WindowX": {{{x}}}, "Desktop.WindowY": {{{y}}}, "Desktop.WindowMonitor": {{{monitor}}} } }""");
+        var (code, output) = GameProcess.Run(display, ["--frames", "10", "--data-dir", m_Data]);
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Equal(restored, (StoredInt("Desktop.WindowX"), StoredInt("Desktop.WindowY")) == (x, y));
+        Assert.Equal(0, StoredInt("Desktop.WindowMonitor"));
+    }
+
+    [Theory]
+    [InlineData(100, 100, 0, 0, 1920, 1080, true)]
+    [InlineData(-1, 100, 0, 0, 1920, 1080, false)]
+    [InlineData(1900, 100, 0, 0, 1920, 1080, false)] // too little of the window would show
+    [InlineData(2000, 100, 1920, 0, 1280, 1024, true)] // on the second monitor, to the right
+    public void A_stored_corner_counts_only_on_its_monitor_s_area(int x, int y, int left, int top, int width, int height, bool on) =>
+        Assert.Equal(on, DesktopWindow.OnArea(x, y, left, top, width, height));
+
     [SkippableTheory]
     [InlineData("the close button")]
     [InlineData("SIGTERM")]

@@ -9,6 +9,20 @@ public static class WindowSettings
     /// <summary>1 to open in full screen.</summary>
     public const string FullScreenKey = "Desktop.FullScreen";
 
+    /// <summary>How full screen is made: <see cref="Borderless"/> (a window over the whole monitor, the default) or <see cref="Exclusive"/> (the monitor's own mode).</summary>
+    public const string FullScreenModeKey = "Desktop.FullScreenMode";
+
+    public const string Borderless = "borderless";
+
+    public const string Exclusive = "exclusive";
+
+    /// <summary>The stored full-screen kind; anything unknown reads as borderless.</summary>
+    public static string FullScreenMode(IPreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        return preferences.GetString(FullScreenModeKey, Borderless) == Exclusive ? Exclusive : Borderless;
+    }
+
     /// <summary>Edge smoothing: <see cref="Auto"/>, <see cref="MultisamplingOn"/> or <see cref="MultisamplingOff"/>; read when the window opens.</summary>
     public const string MultisamplingKey = "Desktop.Multisampling";
 
