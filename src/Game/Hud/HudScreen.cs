@@ -165,7 +165,8 @@ public static class HudScreen
         hint.GetComponent<Label>()!.RichText = true;
         var homeScreen = home.AddComponent<HomeScreenController>();
         homeScreen.Hint = hint.Transform;
-        Translated(hint, "Tap to play");
+        hint.GetComponent<Label>()!.Text = "Tap to play";
+        hint.AddComponent<GamepadHint>();
         hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
         backdrop.AddComponent<LabelBackdrop>().Target = hint.GetComponent<Label>();
 

@@ -127,13 +127,36 @@ public sealed class ControlsTests
         BackToTheGame(table);
     }
 
+    [Fact]
+    public void The_home_screen_s_hint_names_the_gamepad_s_button_once_one_is_pressed_and_the_key_again_after_a_key()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4, 4, 4, 4]));
+        var hint = table.Host.FindComponent<GamepadHint>()!;
+        var label = hint.GetComponent<Engine.UI.Label>()!;
+        table.Frames(2);
+        Assert.Equal("Tap to play", label.Text);
+        var keys = KeysOf(table);
+        keys.Pad[GamepadButton.South] = true;
+        table.Frames(2);
+        keys.Pad[GamepadButton.South] = false;
+        table.Frames(2);
+        Assert.True(hint.ShowsGamepad);
+        Assert.Equal("Press A to play", label.Text);
+        Tap(table, KeyCode.Space);
+        Assert.False(hint.ShowsGamepad);
+        Assert.Equal("Tap to play", label.Text);
+    }
+
     private sealed class Keys : IInputSource
     {
         public Dictionary<KeyCode, bool> Down { get; } = [];
 
+        public Dictionary<GamepadButton, bool> Pad { get; } = [];
+
         public void Poll(InputState input, int frame)
         {
             foreach (var (key, down) in Down) input.SetKey(key, down);
+            foreach (var (button, down) in Pad) input.SetGamepadButton(button, down);
         }
     }
 }
