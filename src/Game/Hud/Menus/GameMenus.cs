@@ -217,6 +217,7 @@ public sealed class GameMenus : Service<GameMenus>
             case "pause": Pause(); break;
             case "settings": Pause(); OpenSettings(); break;
             case "quit": AskToQuit(); break;
+            case LaunchOptions.CustomCakeMenu: EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(); break;
             default: OpenCollection(m_MenuToOpen); break;
         }
         m_MenuToOpen = null;
