@@ -23,6 +23,7 @@ public sealed class CustomCakeOverlayController : Component
     private float m_TimeLeft = 1f;
     private readonly List<IDelayedInitialization> m_DelayedInitObjectsLeft = [];
     private bool m_ChildrenShown = true;
+    private bool m_InView;
 
     /// <summary>How far the overlay has faded in, 0 to 1.</summary>
     public static float AlphaForOverlay
@@ -44,10 +45,17 @@ public sealed class CustomCakeOverlayController : Component
     {
         if (LevelManager.Instance is not { InCustomCakeMode: true })
         {
-            AlphaForOverlay = 0f;
+            // Only the view moves the fade, so it is put back once, on leaving.
+            if (m_InView) AlphaForOverlay = 0f;
+            m_InView = false;
             m_TimeLeft = DelayTime;
         }
-        else if (m_TimeLeft > 0f)
+        else if (!m_InView)
+        {
+            m_InView = true;
+            AlphaForOverlay = 0f;
+        }
+        if (m_InView && m_TimeLeft > 0f)
         {
             InitializeChilden(MaxInitPerFrame);
             m_TimeLeft -= Time.RealDelta;
