@@ -10,6 +10,9 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build -c Release "$root/src/CakeCarousel" -o "$out/game" >/dev/null
 data="$out/data"
+# A player who has answered the consent question: the home screen itself, not the question over it.
+mkdir -p "$data"
+printf '{ "ints": { "AdsConsent2": 1 } }\n' > "$data/preferences.json"
 # One short start to learn the renderer, as a player's first start does; the measured run is the next.
 xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$out/game/CakeCarousel.dll" --data-dir "$data" --frames 30 "$@" >/dev/null 2>&1 || true
 from=${FROM:-8}

@@ -33,7 +33,7 @@ public sealed class LaunchOptions
     public const string CollectionMenu = "collection";
 
     /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", CustomCakeMenu];
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", CustomCakeMenu];
 
     /// <summary>Opens the custom-cake view.</summary>
     public const string CustomCakeMenu = "custom";

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<RigidBody> m_Bodies = [];
     private readonly List<Collider> m_Colliders = [];
     private readonly uint[] m_LayerMasks = new uint[32];
+    private readonly Stack<JBody> m_SpareBodies = new();
+    private BodyDefaults m_Defaults;
+    private bool m_HasDefaults;
     private bool m_TopologyDirty;
     private int m_NextColliderId = 1;
     private bool m_Disposed;
@@ -134,9 +137,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         if (m_Disposed) return;
         body.World = this;
-        body.Jitter = m_World.CreateRigidBody();
+        body.Jitter = TakeBody(out var reused);
         body.Jitter.Tag = body;
         body.Jitter.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A spare body went to sleep as a static one; a new body starts awake.
+        if (reused) body.Jitter.SetActivationState(true);
         body.ShapesDirty = true;
         body.NeedsTeleport = true;
         body.HasWrittenPose = false;
@@ -154,7 +159,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             c.ShapeDirty = true;
         }
         body.Colliders.Clear();
-        if (body.Jitter != null && !m_Disposed) m_World.Remove(body.Jitter);
+        if (body.Jitter != null && !m_Disposed) RetireBody(body.Jitter);
         body.Jitter = null;
         body.World = null;
         m_Bodies.Remove(body);
@@ -249,7 +254,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         if (c.StaticBody != null)
         {
-            if (!m_Disposed) m_World.Remove(c.StaticBody);
+            if (!m_Disposed) RetireBody(c.StaticBody);
             c.StaticBody = null;
         }
         else if (c.Shape != null && c.Body?.Jitter is { } jb && c.Shape.RigidBody == jb)
@@ -287,13 +292,89 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         return new ColliderShape(c, local, translation, linear);
     }
 
+    /// <summary>How many bodies wait to be handed out again.</summary>
+    internal int SpareBodyCount => m_SpareBodies.Count;
+
+    /// <summary>
+    /// A simulation body for a component: one that an earlier component left, made as good as new,
+    /// or a new one. Pieces come and go all through play, and a new body costs the simulation its
+    /// bookkeeping each time.
+    /// </summary>
+    private JBody TakeBody(out bool reused)
+    {
+        reused = m_SpareBodies.TryPop(out var jb);
+        if (!reused)
+        {
+            jb = m_World.CreateRigidBody();
+            if (!m_HasDefaults)
+            {
+                m_Defaults = BodyDefaults.Of(jb);
+                m_HasDefaults = true;
+            }
+            return jb!;
+        }
+        m_Defaults.ApplyTo(jb!);
+        return jb!;
+    }
+
+    /// <summary>
+    /// Puts a body aside for the next component: without its shapes (and so without its contacts),
+    /// kinematic and still. It stays in the simulation, where a body without shapes touches nothing.
+    /// </summary>
+    private void RetireBody(JBody jb)
+    {
+        for (var i = jb.Shapes.Count - 1; i >= 0; i--) jb.RemoveShape(jb.Shapes[i], MassInertiaUpdateMode.Preserve);
+        // Kinematic, not static, and not put to sleep by hand: a deactivation asked for now would
+        // still be pending if the body is handed out again before the next step, and would win over
+        // the waking then. Still and shapeless, it falls asleep by itself.
+        jb.MotionType = MotionType.Kinematic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.Force = JVector.Zero;
+        jb.Torque = JVector.Zero;
+        jb.Tag = null;
+        m_SpareBodies.Push(jb);
+    }
+
+    /// <summary>What a new simulation body starts with, read from the first one made.</summary>
+    private readonly record struct BodyDefaults(
+        (float Linear, float Angular) Damping,
+        float Friction,
+        float Restitution,
+        bool AffectedByGravity,
+        bool EnableCcd,
+        bool EnableGyroscopicForces,
+        (float Angular, float Linear) DeactivationThreshold,
+        TimeSpan DeactivationTime,
+        MotionAxes AllowedMotion)
+    {
+        public static BodyDefaults Of(JBody jb) => new(
+            jb.Damping, jb.Friction, jb.Restitution, jb.AffectedByGravity, jb.EnableCcd, jb.EnableGyroscopicForces,
+            jb.DeactivationThreshold, jb.DeactivationTime, jb.AllowedMotion);
+
+        public void ApplyTo(JBody jb)
+        {
+            jb.Damping = Damping;
+            jb.Friction = Friction;
+            jb.Restitution = Restitution;
+            jb.AffectedByGravity = AffectedByGravity;
+            jb.EnableCcd = EnableCcd;
+            jb.EnableGyroscopicForces = EnableGyroscopicForces;
+            jb.DeactivationThreshold = DeactivationThreshold;
+            jb.DeactivationTime = DeactivationTime;
+            jb.AllowedMotion = AllowedMotion;
+            jb.Position = JVector.Zero;
+            jb.Orientation = JQuaternion.Identity;
+        }
+    }
+
     private void BuildStatic(Collider c)
     {
         DetachShape(c);
         var t = c.Transform;
         var shape = BuildShape(c, t.Position, t.Rotation);
         if (shape == null) return;
-        var body = m_World.CreateRigidBody();
+        var body = TakeBody(out _);
         body.Tag = c;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;

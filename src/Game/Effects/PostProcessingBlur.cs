@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Effects;
 
@@ -44,7 +45,8 @@ public sealed class PostProcessingBlur : Component, ICameraImageEffect
 
     protected override void OnFrame()
     {
-        var target = m_Holders > 0 ? 1f : 0f;
+        // The player may turn flashes off: then nothing blurs behind a panel.
+        var target = m_Holders > 0 && PlayerTuning.Flashes ? 1f : 0f;
         if (m_Amount == target) return;
         var step = FadeTime > 0f ? Time.RealDelta / FadeTime : 1f;
         m_Amount = target > m_Amount ? MathF.Min(target, m_Amount + step) : MathF.Max(target, m_Amount - step);

@@ -260,8 +260,11 @@ public sealed class Autoplayer : IInputSource
     private static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
 
     /// <summary>
-    /// How far the dish will have turned when the piece, fired now, is judged at the outline: the
-    /// frames and physics steps are played forward as the host will run them.
+    /// How far the dish will have turned when the piece, if pressed for in this poll, is judged at the
+    /// outline: the frames and physics steps are played forward as the host will run them. The key
+    /// goes down at the next frame's poll, and that frame's physics steps come before its frame tick
+    /// fires the piece, so the flight's first step is in the frame after that. On a fast dish a frame
+    /// is several degrees: counting the flight from the press frame put many shots 1 or 2 frames off.
     /// </summary>
     private float PredictDishTurn(FlyingCakeController cake, DishController dish, RigidBody piece, LevelManager levels)
     {
@@ -274,7 +277,7 @@ public sealed class Autoplayer : IInputSource
         var dt = MathF.Min(1f / 60f, TimeState.MaximumDelta) * m_Host.Time.Scale;
         var now = m_Host.Time.Now;
         var acc = m_Host.PhysicsAccumulator + dt;
-        while (acc >= TimeState.PhysicsStep - 1e-6f) acc -= TimeState.PhysicsStep; // this frame's steps come before the press
+        while (acc >= TimeState.PhysicsStep - 1e-6f) acc -= TimeState.PhysicsStep; // this frame's steps, with the key still up
         var turn = dish.LastRotationSpeed * dt;
         for (var frame = 1; frame < 600; frame++)
         {
@@ -282,6 +285,7 @@ public sealed class Autoplayer : IInputSource
             while (acc >= TimeState.PhysicsStep - 1e-6f)
             {
                 acc -= TimeState.PhysicsStep;
+                if (frame == 1) continue; // the key is down, but the piece is fired only after these steps
                 var dist = Vector3.Distance(position, centre);
                 position += forward * stepLength;
                 if (dist + stepLength <= radius) return turn;

@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -57,7 +58,9 @@ public sealed class CameraZRotator : Component
         if (ShouldRotate)
         {
             var previous = euler.Z > 180f ? euler.Z - 360f : euler.Z;
-            z = previous * 0.9f + MaxAngle * 0.1f * MathF.Cos(Time.Now * RotationSpeed);
+            // Reduced motion: the sway settles to level instead.
+            var sway = PlayerTuning.ReducedMotion ? 0f : MaxAngle;
+            z = previous * 0.9f + sway * 0.1f * MathF.Cos(Time.Now * RotationSpeed);
         }
         Transform.LocalRotation = Rotation.Euler(euler.X, euler.Y, z + CurHitAngle);
     }
@@ -90,6 +93,7 @@ public sealed class CameraZRotator : Component
     {
         var radius = CakeRadius();
         var k = FirebaseRemoteConfigManager.Instance is { } config ? config.HitImpactAngle : 1f;
+        if (!PlayerTuning.ScreenShake) return;
         var sign = CurHitAngle >= 0f ? 1f : -1f;
         CurHitAngle -= k * sign * share * radius;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Tweens;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -18,6 +19,9 @@ public sealed class CookingHatController : Component
     public const string ColliderPrefix = "CookHat";
 
     public ByTimeRotator? Rotator;
+
+    /// <summary>The hat's size when it reaches the counter.</summary>
+    public const float EndScale = 0.85f;
 
     private bool m_AlreadyHit;
 
@@ -47,8 +51,7 @@ public sealed class CookingHatController : Component
         var indicator = HatsIndicatorUIController.Instance;
         if (indicator != null)
         {
-            // Into the counter on the screen: the point of the world seen over it, at the hat's own depth.
-            sequence.Append(Tween.Move(Transform, indicator.WorldPointFor(jumped), 0.4f));
+            sequence.Append(Tween.Move(Transform, FlightEnd(indicator, jumped), 0.4f));
             sequence.Insert(0.48f, Tween.PunchScale(indicator.Transform, new Vector3(0.1f), 0.3f, 10, 1f));
         }
         else
@@ -56,7 +59,25 @@ public sealed class CookingHatController : Component
             sequence.AppendInterval(0.4f);
         }
         sequence.AppendCallback(AddHatAndDestroy);
-        sequence.Insert(0f, Tween.Scale(Transform, 0.85f, 0.5f));
+        sequence.Insert(0f, Tween.Scale(Transform, EndScale, 0.5f));
+    }
+
+    /// <summary>
+    /// Where the hat's object goes so that the hat drawn (its model, which stands near the cake's
+    /// rim away from the object's own point) lands on the counter on the screen: the point of the
+    /// world seen over the counter at the model's depth, less the model's offset once the hat has
+    /// shrunk to its end size.
+    /// </summary>
+    private Vector3 FlightEnd(HatsIndicatorUIController indicator, Vector3 jumped)
+    {
+        var model = Rotator != null ? Rotator.Transform : Transform;
+        var offset = model.Position - Transform.Position;
+        var now = Transform.LossyScale.X;
+        var end = EndScale * (Transform.Parent?.LossyScale.X ?? 1f);
+        var shrunk = now > 1e-6f ? offset * (end / now) : offset;
+        // Into the place of the hat it will be: the next one to light up.
+        var slot = Math.Min(LevelManager.Instance?.Progress.BakeryBoxHats ?? 0, PlayerProgress.MaxBakeryBoxHats - 1);
+        return indicator.WorldPointFor(jumped + offset, slot) - shrunk;
     }
 
     private void AddHatAndDestroy()

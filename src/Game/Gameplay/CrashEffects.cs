@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -47,7 +48,7 @@ public sealed class CrashEffects : Component
     {
         if (isSuccess || m_Cake == null) return;
         if (CameraToShake != null && m_ShakeLeft <= 0f) m_CameraRest = CameraToShake.LocalPosition;
-        m_ShakeLeft = ShakeTime;
+        m_ShakeLeft = PlayerTuning.ScreenShake ? ShakeTime : 0f;
         if (Crumbs == null) return;
         // Where the piece met the cake's outline, on the side facing the launcher, at the cake's top.
         var centre = m_Cake.CakeCenter != null ? m_Cake.CakeCenter.Transform.Position : Vector3.Zero;

@@ -6,6 +6,7 @@ using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -185,7 +186,9 @@ public sealed class DishController : Component
         var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
         var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
-        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier;
+        // The gentle assist slows the dish; the timing figure and the autoplayer read this same speed.
+        var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
+        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist;
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>

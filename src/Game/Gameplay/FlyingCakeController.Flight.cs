@@ -53,6 +53,8 @@ public sealed partial class FlyingCakeController
         }
 
         var config = FirebaseRemoteConfigManager.Instance;
+        // Time played: game time (still while paused) with a level in play, not the home screen.
+        if (EventsDispatcher.ActiveInstance is not { InputAllowed: false }) m_UnrecordedSeconds += Time.Delta;
         FlyingSpeed = levels.CurrentLevel.Difficulty.CakeFlyingSpeed * (config?.FlyingSpeed ?? 1f);
         var pressed = InputHandler.Instance?.InputIsPressed ?? false;
         if (!pressed) m_PlayerStoppedPressing = true;
@@ -87,9 +89,35 @@ public sealed partial class FlyingCakeController
         m_PlayerStoppedPressing = false;
         m_IsFlying = true;
         m_FlightTime = 0f;
+        StartAheadByTheLag();
         if (m_TimeOfFirstFire < 0f) m_TimeOfFirstFire = Time.Now;
         if (Counters is { } counters) counters.PiecesFired++;
         return false;
+    }
+
+    private float m_UnrecordedSeconds;
+
+    /// <summary>Counts a judged shot in the stored statistics, with the time played since the last one.</summary>
+    private void RecordShot(bool fitted)
+    {
+        var size = m_Rigid != null ? SizeOf(m_Rigid) : 0f;
+        PlayerStatistics.RecordShot(size > 0f ? (int)MathF.Round(1f / size) : 0, fitted);
+        PlayerStatistics.AddPlayTime(m_UnrecordedSeconds);
+        m_UnrecordedSeconds = 0f;
+    }
+
+    /// <summary>
+    /// The player's measured lag: the piece starts as if it had left that much earlier, placed
+    /// further along its path by lag × flying speed, but never past the cake's outline, where it is judged.
+    /// </summary>
+    private void StartAheadByTheLag()
+    {
+        var lag = PlayerTuning.LagSeconds;
+        if (lag <= 0f || m_Rigid == null || CakeCenter == null || LevelManager.Instance is not { } levels) return;
+        var piece = m_Rigid.Transform;
+        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
+        var room = MathF.Max(0f, Vector3.Distance(piece.Position, CakeCenter.Transform.Position) - radius);
+        piece.LocalPosition += new Vector3(0f, 0f, MathF.Min(lag * FlyingSpeed, room));
     }
 
     protected override void OnPhysicsStep()
@@ -178,6 +206,7 @@ public sealed partial class FlyingCakeController
         }
 
         OnCakeHit?.Invoke(true);
+        RecordShot(fitted: true);
         m_SplatsRemaining = 1;
         m_IsLanding = true;
         AchievementManager.Instance?.ReportGoodShot();
@@ -212,6 +241,8 @@ public sealed partial class FlyingCakeController
     {
         m_IsCrashing = true;
         if (Counters is { } counters) counters.Crashes++;
+        RecordShot(fitted: false);
+        PlayerStatistics.RecordLevel(perfect: false);
         var levels = LevelManager.Instance!;
         var saved = levels.RestorationState;
         saved.Reset();

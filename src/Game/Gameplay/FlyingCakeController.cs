@@ -360,6 +360,7 @@ public sealed partial class FlyingCakeController : Component
             m_TimeOfFirstFire = -1f;
             if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
             m_IsShowingWinningDialog = true;
+            PlayerStatistics.RecordLevel(LevelCompletedWithPerfect);
         }
         else
         {

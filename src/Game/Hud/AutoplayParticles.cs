@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -36,7 +37,7 @@ public sealed class AutoplayParticles : Component
         if (m_ParticleSystem is { Emitting: false } particles) particles.Emitting = true;
     }
 
-    private bool ConfettiOff() => HideIfConfettiDisabled && FirebaseRemoteConfigManager.Instance is { ShowBasicConfetti: 0 };
+    private bool ConfettiOff() => HideIfConfettiDisabled && (FirebaseRemoteConfigManager.Instance is { ShowBasicConfetti: 0 } || !PlayerTuning.Flashes);
 
     private void Leave()
     {

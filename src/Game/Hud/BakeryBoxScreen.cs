@@ -36,14 +36,20 @@ public static class BakeryBoxScreen
     {
         var pill = ScreenParts.Picture("HatsIndicator", parent, sprites.Get(UiSprite.Pill), new Vector2(1f, 1f), new Vector2(-84f, -490f), new Vector2(96f, 236f), ScreenParts.Cream.WithAlpha(0.85f), sliced: true);
         RectTransform? middle = null;
+        var slots = new RectTransform[3];
         for (var i = 0; i < 3; i++)
         {
             var hat = ScreenParts.Picture("Hat" + (i + 1), pill.Transform, sprites.Get(UiSprite.ChefHat), ScreenParts.Centre, new Vector2(0f, (i - 1) * 70f), new Vector2(68f, 68f), HatIndicatorController.Missing);
             var minHats = i + 1;
             hat.SceneObject.AddComponent<HatIndicatorController>(h => h.MinHats = minHats);
+            slots[i] = hat.RectTransform;
             if (i == 1) middle = hat.RectTransform;
         }
-        return pill.SceneObject.AddComponent<HatsIndicatorUIController>(h => h.Target = middle);
+        return pill.SceneObject.AddComponent<HatsIndicatorUIController>(h =>
+        {
+            h.Target = middle;
+            h.Slots = slots;
+        });
     }
 
     /// <summary>The window's host over the play screen; the window itself is made anew each time it opens.</summary>

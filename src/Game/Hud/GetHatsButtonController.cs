@@ -29,6 +29,8 @@ public sealed class GetHatsButtonController : Component
     protected override void OnFrame()
     {
         if (m_AlreadyClosing || LevelManager.Instance is not { } levels) return;
+        // An advertisement for hats on screen is no sign that none can be had: it may yet pay.
+        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return;
         if (levels.Progress.BakeryBoxHats > 0)
         {
             ShowChildren(false);

@@ -46,6 +46,7 @@ public static class HudScreen
         var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
+        root.AddComponent<InterfaceScale>();
         var raycaster = root.AddComponent<UIRaycaster>();
 
         // The level's own information, none of which belongs in the custom-cake view or special play.
@@ -74,7 +75,7 @@ public static class HudScreen
             .AddComponent<BossMarkerController>();
 
         // How far off a crashed shot was, in the clear sky above the cake.
-        Text("ShotTiming", normal, ScreenParts.Centre, new Vector2(0f, 590f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
+        Text("ShotTiming", normal, s_Top, new Vector2(0f, -370f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
             .AddComponent<ShotTimingLabel>();
 
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -23,7 +24,7 @@ public sealed class SinusRotator : Component
     {
         if (FlyingCakeController.Instance is { IsFlying: true }) ImpactFactor = MathF.Max(0f, ImpactFactor - Time.Delta / FadeoutTime);
         else ImpactFactor = 1f;
-        var f = ImpactFactor;
+        var f = PlayerTuning.ReducedMotion ? 0f : ImpactFactor;
         var t = Time.Now;
         Transform.LocalEulerAngles = new Vector3(AmplitudeX * f * MathF.Sin(t * SpeedX), AmplitudeY * f * MathF.Sin(t * SpeedY), AmplitudeZ * f * MathF.Sin(t * SpeedZ));
     }

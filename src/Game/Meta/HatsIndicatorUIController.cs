@@ -20,6 +20,9 @@ public sealed class HatsIndicatorUIController : Component
     /// <summary>Where on the indicator a hat lands; its own middle when not set.</summary>
     public RectTransform? Target;
 
+    /// <summary>The places of the hats, the first hat's first; a hat lands in the place it fills.</summary>
+    public RectTransform[] Slots = [];
+
     protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnStart()
@@ -35,12 +38,12 @@ public sealed class HatsIndicatorUIController : Component
     /// <summary>
     /// The point of the world that the main camera sees over the indicator, as far from the camera
     /// as <paramref name="from"/>: a hat flying there from that point ends its flight on the
-    /// indicator without growing or shrinking on the way. The indicator's own position when there
-    /// is no camera.
+    /// indicator (in the place of hat <paramref name="slot"/>, counted from 0, when it has one)
+    /// without growing or shrinking on the way. The indicator's own position when there is no camera.
     /// </summary>
-    public Vector3 WorldPointFor(Vector3 from)
+    public Vector3 WorldPointFor(Vector3 from, int slot = -1)
     {
-        var rect = Target ?? GetComponent<RectTransform>();
+        var rect = slot >= 0 && slot < Slots.Length ? Slots[slot] : Target ?? GetComponent<RectTransform>();
         var camera = Camera.Main;
         if (rect == null || camera == null) return Transform.Position;
         int width = Math.Max(1, Host.Input.ScreenWidth), height = Math.Max(1, Host.Input.ScreenHeight);

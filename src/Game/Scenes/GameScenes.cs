@@ -51,6 +51,7 @@ public static class GameScenes
             state["crashes"] = counters.Crashes;
             state["subLevelsCompleted"] = counters.SubLevelsCompleted;
             // Absent before the first measured crash; null after one that could never have fitted.
+            state["statsShots"] = host.Preferences.GetInt(PlayerStatistics.ShotsKey);
             if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
             state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
             state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;

@@ -156,6 +156,8 @@ public static class MainScene
             e.CameraToShake = cameraObject.Transform;
             e.Crumbs = CrumbBurst();
         });
+        // The aim line and the gap's outline, on their own object: the launcher's children are its pieces.
+        new SceneObject("CakeGuides").AddComponent<CakeGuides>();
     }
 
     /// <summary>What the launcher is wired to of the dish.</summary>

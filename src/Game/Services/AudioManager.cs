@@ -90,6 +90,8 @@ public sealed class AudioManager : Service<AudioManager>
         m_MusicEnabled = ReadSwitch(MusicEnabledKey);
         m_SoundEnabled = ReadSwitch(SoundEnabledKey);
         m_VibeEnabled = ReadSwitch(VibeEnabledKey);
+        // Full volumes by default leave both channels as they always were.
+        if (PlayerTuning.MusicVolume != 100 || PlayerTuning.EffectsVolume != 100) ApplyVolumes();
         if (m_MusicEnabled) m_MusicSource.Play();
     }
 
@@ -98,6 +100,20 @@ public sealed class AudioManager : Service<AudioManager>
         if (AudioTestIndex == null || AlternateSettings.Length == 0) return;
         var index = AudioTestIndex();
         if (index > 0) Settings = AlternateSettings[Math.Min(index - 1, AlternateSettings.Length - 1)];
+    }
+
+    /// <summary>Stores and applies the music and effects volumes, in per cent; a volume not given stays.</summary>
+    public void SetVolumes(int? music = null, int? effects = null)
+    {
+        if (music is { } m) PlayerTuning.MusicVolume = m;
+        if (effects is { } e) PlayerTuning.EffectsVolume = e;
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        if (m_MusicSource != null) m_MusicSource.Volume = MusicVolume * PlayerTuning.MusicVolume / 100f;
+        if (m_SoundSource != null) m_SoundSource.Volume = PlayerTuning.EffectsVolume / 100f;
     }
 
     /// <summary>Plays an effect on the sound channel, cutting off the one before; nothing while sound is off.</summary>

@@ -70,6 +70,44 @@ public sealed class LevelFlowTests
     }
 
     /// <summary>
+    /// Level 467 turns at about 250° a second, over 4° a frame, and its last sub-level leaves slivers
+    /// of a few degrees between the pieces. A press is worth only the frame in which the piece really
+    /// flies: every shot the autoplayer takes must reach the outline with its centre line clear of
+    /// both neighbours, as it predicted, and none may crash.
+    /// </summary>
+    [Fact]
+    public void On_a_fast_dish_every_shot_of_the_autoplayer_is_judged_where_it_predicted()
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true, StartLevel = 467 }, seed: 3);
+        FlyingCakeController? watched = null;
+        var judged = 0;
+        var inside = new List<string>();
+        var done = game.FramesUntil(() =>
+        {
+            if (FlyingCakeController.Instance is { } cake && cake != watched)
+            {
+                watched = cake;
+                cake.OnCakeHit += _ =>
+                {
+                    judged++;
+                    var levels = LevelManager.Instance!;
+                    // At the judgement itself, without a tolerance: the centre line inside a neighbour at all.
+                    if (cake.CurrentPiece is { } piece && cake.WouldOverlapAfterTurn(piece, 0f, 0.0))
+                        inside.Add($"level {levels.LevelNumber}, sub-level {levels.SubLevelNumber}, piece {cake.CurrentFlyingCakeIndex + 1}");
+                };
+            }
+            return LevelManager.Instance is { LevelsCompletedThisRun: >= 2 };
+        }, 8_000);
+        var counters = game.Host.GetService<RunCounters>()!;
+
+        Assert.True(done, $"stopped at level {LevelManager.Instance?.LevelNumber} after {game.Host.Time.FrameCount} frames, {counters.Crashes} crashes");
+        Assert.True(judged > 40, $"only {judged} shots judged");
+        Assert.Empty(inside);
+        Assert.Equal(0, counters.Crashes);
+        Assert.Equal(counters.PiecesFired, counters.PiecesLanded);
+    }
+
+    /// <summary>
     /// The short soak: planned misses crash and restart levels, and nothing breaks. Levels 5 to 9
     /// start a sub-level on an empty dish, where a planned miss can only become a fit.
     /// </summary>

@@ -32,6 +32,9 @@ public sealed class SpriteLibrary
         return library;
     }
 
+    /// <summary>Paints a one-off picture (a chart) that the library does not keep.</summary>
+    public Sprite Paint(SpriteRecipe recipe) => m_Painter.Paint(recipe);
+
     public Sprite Get(UiSprite id)
     {
         if (m_Sprites.TryGetValue(id, out var sprite)) return sprite;

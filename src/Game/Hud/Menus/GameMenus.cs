@@ -39,6 +39,10 @@ public sealed class GameMenus : Service<GameMenus>
     private Image? m_PauseShadow;
     private SceneObject? m_QuitCard;
     private SettingsPanel? m_Settings;
+    private SettingsPanel? m_Comfort;
+    private CalibrationCard? m_Calibration;
+    private StatisticsCard? m_Statistics;
+    private MenuCard m_Card;
     private Button? m_Resume;
     private Button? m_ConfirmQuit;
     private bool m_Paused;
@@ -71,6 +75,15 @@ public sealed class GameMenus : Service<GameMenus>
     public bool BlocksInput => IsOpen || m_Lingering;
 
     public SettingsPanel? Settings => m_Settings;
+
+    public SettingsPanel? Comfort => m_Comfort;
+
+    public CalibrationCard? Calibration => m_Calibration;
+
+    public StatisticsCard? Statistics => m_Statistics;
+
+    /// <summary>The card opened from the settings, over them; none while the settings themselves show.</summary>
+    public MenuCard OpenSubCard => m_SettingsOpen ? m_Card : MenuCard.None;
 
     /// <summary>Finds what of the menus lies under a point; the gameplay masks presses with it.</summary>
     public UIRaycaster? Raycaster { get; private set; }
@@ -109,6 +122,18 @@ public sealed class GameMenus : Service<GameMenus>
         settings.AddComponent<RectTransform>().Stretch();
         m_Settings = settings.AddComponent<SettingsPanel>();
         m_Settings.Build(sprites, SettingsRows.All, CloseSettings);
+        var comfort = new SceneObject("Comfort", root);
+        comfort.AddComponent<RectTransform>().Stretch();
+        m_Comfort = comfort.AddComponent<SettingsPanel>();
+        m_Comfort.Build(sprites, SettingsRows.Comfort, CloseCard, "Comfort");
+        var calibration = new SceneObject("Calibration", root);
+        calibration.AddComponent<RectTransform>().Stretch();
+        m_Calibration = calibration.AddComponent<CalibrationCard>();
+        m_Calibration.Build(sprites, CloseCard);
+        var statistics = new SceneObject("Statistics", root);
+        statistics.AddComponent<RectTransform>().Stretch();
+        m_Statistics = statistics.AddComponent<StatisticsCard>();
+        m_Statistics.Build(sprites, CloseCard);
         BuildQuitCard(root, sprites);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
@@ -119,7 +144,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
 
         var focused = Input.HasFocus;
-        if (m_HadFocus && !focused && !m_Paused && GameInProgress) Pause();
+        if (m_HadFocus && !focused && !m_Paused && GameInProgress && PlayerTuning.PauseOnFocusLoss) Pause();
         m_HadFocus = focused;
 
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
@@ -162,6 +187,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (!m_Paused) return;
         m_Paused = false;
         m_SettingsOpen = false;
+        m_Card = MenuCard.None;
         Time.Scale = m_ScaleBefore;
         Host.SetApplicationPaused(false);
         Show();
@@ -176,6 +202,22 @@ public sealed class GameMenus : Service<GameMenus>
     public void CloseSettings()
     {
         m_SettingsOpen = false;
+        m_Card = MenuCard.None;
+        Show();
+    }
+
+    /// <summary>Opens a card of the settings (comfort, calibration, statistics) over them.</summary>
+    public void OpenCard(MenuCard card)
+    {
+        m_SettingsOpen = true;
+        m_Card = card;
+        Show();
+    }
+
+    /// <summary>Back from a card of the settings to the settings.</summary>
+    public void CloseCard()
+    {
+        m_Card = MenuCard.None;
         Show();
     }
 
@@ -202,6 +244,7 @@ public sealed class GameMenus : Service<GameMenus>
     public void Back()
     {
         if (m_QuitOpen) CancelQuit();
+        else if (m_SettingsOpen && m_Card != MenuCard.None) CloseCard();
         else if (m_SettingsOpen) CloseSettings();
         else if (m_Paused) Resume();
         else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
@@ -217,6 +260,9 @@ public sealed class GameMenus : Service<GameMenus>
             case "pause": Pause(); break;
             case "settings": Pause(); OpenSettings(); break;
             case "quit": AskToQuit(); break;
+            case "comfort": Pause(); OpenCard(MenuCard.Comfort); break;
+            case "calibration": Pause(); OpenCard(MenuCard.Calibration); break;
+            case "statistics": Pause(); OpenCard(MenuCard.Statistics); break;
             case LaunchOptions.CustomCakeMenu: EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(); break;
             default: OpenCollection(m_MenuToOpen); break;
         }
@@ -253,7 +299,16 @@ public sealed class GameMenus : Service<GameMenus>
     private Button? MainButton()
     {
         if (m_QuitOpen) return m_ConfirmQuit;
-        if (m_SettingsOpen) return m_Settings?.DoneButton;
+        if (m_SettingsOpen)
+        {
+            return m_Card switch
+            {
+                MenuCard.Comfort => m_Comfort?.DoneButton,
+                MenuCard.Calibration => m_Calibration?.DoneButton,
+                MenuCard.Statistics => m_Statistics?.DoneButton,
+                _ => m_Settings?.DoneButton,
+            };
+        }
         return m_Paused ? m_Resume : null;
     }
 
@@ -288,7 +343,18 @@ public sealed class GameMenus : Service<GameMenus>
         }
         else if (m_SettingsOpen)
         {
-            m_Settings?.CollectButtons(m_Focusable);
+            switch (m_Card)
+            {
+                case MenuCard.Comfort: m_Comfort?.CollectButtons(m_Focusable); break;
+                case MenuCard.Calibration:
+                    if (m_Calibration?.AgainButton is { } again) m_Focusable.Add(again);
+                    if (m_Calibration?.DoneButton is { } done) m_Focusable.Add(done);
+                    break;
+                case MenuCard.Statistics:
+                    if (m_Statistics?.DoneButton is { } back) m_Focusable.Add(back);
+                    break;
+                default: m_Settings?.CollectButtons(m_Focusable); break;
+            }
         }
         else if (m_Paused)
         {
@@ -310,7 +376,11 @@ public sealed class GameMenus : Service<GameMenus>
         m_Backdrop?.SetActive(IsOpen || m_Lingering);
         if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;
         m_PauseCard?.SetActive(m_Paused && !m_SettingsOpen && !m_QuitOpen);
-        m_Settings?.SceneObject.SetActive(m_SettingsOpen && !m_QuitOpen);
+        var settings = m_SettingsOpen && !m_QuitOpen;
+        m_Settings?.SceneObject.SetActive(settings && m_Card == MenuCard.None);
+        m_Comfort?.SceneObject.SetActive(settings && m_Card == MenuCard.Comfort);
+        m_Calibration?.SceneObject.SetActive(settings && m_Card == MenuCard.Calibration);
+        m_Statistics?.SceneObject.SetActive(settings && m_Card == MenuCard.Statistics);
         m_QuitCard?.SetActive(m_QuitOpen);
     }
 

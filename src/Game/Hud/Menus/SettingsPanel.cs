@@ -22,6 +22,9 @@ public sealed class SettingsPanel : Component
     private const float HeaderHeight = 190f;
     private const float FooterHeight = 250f;
 
+    /// <summary>The tallest the card is drawn, in the canvas's units (1920 high).</summary>
+    public const float MaxHeight = 1820f;
+
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
     private Image? m_Shadow;
@@ -34,7 +37,7 @@ public sealed class SettingsPanel : Component
     public Button? DoneButton => m_Done;
 
     /// <summary>Builds the card on this object; <paramref name="onDone"/> closes it.</summary>
-    public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone)
+    public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone, string title = "Settings")
     {
         ArgumentNullException.ThrowIfNull(sprites);
         ArgumentNullException.ThrowIfNull(rows);
@@ -42,7 +45,7 @@ public sealed class SettingsPanel : Component
         m_Card = MenuWidgets.Card("Settings Card", root, sprites, new Vector2(Width, 400f));
         m_Shadow = root.GetChild(0).SceneObject.GetComponent<Image>();
         MenuWidgets.Icon("Settings Icon", m_Card.Transform, sprites.Get(UiSprite.Settings), MenuWidgets.Top, new Vector2(-260f, -95f), 92f, HudScreen.Chocolate);
-        MenuWidgets.Text("Settings Title", m_Card.Transform, "Settings", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
+        MenuWidgets.Text("Settings Title", m_Card.Transform, title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
 
         foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
         m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 145f), new Vector2(420f, 130f), Color.White, onDone);
@@ -113,6 +116,10 @@ public sealed class SettingsPanel : Component
         }
         var height = HeaderHeight + shown * (RowHeight + RowGap) - RowGap + FooterHeight;
         m_Card!.RectTransform.SizeDelta = new Vector2(Width, height);
+        // A long list is drawn a little smaller rather than running off the screen.
+        var fit = MathF.Min(1f, MaxHeight / height);
+        m_Card.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        if (m_Shadow != null) m_Shadow.Transform.LocalScale = new Vector3(fit, fit, 1f);
         if (m_Shadow != null) m_Shadow.RectTransform.SizeDelta = new Vector2(Width + 48f, height + 48f);
     }
 
@@ -128,6 +135,13 @@ public sealed class SettingsPanel : Component
             view.Knob!.RectTransform.AnchoredPosition = new Vector2(on ? 40f : -40f, 0f);
             if (row.IconOff != null) view.Icon.Sprite = on ? view.IconOn : view.IconOffSprite;
             view.Icon.Color = on ? HudScreen.Chocolate : HudScreen.Chocolate.WithAlpha(0.45f);
+        }
+        else if (row.IsAction)
+        {
+            var number = row.ReadNumber?.Invoke() ?? 0;
+            if (!force && number == view.ShownIndex) return;
+            view.ShownIndex = number;
+            if (view.Value != null) view.Value.Text = row.ReadNumber == null ? "..." : TranslationManager.TranslateWithNumber(row.NumberFormat, number);
         }
         else
         {

@@ -4,8 +4,8 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>
-/// One line of the settings panel: a switch (on or off) or a choice among a few values that a
-/// click steps through. A row reads its value from where it is kept each time the panel shows or
+/// One line of the settings panel: a switch (on or off), a choice among a few values that a
+/// click steps through, or an action that opens a card of its own. A row reads its value from where it is kept each time the panel shows or
 /// the value changes, so it never holds a copy of its own. Rows are listed in <see cref="SettingsRows"/>.
 /// </summary>
 public sealed class SettingsRow
@@ -60,13 +60,33 @@ public sealed class SettingsRow
         return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note, TranslateOptions = translateOptions };
     }
 
+    /// <summary>
+    /// A row that opens a card of its own (the lag calibration, the comfort settings), showing a
+    /// number in its pill when <paramref name="number"/> is given, written with <paramref name="format"/> ("{0} ms").
+    /// </summary>
+    public static SettingsRow Action(string name, string label, UiSprite icon, Action open, Func<int>? number = null, string format = "{0}", Func<bool>? visible = null, string? note = null) =>
+        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note };
+
+    /// <summary>What an action row does when clicked.</summary>
+    public Action? Open { get; private init; }
+
+    public bool IsAction => Open != null;
+
+    /// <summary>The number an action row shows, if any.</summary>
+    public Func<int>? ReadNumber { get; private init; }
+
+    /// <summary>How the number reads, an English text with a "{0}".</summary>
+    public string NumberFormat { get; private init; } = "{0}";
+
     /// <summary>Adds a component to the row's icon that keeps it in step by itself (the speaker that follows the sound switch).</summary>
     public Action<Image, SpriteLibrary>? DecorateIcon { get; private init; }
 
     public bool IsVisible => Visible?.Invoke() ?? true;
 
     /// <summary>What the row shows as its value: the chosen option's label, or the switch's state.</summary>
-    public string ValueText => IsSwitch ? (ReadSwitch!() ? "On" : "Off") : Options[ChosenIndex].Label;
+    public string ValueText => IsSwitch ? (ReadSwitch!() ? "On" : "Off")
+        : IsAction ? (ReadNumber is { } read ? NumberFormat.Replace("{0}", read().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) : "")
+        : Options[ChosenIndex].Label;
 
     /// <summary>The chosen option; the first when the stored value is none of them.</summary>
     public int ChosenIndex
@@ -87,6 +107,7 @@ public sealed class SettingsRow
     public void Activate()
     {
         if (IsSwitch) WriteSwitch!(!ReadSwitch!());
+        else if (IsAction) Open!();
         else WriteChoice!(Options[(ChosenIndex + 1) % Options.Count].Value);
     }
 }

@@ -33,7 +33,37 @@ public static class SettingsRows
             () => WindowSettings.FrameRate(GameHost.RequireCurrent().Preferences)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? WindowSettings.Auto,
             v => Preferences.SetString(WindowSettings.FrameRateKey, v), note: "from the next start"),
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
+        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag"),
+        SettingsRow.Action("Comfort", "Comfort", UiSprite.Check, () => Menus?.OpenCard(MenuCard.Comfort)),
+        SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
     ];
+
+    /// <summary>
+    /// The comfort and accessibility card, opened from the settings: shake and flashes, motion,
+    /// the interface's size, the gap's outline, the two volumes, pausing on focus loss and the assist.
+    /// </summary>
+    public static IReadOnlyList<SettingsRow> Comfort { get; } =
+    [
+        SettingsRow.Switch("Shake", "Screen shake", UiSprite.Vibration, () => PlayerTuning.ScreenShake, on => PlayerTuning.ScreenShake = on),
+        SettingsRow.Switch("Flashes", "Flashes and confetti", UiSprite.Star, () => PlayerTuning.Flashes, on => PlayerTuning.Flashes = on),
+        SettingsRow.Switch("ReducedMotion", "Reduced motion", UiSprite.Arrow, () => PlayerTuning.ReducedMotion, on => PlayerTuning.ReducedMotion = on),
+        SettingsRow.Choice("InterfaceScale", "Interface size", UiSprite.FullScreen, [("100", "100 %"), ("125", "125 %"), ("150", "150 %")],
+            () => PlayerTuning.InterfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture), v => PlayerTuning.InterfaceScale = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)),
+        SettingsRow.Switch("GapOutline", "Outline the gap", UiSprite.CakeSlice, () => PlayerTuning.GapOutline, on => PlayerTuning.GapOutline = on),
+        SettingsRow.Choice("MusicVolume", "Music volume", UiSprite.MusicOn, Percents(), () => Percent(PlayerTuning.MusicVolume), v => Audio?.SetVolumes(music: Parse(v))),
+        SettingsRow.Choice("EffectsVolume", "Effects volume", UiSprite.SpeakerOn, Percents(), () => Percent(PlayerTuning.EffectsVolume), v => Audio?.SetVolumes(effects: Parse(v))),
+        SettingsRow.Switch("PauseOnFocusLoss", "Pause when away", UiSprite.Settings, () => PlayerTuning.PauseOnFocusLoss, on => PlayerTuning.PauseOnFocusLoss = on),
+        SettingsRow.Switch("Assist", "Gentle assist", UiSprite.Gift, () => PlayerTuning.Assist, on => PlayerTuning.Assist = on, note: "a slower dish and an aim line"),
+    ];
+
+    private static (string Value, string Label)[] Percents() => [("0", "0 %"), ("25", "25 %"), ("50", "50 %"), ("75", "75 %"), ("100", "100 %")];
+
+    /// <summary>A stored volume as its option: the nearest quarter.</summary>
+    private static string Percent(int volume) => ((int)MathF.Round(volume / 25f) * 25).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int Parse(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static GameMenus? Menus => GameMenus.Instance;
 
     private static AudioManager? Audio => AudioManager.Instance;
 

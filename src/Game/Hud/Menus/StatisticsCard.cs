@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud.Menus;
+
+/// <summary>
+/// The statistics screen: the stored counts, one per line with its figure at the right, the
+/// accuracy per piece size, and the picture of the accuracy over the last levels. Read from the
+/// preferences each time it opens; "Done" goes back to the settings.
+/// </summary>
+public sealed class StatisticsCard : Component
+{
+    public const string Title = "Statistics";
+    public const string ChartCaption = "Accuracy, last 50 levels";
+
+    private static readonly string[] s_Lines =
+        ["Shots", "Fits", "Crashes", "Perfect levels", "Best run of fits", "Time played", "Quarters", "Eighths", "Sixteenths"];
+
+    private readonly Label?[] m_Values = new Label?[s_Lines.Length];
+    private Image? m_Chart;
+    private SpriteLibrary? m_Sprites;
+
+    public Button? DoneButton { get; private set; }
+
+    /// <summary>The figures as shown, in the order of the lines.</summary>
+    public IEnumerable<string> ShownValues => m_Values.Select(v => v?.Text ?? "");
+
+    public Image? Chart => m_Chart;
+
+    public void Build(SpriteLibrary sprites, Action onDone)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        m_Sprites = sprites;
+        var card = MenuWidgets.Card("Statistics Card", Transform, sprites, new Vector2(900f, 1720f)).Transform;
+        MenuWidgets.Text("Statistics Title", card, Title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -100f), new Vector2(700f, 130f));
+        for (var i = 0; i < s_Lines.Length; i++)
+        {
+            var y = -210f - i * 92f - (i >= 6 ? 24f : 0f);
+            var size = i >= 6 ? 46f : 50f;
+            MenuWidgets.Text(s_Lines[i], card, s_Lines[i], TextFont.Regular, size, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-110f, y), new Vector2(520f, 80f));
+            m_Values[i] = MenuWidgets.Text(s_Lines[i] + " Value", card, "", TextFont.Title, size, HudScreen.Chocolate, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(250f, y), new Vector2(260f, 80f), translate: false);
+        }
+        MenuWidgets.Text("Chart Caption", card, ChartCaption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -1090f), new Vector2(760f, 60f));
+        m_Chart = new SceneObject("Accuracy Chart", card).AddComponent<Image>();
+        m_Chart.RectTransform.Place(MenuWidgets.Top, new Vector2(0f, -1300f), new Vector2(AccuracyChart.Width, AccuracyChart.Height), MenuWidgets.Centre);
+        m_Chart.RaycastTarget = false;
+        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 130f), new Vector2(420f, 130f), Color.White, onDone);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the stored statistics again and paints the chart.</summary>
+    public void Refresh()
+    {
+        var shown = new string[s_Lines.Length];
+        shown[0] = Number(PlayerStatistics.Shots);
+        shown[1] = Number(PlayerStatistics.Fits);
+        shown[2] = Number(PlayerStatistics.Crashes);
+        shown[3] = Number(PlayerStatistics.PerfectLevels);
+        shown[4] = Number(PlayerStatistics.BestRun);
+        shown[5] = Duration(PlayerStatistics.SecondsPlayed);
+        for (var k = 0; k < PlayerStatistics.Sizes.Length; k++)
+        {
+            var size = PlayerStatistics.Sizes[k];
+            var shots = PlayerStatistics.ShotsOf(size);
+            shown[6 + k] = shots == 0 ? "-" : Number((int)MathF.Round(100f * PlayerStatistics.FitsOf(size) / shots)) + " %";
+        }
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (m_Values[i] is { } label) label.Text = shown[i];
+        }
+        if (m_Chart != null && m_Sprites != null) m_Chart.Sprite = m_Sprites.Paint(AccuracyChart.Recipe(PlayerStatistics.Recent()));
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Hours and minutes ("2:05 h"), or minutes and seconds under an hour ("12:30").</summary>
+    public static string Duration(float seconds)
+    {
+        var total = (int)MathF.Max(0f, seconds);
+        return total >= 3600
+            ? string.Create(CultureInfo.InvariantCulture, $"{total / 3600}:{total / 60 % 60:00} h")
+            : string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}");
+    }
+}
