@@ -132,42 +132,50 @@ public sealed class BakeryBoxTests
     }
 
     [Fact]
-    public void A_hat_hit_by_a_shot_flies_into_the_indicator_and_three_hats_open_the_window_at_the_next_level()
+    public void Three_hats_shot_on_three_levels_fly_into_the_indicator_and_open_the_window_at_the_next_level()
     {
         TestAdvertisingProvider? ads = null;
         using var table = new DishTable(options: new LaunchOptions { StartLevel = 4 }, setup: _ => ads = TestAdvertisingProvider.AddTo(true));
         WaitForTheLoadingCanvas(table);
-        table.Levels.Progress.AddBakeryHat(2);
-        // One gap, in front of the launcher: the hat can only stand in it.
-        table.Levels.Levels[4] = DishTable.StillLevel([90f, 180f, 270f], [4]);
+        // Levels of one gap, in front of the launcher: the hat of an even level can only stand in it.
+        for (var i = 4; i <= 9; i++) table.Levels.Levels[i] = DishTable.StillLevel([90f, 180f, 270f], [4]);
         table.Host.SceneManager.Reload();
         table.Frames(2);
-        var hat = table.Cake.CakeCenter!.GetComponentInChildren<CookingHatController>();
-        Assert.NotNull(hat);
         var indicator = HatsIndicatorUIController.Instance!;
         Assert.True(indicator.SceneObject.ActiveInHierarchy);
-
-        table.Shoot();
-        Assert.True(hat.AlreadyHit);
         var camera = Camera.Main!;
         int width = table.Host.Input.ScreenWidth, height = table.Host.Input.ScreenHeight;
-        // Where the hat is drawn: its model, not its object's own point.
-        var model = hat.SceneObject.GetComponentInChildren<MeshRenderer>()!.Transform;
-        var last = Vector3.Zero;
-        Assert.True(table.FramesUntil(() =>
-        {
-            if (!hat.SceneObject.IsDestroyed) last = model.Position;
-            return hat.SceneObject.IsDestroyed;
-        }, 120));
-        var landed = camera.WorldToScreenPoint(last, width, height);
-        var target = indicator.Slots[2].ScreenPosition; // the third hat's place, the one it lights
 
-        Assert.True(Vector2.Distance(new Vector2(landed.X, landed.Y), target) < 0.02f * width, $"the hat ended at {landed}, the indicator is at {target}");
+        for (var level = 4; level <= 8; level++)
+        {
+            var index = level;
+            Assert.True(table.FramesUntil(() => table.Levels.LevelNumber == index && table.Cake.CurrentPiece != null && !table.Cake.IsPresenting && !table.Dish.IsWaitingForCake, 900), $"level {index} never came up");
+            var hat = table.Cake.CakeCenter!.GetComponentInChildren<CookingHatController>();
+            Assert.Equal(level % 2 == 0, hat != null);
+            var held = table.Levels.Progress.BakeryBoxHats;
+            // Where the hat is drawn: its model, not its object's own point.
+            var model = hat?.SceneObject.GetComponentInChildren<MeshRenderer>()!.Transform;
+            table.Shoot();
+            Assert.False(BakeryBoxWindowController.ActiveInstance!.IsShowingBakeryBox); // never in the middle of a level
+            // The present or the multiplier offered after some levels is declined.
+            if (table.Levels.ShouldWaitForRewardDecision) table.Host.FindComponent<RewardTimerController>(includeInactive: true)!.OnNoThanksClick();
+            if (hat == null || model == null) continue;
+            Assert.True(hat.AlreadyHit);
+            var last = Vector3.Zero;
+            Assert.True(table.FramesUntil(() =>
+            {
+                if (!hat.SceneObject.IsDestroyed) last = model.Position;
+                return hat.SceneObject.IsDestroyed;
+            }, 120));
+            var landed = camera.WorldToScreenPoint(last, width, height);
+            var target = indicator.Slots[held].ScreenPosition; // the place of the hat it lights
+            Assert.True(Vector2.Distance(new Vector2(landed.X, landed.Y), target) < 0.02f * width, $"the hat of level {level} ended at {landed}, its place is at {target}");
+            Assert.Equal(held + 1, table.Levels.Progress.BakeryBoxHats);
+        }
         Assert.Equal(3, table.Levels.Progress.BakeryBoxHats);
-        Assert.False(BakeryBoxWindowController.ActiveInstance!.IsShowingBakeryBox); // not in the middle of a level
 
         // The level is won; the window opens at the start of the next one.
-        Assert.True(table.FramesUntil(() => table.Levels.LevelNumber == 5, 600));
+        Assert.True(table.FramesUntil(() => table.Levels.LevelNumber == 9, 600));
         Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.IsShowingBakeryBox, 300));
         var window = BakeryBoxWindowController.ActiveInstance!;
         var overlay = window.Overlay!;
