@@ -33,7 +33,10 @@ public sealed class LaunchOptions
     public const string CollectionMenu = "collection";
 
     /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics"];
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", CustomCakeMenu];
+
+    /// <summary>Opens the custom-cake view.</summary>
+    public const string CustomCakeMenu = "custom";
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
     public string? OpenMenu { get; init; }

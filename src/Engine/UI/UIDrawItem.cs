@@ -56,7 +56,8 @@ public struct UIDrawItem
         var centre = Vector2.Transform(local.Center, m);
         var w = local.Width * sx;
         var h = local.Height * sy;
-        var rotation = m.M12 == 0f ? 0f : MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        // A half turn has no sine either: only an x axis that still points right is unturned.
+        var rotation = m.M12 == 0f && m.M11 >= 0f ? 0f : MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         return new UIDrawItem
         {
             Rect = new Rect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h),

@@ -68,6 +68,11 @@ public sealed class HomeScreenController : Component
         var firstShot = fired && !m_LastFired;
         m_LastFired = fired;
         if (!m_Shown) return;
+        if (LevelManager.Instance is { InCustomCakeMode: true })
+        {
+            SetShown(false, instantly: false);
+            return;
+        }
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
         // A closed gate is the gameplay's to open; the screen goes with it.

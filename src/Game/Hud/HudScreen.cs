@@ -95,6 +95,7 @@ public static class HudScreen
             hub.RarityController = collection.Tabs;
             hub.GiftControl = collection.Gift;
         }
+        CustomCakeScreen.Build(root.Transform, sprites, collection.Tabs, collection.Grid);
         BuildSharePanel(root, sprites);
         DailyPanels.Build(root.Transform, sprites);
         AchievementsPanel.BuildWindow(root.Transform, sprites);
@@ -199,8 +200,16 @@ public static class HudScreen
         cakesImage.RaycastTarget = true;
         cakes.GetComponent<RectTransform>()!.Pivot = s_TopLeft;
         Picture("CakeSlice", cakes, sprites.Get(UiSprite.CakeSlice), s_Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
+        // The custom-cake view, under the collection: a strawberry button with the cake's slice in cream.
+        var custom = Picture("CustomCakeButton", buttons, sprites.Get(UiSprite.ButtonPink), s_TopLeft, new Vector2(40f, -350f), new Vector2(130f, 130f), Color.White);
+        var customImage = custom.GetComponent<Image>()!;
+        customImage.Type = ImageType.Sliced;
+        customImage.RaycastTarget = true;
+        custom.GetComponent<RectTransform>()!.Pivot = s_TopLeft;
+        Picture("ChefHat", custom, sprites.Get(UiSprite.ChefHat), s_Centre, new Vector2(0f, 4f), new Vector2(88f, 88f), Color.White);
         return buttons.AddComponent<MenuButtonController>(c =>
         {
+            c.CustomCake = custom.AddComponent<Button>();
             c.HomeScreen = homeScreen;
             c.Gear = gear.AddComponent<Button>();
             c.Collection = cakes.AddComponent<Button>();

@@ -49,7 +49,9 @@ public sealed class RewardMultiplierController : Component
         var levels = LevelManager.Instance;
         var waiting = levels is { ShouldWaitForRewardDecision: true };
         var coins = waiting && levels!.RewardWithCoinsDirectly;
-        var present = waiting && levels!.RewardWithPresent;
+        // The button that opens the present waits for the present itself (it comes 3.2 s after the
+        // level): an advertisement watched before it arrives would have nothing to open.
+        var present = waiting && levels!.RewardWithPresent && EventsDispatcher.ActiveInstance is { PresentAfterLevel.IsOnStage: true };
         var state = (waiting ? 1 : 0) | (coins ? 2 : 0) | (present ? 4 : 0);
         if (state == m_Shown) return;
         m_Shown = state;

@@ -53,6 +53,28 @@ public sealed class DrawAndRaycastTests
         Assert.Equal(["back"], hits.Select(h => h.SceneObject.Name));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, -90f)]    // screen degrees: y grows downwards
+    [InlineData(180f, 180f)]   // a half turn has no sine, and once came out unturned
+    [InlineData(-180f, 180f)]
+    [InlineData(-90f, 90f)]
+    [InlineData(202.5f, 157.5f)]
+    public void A_turned_picture_is_drawn_at_its_turn(float degrees, float drawn)
+    {
+        using var t = new UiTestHost(540, 960);
+        var canvas = UiTestHost.Canvas("Canvas");
+        var image = UiTestHost.Image("turned", canvas, Vector2.Zero, new Vector2(100f, 100f));
+        image.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        t.Frames(1);
+        var items = new List<UIDrawItem>();
+
+        UIDrawList.Build(t.Host, items);
+
+        var angle = items.Single(i => i.Source.Name == "turned").Rotation;
+        Assert.Equal(0f, MathF.IEEERemainder(angle - drawn, 360f), 2);
+    }
+
     [Fact]
     public void The_draw_list_runs_back_to_front_with_group_alpha_clips_and_label_requests()
     {

@@ -7,12 +7,21 @@ namespace CakeCarousel.Game.Tests.Meta;
 /// <summary>With achievements and daily rewards on, their frame ticks allocate nothing while nothing changes.</summary>
 public sealed class MetaAllocationTests
 {
+    /// <summary>
+    /// The quietest of three windows of frames: a one-off (a type's first use by this thread while
+    /// other tests run beside it) is no frame's cost, and a real per-frame cost shows in all three.
+    /// </summary>
     private static long AllocatedOver(DishTable t, int frames)
     {
-        t.Frames(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            t.Frames(20);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            t.Frames(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Fact]

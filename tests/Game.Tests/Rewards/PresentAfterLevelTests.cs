@@ -38,11 +38,14 @@ public sealed class PresentAfterLevelTests
         Assert.True(levels.RewardWithPresent);
         Assert.Equal(8, levels.RewardedCakeIndex);
         table.Frames(2);
-        Assert.True(Panel.Transform.Find("OpenPresent")!.SceneObject.ActiveInHierarchy);
+        // Until the present has come, there is nothing an advertisement could open.
+        Assert.False(Panel.Transform.Find("OpenPresent")!.SceneObject.ActiveInHierarchy);
         Assert.False(Panel.Transform.Find("WinCoins")!.SceneObject.ActiveInHierarchy);
 
-        Assert.True(table.FramesUntil(() => EventsDispatcher.ActiveInstance!.PresentAfterLevel != null, 400)); // 3.2 s of game time
+        Assert.True(table.FramesUntil(() => EventsDispatcher.ActiveInstance!.PresentAfterLevel is { IsOnStage: true }, 400)); // 3.2 s of game time
         var present = EventsDispatcher.ActiveInstance!.PresentAfterLevel!;
+        table.Frames(1);
+        Assert.True(Panel.Transform.Find("OpenPresent")!.SceneObject.ActiveInHierarchy);
         Assert.False(present.IsOpened);
 
         table.Click(Panel, "OpenPresent");

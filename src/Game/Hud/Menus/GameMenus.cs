@@ -318,6 +318,7 @@ public sealed class GameMenus : Service<GameMenus>
             case "comfort": Pause(); OpenCard(MenuCard.Comfort); break;
             case "calibration": Pause(); OpenCard(MenuCard.Calibration); break;
             case "statistics": Pause(); OpenCard(MenuCard.Statistics); break;
+            case LaunchOptions.CustomCakeMenu: EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(); break;
             default: OpenCollection(m_MenuToOpen); break;
         }
         m_MenuToOpen = null;

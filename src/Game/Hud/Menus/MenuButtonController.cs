@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -12,6 +13,8 @@ public sealed class MenuButtonController : Component
     public HomeScreenController? HomeScreen;
     public Button? Gear;
     public Button? Collection;
+    /// <summary>Opens the custom-cake view.</summary>
+    public Button? CustomCake;
     public CakeGalleryController? Gallery;
 
     private bool m_Shown = true;
@@ -20,6 +23,7 @@ public sealed class MenuButtonController : Component
     {
         if (Gear != null) Gear.OnClick += OnGearClicked;
         if (Collection != null) Collection.OnClick += OnCollectionClicked;
+        if (CustomCake != null) CustomCake.OnClick += OnCustomCakeClicked;
         Apply(false);
     }
 
@@ -34,12 +38,19 @@ public sealed class MenuButtonController : Component
         m_Shown = show;
         Gear?.SceneObject.SetActive(show);
         Collection?.SceneObject.SetActive(show);
+        CustomCake?.SceneObject.SetActive(show);
     }
 
     private static void OnGearClicked()
     {
         GameMenus.Click();
         GameMenus.Instance?.OpenSettings();
+    }
+
+    private static void OnCustomCakeClicked()
+    {
+        GameMenus.Click();
+        EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView();
     }
 
     private void OnCollectionClicked()

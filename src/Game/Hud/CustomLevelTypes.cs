@@ -1,0 +1,14 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Game.Content;
+using CakeCarousel.Game.LevelFlow;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>The custom-cake view's panel of level types: a click on one puts its arrangement into the custom level.</summary>
+public sealed class CustomLevelTypes : Component
+{
+    /// <summary>The unlock button a locked level type carries: a <see cref="ClickToUnlockController"/> with its face.</summary>
+    public Template? ClickToUnlockPrefab;
+
+    public void OnCakeTypeChanged(SubLevelSettings subLevel) => LevelManager.Instance?.SetCustomSubLevel(subLevel);
+}
