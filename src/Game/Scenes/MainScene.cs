@@ -74,6 +74,8 @@ public static class MainScene
     /// <summary>The switcher of the scenes behind the dish, one child per background in index order; the game's camera and the sharing camera draw the one on show.</summary>
     private static void BuildTheBackgrounds(params Camera[] cameras)
     {
+        // Only where something draws: headless runs never look at them.
+        if (GameHost.RequireCurrent().GetService<IRenderDevice>() != null) BackdropPictures.PaintInBackground();
         var backgrounds = new SceneObject("Backgrounds");
         for (var i = 0; i < BackdropPictures.Count; i++)
         {

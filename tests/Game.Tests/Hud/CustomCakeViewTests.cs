@@ -162,4 +162,49 @@ public sealed class CustomCakeViewTests
         Assert.Null(again.UnlockButton);
         Assert.False(t.Host.FindComponents<BackgroundPresenterController>(includeInactive: true).Single(b => b.BackgroundIndex == 2).IsUnlocked);
     }
+
+    private static Button ButtonNamed(DishTable t, string name) =>
+        t.Host.FindComponents<Button>(includeInactive: true).Single(b => b.SceneObject.Name == name);
+
+    [Fact]
+    public void The_home_screen_s_button_opens_the_view_whose_buttons_bake_the_cake_and_come_back()
+    {
+        using var t = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]));
+        WaitForQuietDish(t);
+        var levels = t.Levels;
+
+        ButtonNamed(t, "CustomCakeButton").Click();
+        Assert.True(levels.InCustomCakeMode);
+        t.Frames(70);
+        Assert.False(t.Host.FindComponent<HomeScreenController>()!.IsShown);
+        var view = t.Host.FindComponent<CustomCakeOverlayController>()!;
+        Assert.True(view.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(0, view.PendingCount);
+        levels.CustomLevel!.SubLevels[0] = DishTable.StillLevel([90f, 180f, 270f], [4]).SubLevels[0];
+        levels.CustomLevel.RotationModifier = 0f;
+
+        ButtonNamed(t, "Play").Click();
+        Assert.True(levels.InSpecialPlayMode);
+        t.Frames(1);
+        Assert.False(view.Transform.GetChild(0).SceneObject.ActiveSelf);
+        WaitForQuietDish(t);
+        Assert.True(t.FramesUntil(() => !levels.ReturningToNormalMode, 120));
+        levels.CustomLevel.RotationModifier = 0f; // the gauge set it while the view was open
+        t.Shoot();
+        Assert.True(t.FramesUntil(() => !t.Cake.IsShowingWinningDialog && t.Cake.IsPresenting, 600));
+
+        // The finished cake stays on show with the way back to the view under it.
+        t.Frames(2);
+        var after = t.Host.FindComponent<AfterCustomCakeController>()!;
+        Assert.True(after.Transform.GetChild(0).SceneObject.ActiveSelf);
+        ButtonNamed(t, "Again").Click();
+        WaitForQuietDish(t);
+        Assert.False(after.Transform.GetChild(0).SceneObject.ActiveSelf);
+        ButtonNamed(t, "Customise").Click();
+        Assert.True(levels.InCustomCakeMode);
+        t.Frames(70); // the view's buttons show after its first second again
+
+        ButtonNamed(t, "Back").Click();
+        Assert.False(levels.InCustomCakeMode);
+    }
 }

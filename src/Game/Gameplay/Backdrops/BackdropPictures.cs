@@ -31,6 +31,12 @@ public static class BackdropPictures
         return all;
     }
 
+    /// <summary>Paints every picture on a worker thread, so that the first look at one costs the frame nothing.</summary>
+    public static void PaintInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        foreach (var pixels in s_Pixels) _ = pixels.Value;
+    });
+
     /// <summary>A texture of background <paramref name="index"/> (its pixels are shared; nobody writes them).</summary>
     public static Texture Create(int index) => new(Width, Height, s_Pixels[index].Value, "Backdrop " + Names[index]);
 
