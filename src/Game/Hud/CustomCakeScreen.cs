@@ -189,26 +189,28 @@ public static class CustomCakeScreen
         });
     }
 
-    /// <summary>In special play: a button back to the view, and, under a finished cake, the same button larger.</summary>
+    /// <summary>In special play: a button back to the view, and, under a finished cake, the same way back larger.</summary>
     private static void BuildSpecialPlayButtons(Transform root, SpriteLibrary sprites)
     {
+        var after = new SceneObject("AfterCustomCake", root);
+        after.AddComponent<RectTransform>().Stretch();
+        var afterCake = after.AddComponent<AfterCustomCakeController>();
+        var again = ScreenParts.SpriteButton("Again", after.Transform, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 330f), new Vector2(560f, 150f), Title, 64f, Color.White);
+        again.OnClick += () =>
+        {
+            GameMenus.Click();
+            afterCake.OpenCustomCakeView();
+        };
+
         var special = new SceneObject("SpecialPlay", root);
         special.AddComponent<RectTransform>().Stretch();
         special.AddComponent<SpecialModeOnlyController>();
         var button = ScreenParts.Picture("Customise", special.Transform, sprites.Get(UiSprite.ButtonCream), new Vector2(0f, 1f), new Vector2(105f, -265f), new Vector2(130f, 130f), Color.White, sliced: true, raycastTarget: true);
         ScreenParts.Picture("Cake", button.Transform, sprites.Get(UiSprite.CakeSlice), ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
-        button.SceneObject.AddComponent<Button>().OnClick += OnBackToView;
-
-        var after = new SceneObject("AfterCustomCake", root);
-        after.AddComponent<RectTransform>().Stretch();
-        after.AddComponent<AfterCustomCakeController>();
-        var again = ScreenParts.SpriteButton("Again", after.Transform, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 330f), new Vector2(560f, 150f), Title, 64f, Color.White);
-        again.OnClick += OnBackToView;
-    }
-
-    private static void OnBackToView()
-    {
-        GameMenus.Click();
-        EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView();
+        button.SceneObject.AddComponent<Button>().OnClick += () =>
+        {
+            GameMenus.Click();
+            afterCake.OpenCustomCakeView();
+        };
     }
 }

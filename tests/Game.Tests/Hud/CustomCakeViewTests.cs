@@ -197,14 +197,15 @@ public sealed class CustomCakeViewTests
         t.Frames(2);
         var after = t.Host.FindComponent<AfterCustomCakeController>()!;
         Assert.True(after.Transform.GetChild(0).SceneObject.ActiveSelf);
+        // One press: the dish carries the cake off, and the view opens once it is free.
         ButtonNamed(t, "Again").Click();
-        WaitForQuietDish(t);
+        Assert.False(levels.InCustomCakeMode);
+        Assert.True(t.FramesUntil(() => levels.InCustomCakeMode, 300));
         Assert.False(after.Transform.GetChild(0).SceneObject.ActiveSelf);
-        ButtonNamed(t, "Customise").Click();
-        Assert.True(levels.InCustomCakeMode);
         t.Frames(70); // the view's buttons show after its first second again
 
         ButtonNamed(t, "Back").Click();
         Assert.False(levels.InCustomCakeMode);
+        Assert.False(levels.InSpecialPlayMode);
     }
 }
