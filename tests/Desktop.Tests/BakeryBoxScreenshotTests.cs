@@ -11,6 +11,8 @@ public sealed class BakeryBoxScreenshotTests : IClassFixture<VirtualDisplay>
     /// <summary>Three hats, as the progress record stores them (masked).</summary>
     private const int ThreeHats = 3 ^ 0x2C5E93A7;
 
+    private const string Seed = "2";
+
     private readonly VirtualDisplay m_Display;
 
     public BakeryBoxScreenshotTests(VirtualDisplay display) => m_Display = display;
@@ -24,7 +26,8 @@ public sealed class BakeryBoxScreenshotTests : IClassFixture<VirtualDisplay>
         {
             var shot = Path.Combine(dir.FullName, "bakery.png");
             File.WriteAllText(Path.Combine(dir.FullName, "preferences.json"), "{\"ints\":{\"AdsConsent2\":1,\"BXH\":" + ThreeHats + "},\"floats\":{},\"strings\":{}}");
-            var (code, output) = GameProcess.Run(m_Display.Display, "--frames", "150", "--size", "540x960", "--level", "5", "--screenshot", shot, "--data-dir", dir.FullName);
+            // Seeded: the top prize is drawn at random, and a cream-white cake would hardly stand out from the ring's cream.
+            var (code, output) = GameProcess.Run(m_Display.Display, "--frames", "150", "--size", "540x960", "--level", "5", "--seed", Seed, "--screenshot", shot, "--data-dir", dir.FullName);
             Assert.True(code == 0 && File.Exists(shot), output);
             using var bitmap = SKBitmap.Decode(shot);
 

@@ -51,9 +51,12 @@ public static class CustomCakeScreen
         };
         ScreenParts.Text("Title", view.Transform, ScreenParts.Top, new Vector2(0f, -265f), new Vector2(640f, 110f), TextFont.Title, 80f, HudScreen.Strawberry, Title);
 
-        var panel = ScreenParts.Picture("Panel", view.Transform, sprites.Get(UiSprite.RoundedRect), ScreenParts.Top, new Vector2(0f, PanelTop - 440f), new Vector2(1040f, 880f), HudScreen.Cream.WithAlpha(0.94f), sliced: true, raycastTarget: true);
+        // The panel slides in from the right as the view shows: its holder rests at (0, 0).
+        var holder = new SceneObject("Customisation", view.Transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        holder.AddComponent<SelectedForCustomizationController>().SlideInWhenShown = true;
+        var panel = ScreenParts.Picture("Panel", holder.Transform, sprites.Get(UiSprite.RoundedRect), ScreenParts.Top, new Vector2(0f, PanelTop - 440f), new Vector2(1040f, 880f), HudScreen.Cream.WithAlpha(0.94f), sliced: true, raycastTarget: true);
         panel.AddComponent<ImageAlphaForOverlay>();
-        panel.SceneObject.AddComponent<SelectedForCustomizationController>();
 
         CakeRow(panel.Transform, sprites, tabs, collectionGrid);
         LevelTypeRow(panel.Transform, sprites);
