@@ -33,10 +33,13 @@ public sealed class LaunchOptions
     public const string CollectionMenu = "collection";
 
     /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", CustomCakeMenu];
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", ReplayMenu, CustomCakeMenu];
 
     /// <summary>Opens the custom-cake view.</summary>
     public const string CustomCakeMenu = "custom";
+
+    /// <summary>The "see why" replay, opened as soon as the offer after a crash shows.</summary>
+    public const string ReplayMenu = "replay";
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
     public string? OpenMenu { get; init; }

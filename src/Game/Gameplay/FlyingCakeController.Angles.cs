@@ -77,7 +77,9 @@ public sealed partial class FlyingCakeController
         if (m_Rigid == null || DishControllerObject == null || !FillRing(m_Rigid)) return null;
         var n = m_RingBodies.Count;
         m_DishSpeedAt ??= t => DishControllerObject is { } dish && LevelManager.Instance is { } levels ? dish.SpeedAt(levels.CurrentLevel, t) : 0f;
-        return m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishSpeedAt, Time.Now);
+        var ms = m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishSpeedAt, Time.Now);
+        Counters?.LastShot.Record(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), m_FlightTime, m_DishSpeedAt, Time.Now, ms, m_Timing.FitTurn);
+        return ms;
     }
 
     private readonly ShotTiming m_Timing = new();

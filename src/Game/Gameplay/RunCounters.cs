@@ -13,4 +13,7 @@ public sealed class RunCounters
 
     /// <summary>How far off the last measured crash was, in ms (negative early, positive late); null when it could never have fitted.</summary>
     public int? LastCrashTimingMs;
+
+    /// <summary>The last measured crash, for the "see why" replay.</summary>
+    public ShotReplay LastShot { get; } = new();
 }

@@ -15,6 +15,9 @@ public sealed class ShotTiming
     public const float StepSeconds = 0.001f;
 
     private readonly PieceRing m_Ring = new();
+
+    /// <summary>The dish's turn at the press found by the last <see cref="NearestFit"/>: where in the dish the piece would have gone.</summary>
+    public float FitTurn { get; private set; }
     private float[] m_Turned = new float[64];
 
     /// <summary>
@@ -30,6 +33,7 @@ public sealed class ShotTiming
     public int? NearestFit(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance,
         Func<float, float> speedAt, float judgedAt)
     {
+        FitTurn = 0f;
         if (dishYaws.Length == 0 || Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, 0f)) return 0;
         var steps = (int)MathF.Round(SearchSeconds / StepSeconds);
         float later = 0f, earlier = 0f;
@@ -38,8 +42,16 @@ public sealed class ShotTiming
             // Midpoint sums of the speed, outwards from the judgement.
             later += speedAt(judgedAt + (k - 0.5f) * StepSeconds) * StepSeconds;
             earlier -= speedAt(judgedAt - (k - 0.5f) * StepSeconds) * StepSeconds;
-            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier)) return k; // pressed k ms too late
-            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, later)) return -k; // k ms too early
+            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier))
+            {
+                FitTurn = earlier;
+                return k; // pressed k ms too late
+            }
+            if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, later))
+            {
+                FitTurn = later;
+                return -k; // k ms too early
+            }
         }
         return null;
     }

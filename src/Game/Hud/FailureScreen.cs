@@ -52,6 +52,16 @@ public static class FailureScreen
 
         var restart = ScreenParts.SpriteButton("Restart", card, sprites.Get(UiSprite.ButtonCream), ScreenParts.Bottom, new Vector2(0f, 95f), new Vector2(460f, 110f), RestartText, 54f, ScreenParts.Chocolate);
         restart.OnClick += () => EventsDispatcher.ActiveInstance?.RestartCurrentLevelPressed();
+
+        // Just above the card, under the crashed cake: the shot again, slowly, with where it would have fitted.
+        var replay = new SceneObject("Replay", offer.Transform);
+        replay.AddComponent<RectTransform>().Stretch();
+        var card2 = replay.AddComponent<ReplayCard>();
+        var why = ScreenParts.SpriteButton("SeeWhy", offer.Transform, sprites.Get(UiSprite.ButtonCream), ScreenParts.Centre, new Vector2(0f, 140f), new Vector2(360f, 100f), ReplayCard.TitleText, 50f, ScreenParts.Chocolate);
+        why.OnClick += card2.Open;
+        why.SceneObject.AddComponent<SeeWhyButton>().Card = card2;
+        replay.Transform.SetAsLastSibling();
+        card2.Build(sprites);
         return controller;
     }
 

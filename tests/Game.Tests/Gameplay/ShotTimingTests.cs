@@ -98,6 +98,40 @@ public sealed class ShotTimingTests
         Assert.Equal("Could never have fitted", table.Host.FindComponent<ShotTimingLabel>()!.GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void See_why_replays_the_flight_up_to_the_cake_with_a_ghost_where_the_piece_would_have_fitted(bool turning)
+    {
+        using var table = turning ? TurningTable() : new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4]));
+        if (turning) PressAt(table, FirstCrashingFrame());
+        else table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
+        var shot = table.Host.GetService<RunCounters>()!.LastShot;
+        Assert.Equal(3, shot.Count);
+        Assert.True(shot.FlightSeconds > 0.05f, $"a flight of {shot.FlightSeconds} s");
+        Assert.Equal(turning, shot.GhostYaw != null);
+        // The dish turned on during the flight only when it turns at all; never after the judgement.
+        Assert.Equal(0f, shot.TurnToJudgement[^1]);
+        Assert.Equal(turning, MathF.Abs(shot.TurnToJudgement[0]) > 1f);
+
+        var replay = table.Host.FindComponent<ReplayCard>(includeInactive: true)!;
+        // As the offer after a crash shows it (this level offers none).
+        for (var t = replay.Transform; t != null; t = t.Parent) t.SceneObject.SetActive(true);
+        replay.Open();
+        Assert.True(replay.IsOpen);
+        var heights = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            heights.Add(replay.Flying!.RectTransform.AnchoredPosition.Y);
+            table.Frames(1);
+        }
+        Assert.True(heights[^1] > heights[0], "the piece does not come up to the cake");
+        Assert.Equal(turning, replay.Ghost!.SceneObject.ActiveSelf);
+        replay.Close();
+        Assert.False(replay.IsOpen);
+    }
+
     private static DishTable TurningTable() => new(DishTable.StillLevel([0f, 90f, 180f], [4], rotationModifier: 1f));
 
     private static void PressAt(DishTable table, int frame)

@@ -319,6 +319,7 @@ public sealed class GameMenus : Service<GameMenus>
             case "calibration": Pause(); OpenCard(MenuCard.Calibration); break;
             case "statistics": Pause(); OpenCard(MenuCard.Statistics); break;
             case LaunchOptions.CustomCakeMenu: EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(); break;
+            case LaunchOptions.ReplayMenu: break; // the offer after a crash opens it when it shows
             default: OpenCollection(m_MenuToOpen); break;
         }
         m_MenuToOpen = null;

@@ -1,0 +1,167 @@
+using System.Numerics;
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud.Art;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>
+/// "See why": the last crashed shot again, from above and four times slower, the launcher at the
+/// bottom. The dish turns as it did during the flight, the fired piece comes up to the cake, and a
+/// ghost of it waits in the gap where it would have fitted, with the figure under it. Loops until
+/// closed. Runs on real time, so it plays while the game behind it stands.
+/// </summary>
+public sealed class ReplayCard : Component
+{
+    public const string TitleText = "See why";
+    public const string CloseText = "Close";
+
+    /// <summary>How much slower than the shot the replay runs.</summary>
+    public const float SlowDown = 4f;
+
+    /// <summary>Seconds the judged moment is held before the replay starts again.</summary>
+    public const float Hold = 1f;
+
+    private const float PlateRadius = 230f;
+    private const float Travel = 250f;
+
+    private readonly Image?[] m_Pieces = new Image?[ShotReplay.MaxPieces];
+    private Image? m_Flying;
+    private Image? m_Ghost;
+    private Label? m_Figure;
+    private SpriteLibrary? m_Sprites;
+    private readonly Dictionary<int, Engine.Rendering.Sprite> m_Wedges = [];
+    private ShotReplay? m_Shot;
+    private SceneObject? m_Content;
+    private bool m_IsOpen;
+
+    /// <summary>Whether the replay shows now. Its own object stays on with the offer; the card under it is what shows.</summary>
+    public bool IsOpen => m_IsOpen;
+
+    public void Close()
+    {
+        m_IsOpen = false;
+        m_Content?.SetActive(false);
+    }
+    private float m_Started;
+
+    /// <summary>How far through the flight the replay is, 0 at the press to 1 at the judgement.</summary>
+    public float Progress { get; private set; }
+
+    public Button? CloseButton { get; private set; }
+
+    public Image? Ghost => m_Ghost;
+
+    public Image? Flying => m_Flying;
+
+    public void Build(SpriteLibrary sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        m_Sprites = sprites;
+        m_Content = ScreenParts.Picture("ReplayCard", Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, 60f), new Vector2(860f, 1080f), Color.White, sliced: true, raycastTarget: true).SceneObject;
+        var card = m_Content.Transform;
+        ScreenParts.Text("ReplayTitle", card, ScreenParts.Top, new Vector2(0f, -90f), new Vector2(760f, 120f), TextFont.Title, 90f, ScreenParts.Strawberry, TitleText);
+        var diagram = new SceneObject("Diagram", card);
+        diagram.AddComponent<RectTransform>().Place(ScreenParts.Top, new Vector2(0f, -470f), new Vector2(600f, 600f), ScreenParts.Centre);
+        ScreenParts.Picture("Plate", diagram.Transform, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(2f * PlateRadius + 70f, 2f * PlateRadius + 70f), ScreenParts.Cream);
+        for (var i = 0; i < m_Pieces.Length; i++) m_Pieces[i] = Wedge("Piece", diagram.Transform, ScreenParts.Chocolate.WithAlpha(0.85f));
+        m_Ghost = Wedge("Ghost", diagram.Transform, Color.White.WithAlpha(0.55f));
+        m_Flying = Wedge("Flying", diagram.Transform, ScreenParts.Strawberry);
+        m_Figure = ScreenParts.Text("ReplayFigure", card, ScreenParts.Top, new Vector2(0f, -820f), new Vector2(760f, 90f), TextFont.Title, 64f, ScreenParts.Chocolate, translate: false);
+        CloseButton = ScreenParts.SpriteButton("CloseReplay", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 100f), new Vector2(420f, 120f), CloseText, 56f, Color.White);
+        CloseButton.OnClick += Close;
+        m_Content.SetActive(false);
+    }
+
+    private Image Wedge(string name, Transform parent, Color color)
+    {
+        var image = ScreenParts.Picture(name, parent, null, ScreenParts.Centre, Vector2.Zero, new Vector2(2f * PlateRadius, 2f * PlateRadius), color);
+        image.SceneObject.SetActive(false);
+        return image.GetComponent<Image>()!;
+    }
+
+    private Engine.Rendering.Sprite WedgeSprite(float size)
+    {
+        var n = Math.Max(1, (int)MathF.Round(1f / MathF.Max(size, 0.01f)));
+        if (!m_Wedges.TryGetValue(n, out var sprite))
+        {
+            sprite = m_Sprites!.Paint(ReplayArt.Wedge(n));
+            m_Wedges[n] = sprite;
+        }
+        return sprite;
+    }
+
+    /// <summary>Opens on the last measured crash; nothing to show without one.</summary>
+    public void Open()
+    {
+        m_Shot = Host.GetService<RunCounters>()?.LastShot;
+        if (m_Shot is not { HasShot: true } || m_Content == null) return;
+        m_IsOpen = true;
+        m_Content.SetActive(true);
+        m_Started = Time.RealNow;
+        for (var i = 0; i < m_Pieces.Length; i++)
+        {
+            var piece = m_Pieces[i]!;
+            var shown = i < m_Shot.Count;
+            piece.SceneObject.SetActive(shown);
+            if (shown) piece.Sprite = WedgeSprite(m_Shot.Sizes[i]);
+        }
+        m_Flying!.Sprite = m_Ghost!.Sprite = WedgeSprite(m_Shot.TargetSize);
+        m_Flying.SceneObject.SetActive(true);
+        m_Ghost.SceneObject.SetActive(m_Shot.GhostYaw != null);
+        m_Figure!.Text = ShotTimingLabel.TextFor(m_Shot.TimingMs);
+        Animate();
+    }
+
+    protected override void OnStart()
+    {
+        // For pictures and tests: --menu replay opens it as soon as the offer after a crash shows.
+        if (Host.GetService<LaunchOptions>()?.OpenMenu == LaunchOptions.ReplayMenu) m_OpenWhenOffered = true;
+    }
+
+    private bool m_OpenWhenOffered;
+
+    /// <summary>Called by the offer's "see why" button when the offer shows.</summary>
+    public void OfferShown()
+    {
+        if (!m_OpenWhenOffered) return;
+        m_OpenWhenOffered = false;
+        Open();
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_OpenWhenOffered && SceneObject.ActiveInHierarchy && Host.GetService<RunCounters>()?.LastShot is { HasShot: true }) OfferShown();
+        if (m_IsOpen && m_Shot is { HasShot: true }) Animate();
+    }
+
+    protected override void OnDisable() => Close();
+
+    private void Animate()
+    {
+        var shot = m_Shot!;
+        var flight = MathF.Max(shot.FlightSeconds, 0.05f) * SlowDown;
+        var t = (Time.RealNow - m_Started) % (flight + Hold);
+        Progress = MathF.Min(1f, t / flight);
+        // The dish as it stood at this moment of the flight: short of the judgement by the turn still to come.
+        var at = Progress * (ShotReplay.Samples - 1);
+        var k = Math.Min((int)at, ShotReplay.Samples - 2);
+        var turnLeft = shot.TurnToJudgement[k] + (shot.TurnToJudgement[k + 1] - shot.TurnToJudgement[k]) * (at - k);
+        // Angles are drawn from the launcher's line, which points straight down.
+        var launcher = shot.TargetYaw + shot.TargetSize * 180f;
+        for (var i = 0; i < shot.Count; i++) Turn(m_Pieces[i]!, shot.Yaws[i] - turnLeft - launcher);
+        Turn(m_Flying!, shot.TargetYaw - launcher);
+        m_Flying!.RectTransform.AnchoredPosition = new Vector2(0f, -Travel * (1f - Progress));
+        if (shot.GhostYaw is { } ghost)
+        {
+            Turn(m_Ghost!, ghost - turnLeft - launcher);
+            m_Ghost!.Color = Color.White.WithAlpha(0.35f + 0.3f * MathF.Sin(Time.RealNow * 6f) * MathF.Sin(Time.RealNow * 6f));
+        }
+    }
+
+    /// <summary>A wedge whose span starts at this many degrees round from the launcher's line; they grow clockwise, as on the dish seen from above.</summary>
+    private static void Turn(Image wedge, float degrees) => wedge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * MathUtil.Deg2Rad);
+}
