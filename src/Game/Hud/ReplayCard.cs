@@ -26,7 +26,7 @@ public sealed class ReplayCard : Component
     public const float Hold = 1f;
 
     private const float PlateRadius = 230f;
-    private const float Travel = 250f;
+    private const float Travel = 150f;
 
     private readonly Image?[] m_Pieces = new Image?[ShotReplay.MaxPieces];
     private Image? m_Flying;
@@ -36,6 +36,16 @@ public sealed class ReplayCard : Component
     private readonly Dictionary<int, Engine.Rendering.Sprite> m_Wedges = [];
     private ShotReplay? m_Shot;
     private SceneObject? m_Content;
+    private Transform? m_Diagram;
+
+    /// <summary>The wedges are made at the first opening: most crashes are never replayed, and the offer is built on every load.</summary>
+    private void BuildWedges()
+    {
+        if (m_Flying != null || m_Diagram == null) return;
+        for (var i = 0; i < m_Pieces.Length; i++) m_Pieces[i] = Wedge("Piece", m_Diagram, ScreenParts.Chocolate.WithAlpha(0.85f));
+        m_Ghost = Wedge("Ghost", m_Diagram, Color.White.WithAlpha(0.55f));
+        m_Flying = Wedge("Flying", m_Diagram, ScreenParts.Strawberry);
+    }
     private bool m_IsOpen;
 
     /// <summary>Whether the replay shows now. Its own object stays on with the offer; the card under it is what shows.</summary>
@@ -61,16 +71,14 @@ public sealed class ReplayCard : Component
     {
         ArgumentNullException.ThrowIfNull(sprites);
         m_Sprites = sprites;
-        m_Content = ScreenParts.Picture("ReplayCard", Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, 60f), new Vector2(860f, 1080f), Color.White, sliced: true, raycastTarget: true).SceneObject;
+        m_Content = ScreenParts.Picture("ReplayCard", Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, 60f), new Vector2(860f, 1160f), Color.White, sliced: true, raycastTarget: true).SceneObject;
         var card = m_Content.Transform;
         ScreenParts.Text("ReplayTitle", card, ScreenParts.Top, new Vector2(0f, -90f), new Vector2(760f, 120f), TextFont.Title, 90f, ScreenParts.Strawberry, TitleText);
         var diagram = new SceneObject("Diagram", card);
         diagram.AddComponent<RectTransform>().Place(ScreenParts.Top, new Vector2(0f, -470f), new Vector2(600f, 600f), ScreenParts.Centre);
         ScreenParts.Picture("Plate", diagram.Transform, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(2f * PlateRadius + 70f, 2f * PlateRadius + 70f), ScreenParts.Cream);
-        for (var i = 0; i < m_Pieces.Length; i++) m_Pieces[i] = Wedge("Piece", diagram.Transform, ScreenParts.Chocolate.WithAlpha(0.85f));
-        m_Ghost = Wedge("Ghost", diagram.Transform, Color.White.WithAlpha(0.55f));
-        m_Flying = Wedge("Flying", diagram.Transform, ScreenParts.Strawberry);
-        m_Figure = ScreenParts.Text("ReplayFigure", card, ScreenParts.Top, new Vector2(0f, -820f), new Vector2(760f, 90f), TextFont.Title, 64f, ScreenParts.Chocolate, translate: false);
+        m_Diagram = diagram.Transform;
+        m_Figure = ScreenParts.Text("ReplayFigure", card, ScreenParts.Top, new Vector2(0f, -915f), new Vector2(760f, 90f), TextFont.Title, 64f, ScreenParts.Chocolate, translate: false);
         CloseButton = ScreenParts.SpriteButton("CloseReplay", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 100f), new Vector2(420f, 120f), CloseText, 56f, Color.White);
         CloseButton.OnClick += Close;
         m_Content.SetActive(false);
@@ -99,6 +107,7 @@ public sealed class ReplayCard : Component
     {
         m_Shot = Host.GetService<RunCounters>()?.LastShot;
         if (m_Shot is not { HasShot: true } || m_Content == null) return;
+        BuildWedges();
         m_IsOpen = true;
         m_Content.SetActive(true);
         m_Started = Time.RealNow;
