@@ -73,7 +73,6 @@ public sealed class DesktopRunner
         // A size given on the command line is in pixels; the remembered one follows the monitor's scale.
         var explicitSize = m_Options.Width != null || m_Options.Height != null;
         if (!explicitSize) m_Scale = DesktopWindow.FollowMonitorScale(width, height);
-        if (!explicitSize) DesktopWindow.RestorePosition(prefs);
         DesktopWindow.SetIcon(m_Host.Application.AssetPath(Path.Combine("icon", "cake-carousel.png")));
 
         var window = new DesktopWindowControl(prefs);
@@ -85,6 +84,8 @@ public sealed class DesktopRunner
         IAudioDevice audioDevice = audio ?? (IAudioDevice)new NullAudioDevice(m_Host.Time);
         m_Host.SetService(audioDevice);
         Renderer.Initialize();
+        // Once the window and its GL context are wholly up: back where it stood last time.
+        if (!explicitSize && prefs.GetInt(WindowSettings.FullScreenKey, 0) != 1) DesktopWindow.RestorePosition(prefs);
         if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
