@@ -8,6 +8,7 @@ using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Tests.Effects;
 
+[Collection(nameof(FrameAllocation))]
 public sealed class CelebrationTests
 {
     private static GameTestHost StartGame(LaunchOptions? options = null)

@@ -11,6 +11,7 @@ using CakeCarousel.Game.Tests.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Hud;
 
+[Collection(nameof(FrameAllocation))]
 public sealed class HudTests
 {
     private static GameTestHost StartGame(LaunchOptions? options = null, IPreferenceStore? preferences = null)

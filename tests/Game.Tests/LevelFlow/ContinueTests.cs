@@ -11,6 +11,7 @@ using CakeCarousel.Game.Tests.PlatformServices;
 namespace CakeCarousel.Game.Tests.LevelFlow;
 
 /// <summary>The crash, the continue offer with its countdown, the continue itself and the skip, through the real scene.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class ContinueTests
 {
     private static readonly float[] s_Fits = [90f, 180f, 270f];

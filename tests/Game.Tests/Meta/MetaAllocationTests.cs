@@ -5,6 +5,7 @@ using CakeCarousel.Game.Tests.Gameplay;
 namespace CakeCarousel.Game.Tests.Meta;
 
 /// <summary>With achievements and daily rewards on, their frame ticks allocate nothing while nothing changes.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class MetaAllocationTests
 {
     /// <summary>

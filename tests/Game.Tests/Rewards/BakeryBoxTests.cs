@@ -15,6 +15,7 @@ using CakeCarousel.Game.Tests.PlatformServices;
 namespace CakeCarousel.Game.Tests.Rewards;
 
 /// <summary>The bakery box: what its boxes hold, its log, and the window played through the scene with real clicks.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class BakeryBoxTests
 {
     private static int Count(string name) => AnalyticsManager.Instance!.EventCounts.GetValueOrDefault(name);

@@ -12,6 +12,7 @@ using CakeCarousel.Game.Tests.Gameplay;
 namespace CakeCarousel.Game.Tests.Rewards;
 
 /// <summary>The cake collection through the real scene: opening it, its grid of pictures, its tabs, and buying a random cake.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class CollectionTests
 {
     private static DishTable Open(Action<GameHost>? setup = null)
