@@ -6,7 +6,7 @@ using CakeCarousel.Game.Tests.Gameplay;
 namespace CakeCarousel.Game.Tests.LevelFlow;
 
 /// <summary>The custom cake's modes: the private level, the way into special play and the way back to the ladder.</summary>
-public sealed class SpecialPlayTests
+public sealed class CustomCakePlayTests
 {
     /// <summary>Until no cake is presented, and one frame more, in which the dish arms its next presentation.</summary>
     private static void WaitForQuietDish(DishTable t)
