@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -11,69 +9,23 @@ namespace CakeCarousel.Game.Hud;
 /// while (of real time), except on the free-present level, where it never appears. Pressing it
 /// declines the offer and takes the present away.
 /// </summary>
-public sealed class RewardTimerController : Component
+public sealed class RewardTimerController : DelayedDeclineButton
 {
     public const string LoseIt = "Lose it";
 
-    public float TimeToWait = 3.49999f;
-    public float CurrentTimeToWait = 3.49999f;
+    protected override string ButtonText => LoseIt;
 
-    private Label? m_Text;
-    private Button? m_Button;
-    private Action? m_OnClick;
+    protected override float Delay => FirebaseRemoteConfigManager.Instance?.RewardTimerDelay ?? 6.19f;
 
-    protected override void OnStart()
+    protected override bool OfferStands =>
+        RewardMultiplierController.ShouldShowRewardMultiplier() || LevelManager.Instance is { ShouldWaitForRewardDecision: true };
+
+    protected override bool WaitRuns => !RewardMultiplierController.IsFreePresentLevel();
+
+    protected override void Decline()
     {
-        m_Text = GetComponentInChildren<Label>(includeInactive: true);
-        m_Button = GetComponent<Button>();
-        if (m_Button != null) m_Button.OnClick += m_OnClick = OnNoThanksClick;
-        TimeToWait = CurrentTimeToWait = FirebaseRemoteConfigManager.Instance?.RewardTimerDelay ?? 6.19f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Button != null && m_OnClick != null) m_Button.OnClick -= m_OnClick;
-    }
-
-    protected override void OnFrame()
-    {
-        if (!RewardMultiplierController.ShouldShowRewardMultiplier() && LevelManager.Instance is not { ShouldWaitForRewardDecision: true })
-        {
-            Hide();
-            return;
-        }
-        if (CurrentTimeToWait >= 0f)
-        {
-            if (!RewardMultiplierController.IsFreePresentLevel()) CurrentTimeToWait -= Time.RealDelta;
-            if (CurrentTimeToWait >= 0f)
-            {
-                Show(false);
-                return;
-            }
-        }
-        Show(true);
-    }
-
-    protected override void OnDisable() => Hide();
-
-    public void OnNoThanksClick()
-    {
-        Hide();
         if (LevelManager.Instance is { } levels) levels.ShouldWaitForRewardDecision = false;
         if (FirebaseRemoteConfigManager.Instance is { AllowAdsOnDeny: not 0 }) AdvertisingManager.Instance?.ReactToFinishedGame(LevelManager.Instance?.LevelNumber ?? 0);
         EventsDispatcher.ActiveInstance?.OnNoThanksClick();
-    }
-
-    private void Hide()
-    {
-        Show(false);
-        CurrentTimeToWait = TimeToWait;
-    }
-
-    private void Show(bool shown)
-    {
-        var text = shown ? TranslationManager.TranslateText(LoseIt) : "";
-        if (m_Text != null && !ReferenceEquals(m_Text.Text, text) && m_Text.Text != text) m_Text.Text = text;
-        if (m_Button != null && m_Button.Interactable != shown) m_Button.Interactable = shown;
     }
 }
