@@ -143,6 +143,7 @@ public sealed class DesktopRunner
             Raylib.BeginDrawing();
             m_Host.RunFrame(delta);
             FramesRun++;
+            if (FramesRun == StartSettledFrame) CollectStartGarbage();
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
@@ -174,6 +175,19 @@ public sealed class DesktopRunner
             }
         }
     }
+
+    /// <summary>
+    /// The frame by which the start's work is done (content read, pictures painted, the cake types'
+    /// meshes made): five seconds at 30 frames a second.
+    /// </summary>
+    internal const int StartSettledFrame = 150;
+
+    /// <summary>
+    /// The start leaves some 30 MB of garbage behind it, and an idle home screen makes none, so no
+    /// collection would ever come to take it back: one full collection that also hands the freed
+    /// memory back to the system. The heap is small by then, so it takes a few milliseconds.
+    /// </summary>
+    private static void CollectStartGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Where a frame of the range goes ("shot.png" → "shot-0042.png"), or null when it is not one.</summary>
     private string? StripPath(int frame)
