@@ -133,6 +133,7 @@ public sealed class DesktopRunner
         var last = clock.Elapsed;
         var closing = false;
         FramesRun = 0;
+        var garbage = new GarbageBound();
         while (true)
         {
             var now = clock.Elapsed;
@@ -143,7 +144,6 @@ public sealed class DesktopRunner
             Raylib.BeginDrawing();
             m_Host.RunFrame(delta);
             FramesRun++;
-            if (FramesRun == StartSettledFrame) CollectStartGarbage();
 
             var lastFrame = closing || m_Host.QuitRequested || (m_Options.FrameLimit is { } limit && FramesRun >= limit);
             if (lastFrame && m_Options.ScreenshotPath is { } path) Renderer.CaptureScreen(picture => SavePicture(picture, path));
@@ -162,6 +162,8 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
+            // Before the wait for the next frame, which a collection's few milliseconds come out of.
+            garbage.EndFrame(FramesRun);
             // Strips of frames step a fixed time per frame, and scripted runs (a frame limit) go as
             // fast as they can unless a rate was asked for: neither is paced like a player's window.
             if (m_Options.StripFrames == null && (m_Options.FrameLimit == null || m_Options.FrameRate != null)) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
@@ -175,19 +177,6 @@ public sealed class DesktopRunner
             }
         }
     }
-
-    /// <summary>
-    /// The frame by which the start's work is done (content read, pictures painted, the cake types'
-    /// meshes made): five seconds at 30 frames a second.
-    /// </summary>
-    internal const int StartSettledFrame = 150;
-
-    /// <summary>
-    /// The start leaves some 30 MB of garbage behind it, and an idle home screen makes none, so no
-    /// collection would ever come to take it back: one full collection that also hands the freed
-    /// memory back to the system. The heap is small by then, so it takes a few milliseconds.
-    /// </summary>
-    private static void CollectStartGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Where a frame of the range goes ("shot.png" → "shot-0042.png"), or null when it is not one.</summary>
     private string? StripPath(int frame)
