@@ -140,4 +140,87 @@ public sealed class ScreenKeysTests
         Assert.Equal(fired, Fired(table));
         Assert.Equal(0, table.Levels.SubLevelNumber);
     }
+
+    public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake"];
+
+    /// <summary>Opens a screen; returns the object its buttons live under.</summary>
+    private static (DishTable Table, string Root) Open(string screen)
+    {
+        DishTable table;
+        switch (screen)
+        {
+            case "offer":
+                table = new DishTable(ContinueTests.TwoSubLevels(1), new LaunchOptions { StartLevel = 5, AdsProvider = AdvertisingProviderSetting.House });
+                WaitForTheLoadingCanvas(table);
+                ContinueTests.CrashAt(table, 1);
+                Assert.True(table.FramesUntil(() => OfferShown(table), 200));
+                table.Frames(30);
+                return (table, "ContinueOffer");
+            case "bakery box":
+                // Three stored hats open the window at the level's start.
+                table = new DishTable(options: new LaunchOptions { StartLevel = 5 }, setup: host => host.Preferences.SetInt("BXH", 3 ^ 0x2C5E93A7));
+                WaitForTheLoadingCanvas(table);
+                table.Frames(300); // "No, thanks" comes after a while
+                return (table, "BakeryBoxWindow");
+            case "custom cake":
+                table = new DishTable(options: new LaunchOptions { OpenMenu = LaunchOptions.CustomCakeMenu });
+                WaitForTheLoadingCanvas(table);
+                table.Frames(90);
+                return (table, "CustomCakeOverlay");
+            case "collection":
+                table = new DishTable();
+                WaitForTheLoadingCanvas(table);
+                table.Host.FindComponent<CakeGalleryController>(includeInactive: true)!.ShowGallery();
+                table.Frames(60);
+                return (table, "CakeCollection");
+            default:
+                table = new DishTable();
+                WaitForTheLoadingCanvas(table);
+                return (table, "Hud");
+        }
+    }
+
+    private static bool Under(Selectable s, string root)
+    {
+        for (var t = s.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == root) return true;
+        }
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_of_a_screen_is_reached_by_the_arrows_and_nothing_behind_it_is(string screen)
+    {
+        var (table, root) = Open(screen);
+        using var _ = table;
+        var width = table.Host.Input.ScreenWidth;
+        var height = table.Host.Input.ScreenHeight;
+        var shown = table.Host.FindComponents<Selectable>()
+            .Where(s => s is Button or Toggle && s.IsInteractableInHierarchy && Under(s, root))
+            .Where(s => s.RectTransform.ScreenRect.Center is var c && c.X >= 0 && c.Y >= 0 && c.X <= width && c.Y <= height)
+            .ToHashSet();
+        // A locked picture is pressed through the unlock button over it.
+        shown.RemoveWhere(s => shown.Any(o => o != s && o.Transform.IsChildOf(s.Transform) && o.RectTransform.ScreenRect.Contains(s.RectTransform.ScreenRect.Center)));
+        Assert.NotEmpty(shown);
+
+        // Every way the four arrows lead, from the first pick on.
+        Focus.PickFirst();
+        var seen = new HashSet<Selectable> { Focus.Focused! };
+        var todo = new Queue<Selectable>(seen);
+        System.Numerics.Vector2[] ways = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
+        while (todo.Count > 0)
+        {
+            var from = todo.Dequeue();
+            foreach (var way in ways)
+            {
+                Focus.Pick(from);
+                Focus.Move(way);
+                if (Focus.Focused is { } to && seen.Add(to)) todo.Enqueue(to);
+            }
+        }
+        Assert.Empty(shown.Except(seen).Select(s => s.Name));
+        Assert.Empty(seen.Where(s => !Under(s, root)).Select(s => s.Name));
+    }
 }
