@@ -45,6 +45,7 @@ public static class MainScene
         BuildTheLauncher(content, dish, cameraObject);
         input.GUIRaycaster = HudScreen.Build(host, animations, hub);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
+        if (GameMenus.Instance is { } menus) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
     }
 
     /// <summary>The light of the scene and the cakes' pieces and miniatures, before any object of the scene exists.</summary>
