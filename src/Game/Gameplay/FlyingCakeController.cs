@@ -149,21 +149,27 @@ public sealed partial class FlyingCakeController : Component
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
         var s = currentSubLevel;
+        var clock = Host.GetService<StageClock>();
         if (afterSuccess && !(level.IsBossLevel && s != 0)) ForgetTheSavedCake(levels);
         ResetTheAttempt(levels, level);
+        clock?.Mark("reset the attempt");
 
         var keepLayers = s >= 1 && level.IsBossLevel;
         var centre = CakeCenter!.Transform;
         ClearTheDish(centre, keepLayers);
+        clock?.Mark("clear the dish");
         PlaceTheCakeCentre(centre, keepLayers, s);
 
         var points = 0;
         var next = StandThePrePlacedPieces(centre, level, s, restoredRotations, restoredIndex, ref points);
+        clock?.Mark("stand the pre-placed pieces");
         if (restoredRotations != null) next = RestoreTheLandedPieces(centre, level, s, restoredRotations, next, ref points);
         if (ShouldOfferHat(levels)) FlyingPrefabs!.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
+        clock?.Mark("hat");
         levels.TotalPoints = points;
 
         if (prepareFlyingCake && (restoredRotations == null || next >= restoredRotations.Count)) PrepareNewFlyingCake();
+        clock?.Mark("piece to fire");
 
         if (restoredRotations != null && next < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
         {
