@@ -96,6 +96,7 @@ public sealed class DishController : Component
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
+            cake.PrepareTheNextLayer();
             return;
         }
         if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);

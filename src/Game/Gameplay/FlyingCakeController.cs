@@ -177,6 +177,20 @@ public sealed partial class FlyingCakeController : Component
         }
     }
 
+    /// <summary>
+    /// While the finished cake is carried aside, a little of the next layer's making each frame (its
+    /// cake type's meshes, then one hull a frame), so that the flip that builds the layer does not
+    /// do it all at once.
+    /// </summary>
+    public void PrepareTheNextLayer()
+    {
+        if (LevelManager.Instance is not { } levels || FlyingPrefabs == null) return;
+        var level = levels.CurrentLevel;
+        var s = levels.SubLevelNumber;
+        if (s >= level.SubLevels.Length) return;
+        FlyingPrefabs.PrepareForSubLevel(level.CakeTypeIndexForSubLevel(s), level.SubLevels[s]);
+    }
+
     /// <summary>A new cake begins: the pieces of the last one and the saved copy of it are let go.</summary>
     private void ForgetTheSavedCake(LevelManager levels)
     {
