@@ -164,7 +164,7 @@ public sealed class FlyingPrefabFactory : Component
     public static Template BuildCookingHatTemplate(Material hatMaterial)
     {
         // Every hat shows the same mesh: made once here, not again for each hat.
-        var hatMesh = DishMeshes.BuildCookingHat();
+        var hatMesh = BuiltOnce.Get("cooking hat", static () => DishMeshes.BuildCookingHat());
         return BuildCookingHatTemplate(hatMaterial, hatMesh);
     }
 

@@ -70,6 +70,7 @@ public static class AchievementsPanel
         var close = ScreenParts.Picture("Close", card.Transform, sprites.Get(UiSprite.Close), new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(96f, 96f), ScreenParts.Chocolate, raycastTarget: true);
         var closeButton = close.SceneObject.AddComponent<Button>();
         close.SceneObject.AddComponent<CloseAchievementsButtonController>();
+        close.SceneObject.AddComponent<FocusRole>().IsBack = true;
 
         var giftAnimator = box.AddComponent<Animator>();
         BuildGiftAnimator(giftAnimator, giftIcon.RectTransform, cardGroup, dim);

@@ -118,6 +118,7 @@ public static class BakeryBoxScreen
             var noThanks = ScreenParts.Text("NoThanks", card.Transform, ScreenParts.Bottom, new Vector2(0f, 60f), new Vector2(460f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
             noThanks.RaycastTarget = true;
             noThanks.SceneObject.AddComponent<Button>();
+            noThanks.SceneObject.AddComponent<FocusRole>().IsBack = true;
             var timer = noThanks.SceneObject.AddComponent<BakeryBoxTimerController>();
             watch.OnClick += timer.OnWatchAdClick;
 

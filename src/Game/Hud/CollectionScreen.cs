@@ -103,6 +103,7 @@ public static class CollectionScreen
             GameMenus.Click();
             gallery.HideGallery();
         };
+        close.SceneObject.AddComponent<FocusRole>().IsBack = true;
     }
 
     /// <summary>One tab per rarity: pale in its colour while off, full while on.</summary>

@@ -42,6 +42,7 @@ public static class FailureScreen
 
         var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -580f), new Vector2(720f, 170f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
         AdIcon(cont.Transform, sprites);
+        cont.SceneObject.AddComponent<FocusRole>().IsMain = true;
         cont.OnClick += () => EventsDispatcher.ActiveInstance?.OnContinueLevelClicked();
 
         // Held back by the failure count: on a level failed often enough, pay to pass it.

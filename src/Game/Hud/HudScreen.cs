@@ -252,6 +252,7 @@ public static class HudScreen
 
         var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
         close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
+        close.AddComponent<FocusRole>().IsBack = true;
         panel.SetActive(false);
     }
 

@@ -45,6 +45,7 @@ public static class RewardPanel
         var lose = ScreenParts.Text("LoseIt", panel.Transform, ScreenParts.Centre, new Vector2(0f, OfferY - 140f), new Vector2(420f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
         lose.RaycastTarget = true;
         lose.SceneObject.AddComponent<Button>();
+        lose.SceneObject.AddComponent<FocusRole>().IsBack = true;
         lose.SceneObject.AddComponent<RewardTimerController>();
 
         return panel.AddComponent<RewardMultiplierController>(r =>
