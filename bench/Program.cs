@@ -21,6 +21,11 @@ public static class Program
             PlayAllocations.Run(args.Length > 1 ? int.Parse(args[1], invariant) : 100_000, args.Length > 2 ? float.Parse(args[2], invariant) : 0f);
             return;
         }
+        if (args.Length > 0 && args[0] == "sublevel-frames")
+        {
+            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
+            return;
+        }
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
