@@ -114,7 +114,7 @@ public static class HudScreen
     private static void BuildPracticeMarker(SceneObject normal, SpriteLibrary sprites)
     {
         var marker = new SceneObject("PracticeMarker", normal.Transform);
-        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(40f, -200f), new Vector2(400f, 70f));
+        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(40f, -240f), new Vector2(400f, 70f));
         marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         var pill = Picture("Pill", marker, sprites.Get(UiSprite.Pill), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 64f), Strawberry);
         pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);

@@ -32,6 +32,9 @@ public sealed partial class LevelManager
     private int m_PracticeTenths = DefaultPracticeTenths;
     private Func<IEnumerator<Wait>>? m_PracticeRestart;
 
+    /// <summary>The next scene load comes back from practice: no level of the ladder has ended, so no advertisement follows it.</summary>
+    private bool m_BackFromPractice;
+
     /// <summary>A practice run is being played.</summary>
     public bool InPractice => m_PracticeLevel != null;
 
@@ -75,6 +78,7 @@ public sealed partial class LevelManager
     {
         if (!InPractice) return;
         m_PracticeLevel = null;
+        m_BackFromPractice = true;
         PracticeOutcome = PracticeOutcome.None;
         m_SubLevelIndex = 0;
         m_ShowMenuOnReload = true;

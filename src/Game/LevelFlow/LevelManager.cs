@@ -232,7 +232,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
         AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
-        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState && !m_BackFromPractice) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        m_BackFromPractice = false;
         TotalPoints = 0;
         m_LastPlayUnlockedNewLevel = false;
 

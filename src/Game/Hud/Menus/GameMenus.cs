@@ -189,7 +189,8 @@ public sealed class GameMenus : Service<GameMenus>
     protected override void OnFrame()
     {
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
-        if (GameInProgress && LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
+        // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
+        if (LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
         if (m_Capturing != KeyBinding.None)
         {
             Capture();
