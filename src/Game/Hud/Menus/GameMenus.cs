@@ -674,9 +674,9 @@ public sealed class GameMenus : Service<GameMenus>
         m_PracticeEndTitle = MenuWidgets.Text("Practice End Title", card, "", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -175f), new Vector2(740f, 130f), translate: false);
         m_PracticeEndLevel = MenuWidgets.Text("Practice End Level", card, "", TextFont.Title, 50f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -285f), new Vector2(740f, 70f), translate: false);
         var size = new Vector2(520f, 130f);
-        AgainButton = MenuWidgets.BigButton("Again", card, sprites.Get(UiSprite.ButtonPink), AgainText, MenuWidgets.Top, new Vector2(0f, -450f), size, Color.White, PracticeAgain);
-        OtherLevelButton = MenuWidgets.BigButton("Other Level", card, sprites.Get(UiSprite.ButtonGold), OtherLevelText, MenuWidgets.Top, new Vector2(0f, -620f), size, HudScreen.Chocolate, PracticeOtherLevel);
-        HomeButton = MenuWidgets.BigButton("Home", card, sprites.Get(UiSprite.ButtonChocolate), HomeText, MenuWidgets.Top, new Vector2(0f, -790f), size, Color.White, LeavePractice);
+        AgainButton = MenuWidgets.BigButton("Practice Again", card, sprites.Get(UiSprite.ButtonPink), AgainText, MenuWidgets.Top, new Vector2(0f, -450f), size, Color.White, PracticeAgain);
+        OtherLevelButton = MenuWidgets.BigButton("Practice Other Level", card, sprites.Get(UiSprite.ButtonGold), OtherLevelText, MenuWidgets.Top, new Vector2(0f, -620f), size, HudScreen.Chocolate, PracticeOtherLevel);
+        HomeButton = MenuWidgets.BigButton("Practice Home", card, sprites.Get(UiSprite.ButtonChocolate), HomeText, MenuWidgets.Top, new Vector2(0f, -790f), size, Color.White, LeavePractice);
     }
 
     private void BuildQuitCard(Transform root, SpriteLibrary sprites)
