@@ -120,6 +120,7 @@ public sealed class GameMenus : Service<GameMenus>
         var sprites = SpriteLibrary.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        AddComponent<InterfaceScale>();
         Raycaster = AddComponent<UIRaycaster>();
         var root = Transform;
 
@@ -157,6 +158,7 @@ public sealed class GameMenus : Service<GameMenus>
         m_Statistics = statistics.AddComponent<StatisticsCard>();
         m_Statistics.Build(sprites, CloseCard);
         BuildQuitCard(root, sprites);
+        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, m_QuitCard]) FitCard(card);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
@@ -487,6 +489,22 @@ public sealed class GameMenus : Service<GameMenus>
             {
                 if (b != null && b.SceneObject.ActiveSelf) m_Focusable.Add(b);
             }
+        }
+    }
+
+    /// <summary>
+    /// A card grows with the interface size as far as the window has room for it, and no further:
+    /// its holder is drawn smaller where the grown card would not fit.
+    /// </summary>
+    private static void FitCard(SceneObject? holder)
+    {
+        if (holder == null) return;
+        for (var i = 0; i < holder.Transform.ChildCount; i++)
+        {
+            var child = holder.Transform.GetChild(i).SceneObject;
+            if (!child.Name.EndsWith(" Card", StringComparison.Ordinal)) continue;
+            holder.AddComponent<FitToCanvas>().Card = child.GetComponent<RectTransform>();
+            return;
         }
     }
 
