@@ -83,6 +83,30 @@ public sealed class FlyingPrefabFactory : Component
         return material;
     }
 
+    /// <summary>
+    /// Readies one more thing the pieces of a sub-level will need: the cake type's meshes first,
+    /// then the hull of one collision mesh a call. True while there may be more to do, false once
+    /// everything is ready, so that a caller can spread the work over frames.
+    /// </summary>
+    public bool PrepareForSubLevel(int cakeTypeIndex, SubLevelSettings subLevel)
+    {
+        ArgumentNullException.ThrowIfNull(subLevel);
+        if ((uint)cakeTypeIndex >= (uint)CakeTypes.Length) return false;
+        var type = CakeTypes[cakeTypeIndex];
+        // Being made on the worker: look again next time.
+        if (!CakeMeshes.TryPopulate(type)) return true;
+        return PrepareHulls(type, subLevel.CakeSizes) || PrepareHulls(type, subLevel.FlyingCakeSizes);
+    }
+
+    private static bool PrepareHulls(CakeTypeSettings type, int[] sizes)
+    {
+        foreach (var n in sizes)
+        {
+            if (type.CollisionMeshFor(n) is { } mesh && Physics.PrepareHull(mesh)) return true;
+        }
+        return false;
+    }
+
     public SceneObject PrepareNewFlyingCake(Transform flyingCakeTransform, int cakePortionSize, int cakeTypeIndex)
     {
         var piece = PieceTemplate.Instantiate(flyingCakeTransform);
@@ -140,7 +164,7 @@ public sealed class FlyingPrefabFactory : Component
     public static Template BuildCookingHatTemplate(Material hatMaterial)
     {
         // Every hat shows the same mesh: made once here, not again for each hat.
-        var hatMesh = DishMeshes.BuildCookingHat();
+        var hatMesh = BuiltOnce.Get("cooking hat", static () => DishMeshes.BuildCookingHat());
         return BuildCookingHatTemplate(hatMaterial, hatMesh);
     }
 
