@@ -33,6 +33,7 @@ public static class AchievementsPanel
     {
         var window = new SceneObject("AchievementsWindow", root);
         window.AddComponent<RectTransform>().Stretch();
+        window.AddComponent<FitToCanvas>().Height = 1340f;
         var gift = new Material(HudScreen.Gold, "big box present") { Shininess = 0.6f };
         return window.AddComponent<AchievementsWindowController>(w => w.AchievementPanelPrefab = Template(sprites, gift));
     }

@@ -57,6 +57,8 @@ public static class BakeryBoxScreen
     {
         var host = new SceneObject("BakeryBoxWindow", parent);
         host.AddComponent<RectTransform>().Stretch();
+        // The card, 1560 tall a little over the middle, and a margin.
+        host.AddComponent<FitToCanvas>().Height = 1680f;
         var template = Overlay(sprites);
         return host.AddComponent<BakeryBoxWindowController>(w =>
         {

@@ -36,6 +36,7 @@ public static class CustomCakeScreen
     {
         var overlayObject = new SceneObject("CustomCakeOverlay", root);
         overlayObject.AddComponent<RectTransform>().Stretch();
+        overlayObject.AddComponent<FitToCanvas>();
         var overlay = overlayObject.AddComponent<CustomCakeOverlayController>();
         var view = new SceneObject("CustomCakeView", overlayObject.Transform);
         view.AddComponent<RectTransform>().Stretch();

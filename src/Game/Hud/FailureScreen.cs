@@ -26,6 +26,8 @@ public static class FailureScreen
     {
         var offer = new SceneObject("ContinueOffer", root);
         offer.AddComponent<RectTransform>().Stretch();
+        // The card reaches 870 under the middle, and "See why" stands over it.
+        offer.AddComponent<FitToCanvas>().Height = 1800f;
         var controller = offer.AddComponent<ContinueGameController>();
 
         // A plain dim for now; it takes presses so that nothing under it is pressed by mistake.

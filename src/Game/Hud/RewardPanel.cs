@@ -26,6 +26,7 @@ public static class RewardPanel
     {
         var panel = new SceneObject("RewardOffer", root);
         panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<FitToCanvas>().Height = HudScreen.WinLayoutHeight;
 
         var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate);
         var presentLabel = present.GetComponentInChildren<Label>()!;
