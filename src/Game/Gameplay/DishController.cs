@@ -96,6 +96,7 @@ public sealed class DishController : Component
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
+            cake.PrepareTheNextLayer();
             return;
         }
         if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);
@@ -130,8 +131,12 @@ public sealed class DishController : Component
     private void StartTheNextCake(LevelManager levels, FlyingCakeController cake)
     {
         m_ShouldFlipAfterReachingHalf = false;
+        var clock = Host.GetService<StageClock>();
+        clock?.Begin();
         FlipBackToZero();
+        clock?.Mark(StageClock.FirstStage);
         cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+        clock?.End();
     }
 
     private void BringBack(Transform? carrier, CarrierCourse course, float k)

@@ -152,26 +152,46 @@ public sealed partial class FlyingCakeController : Component
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
         var s = currentSubLevel;
+        var clock = Host.GetService<StageClock>();
         if (afterSuccess && !(level.IsBossLevel && s != 0)) ForgetTheSavedCake(levels);
         ResetTheAttempt(levels, level);
+        clock?.Mark("reset the attempt");
 
         var keepLayers = s >= 1 && level.IsBossLevel;
         var centre = CakeCenter!.Transform;
         ClearTheDish(centre, keepLayers);
+        clock?.Mark("clear the dish");
         PlaceTheCakeCentre(centre, keepLayers, s);
 
         var points = 0;
         var next = StandThePrePlacedPieces(centre, level, s, restoredRotations, restoredIndex, ref points);
+        clock?.Mark("stand the pre-placed pieces");
         if (restoredRotations != null) next = RestoreTheLandedPieces(centre, level, s, restoredRotations, next, ref points);
         if (ShouldOfferHat(levels)) FlyingPrefabs!.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
+        clock?.Mark("hat");
         levels.TotalPoints = points;
 
         if (prepareFlyingCake && (restoredRotations == null || next >= restoredRotations.Count)) PrepareNewFlyingCake();
+        clock?.Mark("piece to fire");
 
         if (restoredRotations != null && next < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
         {
             StartNewSubLevel(s + 1, prepareFlyingCake, afterSuccess, restoredRotations, next);
         }
+    }
+
+    /// <summary>
+    /// While the finished cake is carried aside, a little of the next layer's making each frame (its
+    /// cake type's meshes, then one hull a frame), so that the flip that builds the layer does not
+    /// do it all at once.
+    /// </summary>
+    public void PrepareTheNextLayer()
+    {
+        if (LevelManager.Instance is not { } levels || FlyingPrefabs == null) return;
+        var level = levels.CurrentLevel;
+        var s = levels.SubLevelNumber;
+        if (s >= level.SubLevels.Length) return;
+        FlyingPrefabs.PrepareForSubLevel(level.CakeTypeIndexForSubLevel(s), level.SubLevels[s]);
     }
 
     /// <summary>A new cake begins: the pieces of the last one and the saved copy of it are let go.</summary>

@@ -97,6 +97,30 @@ public sealed class FlyingPrefabFactory : Component
     }
 
     /// <summary>
+    /// Readies one more thing the pieces of a sub-level will need: the cake type's meshes first,
+    /// then the hull of one collision mesh a call. True while there may be more to do, false once
+    /// everything is ready, so that a caller can spread the work over frames.
+    /// </summary>
+    public bool PrepareForSubLevel(int cakeTypeIndex, SubLevelSettings subLevel)
+    {
+        ArgumentNullException.ThrowIfNull(subLevel);
+        if ((uint)cakeTypeIndex >= (uint)CakeTypes.Length) return false;
+        var type = CakeTypes[cakeTypeIndex];
+        // Being made on the worker: look again next time.
+        if (!CakeMeshes.TryPopulate(type)) return true;
+        return PrepareHulls(type, subLevel.CakeSizes) || PrepareHulls(type, subLevel.FlyingCakeSizes);
+    }
+
+    private static bool PrepareHulls(CakeTypeSettings type, int[] sizes)
+    {
+        foreach (var n in sizes)
+        {
+            if (type.CollisionMeshFor(n) is { } mesh && Physics.PrepareHull(mesh)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// A piece of the type and size under a parent, waiting to be fired: one put by earlier when
     /// there is one, else a new one (its mesh, material and collider mesh are those of its type and
     /// size for good).
@@ -183,7 +207,7 @@ public sealed class FlyingPrefabFactory : Component
     public static Template BuildCookingHatTemplate(Material hatMaterial)
     {
         // Every hat shows the same mesh: made once here, not again for each hat.
-        var hatMesh = DishMeshes.BuildCookingHat();
+        var hatMesh = BuiltOnce.Get("cooking hat", static () => DishMeshes.BuildCookingHat());
         return BuildCookingHatTemplate(hatMaterial, hatMesh);
     }
 

@@ -44,6 +44,7 @@ public static class CollectionScreen
     {
         var panel = new SceneObject("CakeCollection", root);
         panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<FitToCanvas>();
         var tabs = panel.AddComponent<TabPanelController>(t => t.CakeRarity = rarities);
         var gallery = panel.AddComponent<CakeGalleryController>();
         // Opaque, so nothing behind it needs blurring; it takes every press aimed at the game while the collection is open.
@@ -103,6 +104,7 @@ public static class CollectionScreen
             GameMenus.Click();
             gallery.HideGallery();
         };
+        close.SceneObject.AddComponent<FocusRole>().IsBack = true;
     }
 
     /// <summary>One tab per rarity: pale in its colour while off, full while on.</summary>

@@ -26,6 +26,9 @@ public static class HudScreen
 {
     public const string GameTitle = "Cake Carousel";
 
+    /// <summary>The canvas height the winning display and the reward offer over it need.</summary>
+    public const float WinLayoutHeight = 1900f;
+
     public static readonly Color Chocolate = new(0.36f, 0.2f, 0.14f);
     public static readonly Color Strawberry = new(0.91f, 0.36f, 0.5f);
     public static readonly Color Gold = new(1f, 0.78f, 0.25f);
@@ -221,6 +224,7 @@ public static class HudScreen
     {
         var sheet = new SceneObject("ShareSheet", root.Transform);
         sheet.AddComponent<RectTransform>().Stretch();
+        sheet.AddComponent<FitToCanvas>().Height = 1400f;
         var controller = sheet.AddComponent<SharePanelController>();
 
         var panel = new SceneObject("Backdrop", sheet.Transform);
@@ -252,6 +256,7 @@ public static class HudScreen
 
         var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
         close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
+        close.AddComponent<FocusRole>().IsBack = true;
         panel.SetActive(false);
     }
 
@@ -282,6 +287,8 @@ public static class HudScreen
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();
+        // The panel reaches 935 under the middle; the reward offer keeps to the same scale.
+        win.AddComponent<FitToCanvas>().Height = WinLayoutHeight;
         var dialog = win.AddComponent<WinDialogController>();
 
         // Low under the cake, which shows off meanwhile, leaving the strip between them to the reward offer.

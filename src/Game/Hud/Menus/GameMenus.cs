@@ -120,6 +120,7 @@ public sealed class GameMenus : Service<GameMenus>
         var sprites = SpriteLibrary.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        AddComponent<InterfaceScale>();
         Raycaster = AddComponent<UIRaycaster>();
         var root = Transform;
 
@@ -130,6 +131,14 @@ public sealed class GameMenus : Service<GameMenus>
         m_FocusRing.Color = HudScreen.Strawberry;
         m_FocusRing.RaycastTarget = false;
         m_FocusRing.SceneObject.SetActive(false);
+        var screenRing = new SceneObject("Screen Focus Ring", root).AddComponent<Image>();
+        screenRing.RectTransform.Place(MenuWidgets.Centre, Vector2.Zero, Vector2.One, MenuWidgets.Centre);
+        screenRing.Sprite = m_FocusRing.Sprite;
+        screenRing.Type = ImageType.Sliced;
+        screenRing.Color = HudScreen.Strawberry;
+        screenRing.RaycastTarget = false;
+        screenRing.SceneObject.SetActive(false);
+        Screen = new ScreenFocus(Host, canvas, screenRing);
         m_BackdropImage = m_Backdrop.GetComponent<Image>();
         BuildPauseCard(root, sprites);
         var settings = new SceneObject("Settings", root);
@@ -149,6 +158,7 @@ public sealed class GameMenus : Service<GameMenus>
         m_Statistics = statistics.AddComponent<StatisticsCard>();
         m_Statistics.Build(sprites, CloseCard);
         BuildQuitCard(root, sprites);
+        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, m_QuitCard]) FitCard(card);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
@@ -169,9 +179,14 @@ public sealed class GameMenus : Service<GameMenus>
         // Esc always goes back; a rebound pause key pauses and goes back as well.
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        else if (!IsOpen && !m_Lingering) ScreenKeys();
         else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressFocused();
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1);
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) MoveFocus(1);
+
+        if (IsOpen) Screen.Pick(null);
+        else Screen.Place();
+        if (m_ScreenPressHeld && !Host.Input.AnyKey) m_ScreenPressHeld = false;
 
         if (m_Lingering && !Host.Input.AnyKey)
         {
@@ -188,6 +203,49 @@ public sealed class GameMenus : Service<GameMenus>
             Time.Scale = 0f;
         }
     }
+
+    /// <summary>The keys and the gamepad on the screens under the cards.</summary>
+    public ScreenFocus Screen { get; private set; } = null!;
+
+    /// <summary>
+    /// The arrows and A belong to a screen's buttons, not to the game: a button is picked, or the
+    /// key that pressed one is still held (the A that restarted must not also fire).
+    /// </summary>
+    public bool TakesScreenKeys => Screen.Focused != null || m_ScreenPressHeld;
+
+    private bool m_ScreenPressHeld;
+
+    /// <summary>
+    /// Enter (or A) presses the picked button; without a pick it picks the screen's main one (A only
+    /// where the screen covers the game, which A would otherwise fire at). The up and down arrows
+    /// and the D-pad pick and move; the left and right arrows fire in play, so they move only once
+    /// something is picked or the screen covers the game. A click or the fire key drops the pick.
+    /// </summary>
+    private void ScreenKeys()
+    {
+        var enter = Input.GetKeyDown(KeyCode.Enter);
+        var a = Input.GetGamepadButtonDown(GamepadButton.South);
+        var picked = Screen.Focused != null;
+        if (enter || a)
+        {
+            if (picked)
+            {
+                m_ScreenPressHeld = true;
+                Screen.Press();
+            }
+            else if (enter || CoversTheGame()) Screen.PickFirst();
+            return;
+        }
+        var sideways = picked || CoversTheGame();
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) Screen.Move(new Vector2(0f, -1f));
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) Screen.Move(new Vector2(0f, 1f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || (sideways && Input.GetKeyDown(KeyCode.LeftArrow))) Screen.Move(new Vector2(-1f, 0f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadRight) || (sideways && Input.GetKeyDown(KeyCode.RightArrow))) Screen.Move(new Vector2(1f, 0f));
+        else if (picked && (Input.GetMouseButtonDown(0) || Input.TouchCount > 0 || Input.GetKeyDown(KeyBindings.Fire))) Screen.Pick(null);
+    }
+
+    /// <summary>Interface lies where a key presses the game (low in the middle): a screen over the game takes its presses.</summary>
+    private bool CoversTheGame() => Screen.Covers(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.75f));
 
     /// <summary>A level is on the screen (not the loader, not the showcase).</summary>
     private static bool GameInProgress => FlyingCakeController.Instance != null;
@@ -302,6 +360,7 @@ public sealed class GameMenus : Service<GameMenus>
         else if (m_SettingsOpen && m_Card != MenuCard.None) CloseCard();
         else if (m_SettingsOpen) CloseSettings();
         else if (m_Paused) Resume();
+        else if (Screen.BackButton() is { } back) back.Click();
         else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
@@ -430,6 +489,22 @@ public sealed class GameMenus : Service<GameMenus>
             {
                 if (b != null && b.SceneObject.ActiveSelf) m_Focusable.Add(b);
             }
+        }
+    }
+
+    /// <summary>
+    /// A card grows with the interface size as far as the window has room for it, and no further:
+    /// its holder is drawn smaller where the grown card would not fit.
+    /// </summary>
+    private static void FitCard(SceneObject? holder)
+    {
+        if (holder == null) return;
+        for (var i = 0; i < holder.Transform.ChildCount; i++)
+        {
+            var child = holder.Transform.GetChild(i).SceneObject;
+            if (!child.Name.EndsWith(" Card", StringComparison.Ordinal)) continue;
+            holder.AddComponent<FitToCanvas>().Card = child.GetComponent<RectTransform>();
+            return;
         }
     }
 
