@@ -317,6 +317,8 @@ public sealed partial class FlyingCakeController : Component
 
     private bool ShouldOfferHat(LevelManager levels)
     {
+        // Practice earns nothing, hats neither.
+        if (levels.InPractice) return false;
         var v = levels.LevelNumber;
         var config = FirebaseRemoteConfigManager.Instance;
         var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
