@@ -71,6 +71,8 @@ public sealed partial class FlyingCakeController : Component
     private readonly List<Splatter> m_SplatterForCurrentLevel = new(16);
     private bool m_AlreadyInvokedEndOfLevel;
     private readonly List<SceneObject> m_CurrentCakeFragments = new(60);
+    // Pieces off the dish this frame, going back to the factory at its end.
+    private readonly List<SceneObject> m_Leaving = new(64);
     private bool m_AnyCakesFired;
     private float m_TimeOfFirstFire = -1f;
     private int m_NarrowShotsOnThisLevel;
@@ -234,22 +236,44 @@ public sealed partial class FlyingCakeController : Component
         while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
     }
 
-    /// <summary>Something on the dish leaves with the cake: a piece goes back to the factory now, anything else hides and goes after a moment.</summary>
+    /// <summary>
+    /// Something on the dish leaves with the cake and hides: a piece goes back to the factory at the
+    /// end of the frame (the next cake is built of other pieces, so nothing the player saw this
+    /// frame changes under them), anything else goes after a moment.
+    /// </summary>
     private void LetGo(SceneObject obj)
     {
         // Drawn for pieces too, so that a seeded run deals the same game as when every piece waited out a delay.
         var delay = GameRandom.Range(0.5f, 1.5f);
-        if (PutBack(obj)) return;
         obj.SetActive(false);
+        if (FlyingPrefabs != null && FlyingPrefabs.IsPooledPiece(obj))
+        {
+            ForgetPiece(obj);
+            m_Leaving.Add(obj);
+            return;
+        }
         SceneObject.Destroy(obj, delay);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_Leaving.Count == 0) return;
+        foreach (var piece in m_Leaving) FlyingPrefabs?.PutBack(piece);
+        m_Leaving.Clear();
+    }
+
+    /// <summary>The controller lets go of a piece that leaves play.</summary>
+    private void ForgetPiece(SceneObject obj)
+    {
+        if (m_Rigid != null && m_Rigid.SceneObject == obj) m_Rigid = null;
+        if (m_WaitingForHomeScreen == obj) m_WaitingForHomeScreen = null;
     }
 
     /// <summary>A piece goes back to the factory; the controller lets go of it first. False when it is no pooled piece.</summary>
     private bool PutBack(SceneObject obj)
     {
-        if (FlyingPrefabs == null) return false;
-        if (m_Rigid != null && m_Rigid.SceneObject == obj) m_Rigid = null;
-        if (m_WaitingForHomeScreen == obj) m_WaitingForHomeScreen = null;
+        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooledPiece(obj)) return false;
+        ForgetPiece(obj);
         return FlyingPrefabs.PutBack(obj);
     }
 

@@ -131,6 +131,7 @@ public sealed class FlyingPrefabFactory : Component
         if (piece != null)
         {
             piece.Transform.SetParent(flyingCakeTransform, keepWorldPose: false);
+            piece.Transform.LocalScale = Vector3.One;
         }
         else
         {
@@ -149,14 +150,18 @@ public sealed class FlyingPrefabFactory : Component
         return piece;
     }
 
+    /// <summary>Whether an object is a piece this factory made, which goes back to its pool rather than being destroyed.</summary>
+    public bool IsPooledPiece(SceneObject obj) =>
+        !obj.IsDestroyed && !obj.IsDestroyRequested && obj.GetComponent<CakeFragmentCollider>() is { CakeTypeIndex: >= 0 } fragment && fragment.CakeTypeIndex < CakeTypes.Length;
+
     /// <summary>
     /// A piece leaves play for good and goes back to the pool, made as new, at once. False (and
     /// nothing done) for anything the factory did not make as a piece: the caller destroys that.
     /// </summary>
     public bool PutBack(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.IsDestroyRequested) return false;
-        if (obj.GetComponent<CakeFragmentCollider>() is not { CakeTypeIndex: >= 0 } fragment || fragment.CakeTypeIndex >= CakeTypes.Length) return false;
+        if (!IsPooledPiece(obj)) return false;
+        var fragment = obj.GetComponent<CakeFragmentCollider>()!;
         var type = fragment.CakeTypeIndex;
         var size = fragment.PortionSize;
         Pool.Put(obj, fragment, GetMeshForCakeSize(size, type), GetCollisionMeshForCakeSize(size, type), GetCakeMaterial(type));

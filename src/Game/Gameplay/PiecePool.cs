@@ -9,8 +9,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// <summary>
 /// The pieces the factory has made, kept for the next cake once they leave the dish or the
 /// launcher: one stack per cake type and size, so that a piece keeps its mesh and its collider
-/// keeps its hull and shape. A piece waits inactive under one holder, and is put back there as a
-/// new piece is built: at the holder's origin, upright, unscaled, solid, kinematic, whole.
+/// keeps its hull and shape. A piece waits inactive under one holder, where it was in the world,
+/// with everything else as a new piece is built: solid, kinematic, whole, in its own material; the
+/// factory places it again when it hands it out.
 /// </summary>
 internal sealed class PiecePool
 {
@@ -38,27 +39,26 @@ internal sealed class PiecePool
 
     private static int Key(int cakeTypeIndex, int portionSize) => cakeTypeIndex * 64 + portionSize;
 
-    /// <summary>A waiting piece of that type and size, still inactive under the holder; null when none waits.</summary>
+    /// <summary>A waiting piece of that type and size, still inactive under the holder, unscaled; null when none waits.</summary>
     public SceneObject? Take(int cakeTypeIndex, int portionSize)
     {
         if (!m_Free.TryGetValue(Key(cakeTypeIndex, portionSize), out var stack)) return null;
         while (stack.TryPop(out var piece))
         {
-            if (!piece.IsDestroyed && !piece.IsDestroyRequested) return piece;
+            if (piece.IsDestroyed || piece.IsDestroyRequested) continue;
+            piece.Transform.LocalScale = Vector3.One;
+            return piece;
         }
         return null;
     }
 
-    /// <summary>Takes a piece back: it leaves play at once (no drawing, no body, no touches) and is made as new.</summary>
+    /// <summary>Takes a piece back: it leaves play at once (no drawing, no body, no touches) and is made as new but for its pose.</summary>
     public void Put(SceneObject piece, CakeFragmentCollider fragment, Mesh mesh, Mesh collisionMesh, Material material)
     {
         piece.SetActive(false);
         var t = piece.Transform;
         Tween.KillTweensOf(t);
-        t.SetParent(m_Holder.Transform, keepWorldPose: false);
-        t.LocalPosition = Vector3.Zero;
-        t.LocalRotation = Quaternion.Identity;
-        t.LocalScale = Vector3.One;
+        t.SetParent(m_Holder.Transform, keepWorldPose: true);
         piece.Name = FlyingPrefabFactory.PieceName;
         piece.Layer = 0;
         if (piece.GetComponent<RigidBody>() is { } body)

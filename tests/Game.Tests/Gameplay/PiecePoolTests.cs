@@ -96,20 +96,25 @@ public sealed class PiecePoolTests
     }
 
     /// <summary>
-    /// The next sub-level's cake is built from the pieces of the last one: after the first cake the
-    /// pieces are taken from the pool, not made (a sub-level of the same cake and sizes makes none).
+    /// Cakes are built from the pieces of the cake before last: the last one's go back to the
+    /// pool at the end of the frame that builds the next (a piece the player saw in that frame is
+    /// not moved under them), so from the third cake on nothing more is made.
     /// </summary>
     [Fact]
-    public void The_next_cake_is_built_from_the_pieces_of_the_last()
+    public void Cakes_are_built_from_the_pieces_of_earlier_cakes()
     {
         var level = ContinueTests.TwoSubLevels(crashAt: -1);
+        level.SubLevels = [.. level.SubLevels, level.SubLevels[0]];
         using var table = new DishTable(level);
-        var before = AllPieces(table);
+        var first = AllPieces(table);
         table.Shoot();
         Assert.True(table.FramesUntil(() => table.Levels.SubLevelNumber == 1 && !table.Cake.IsPresenting, 400), "the second sub-level never came");
-        var after = AllPieces(table);
-        Assert.Equal(before.Count, after.Count);
-        Assert.Subset(before, after);
+        Assert.All(first, p => Assert.False(p.ActiveInHierarchy));
+        var two = AllPieces(table);
+        table.Shoot();
+        Assert.True(table.FramesUntil(() => table.Levels.SubLevelNumber == 2 && !table.Cake.IsPresenting, 400), "the third sub-level never came");
+        Assert.Equal(two, AllPieces(table));
+        Assert.Subset(first, new HashSet<SceneObject>([.. table.Cake.CurrentCakeFragments, table.Cake.CurrentPiece!.SceneObject]));
         Assert.All(table.Cake.CurrentCakeFragments, p => Assert.True(p.ActiveInHierarchy));
     }
 
