@@ -163,8 +163,12 @@ public sealed class GameMenus : Service<GameMenus>
         Show();
     }
 
+    /// <summary>The gamepad was the last of the controls used: the hints name its buttons.</summary>
+    public bool GamepadInUse { get; private set; }
+
     protected override void OnFrame()
     {
+        GamepadInUse = GamepadHint.InUse(GamepadInUse);
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
         if (m_Capturing != KeyBinding.None)
         {
