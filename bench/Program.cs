@@ -23,7 +23,8 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "sublevel-frames")
         {
-            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600);
             return;
         }
         var config = DefaultConfig.Instance

@@ -6,18 +6,20 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Benchmarks;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench -- sublevel-frames [frames]</c>: the frames around a
+/// <c>dotnet run -c Release --project bench -- sublevel-frames [frames] [warm-up frames]</c>: the frames around a
 /// sub-level change in autoplay, headless: the frame where the sub-level number moves on (the last
 /// piece lands, or the next level begins), the frame of the flip at half presentation that builds
 /// the new layer, and the frame after it (the new pieces start and enter the physics world); then
-/// the flip's stages one by one.
+/// the flip's stages one by one. The warm-up (600 frames unless given) is played first and not
+/// measured: with a long one, what the first time of each thing costs (compiling the code it runs,
+/// say) is left out.
 /// </summary>
 internal static class SubLevelFrames
 {
-    public static void Run(int frames)
+    public static void Run(int frames, int warmUp)
     {
         var host = GameplayHosts.Open(new LaunchOptions { Autoplay = true });
-        GameplayHosts.Run(host, 600);
+        GameplayHosts.Run(host, warmUp);
         var clock = new StageClock();
         host.SetService(clock);
         var levels = LevelManager.Instance!;
@@ -31,6 +33,7 @@ internal static class SubLevelFrames
         for (var i = 0; i < frames; i++)
         {
             var subLevel = levels.SubLevelNumber + 100 * levels.LevelNumber;
+            clock.Last.Clear();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(1f / 60f);
@@ -42,17 +45,18 @@ internal static class SubLevelFrames
             var gcs = GC.CollectionCount(0) - gen0;
             gen0 += gcs;
             var what = $"frame {i}, level {levels.LevelNumber} sub-level {levels.SubLevelNumber}{(gcs > 0 ? ", gen-0 collection" : "")}";
-            if (isFlip) flip.Add(ms, bytes, what + ": " + string.Join(", ", clock.Last.Select(l => $"{l.Stage} {l.Ms:0.000}")));
-            else if (subLevel != levels.SubLevelNumber + 100 * levels.LevelNumber) numberChange.Add(ms, bytes, what);
+            var stages = clock.Last.Count == 0 ? "" : ": " + string.Join(", ", clock.Last.Select(l => $"{l.Stage} {l.Ms:0.000}"));
+            if (isFlip) flip.Add(ms, bytes, what + stages);
+            else if (subLevel != levels.SubLevelNumber + 100 * levels.LevelNumber) numberChange.Add(ms, bytes, what + stages);
             else if (lastWasFlip) afterFlip.Add(ms, bytes, what);
             else other.Add(ms, bytes, what);
             lastWasFlip = isFlip;
         }
-        Console.WriteLine($"{frames} frames, {levels.LevelsCompletedThisRun} levels completed");
+        Console.WriteLine($"{frames} frames after {warmUp} of warm-up, {levels.LevelsCompletedThisRun} levels completed");
         Console.WriteLine($"{"frames",-24} {"count",6} {"mean ms",8} {"p95 ms",8} {"max ms",8} {"mean B",9}");
         foreach (var f in new[] { numberChange, flip, afterFlip, other }) f.Print();
         foreach (var f in new[] { numberChange, flip, afterFlip }) f.PrintSlowest(5);
-        Console.WriteLine($"stages of the flip frame:");
+        Console.WriteLine($"stages (the flip's, and closing a sub-level when its last piece lands):");
         Console.WriteLine($"{"stage",-28} {"count",6} {"mean ms",8} {"max ms",8}");
         foreach (var (name, s) in clock.Stages) Console.WriteLine($"{name,-28} {s.Count,6} {s.TotalMs / Math.Max(1, s.Count),8:0.000} {s.MaxMs,8:0.000}");
         host.Dispose();

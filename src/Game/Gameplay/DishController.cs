@@ -193,7 +193,9 @@ public sealed class DishController : Component
         var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
         // The gentle assist slows the dish; the timing figure and the autoplayer read this same speed.
         var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
-        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist;
+        // So does the practice speed chosen on the level list.
+        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
+        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist * practice;
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>

@@ -74,7 +74,7 @@ public sealed partial class FlyingCakeController
     /// <summary>Fires the waiting piece; true when the frame tick should end here.</summary>
     private bool TryFire(LevelManager levels)
     {
-        if (!levels.InCustomCakeMode && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
+        if (!levels.InCustomCakeMode && !levels.InPractice && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
             && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
         {
             return true;

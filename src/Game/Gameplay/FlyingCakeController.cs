@@ -304,6 +304,8 @@ public sealed partial class FlyingCakeController : Component
 
     private bool ShouldOfferHat(LevelManager levels)
     {
+        // Practice earns nothing, hats neither.
+        if (levels.InPractice) return false;
         var v = levels.LevelNumber;
         var config = FirebaseRemoteConfigManager.Instance;
         var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
@@ -362,9 +364,12 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>After the last piece of a sub-level has landed.</summary>
     public void OnSubLevelComplete()
     {
+        var clock = Host.GetService<StageClock>();
+        clock?.Begin();
         foreach (var splat in m_SplatterForCurrentLevel) SceneObject.Destroy(splat.SceneObject, GameRandom.Range(0.1f, 0.5f));
         m_SplatterForCurrentLevel.Clear();
         if (m_Rigid?.GetComponent<MeshCollider>() is { } collider) collider.Enabled = false;
+        clock?.Mark("close: the splats go");
 
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
@@ -375,7 +380,9 @@ public sealed partial class FlyingCakeController : Component
             LevelCompletedWithPerfect = Time.Now - m_TimeOfFirstFire <= factor * level.PerfectTime;
         }
         if (Counters is { } counters) counters.SubLevelsCompleted++;
-        if (levels.ReportFinishedSubLevel(true))
+        var levelComplete = levels.ReportFinishedSubLevel(true);
+        clock?.Mark("close: the level manager's report");
+        if (levelComplete)
         {
             m_TimeOfFirstFire = -1f;
             if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
@@ -386,6 +393,8 @@ public sealed partial class FlyingCakeController : Component
         {
             m_IsPresenting = true;
         }
+        clock?.Mark("close: the winning display or the presentation");
+        clock?.End();
     }
 
     /// <summary>Closes the winning display: the dish carries the cake off and the next level comes.</summary>

@@ -81,6 +81,7 @@ public static class HudScreen
         Text("ShotTiming", normal, s_Top, new Vector2(0f, -370f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
             .AddComponent<ShotTimingLabel>();
 
+        BuildPracticeMarker(normal, sprites);
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
@@ -110,6 +111,26 @@ public static class HudScreen
             animations.CoinsToPunch = punch;
         }
         return raycaster;
+    }
+
+    /// <summary>"Practice 80 %" in a strawberry pill under the calories, only while a practice run is played.</summary>
+    private static void BuildPracticeMarker(SceneObject normal, SpriteLibrary sprites)
+    {
+        var marker = new SceneObject("PracticeMarker", normal.Transform);
+        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(40f, -240f), new Vector2(400f, 70f));
+        marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        var pill = Picture("Pill", marker, sprites.Get(UiSprite.Pill), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 64f), Strawberry);
+        pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        pill.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var text = Text("Text", marker, new Vector2(0f, 0.5f), new Vector2(24f, 2f), new Vector2(360f, 56f), TextFont.Title, 42f, Color.White, TextAlignment.MiddleLeft);
+        text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        var label = text.GetComponent<Label>()!;
+        pill.AddComponent<LabelBackdrop>(b =>
+        {
+            b.Target = label;
+            b.Padding = new Vector2(48f, 12f);
+        });
+        marker.AddComponent<PracticeMarker>().Label = label;
     }
 
     /// <summary>
@@ -309,9 +330,9 @@ public static class HudScreen
         }
         // The bottom row: the coins won on the left, the cake's calories on the right.
         var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 95f), new Vector2(100f, 100f), Color.White);
-        Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 95f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
-            // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
-            .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
+        var coinsWon = Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 95f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft);
+        // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
+        coinsWon.AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
         Text("Score", panel, s_Bottom, new Vector2(140f, 95f), new Vector2(200f, 90f), TextFont.Title, 70f, Chocolate, TextAlignment.MiddleRight)
             .AddComponent<ScoreTextController>();
@@ -332,6 +353,8 @@ public static class HudScreen
         share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
+        // Practice pays nothing, so it shows no coins either.
+        dialog.HideInPractice = [coin, coinsWon];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
     }

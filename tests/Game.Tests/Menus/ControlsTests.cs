@@ -21,7 +21,7 @@ public sealed class ControlsTests
         return table;
     }
 
-    private static Keys KeysOf(DishTable table)
+    internal static Keys KeysOf(DishTable table)
     {
         foreach (var source in table.Host.InputFilters)
         {
@@ -32,7 +32,7 @@ public sealed class ControlsTests
         return keys;
     }
 
-    private static void Tap(DishTable table, KeyCode key, int hold = 2)
+    internal static void Tap(DishTable table, KeyCode key, int hold = 2)
     {
         var keys = KeysOf(table);
         keys.Down[key] = true;
@@ -180,7 +180,7 @@ public sealed class ControlsTests
         Assert.Equal("Taps left: 10", Text("Calibration Status"));
     }
 
-    private sealed class Keys : IInputSource
+    internal sealed class Keys : IInputSource
     {
         public Dictionary<KeyCode, bool> Down { get; } = [];
 

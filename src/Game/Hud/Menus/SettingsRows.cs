@@ -40,6 +40,7 @@ public static class SettingsRows
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
         SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
+        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed"),
     ];
 
     /// <summary>
