@@ -191,7 +191,7 @@ public sealed class GameMenus : Service<GameMenus>
         m_Levels.Build(sprites, StartPractice, CloseCard);
         BuildPracticeEndCard(root, sprites);
         BuildQuitCard(root, sprites);
-        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, m_QuitCard]) FitCard(card);
+        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, levels, m_PracticeEndCard, m_QuitCard]) FitCard(card);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
