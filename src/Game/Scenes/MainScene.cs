@@ -116,7 +116,8 @@ public static class MainScene
             m.MaterialForTransparent = seeThrough;
         });
         // A crashed cake tumbles onto the plate rather than through it.
-        dishModel.AddComponent<MeshCollider>(c => c.Vertices = BuiltOnce.Get("plate hull", static () => DishMeshes.PlateHull()));
+        // As a mesh of its own, the plate's hull is worked out once and found again by every restart.
+        dishModel.AddComponent<MeshCollider>(c => c.Mesh = BuiltOnce.Get("plate hull", static () => new Mesh("PlateHull") { Vertices = DishMeshes.PlateHull() }));
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
         dish.AddComponent<DishHitController>();
 
