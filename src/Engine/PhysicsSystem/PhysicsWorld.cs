@@ -173,11 +173,20 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         // Its shapes leave with it; its colliders find a new owner (or turn static) at the next refresh.
         foreach (var c in body.Colliders)
         {
+            // The body gives its shapes up below; each collider keeps its own to be placed again.
+            if (c.Shape != null) c.SpareShape = c.Shape;
             c.Body = null;
             c.Shape = null;
             c.ShapeDirty = true;
         }
         body.Colliders.Clear();
+        // Moves asked for and not yet stepped leave with the body: enabled again, it starts still, like a new one.
+        body.PendingPosition = null;
+        body.PendingRotation = null;
+        body.PendingVelocity = null;
+        body.PendingAngularVelocity = null;
+        body.PendingAcceleration = Vector3.Zero;
+        body.PendingVelocityChange = Vector3.Zero;
         if (body.Jitter != null && !m_Disposed) RetireBody(body.Jitter);
         body.Jitter = null;
         body.World = null;
@@ -275,6 +284,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         {
             if (!m_Disposed) RetireBody(c.StaticBody);
             c.StaticBody = null;
+            // Taken off the retired body: placed again on the next one (a static collider is rebuilt whenever its scale changes).
+            if (c.Shape != null) c.SpareShape = c.Shape;
         }
         else if (c.Shape != null && c.Body?.Jitter is { } jb && c.Shape.RigidBody == jb)
         {

@@ -40,8 +40,9 @@ public sealed partial class FlyingCakeController
                 t.LocalPosition += new Vector3(0f, 0f, -3.3f * Time.Delta);
                 if (t.LocalPosition.Z < -1.5f)
                 {
-                    SceneObject.Destroy(m_Rigid.SceneObject);
+                    var gone = m_Rigid.SceneObject;
                     m_Rigid = null;
+                    if (!PutBack(gone)) SceneObject.Destroy(gone);
                 }
             }
             return;

@@ -71,6 +71,8 @@ public sealed partial class FlyingCakeController : Component
     private readonly List<Splatter> m_SplatterForCurrentLevel = new(16);
     private bool m_AlreadyInvokedEndOfLevel;
     private readonly List<SceneObject> m_CurrentCakeFragments = new(60);
+    // Pieces off the dish this frame, going back to the factory at its end.
+    private readonly List<SceneObject> m_Leaving = new(64);
     private bool m_AnyCakesFired;
     private float m_TimeOfFirstFire = -1f;
     private int m_NarrowShotsOnThisLevel;
@@ -95,6 +97,9 @@ public sealed partial class FlyingCakeController : Component
     public RigidBody? CurrentPiece => m_Rigid;
 
     public int CurrentFlyingCakeIndex => m_CurrentFlyingCakeIndex;
+
+    /// <summary>Pieces handed out to fire since this controller was made; a new number is a new shot even when the pool hands back the same object.</summary>
+    public int PiecesHandedOut { get; private set; }
 
     /// <summary>Every piece of the current cake in the order it was placed.</summary>
     public IReadOnlyList<SceneObject> CurrentCakeFragments => m_CurrentCakeFragments;
@@ -209,35 +214,67 @@ public sealed partial class FlyingCakeController : Component
         m_CurrentFlyingCakeIndex = -1;
     }
 
-    /// <summary>The last cake's pieces fade out and go; on a tower the finished layer moves down to the lower layers instead.</summary>
+    /// <summary>
+    /// The last cake goes: its pieces back to the factory for the next cakes, anything else on it
+    /// (a hat) after a moment. On a tower the finished layer moves down to the lower layers instead.
+    /// </summary>
     private void ClearTheDish(Transform centre, bool keepLayers)
     {
         var lower = LowerCakeLayers?.Transform;
         for (var i = centre.ChildCount - 1; i >= 0; i--)
         {
             var child = centre.GetChild(i);
-            if (keepLayers && lower != null)
-            {
-                child.SetParent(lower, keepWorldPose: true);
-            }
-            else
-            {
-                child.SceneObject.SetActive(false);
-                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
-            }
+            if (keepLayers && lower != null) child.SetParent(lower, keepWorldPose: true);
+            else LetGo(child.SceneObject);
         }
         if (keepLayers) return;
         if (lower != null)
         {
-            for (var i = lower.ChildCount - 1; i >= 0; i--)
-            {
-                var child = lower.GetChild(i);
-                child.SceneObject.SetActive(false);
-                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
-            }
+            for (var i = lower.ChildCount - 1; i >= 0; i--) LetGo(lower.GetChild(i).SceneObject);
             while (lower.ChildCount > 0) lower.GetChild(lower.ChildCount - 1).SetParent(null, keepWorldPose: true);
         }
         while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>
+    /// Something on the dish leaves with the cake and hides: a piece goes back to the factory at the
+    /// end of the frame (the next cake is built of other pieces, so nothing the player saw this
+    /// frame changes under them), anything else goes after a moment.
+    /// </summary>
+    private void LetGo(SceneObject obj)
+    {
+        // Drawn for pieces too, so that a seeded run deals the same game as when every piece waited out a delay.
+        var delay = GameRandom.Range(0.5f, 1.5f);
+        obj.SetActive(false);
+        if (FlyingPrefabs != null && FlyingPrefabs.IsPooledPiece(obj))
+        {
+            ForgetPiece(obj);
+            m_Leaving.Add(obj);
+            return;
+        }
+        SceneObject.Destroy(obj, delay);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_Leaving.Count == 0) return;
+        foreach (var piece in m_Leaving) FlyingPrefabs?.PutBack(piece);
+        m_Leaving.Clear();
+    }
+
+    /// <summary>The controller lets go of a piece that leaves play.</summary>
+    private void ForgetPiece(SceneObject obj)
+    {
+        if (m_Rigid != null && m_Rigid.SceneObject == obj) m_Rigid = null;
+        if (m_WaitingForHomeScreen == obj) m_WaitingForHomeScreen = null;
+    }
+
+    /// <summary>A piece goes back to the factory; the controller lets go of it first. False when it is no pooled piece.</summary>
+    private bool PutBack(SceneObject obj)
+    {
+        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooledPiece(obj)) return false;
+        ForgetPiece(obj);
+        return FlyingPrefabs.PutBack(obj);
     }
 
     /// <summary>The cake's centre sits on the dish; a tower's layer half a unit above the one below.</summary>
@@ -333,6 +370,7 @@ public sealed partial class FlyingCakeController : Component
         var n = levels.CurrentSubLevel.FlyingCakeSizes[m_CurrentFlyingCakeIndex];
         var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber);
         var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
+        PiecesHandedOut++;
 
         var dispatcher = EventsDispatcher.ActiveInstance;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
@@ -409,7 +447,12 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>The custom cake changed: drop the waiting piece and present a rebuilt cake.</summary>
     public void ChangeCustomCakeParameters()
     {
-        for (var i = Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(Transform.GetChild(i).SceneObject);
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (FlyingPrefabs != null && child.Transform == FlyingPrefabs.Pool.Holder) continue;
+            if (!PutBack(child)) SceneObject.Destroy(child);
+        }
         m_IsPresenting = true;
     }
 

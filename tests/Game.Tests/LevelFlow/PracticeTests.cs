@@ -122,15 +122,16 @@ public sealed class PracticeTests
 
     [Theory]
     [InlineData(6, 0, "1 2 3 4 5 6 7", "")]
-    [InlineData(22, 0, "1 2 3 4 5 6 7 8 9 10 11 12 13 14 15 16 17 18 19 20", "10 20")] // boss levels starred
-    [InlineData(22, 1, "21 22 23", "")]
-    public void Only_the_levels_reached_are_listed_and_a_locked_one_cannot_be_practised(int maxUnlocked, int page, string numbers, string starred)
+    [InlineData(22, 0, "21 22 23", "")] // it opens on the page of the level on the dish
+    [InlineData(22, 1, "1 2 3 4 5 6 7 8 9 10 11 12 13 14 15 16 17 18 19 20", "10 20")] // round past the last page; boss levels starred
+    [InlineData(22, 2, "21 22 23", "")]
+    public void Only_the_levels_reached_are_listed_page_by_page_and_a_locked_one_cannot_be_practised(int maxUnlocked, int pageDowns, string numbers, string starred)
     {
         using var table = new DishTable(setup: host => host.Preferences.SetInt(LevelManager.MaxUnlockedLevelKey, maxUnlocked));
         Menus.Pause();
         Menus.OpenCard(MenuCard.Levels);
         var list = Menus.Levels!;
-        list.ShowPage(page);
+        for (var i = 0; i < pageDowns; i++) ControlsTests.Tap(table, KeyCode.PageDown);
         var shown = list.LevelButtons.Where(b => b.SceneObject.ActiveSelf).ToList();
         string Numbers(IEnumerable<Engine.UI.Button> buttons) => string.Join(' ', buttons.Select(b => b.SceneObject.Transform.Find("Number")!.SceneObject.GetComponent<Engine.UI.Label>()!.Text));
 
