@@ -36,7 +36,7 @@ public static class SettingsRows
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
         SettingsRow.Choice("FullScreenMode", "Full screen mode", UiSprite.FullScreen, [(WindowSettings.Borderless, "Borderless"), (WindowSettings.Exclusive, "Exclusive")],
             () => WindowSettings.FullScreenMode(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.FullScreenModeKey, v), visible: () => Window != null),
-        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag"),
+        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag", padNote: "press RT along to measure your lag"),
         SettingsRow.Action("Comfort", "Comfort", UiSprite.Check, () => Menus?.OpenCard(MenuCard.Comfort)),
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
