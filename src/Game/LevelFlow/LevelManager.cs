@@ -228,6 +228,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         {
             TotalPoints = 0;
             NewCakeNotification = false;
+            m_LastPlayUnlockedNewLevel = false;
             return;
         }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
