@@ -512,6 +512,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     private IEnumerator<Wait> RestartAfterFailure()
     {
         yield return Wait.RealSeconds(1.3f);
+        // A practice run picked while the crash played has loaded its own scene.
+        if (InPractice) yield break;
         m_ShowMenuOnReload = true;
         m_SubLevelIndex = 0;
         Host.SceneManager.Reload();

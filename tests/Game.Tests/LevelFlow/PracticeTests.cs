@@ -98,6 +98,53 @@ public sealed class PracticeTests
     }
 
     [Theory]
+    [InlineData(false)] // a crash on the ladder, whose restart would load the ladder over the practice
+    [InlineData(true)]  // a crash in practice, whose restart would report it on the level picked next
+    public void A_level_picked_while_a_crash_plays_is_played_and_the_crash_s_restart_never_comes(bool inPractice)
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4]), setup: host => host.Preferences.SetInt(LevelManager.MaxUnlockedLevelKey, 2));
+        var levels = table.Levels;
+        if (inPractice)
+        {
+            var ladder = table.Cake;
+            Menus.StartPractice(levels.LevelNumber);
+            WaitForTheAttempt(table, ladder);
+        }
+        table.Shoot();
+        Assert.True(table.Cake.IsCrashing);
+        var crashed = table.Cake;
+        Menus.Pause();
+        Menus.OpenCard(MenuCard.Levels);
+        Menus.Levels!.LevelButtons[0].Click();
+        WaitForTheAttempt(table, crashed);
+        var attempt = table.Cake;
+
+        table.Frames(150); // 2.5 s
+
+        Assert.Same(attempt, FlyingCakeController.Instance);
+        Assert.Equal((true, 0), (levels.InPractice, levels.PracticeLevelIndex));
+        Assert.False(Menus.IsOpen);
+    }
+
+    [Fact]
+    public void While_the_ladder_waits_for_an_answer_to_its_offer_practice_is_not_offered()
+    {
+        using var table = new DishTable();
+        var levels = table.Levels;
+        levels.ShouldWaitForRewardDecision = true;
+        Menus.Pause();
+        Menus.OpenSettings();
+        table.Frames(2);
+        var row = Menus.Settings!.SceneObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true).Single(b => b.SceneObject.Name == "Practice");
+
+        Assert.False(row.SceneObject.ActiveInHierarchy);
+        Assert.False(levels.StartPractice(0));
+        levels.ShouldWaitForRewardDecision = false;
+        table.Frames(2);
+        Assert.True(row.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(5)]
     [InlineData(13)]
     [InlineData(15)]

@@ -2,6 +2,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -40,7 +41,7 @@ public static class SettingsRows
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
         SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
-        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed"),
+        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => LevelManager.Instance is { PracticeMayStart: true }),
     ];
 
     /// <summary>
