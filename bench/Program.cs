@@ -17,7 +17,14 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "play-allocations")
         {
-            PlayAllocations.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            PlayAllocations.Run(args.Length > 1 ? int.Parse(args[1], invariant) : 100_000, args.Length > 2 ? float.Parse(args[2], invariant) : 0f);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "sublevel-frames")
+        {
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600);
             return;
         }
         var config = DefaultConfig.Instance

@@ -33,7 +33,13 @@ public sealed class LaunchOptions
     public const string CollectionMenu = "collection";
 
     /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", ReplayMenu, CustomCakeMenu];
+    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", ReplayMenu, CustomCakeMenu, LevelsMenu, PracticeMenu];
+
+    /// <summary>The level list of practice, with its speed slider.</summary>
+    public const string LevelsMenu = "levels";
+
+    /// <summary>A practice run of the level --level names (for pictures and tests).</summary>
+    public const string PracticeMenu = "practice";
 
     /// <summary>Opens the custom-cake view.</summary>
     public const string CustomCakeMenu = "custom";

@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 m_Size = Vector3.One;
     private Vector3 m_Center;
+    private BoxShape? m_Shape;
+    private Vector3 m_ShapeSize;
 
     public Vector3 Size
     {
@@ -24,6 +26,13 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape? BuildLocalShape(out Vector3 center)
     {
         center = m_Center;
-        return new BoxShape(Vector3.Max(m_Size, new Vector3(1e-4f)).ToJitter());
+        // The shape is unscaled, so a change of scale places the same one again.
+        var size = Vector3.Max(m_Size, new Vector3(1e-4f));
+        if (m_Shape == null || m_ShapeSize != size)
+        {
+            m_Shape = new BoxShape(size.ToJitter());
+            m_ShapeSize = size;
+        }
+        return m_Shape;
     }
 }

@@ -53,7 +53,19 @@ public sealed class MeshCollider : Collider
         center = Vector3.Zero;
         var source = m_Mesh?.Vertices ?? m_Vertices;
         if (source == null || source.Length == 0) return null;
+        if (HullOf(source, out var failure) is { } hull) return hull;
 
+        var name = m_Mesh?.Name is { Length: > 0 } n ? n : "(vertices)";
+        Log.Warning($"Mesh collider on '{SceneObject.Name}': mesh {name} has no volume ({failure!.Message}); using a thin box around its bounds.");
+        var bounds = Bounds.FromPoints(source);
+        center = bounds.Center;
+        return new BoxShape(Vector3.Max(bounds.Size, new Vector3(0.01f)).ToJitter());
+    }
+
+    /// <summary>The convex shape around the finite points of a cloud; null, with the reason, when they enclose no volume.</summary>
+    internal static RigidBodyShape? HullOf(Vector3[] source, out Exception? failure)
+    {
+        failure = null;
         var distinct = new HashSet<Vector3>(source.Length);
         var points = new List<JVector>(source.Length);
         foreach (var v in source)
@@ -68,11 +80,8 @@ public sealed class MeshCollider : Collider
         }
         catch (Exception e)
         {
-            var name = m_Mesh?.Name is { Length: > 0 } n ? n : "(vertices)";
-            Log.Warning($"Mesh collider on '{SceneObject.Name}': mesh {name} has no volume ({e.Message}); using a thin box around its bounds.");
-            var bounds = Bounds.FromPoints(source);
-            center = bounds.Center;
-            return new BoxShape(Vector3.Max(bounds.Size, new Vector3(0.01f)).ToJitter());
+            failure = e;
+            return null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Engine.PhysicsSystem;
 
@@ -20,6 +21,9 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
+
+    /// <inheritdoc cref="PhysicsWorld.PrepareHull"/>
+    public static bool PrepareHull(Mesh mesh) => World.PrepareHull(mesh);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Rendering;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -82,6 +83,24 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     /// <summary>The hulls of the meshes seen so far, shared by every collider of one mesh.</summary>
     internal HullCache Hulls { get; } = new();
 
+    /// <summary>Whether the hull of a mesh, as it is now, is worked out already.</summary>
+    public bool KnowsHull(Mesh mesh) => Hulls.TryGet(mesh, out _, out _);
+
+    /// <summary>
+    /// Works out a mesh's hull before any collider needs it, so that the frame that places its
+    /// colliders does not pay for it. False when there was nothing to do: the hull is known, or the
+    /// mesh encloses no volume (its first collider then says so and falls back to a box).
+    /// </summary>
+    public bool PrepareHull(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (m_Disposed || KnowsHull(mesh)) return false;
+        var source = mesh.Vertices;
+        if (source.Length == 0 || MeshCollider.HullOf(source, out _) is not { } hull) return false;
+        Hulls.Add(mesh, hull, Vector3.Zero);
+        return true;
+    }
+
     /// <summary>Makes colliders on layers a and b pass through each other (and report nothing), or collide again.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -154,11 +173,20 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         // Its shapes leave with it; its colliders find a new owner (or turn static) at the next refresh.
         foreach (var c in body.Colliders)
         {
+            // The body gives its shapes up below; each collider keeps its own to be placed again.
+            if (c.Shape != null) c.SpareShape = c.Shape;
             c.Body = null;
             c.Shape = null;
             c.ShapeDirty = true;
         }
         body.Colliders.Clear();
+        // Moves asked for and not yet stepped leave with the body: enabled again, it starts still, like a new one.
+        body.PendingPosition = null;
+        body.PendingRotation = null;
+        body.PendingVelocity = null;
+        body.PendingAngularVelocity = null;
+        body.PendingAcceleration = Vector3.Zero;
+        body.PendingVelocityChange = Vector3.Zero;
         if (body.Jitter != null && !m_Disposed) RetireBody(body.Jitter);
         body.Jitter = null;
         body.World = null;
@@ -256,6 +284,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         {
             if (!m_Disposed) RetireBody(c.StaticBody);
             c.StaticBody = null;
+            // Taken off the retired body: placed again on the next one (a static collider is rebuilt whenever its scale changes).
+            if (c.Shape != null) c.SpareShape = c.Shape;
         }
         else if (c.Shape != null && c.Body?.Jitter is { } jb && c.Shape.RigidBody == jb)
         {

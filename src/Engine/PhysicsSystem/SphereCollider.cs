@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     private float m_Radius = 0.5f;
     private Vector3 m_Center;
+    private SphereShape? m_Shape;
 
     public float Radius
     {
@@ -24,6 +25,9 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape? BuildLocalShape(out Vector3 center)
     {
         center = m_Center;
-        return new SphereShape(MathF.Max(m_Radius, 1e-4f));
+        // The shape is unscaled, so a change of scale (a cake growing in) places the same one again.
+        var radius = MathF.Max(m_Radius, 1e-4f);
+        if (m_Shape == null || m_Shape.Radius != radius) m_Shape = new SphereShape(radius);
+        return m_Shape;
     }
 }

@@ -162,10 +162,19 @@ public sealed class ParticleEmitter : Component
     {
         var max = Math.Max(1, MaxParticles);
         if (m_Particles.Length == max) return;
-        var next = new Particle[max];
+        var buffers = ParticleBuffers.Of(Host);
+        var next = buffers.Take(max);
         m_Count = Math.Min(m_Count, max);
         Array.Copy(m_Particles, next, m_Count);
+        buffers.Give(m_Particles);
         m_Particles = next;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        ParticleBuffers.Of(Host).Give(m_Particles);
+        m_Particles = [];
+        m_Count = 0;
     }
 
     private Random NewRandom() => Host.Seed is { } seed ? new Random(seed ^ Name.GetHashCode(StringComparison.Ordinal)) : new Random();

@@ -38,18 +38,18 @@ internal sealed class TweenRunner
         if (anyDone) m_Playing.RemoveAll(static t => !t.IsActive);
     }
 
-    public int KillTarget(object target, bool complete)
+    public int KillTarget(object target, bool complete) => KillTarget(m_Playing, target, complete) + KillTarget(m_Added, target, complete);
+
+    private static int KillTarget(List<Tween> list, object target, bool complete)
     {
         var n = 0;
-        foreach (var list in new[] { m_Playing, m_Added })
+        for (var i = 0; i < list.Count; i++)
         {
-            foreach (var t in list)
+            var t = list[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target))
             {
-                if (t.IsActive && ReferenceEquals(t.Target, target))
-                {
-                    t.Kill(complete);
-                    n++;
-                }
+                t.Kill(complete);
+                n++;
             }
         }
         return n;

@@ -79,10 +79,47 @@ public static class PlayerStatistics
         var fits = Preferences.GetInt(LevelFitsKey);
         Preferences.SetInt(LevelFitsKey, 0);
         if (shots <= 0) return;
-        var recent = Recent();
-        recent.Add((int)MathF.Round(100f * fits / shots));
-        if (recent.Count > RecentLevels) recent.RemoveRange(0, recent.Count - RecentLevels);
-        Preferences.SetString(RecentKey, string.Join(',', recent.ConvertAll(p => p.ToString(CultureInfo.InvariantCulture))));
+        // Every level's end, won or crashed, comes here: the list is read and written again on the
+        // stack, and only the stored text is new.
+        Span<int> recent = stackalloc int[RecentLevels];
+        var count = ReadRecent(Preferences.GetString(RecentKey), recent);
+        count = Push(recent, count, (int)MathF.Round(100f * fits / shots));
+        Span<char> text = stackalloc char[RecentLevels * 4];
+        var length = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) text[length++] = ',';
+            recent[i].TryFormat(text[length..], out var written, default, CultureInfo.InvariantCulture);
+            length += written;
+        }
+        Preferences.SetString(RecentKey, new string(text[..length]));
+    }
+
+    /// <summary>The last entries of the stored list that fit, oldest first; unreadable entries are skipped.</summary>
+    private static int ReadRecent(string stored, Span<int> into)
+    {
+        var count = 0;
+        var rest = stored.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            var comma = rest.IndexOf(',');
+            var part = comma < 0 ? rest : rest[..comma];
+            rest = comma < 0 ? [] : rest[(comma + 1)..];
+            if (!part.IsEmpty && int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p)) count = Push(into, count, Math.Clamp(p, 0, 100));
+        }
+        return count;
+    }
+
+    /// <summary>Adds a value at the end, the oldest falling off the front when the list is full.</summary>
+    private static int Push(Span<int> list, int count, int value)
+    {
+        if (count == list.Length)
+        {
+            list[1..].CopyTo(list);
+            count--;
+        }
+        list[count] = value;
+        return count + 1;
     }
 
     public static void AddPlayTime(float seconds)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
@@ -33,7 +34,8 @@ public static class PresentTemplate
     /// <param name="rewardedCakeIndex">The cake type whose name the label shows, when the present holds a cake.</param>
     public static Template Build(Sprite? coin, Func<int>? rewardedCakeIndex)
     {
-        Mesh body = BodyMesh(), bodyRibbon = BodyRibbonMesh(), lid = LidMesh(), lidRibbon = LidRibbonMesh();
+        Mesh body = BuiltOnce.Get("present body", static () => BodyMesh()), bodyRibbon = BuiltOnce.Get("present ribbon", static () => BodyRibbonMesh());
+        Mesh lid = BuiltOnce.Get("present lid", static () => LidMesh()), lidRibbon = BuiltOnce.Get("present lid ribbon", static () => LidRibbonMesh());
         var boxMaterial = new Material(BoxColor, "present box") { Shininess = 0.35f };
         var ribbonMaterial = new Material(RibbonColor, "present ribbon") { Shininess = 0.8f };
         return new Template("Present3D", root =>

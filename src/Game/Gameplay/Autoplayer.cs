@@ -34,6 +34,7 @@ public sealed class Autoplayer : IInputSource
     private int m_HoldFor;
     private int m_ReleaseFor;
     private RigidBody? m_PlannedFor;
+    private int m_PlannedForHandout;
     private bool m_WantsMiss;
     private readonly AutoplayOffers m_Offers;
     private Vector2 m_ClickAt;
@@ -204,9 +205,11 @@ public sealed class Autoplayer : IInputSource
         if (piece == null || piece.SceneObject.IsDestroyed || piece.Transform.Parent != cake.Transform) return false;
         if (MathF.Abs(piece.Transform.LocalPosition.X) > 0.01f) return false; // still sliding in
 
-        if (m_PlannedFor != piece)
+        // One plan a shot: a piece object comes back from the pool for later shots.
+        if (m_PlannedFor != piece || m_PlannedForHandout != cake.PiecesHandedOut)
         {
             m_PlannedFor = piece;
+            m_PlannedForHandout = cake.PiecesHandedOut;
             m_WantsMiss = m_Random.NextDouble() < m_MissRate;
             m_WaitedFrames = 0;
         }

@@ -9,6 +9,12 @@ public sealed class CakeFragmentCollider : Component
     /// <summary>The piece's fraction of the whole cake, 1 / N.</summary>
     public float CakeFragmentSize = 0.5f;
 
+    /// <summary>The cake type the factory made this piece of; -1 for a piece it did not make.</summary>
+    public int CakeTypeIndex { get; internal set; } = -1;
+
+    /// <summary>The N of the 1 / N the factory made this piece as.</summary>
+    public int PortionSize { get; internal set; }
+
     protected override void OnContact(Contact contact)
     {
         var garlic = contact.Other.GetComponent<GarlicController>();

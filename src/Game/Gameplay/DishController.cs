@@ -33,6 +33,7 @@ public sealed class DishController : Component
     private float m_LastRotationSpeed;
     private bool m_ShouldFlipAfterReachingHalf = true;
     private bool m_AlreadyWaitingForCake;
+    private bool m_CarriedAside;
     private bool m_ShouldWaitForSharing = true;
     private readonly List<RigidBody> m_Fragments = new(64);
     private readonly List<RigidBody> m_BodiesToTurn = new(64);
@@ -96,6 +97,9 @@ public sealed class DishController : Component
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
+            // Not in the cycle's first frame: that frame has closed the sub-level or the level already.
+            if (m_CarriedAside) cake.PrepareTheNextLayer();
+            m_CarriedAside = true;
             return;
         }
         if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);
@@ -107,6 +111,7 @@ public sealed class DishController : Component
     {
         if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * course.Layers, 0f);
         m_ShouldFlipAfterReachingHalf = true;
+        m_CarriedAside = false;
         m_ShouldWaitForSharing = true;
         m_RemainingPresentationTime = PresentationTime;
     }
@@ -130,8 +135,12 @@ public sealed class DishController : Component
     private void StartTheNextCake(LevelManager levels, FlyingCakeController cake)
     {
         m_ShouldFlipAfterReachingHalf = false;
+        var clock = Host.GetService<StageClock>();
+        clock?.Begin();
         FlipBackToZero();
+        clock?.Mark(StageClock.FirstStage);
         cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
+        clock?.End();
     }
 
     private void BringBack(Transform? carrier, CarrierCourse course, float k)
@@ -188,7 +197,9 @@ public sealed class DishController : Component
         var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
         // The gentle assist slows the dish; the timing figure and the autoplayer read this same speed.
         var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
-        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist;
+        // So does the practice speed chosen on the level list.
+        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
+        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist * practice;
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>

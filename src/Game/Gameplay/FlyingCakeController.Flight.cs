@@ -40,8 +40,9 @@ public sealed partial class FlyingCakeController
                 t.LocalPosition += new Vector3(0f, 0f, -3.3f * Time.Delta);
                 if (t.LocalPosition.Z < -1.5f)
                 {
-                    SceneObject.Destroy(m_Rigid.SceneObject);
+                    var gone = m_Rigid.SceneObject;
                     m_Rigid = null;
+                    if (!PutBack(gone)) SceneObject.Destroy(gone);
                 }
             }
             return;
@@ -74,7 +75,7 @@ public sealed partial class FlyingCakeController
     /// <summary>Fires the waiting piece; true when the frame tick should end here.</summary>
     private bool TryFire(LevelManager levels)
     {
-        if (!levels.InCustomCakeMode && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
+        if (!levels.InCustomCakeMode && !levels.InPractice && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
             && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
         {
             return true;

@@ -71,6 +71,8 @@ public sealed partial class FlyingCakeController : Component
     private readonly List<Splatter> m_SplatterForCurrentLevel = new(16);
     private bool m_AlreadyInvokedEndOfLevel;
     private readonly List<SceneObject> m_CurrentCakeFragments = new(60);
+    // Pieces off the dish this frame, going back to the factory at its end.
+    private readonly List<SceneObject> m_Leaving = new(64);
     private bool m_AnyCakesFired;
     private float m_TimeOfFirstFire = -1f;
     private int m_NarrowShotsOnThisLevel;
@@ -95,6 +97,9 @@ public sealed partial class FlyingCakeController : Component
     public RigidBody? CurrentPiece => m_Rigid;
 
     public int CurrentFlyingCakeIndex => m_CurrentFlyingCakeIndex;
+
+    /// <summary>Pieces handed out to fire since this controller was made; a new number is a new shot even when the pool hands back the same object.</summary>
+    public int PiecesHandedOut { get; private set; }
 
     /// <summary>Every piece of the current cake in the order it was placed.</summary>
     public IReadOnlyList<SceneObject> CurrentCakeFragments => m_CurrentCakeFragments;
@@ -149,26 +154,46 @@ public sealed partial class FlyingCakeController : Component
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
         var s = currentSubLevel;
+        var clock = Host.GetService<StageClock>();
         if (afterSuccess && !(level.IsBossLevel && s != 0)) ForgetTheSavedCake(levels);
         ResetTheAttempt(levels, level);
+        clock?.Mark("reset the attempt");
 
         var keepLayers = s >= 1 && level.IsBossLevel;
         var centre = CakeCenter!.Transform;
         ClearTheDish(centre, keepLayers);
+        clock?.Mark("clear the dish");
         PlaceTheCakeCentre(centre, keepLayers, s);
 
         var points = 0;
         var next = StandThePrePlacedPieces(centre, level, s, restoredRotations, restoredIndex, ref points);
+        clock?.Mark("stand the pre-placed pieces");
         if (restoredRotations != null) next = RestoreTheLandedPieces(centre, level, s, restoredRotations, next, ref points);
         if (ShouldOfferHat(levels)) FlyingPrefabs!.PrepareNewCookingHat(centre, m_CurrentCakeFragments);
+        clock?.Mark("hat");
         levels.TotalPoints = points;
 
         if (prepareFlyingCake && (restoredRotations == null || next >= restoredRotations.Count)) PrepareNewFlyingCake();
+        clock?.Mark("piece to fire");
 
         if (restoredRotations != null && next < restoredRotations.Count && level.IsBossLevel && s + 1 < level.SubLevels.Length)
         {
             StartNewSubLevel(s + 1, prepareFlyingCake, afterSuccess, restoredRotations, next);
         }
+    }
+
+    /// <summary>
+    /// While the finished cake is carried aside, a little of the next layer's making each frame (its
+    /// cake type's meshes, then one hull a frame), so that the flip that builds the layer does not
+    /// do it all at once.
+    /// </summary>
+    public void PrepareTheNextLayer()
+    {
+        if (LevelManager.Instance is not { } levels || FlyingPrefabs == null) return;
+        var level = levels.CurrentLevel;
+        var s = levels.SubLevelNumber;
+        if (s >= level.SubLevels.Length) return;
+        FlyingPrefabs.PrepareForSubLevel(level.CakeTypeIndexForSubLevel(s), level.SubLevels[s]);
     }
 
     /// <summary>A new cake begins: the pieces of the last one and the saved copy of it are let go.</summary>
@@ -189,35 +214,67 @@ public sealed partial class FlyingCakeController : Component
         m_CurrentFlyingCakeIndex = -1;
     }
 
-    /// <summary>The last cake's pieces fade out and go; on a tower the finished layer moves down to the lower layers instead.</summary>
+    /// <summary>
+    /// The last cake goes: its pieces back to the factory for the next cakes, anything else on it
+    /// (a hat) after a moment. On a tower the finished layer moves down to the lower layers instead.
+    /// </summary>
     private void ClearTheDish(Transform centre, bool keepLayers)
     {
         var lower = LowerCakeLayers?.Transform;
         for (var i = centre.ChildCount - 1; i >= 0; i--)
         {
             var child = centre.GetChild(i);
-            if (keepLayers && lower != null)
-            {
-                child.SetParent(lower, keepWorldPose: true);
-            }
-            else
-            {
-                child.SceneObject.SetActive(false);
-                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
-            }
+            if (keepLayers && lower != null) child.SetParent(lower, keepWorldPose: true);
+            else LetGo(child.SceneObject);
         }
         if (keepLayers) return;
         if (lower != null)
         {
-            for (var i = lower.ChildCount - 1; i >= 0; i--)
-            {
-                var child = lower.GetChild(i);
-                child.SceneObject.SetActive(false);
-                SceneObject.Destroy(child.SceneObject, GameRandom.Range(0.5f, 1.5f));
-            }
+            for (var i = lower.ChildCount - 1; i >= 0; i--) LetGo(lower.GetChild(i).SceneObject);
             while (lower.ChildCount > 0) lower.GetChild(lower.ChildCount - 1).SetParent(null, keepWorldPose: true);
         }
         while (centre.ChildCount > 0) centre.GetChild(centre.ChildCount - 1).SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>
+    /// Something on the dish leaves with the cake and hides: a piece goes back to the factory at the
+    /// end of the frame (the next cake is built of other pieces, so nothing the player saw this
+    /// frame changes under them), anything else goes after a moment.
+    /// </summary>
+    private void LetGo(SceneObject obj)
+    {
+        // Drawn for pieces too, so that a seeded run deals the same game as when every piece waited out a delay.
+        var delay = GameRandom.Range(0.5f, 1.5f);
+        obj.SetActive(false);
+        if (FlyingPrefabs != null && FlyingPrefabs.IsPooledPiece(obj))
+        {
+            ForgetPiece(obj);
+            m_Leaving.Add(obj);
+            return;
+        }
+        SceneObject.Destroy(obj, delay);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_Leaving.Count == 0) return;
+        foreach (var piece in m_Leaving) FlyingPrefabs?.PutBack(piece);
+        m_Leaving.Clear();
+    }
+
+    /// <summary>The controller lets go of a piece that leaves play.</summary>
+    private void ForgetPiece(SceneObject obj)
+    {
+        if (m_Rigid != null && m_Rigid.SceneObject == obj) m_Rigid = null;
+        if (m_WaitingForHomeScreen == obj) m_WaitingForHomeScreen = null;
+    }
+
+    /// <summary>A piece goes back to the factory; the controller lets go of it first. False when it is no pooled piece.</summary>
+    private bool PutBack(SceneObject obj)
+    {
+        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooledPiece(obj)) return false;
+        ForgetPiece(obj);
+        return FlyingPrefabs.PutBack(obj);
     }
 
     /// <summary>The cake's centre sits on the dish; a tower's layer half a unit above the one below.</summary>
@@ -284,6 +341,8 @@ public sealed partial class FlyingCakeController : Component
 
     private bool ShouldOfferHat(LevelManager levels)
     {
+        // Practice earns nothing, hats neither.
+        if (levels.InPractice) return false;
         var v = levels.LevelNumber;
         var config = FirebaseRemoteConfigManager.Instance;
         var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
@@ -311,6 +370,7 @@ public sealed partial class FlyingCakeController : Component
         var n = levels.CurrentSubLevel.FlyingCakeSizes[m_CurrentFlyingCakeIndex];
         var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber);
         var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
+        PiecesHandedOut++;
 
         var dispatcher = EventsDispatcher.ActiveInstance;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
@@ -342,9 +402,11 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>After the last piece of a sub-level has landed.</summary>
     public void OnSubLevelComplete()
     {
-        foreach (var splat in m_SplatterForCurrentLevel) SceneObject.Destroy(splat.SceneObject, GameRandom.Range(0.1f, 0.5f));
-        m_SplatterForCurrentLevel.Clear();
+        var clock = Host.GetService<StageClock>();
+        clock?.Begin();
+        LetTheSplatsGo();
         if (m_Rigid?.GetComponent<MeshCollider>() is { } collider) collider.Enabled = false;
+        clock?.Mark("close: the splats go");
 
         var levels = LevelManager.Instance!;
         var level = levels.CurrentLevel;
@@ -355,7 +417,9 @@ public sealed partial class FlyingCakeController : Component
             LevelCompletedWithPerfect = Time.Now - m_TimeOfFirstFire <= factor * level.PerfectTime;
         }
         if (Counters is { } counters) counters.SubLevelsCompleted++;
-        if (levels.ReportFinishedSubLevel(true))
+        var levelComplete = levels.ReportFinishedSubLevel(true);
+        clock?.Mark("close: the level manager's report");
+        if (levelComplete)
         {
             m_TimeOfFirstFire = -1f;
             if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
@@ -366,6 +430,8 @@ public sealed partial class FlyingCakeController : Component
         {
             m_IsPresenting = true;
         }
+        clock?.Mark("close: the winning display or the presentation");
+        clock?.End();
     }
 
     /// <summary>Closes the winning display: the dish carries the cake off and the next level comes.</summary>
@@ -380,7 +446,12 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>The custom cake changed: drop the waiting piece and present a rebuilt cake.</summary>
     public void ChangeCustomCakeParameters()
     {
-        for (var i = Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(Transform.GetChild(i).SceneObject);
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (FlyingPrefabs != null && child.Transform == FlyingPrefabs.Pool.Holder) continue;
+            if (!PutBack(child)) SceneObject.Destroy(child);
+        }
         m_IsPresenting = true;
     }
 

@@ -43,10 +43,23 @@ public sealed class FlyingPrefabFactory : Component
         piece.AddComponent<CakeFragmentCollider>();
     });
 
-    protected override void OnCreate() => s_Instance.Set(Host, this);
+    private PiecePool? m_Pool;
+
+    /// <summary>The pieces put by for the next cakes; made with the factory.</summary>
+    internal PiecePool Pool => m_Pool ??= new PiecePool(new SceneObject(Host, PoolHolderName, Transform));
+
+    /// <summary>The name of the inactive object the waiting pieces hang under, a child of the factory's object.</summary>
+    public const string PoolHolderName = "PiecesPutBy";
+
+    protected override void OnCreate()
+    {
+        s_Instance.Set(Host, this);
+        _ = Pool;
+    }
 
     protected override void OnDestroy()
     {
+        m_Pool?.Clear();
         s_Instance.Release(Host, this);
     }
 
@@ -83,17 +96,76 @@ public sealed class FlyingPrefabFactory : Component
         return material;
     }
 
+    /// <summary>
+    /// Readies one more thing the pieces of a sub-level will need: the cake type's meshes first,
+    /// then the hull of one collision mesh a call. True while there may be more to do, false once
+    /// everything is ready, so that a caller can spread the work over frames.
+    /// </summary>
+    public bool PrepareForSubLevel(int cakeTypeIndex, SubLevelSettings subLevel)
+    {
+        ArgumentNullException.ThrowIfNull(subLevel);
+        if ((uint)cakeTypeIndex >= (uint)CakeTypes.Length) return false;
+        var type = CakeTypes[cakeTypeIndex];
+        // Being made on the worker: look again next time.
+        if (!CakeMeshes.TryPopulate(type)) return true;
+        return PrepareHulls(type, subLevel.CakeSizes) || PrepareHulls(type, subLevel.FlyingCakeSizes);
+    }
+
+    private static bool PrepareHulls(CakeTypeSettings type, int[] sizes)
+    {
+        foreach (var n in sizes)
+        {
+            if (type.CollisionMeshFor(n) is { } mesh && Physics.PrepareHull(mesh)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A piece of the type and size under a parent, waiting to be fired: one put by earlier when
+    /// there is one, else a new one (its mesh, material and collider mesh are those of its type and
+    /// size for good).
+    /// </summary>
     public SceneObject PrepareNewFlyingCake(Transform flyingCakeTransform, int cakePortionSize, int cakeTypeIndex)
     {
-        var piece = PieceTemplate.Instantiate(flyingCakeTransform);
+        var piece = Pool.Take(cakeTypeIndex, cakePortionSize);
+        if (piece != null)
+        {
+            piece.Transform.SetParent(flyingCakeTransform, keepWorldPose: false);
+            piece.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            piece = PieceTemplate.Instantiate(flyingCakeTransform);
+            piece.GetComponent<MeshRenderer>()!.Mesh = GetMeshForCakeSize(cakePortionSize, cakeTypeIndex);
+            piece.GetComponent<MeshRenderer>()!.SharedMaterial = GetCakeMaterial(cakeTypeIndex);
+            piece.GetComponent<MeshCollider>()!.Mesh = GetCollisionMeshForCakeSize(cakePortionSize, cakeTypeIndex);
+            var fragment = piece.GetComponent<CakeFragmentCollider>()!;
+            fragment.CakeFragmentSize = 1f / cakePortionSize;
+            fragment.CakeTypeIndex = cakeTypeIndex;
+            fragment.PortionSize = cakePortionSize;
+        }
         piece.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        piece.GetComponent<MeshRenderer>()!.Mesh = GetMeshForCakeSize(cakePortionSize, cakeTypeIndex);
-        piece.GetComponent<MeshRenderer>()!.SharedMaterial = GetCakeMaterial(cakeTypeIndex);
-        piece.GetComponent<MeshCollider>()!.Mesh = GetCollisionMeshForCakeSize(cakePortionSize, cakeTypeIndex);
-        piece.GetComponent<CakeFragmentCollider>()!.CakeFragmentSize = 1f / cakePortionSize;
         piece.Transform.LocalRotation = Rotation.Euler(0f, -180f / cakePortionSize, 0f);
         piece.SetActive(true);
         return piece;
+    }
+
+    /// <summary>Whether an object is a piece this factory made, which goes back to its pool rather than being destroyed.</summary>
+    public bool IsPooledPiece(SceneObject obj) =>
+        !obj.IsDestroyed && !obj.IsDestroyRequested && obj.GetComponent<CakeFragmentCollider>() is { CakeTypeIndex: >= 0 } fragment && fragment.CakeTypeIndex < CakeTypes.Length;
+
+    /// <summary>
+    /// A piece leaves play for good and goes back to the pool, made as new, at once. False (and
+    /// nothing done) for anything the factory did not make as a piece: the caller destroys that.
+    /// </summary>
+    public bool PutBack(SceneObject obj)
+    {
+        if (!IsPooledPiece(obj)) return false;
+        var fragment = obj.GetComponent<CakeFragmentCollider>()!;
+        var type = fragment.CakeTypeIndex;
+        var size = fragment.PortionSize;
+        Pool.Put(obj, fragment, GetMeshForCakeSize(size, type), GetCollisionMeshForCakeSize(size, type), GetCakeMaterial(type));
+        return true;
     }
 
     public SceneObject PrepareNewStaticCake(Transform cakeCenterTransform, int cakePortionSize, int cakeTypeIndex)
@@ -140,7 +212,7 @@ public sealed class FlyingPrefabFactory : Component
     public static Template BuildCookingHatTemplate(Material hatMaterial)
     {
         // Every hat shows the same mesh: made once here, not again for each hat.
-        var hatMesh = DishMeshes.BuildCookingHat();
+        var hatMesh = BuiltOnce.Get("cooking hat", static () => DishMeshes.BuildCookingHat());
         return BuildCookingHatTemplate(hatMaterial, hatMesh);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
@@ -34,13 +35,13 @@ public static class GarlicRings
 
     public static Template[] Build()
     {
-        var mesh = GarlicMeshes.BuildBulb();
+        var mesh = BuiltOnce.Get("garlic bulb", static () => GarlicMeshes.BuildBulb());
         var material = new Material(Color.White, "garlic") { Shininess = 0.35f };
-        var shadowMesh = DishMeshes.BuildSplat(0.2f);
+        var shadowMesh = BuiltOnce.Get("garlic shadow", static () => DishMeshes.BuildSplat(0.2f));
         var shadowMaterial = new Material(new Color(0.45f, 0.24f, 0.14f, 0.3f), "garlic shadow")
         {
             Transparent = true,
-            MainTexture = SplatTextures.SoftDisc(),
+            MainTexture = SplatTextures.SharedSoftDisc(),
             Shininess = 0f,
         };
         var rings = new Template[s_Rings.Length];

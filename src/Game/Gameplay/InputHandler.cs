@@ -45,6 +45,9 @@ public sealed class InputHandler : Component
     /// <summary>The raycaster of the menus over the game (pause, settings); a press on them never fires.</summary>
     public UIRaycaster? MenuRaycaster;
 
+    /// <summary>Whether a screen's buttons have the arrows and the gamepad's A now (one is picked); they fire nothing meanwhile.</summary>
+    public Func<bool>? ScreenKeysTaken;
+
     /// <summary>An accepted press, outside the custom-cake view and the daily summary.</summary>
     public bool InputIsPressed
     {
@@ -73,7 +76,8 @@ public sealed class InputHandler : Component
         var left = Input.GetKey(KeyCode.LeftArrow);
         var right = Input.GetKey(KeyCode.RightArrow);
         // A gamepad fires with A or the right trigger, at the same point as the fire key (Space unless rebound).
-        var space = Input.GetKey(KeyBindings.Fire) || Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+        var pad = Input.GetGamepadButton(GamepadButton.South) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+        var space = Input.GetKey(KeyBindings.Fire) || pad;
         var present = touching || mouse || left || right || space;
         if (!present) m_MaskCurrentPress = false;
 
@@ -86,6 +90,7 @@ public sealed class InputHandler : Component
 
         if (GUIRaycaster != null && GUIRaycaster.Raycast(p, m_Hits) > 0) m_MaskCurrentPress = true;
         if (ConsentDialogBootstrapper.IsDisplayed) m_MaskCurrentPress = true;
+        if ((left || right || pad) && ScreenKeysTaken != null && ScreenKeysTaken()) m_MaskCurrentPress = true;
         // A paused game, or a card of the menus over the point (a key presses at a point too).
         if (present && (Host.IsPaused || (MenuRaycaster != null && MenuRaycaster.Raycast(p, m_Hits) > 0))) m_MaskCurrentPress = true;
         // A full-window advertisement covers the game as the consent dialog does.

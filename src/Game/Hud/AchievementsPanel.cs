@@ -33,6 +33,7 @@ public static class AchievementsPanel
     {
         var window = new SceneObject("AchievementsWindow", root);
         window.AddComponent<RectTransform>().Stretch();
+        window.AddComponent<FitToCanvas>().Height = 1340f;
         var gift = new Material(HudScreen.Gold, "big box present") { Shininess = 0.6f };
         return window.AddComponent<AchievementsWindowController>(w => w.AchievementPanelPrefab = Template(sprites, gift));
     }
@@ -70,6 +71,7 @@ public static class AchievementsPanel
         var close = ScreenParts.Picture("Close", card.Transform, sprites.Get(UiSprite.Close), new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(96f, 96f), ScreenParts.Chocolate, raycastTarget: true);
         var closeButton = close.SceneObject.AddComponent<Button>();
         close.SceneObject.AddComponent<CloseAchievementsButtonController>();
+        close.SceneObject.AddComponent<FocusRole>().IsBack = true;
 
         var giftAnimator = box.AddComponent<Animator>();
         BuildGiftAnimator(giftAnimator, giftIcon.RectTransform, cardGroup, dim);

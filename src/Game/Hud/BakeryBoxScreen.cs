@@ -57,6 +57,8 @@ public static class BakeryBoxScreen
     {
         var host = new SceneObject("BakeryBoxWindow", parent);
         host.AddComponent<RectTransform>().Stretch();
+        // The card, 1560 tall a little over the middle, and a margin.
+        host.AddComponent<FitToCanvas>().Height = 1680f;
         var template = Overlay(sprites);
         return host.AddComponent<BakeryBoxWindowController>(w =>
         {
@@ -118,6 +120,7 @@ public static class BakeryBoxScreen
             var noThanks = ScreenParts.Text("NoThanks", card.Transform, ScreenParts.Bottom, new Vector2(0f, 60f), new Vector2(460f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
             noThanks.RaycastTarget = true;
             noThanks.SceneObject.AddComponent<Button>();
+            noThanks.SceneObject.AddComponent<FocusRole>().IsBack = true;
             var timer = noThanks.SceneObject.AddComponent<BakeryBoxTimerController>();
             watch.OnClick += timer.OnWatchAdClick;
 

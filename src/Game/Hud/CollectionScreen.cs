@@ -44,6 +44,7 @@ public static class CollectionScreen
     {
         var panel = new SceneObject("CakeCollection", root);
         panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<FitToCanvas>();
         var tabs = panel.AddComponent<TabPanelController>(t => t.CakeRarity = rarities);
         var gallery = panel.AddComponent<CakeGalleryController>();
         // Opaque, so nothing behind it needs blurring; it takes every press aimed at the game while the collection is open.
@@ -103,6 +104,7 @@ public static class CollectionScreen
             GameMenus.Click();
             gallery.HideGallery();
         };
+        close.SceneObject.AddComponent<FocusRole>().IsBack = true;
     }
 
     /// <summary>One tab per rarity: pale in its colour while off, full while on.</summary>
@@ -122,6 +124,8 @@ public static class CollectionScreen
             var name = i < RarityNames.Length ? RarityNames[i] : "";
             ScreenParts.Text("Name", face.Transform, ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(Width - 40f, 90f), TextFont.Title, 58f, HudScreen.Chocolate, name);
             var toggle = face.SceneObject.AddComponent<Toggle>();
+            // The keys start on the tabs, not on the close button at the top.
+            if (i == 0) face.SceneObject.AddComponent<FocusRole>().IsMain = true;
             toggle.Graphic = on;
             toggle.Group = group;
             var rarity = i;

@@ -47,6 +47,7 @@ public static class ConsentDialog
 
         var accept = ScreenParts.SpriteButton("Accept", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 140f), new Vector2(640f, 150f), AcceptText, 64f, Color.White);
         accept.OnClick += controller.OnAcceptClick;
+        accept.SceneObject.AddComponent<FocusRole>().IsMain = true;
         controller.AcceptButton = accept;
     });
 }

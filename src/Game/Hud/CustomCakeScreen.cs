@@ -36,6 +36,7 @@ public static class CustomCakeScreen
     {
         var overlayObject = new SceneObject("CustomCakeOverlay", root);
         overlayObject.AddComponent<RectTransform>().Stretch();
+        overlayObject.AddComponent<FitToCanvas>();
         var overlay = overlayObject.AddComponent<CustomCakeOverlayController>();
         var view = new SceneObject("CustomCakeView", overlayObject.Transform);
         view.AddComponent<RectTransform>().Stretch();
@@ -49,6 +50,7 @@ public static class CustomCakeScreen
             GameMenus.Click();
             EventsDispatcher.ActiveInstance?.SwitchToNormalPlayView();
         };
+        back.SceneObject.AddComponent<FocusRole>().IsBack = true;
         ScreenParts.Text("Title", view.Transform, ScreenParts.Top, new Vector2(0f, -265f), new Vector2(640f, 110f), TextFont.Title, 80f, HudScreen.Strawberry, Title);
 
         // The panel slides in from the right as the view shows: its holder rests at (0, 0).
@@ -69,6 +71,7 @@ public static class CustomCakeScreen
             GameMenus.Click();
             EventsDispatcher.ActiveInstance?.SwitchToSpecialPlayView();
         };
+        play.SceneObject.AddComponent<FocusRole>().IsMain = true;
 
         BuildSpecialPlayButtons(root, sprites);
         return overlay;

@@ -26,6 +26,8 @@ public static class FailureScreen
     {
         var offer = new SceneObject("ContinueOffer", root);
         offer.AddComponent<RectTransform>().Stretch();
+        // The card reaches 870 under the middle, and "See why" stands over it.
+        offer.AddComponent<FitToCanvas>().Height = 1800f;
         var controller = offer.AddComponent<ContinueGameController>();
 
         // A plain dim for now; it takes presses so that nothing under it is pressed by mistake.
@@ -42,6 +44,7 @@ public static class FailureScreen
 
         var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -580f), new Vector2(720f, 170f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
         AdIcon(cont.Transform, sprites);
+        cont.SceneObject.AddComponent<FocusRole>().IsMain = true;
         cont.OnClick += () => EventsDispatcher.ActiveInstance?.OnContinueLevelClicked();
 
         // Held back by the failure count: on a level failed often enough, pay to pass it.

@@ -103,8 +103,12 @@ public sealed class HomeScreenController : Component
         if (Hint != null) Hint.LocalScale = Vector3.One;
     }
 
-    private static bool PressBegan() =>
-        Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
-        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
-        || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
+    /// <summary>A press that plays; the arrows and A do not while they pick this screen's buttons.</summary>
+    private static bool PressBegan()
+    {
+        var picking = GameMenus.Instance is { TakesScreenKeys: true };
+        return Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
+            || (!picking && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.South)))
+            || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
+    }
 }

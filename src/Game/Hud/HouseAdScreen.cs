@@ -54,6 +54,7 @@ public static class HouseAdScreen
             c.Headline = headline;
             c.Body = body;
             c.CloseButton = close.SceneObject.AddComponent<Button>();
+            close.SceneObject.AddComponent<FocusRole>(r => r.IsBack = r.IsMain = true);
             c.Pictures = [sprites.Get(UiSprite.CakeSlice), sprites.Get(UiSprite.Play), sprites.Get(UiSprite.Gift)];
         });
     });

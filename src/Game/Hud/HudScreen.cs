@@ -26,6 +26,9 @@ public static class HudScreen
 {
     public const string GameTitle = "Cake Carousel";
 
+    /// <summary>The canvas height the winning display and the reward offer over it need.</summary>
+    public const float WinLayoutHeight = 1900f;
+
     public static readonly Color Chocolate = new(0.36f, 0.2f, 0.14f);
     public static readonly Color Strawberry = new(0.91f, 0.36f, 0.5f);
     public static readonly Color Gold = new(1f, 0.78f, 0.25f);
@@ -67,6 +70,7 @@ public static class HudScreen
         Translated(Text("Kcal", bar, s_TopLeft, new Vector2(54f, -150f), new Vector2(200f, 56f), TextFont.Regular, 46f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
         Text("CakeLine", bar, s_Top, new Vector2(0f, -164f), new Vector2(640f, 66f), TextFont.Regular, 52f, Chocolate.WithAlpha(0.85f))
             .AddComponent<GeneralInformationController>();
+        BuildPracticeMarker(bar, sprites);
 
         var dots = new SceneObject("SubLevelDots", normal.Transform);
         dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -225f), new Vector2(600f, 50f));
@@ -107,6 +111,26 @@ public static class HudScreen
             animations.CoinsToPunch = punch;
         }
         return raycaster;
+    }
+
+    /// <summary>"Practice 80 %" in a strawberry pill under the calories, lined up with them, only while a practice run is played.</summary>
+    private static void BuildPracticeMarker(SceneObject bar, SpriteLibrary sprites)
+    {
+        var marker = new SceneObject("PracticeMarker", bar.Transform);
+        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(44f, -240f), new Vector2(400f, 70f));
+        marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        var pill = Picture("Pill", marker, sprites.Get(UiSprite.Pill), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 64f), Strawberry);
+        pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        pill.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var text = Text("Text", marker, new Vector2(0f, 0.5f), new Vector2(24f, 2f), new Vector2(360f, 56f), TextFont.Title, 42f, Color.White, TextAlignment.MiddleLeft);
+        text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        var label = text.GetComponent<Label>()!;
+        pill.AddComponent<LabelBackdrop>(b =>
+        {
+            b.Target = label;
+            b.Padding = new Vector2(48f, 12f);
+        });
+        marker.AddComponent<PracticeMarker>().Label = label;
     }
 
     /// <summary>
@@ -221,6 +245,7 @@ public static class HudScreen
     {
         var sheet = new SceneObject("ShareSheet", root.Transform);
         sheet.AddComponent<RectTransform>().Stretch();
+        sheet.AddComponent<FitToCanvas>().Height = 1400f;
         var controller = sheet.AddComponent<SharePanelController>();
 
         var panel = new SceneObject("Backdrop", sheet.Transform);
@@ -252,6 +277,7 @@ public static class HudScreen
 
         var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
         close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
+        close.AddComponent<FocusRole>().IsBack = true;
         panel.SetActive(false);
     }
 
@@ -282,6 +308,8 @@ public static class HudScreen
     {
         var win = new SceneObject("WinDialog", root.Transform);
         win.AddComponent<RectTransform>().Stretch();
+        // The panel reaches 935 under the middle; the reward offer keeps to the same scale.
+        win.AddComponent<FitToCanvas>().Height = WinLayoutHeight;
         var dialog = win.AddComponent<WinDialogController>();
 
         // Low under the cake, which shows off meanwhile, leaving the strip between them to the reward offer.
@@ -302,9 +330,9 @@ public static class HudScreen
         }
         // The bottom row: the coins won on the left, the cake's calories on the right.
         var coin = Picture("Coin", panel, sprites.Get(UiSprite.Coin), s_Bottom, new Vector2(-260f, 95f), new Vector2(100f, 100f), Color.White);
-        Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 95f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft)
-            // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
-            .AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
+        var coinsWon = Text("CoinsWon", panel, s_Bottom, new Vector2(-80f, 95f), new Vector2(240f, 100f), TextFont.Title, 76f, Chocolate, TextAlignment.MiddleLeft);
+        // Counted quicker than the default, so that the number stands before the coins leave it at 1.7 s.
+        coinsWon.AddComponent<NumCoinsAfterLevelController>().ChangeCoinSpeed = 0.04f;
 
         Text("Score", panel, s_Bottom, new Vector2(140f, 95f), new Vector2(200f, 90f), TextFont.Title, 70f, Chocolate, TextAlignment.MiddleRight)
             .AddComponent<ScoreTextController>();
@@ -325,6 +353,8 @@ public static class HudScreen
         share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
+        // Practice pays nothing, so it shows no coins either.
+        dialog.HideInPractice = [coin, coinsWon];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
     }

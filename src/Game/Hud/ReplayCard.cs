@@ -81,6 +81,7 @@ public sealed class ReplayCard : Component
         m_Figure = ScreenParts.Text("ReplayFigure", card, ScreenParts.Top, new Vector2(0f, -915f), new Vector2(760f, 90f), TextFont.Title, 64f, ScreenParts.Chocolate, translate: false);
         CloseButton = ScreenParts.SpriteButton("CloseReplay", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 100f), new Vector2(420f, 120f), CloseText, 56f, Color.White);
         CloseButton.OnClick += Close;
+        CloseButton.SceneObject.AddComponent<FocusRole>(r => r.IsBack = r.IsMain = true);
         m_Content.SetActive(false);
     }
 

@@ -26,6 +26,7 @@ public static class RewardPanel
     {
         var panel = new SceneObject("RewardOffer", root);
         panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<FitToCanvas>().Height = HudScreen.WinLayoutHeight;
 
         var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate);
         var presentLabel = present.GetComponentInChildren<Label>()!;
@@ -45,6 +46,7 @@ public static class RewardPanel
         var lose = ScreenParts.Text("LoseIt", panel.Transform, ScreenParts.Centre, new Vector2(0f, OfferY - 140f), new Vector2(420f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);
         lose.RaycastTarget = true;
         lose.SceneObject.AddComponent<Button>();
+        lose.SceneObject.AddComponent<FocusRole>().IsBack = true;
         lose.SceneObject.AddComponent<RewardTimerController>();
 
         return panel.AddComponent<RewardMultiplierController>(r =>

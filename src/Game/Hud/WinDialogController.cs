@@ -18,6 +18,7 @@ public sealed class WinDialogController : Component
 {
     public SceneObject[] OnlyEnableAfterBoss = [];
     public SceneObject[] OnlyEnableForPerfect = [];
+    public SceneObject[] HideInPractice = [];
 
     /// <summary>Reads "Perfect!" after a perfect, "Level complete!" otherwise.</summary>
     public Label? Title;
@@ -32,8 +33,9 @@ public sealed class WinDialogController : Component
         var showing = FlyingCakeController.Instance is { IsShowingWinningDialog: true };
         var boss = showing && LevelManager.Instance is { CurrentLevel.IsBossLevel: true };
         var perfect = showing && FlyingCakeController.Instance is { LevelCompletedWithPerfect: true };
+        var practice = showing && LevelManager.Instance is { InPractice: true };
         var mode = FirebaseRemoteConfigManager.Instance?.PerfectMode ?? 1;
-        var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | ((mode & 0xff) << 3) | (TranslationManager.CurrentRevision << 11);
+        var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | (practice ? 8 : 0) | ((mode & 0xff) << 4) | (TranslationManager.CurrentRevision << 12);
         if (key == m_Seen) return;
         var opened = showing && (m_Seen < 0 || (m_Seen & 1) == 0);
         m_Seen = key;
@@ -41,6 +43,7 @@ public sealed class WinDialogController : Component
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(showing);
         for (var i = 0; i < OnlyEnableAfterBoss.Length; i++) OnlyEnableAfterBoss[i].SetActive(boss);
+        for (var i = 0; i < HideInPractice.Length; i++) HideInPractice[i].SetActive(!practice);
         var n = OnlyEnableForPerfect.Length;
         for (var i = 0; i < n; i++) OnlyEnableForPerfect[i].SetActive(perfect && mode != 0 && (i != mode - 1 || n < 2));
 

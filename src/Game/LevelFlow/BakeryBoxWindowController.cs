@@ -53,7 +53,7 @@ public sealed class BakeryBoxWindowController : Component
     public bool ShouldOpen()
     {
         var levels = LevelManager.Instance;
-        if (levels == null || levels.Progress.BakeryBoxHats < 3 || m_BakeryBoxController != null) return false;
+        if (levels == null || levels.InPractice || levels.Progress.BakeryBoxHats < 3 || m_BakeryBoxController != null) return false;
         if (IsShowingWinningDialog?.Invoke() == true || levels.ShouldWaitForPlayerAction) return false;
         if (GeneralAnimationsController.AnimationInProgress || levels.ForcedShowingContinue) return false;
         if (AnyCakesFired?.Invoke() == true || levels.SubLevelNumber != 0) return false;

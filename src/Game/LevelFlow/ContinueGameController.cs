@@ -22,7 +22,7 @@ public sealed class ContinueGameController : Component
         var ads = AdvertisingManager.Instance;
         if (config == null || ads == null) return false;
         var levels = LevelManager.Instance;
-        if (levels == null || !levels.ShouldAllowContinue) return false;
+        if (levels == null || !levels.ShouldAllowContinue || levels.InPractice) return false;
         // The gameplay is crashing: it has reported the crash, and it crashes until the scene reloads.
         if (!levels.CrashInProgress) return false;
         if (levels.LevelNumber < config.MinContinueLevel) return false;

@@ -96,11 +96,15 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     /// <summary>The level played in the custom-cake and special modes instead of the list's.</summary>
     public LevelSettings? CustomLevel { get; private set; }
 
-    public LevelSettings CurrentLevel => (InCustomCakeMode || InSpecialPlayMode) && CustomLevel != null ? CustomLevel : Levels[m_CurrentLevel];
+    public LevelSettings CurrentLevel => m_PracticeLevel ?? ((InCustomCakeMode || InSpecialPlayMode) && CustomLevel != null ? CustomLevel : Levels[m_CurrentLevel]);
 
     public SubLevelSettings CurrentSubLevel => CurrentLevel.SubLevels[m_SubLevelIndex];
 
-    public int LevelNumber => m_CurrentLevel;
+    /// <summary>The index of the level on the dish: the practised one in practice, else the ladder's.</summary>
+    public int LevelNumber => InPractice ? m_PracticeIndex : m_CurrentLevel;
+
+    /// <summary>The ladder's current level, whatever is being practised.</summary>
+    public int LadderLevelNumber => m_CurrentLevel;
 
     public int SubLevelNumber => m_SubLevelIndex;
 
@@ -219,9 +223,18 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         m_CrashInProgress = false;
         Time.Scale = 1f;
         ForcedShowingContinue = false;
+        // A practice attempt is no level of the ladder: no goals, no advertisement, no notice of cakes to buy.
+        if (InPractice)
+        {
+            TotalPoints = 0;
+            NewCakeNotification = false;
+            m_LastPlayUnlockedNewLevel = false;
+            return;
+        }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
         AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
-        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState && !m_BackFromPractice) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        m_BackFromPractice = false;
         TotalPoints = 0;
         m_LastPlayUnlockedNewLevel = false;
 
@@ -238,7 +251,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     protected override void OnFrame()
     {
         Progress.OnUpdate(Time.RealDelta);
-        if (m_SaleShowingPending && EventsDispatcher.ActiveInstance is { } hub)
+        // A new day's payout waits until the player is back on the ladder.
+        if (m_SaleShowingPending && !InPractice && EventsDispatcher.ActiveInstance is { } hub)
         {
             m_SaleShowingPending = false;
             hub.ReportSaleShowing();
@@ -251,6 +265,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     {
         m_LastPlayUnlockedNewLevel = false;
         m_ShouldContinueFromRestoreState = false;
+        if (InPractice) return ReportPracticeSubLevel(levelComplete);
         var levelBase = m_CurrentLevel * 1000;
         var analytics = AnalyticsManager.Instance;
         if (!levelComplete)
@@ -410,6 +425,11 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public void StartNextLevel()
     {
         m_SubLevelIndex = 0;
+        if (InPractice)
+        {
+            EndPracticeWon();
+            return;
+        }
         if (InSpecialPlayMode)
         {
             m_ShowMenuOnReload = false;
@@ -493,6 +513,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     private IEnumerator<Wait> RestartAfterFailure()
     {
         yield return Wait.RealSeconds(1.3f);
+        // A practice run picked while the crash played has loaded its own scene.
+        if (InPractice) yield break;
         m_ShowMenuOnReload = true;
         m_SubLevelIndex = 0;
         Host.SceneManager.Reload();

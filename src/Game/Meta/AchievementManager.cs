@@ -62,6 +62,11 @@ public sealed class AchievementManager : Service<AchievementManager>
     /// </summary>
     public Func<bool>? PanelMayComeUp { get; set; }
 
+    /// <summary>While this says so, play counts towards no goal: a practice run (wired to the level manager). Unwired, play always counts.</summary>
+    public Func<bool>? Suspended { get; set; }
+
+    private bool Counting => Suspended?.Invoke() != true;
+
     /// <summary>The panel has closed: the level manager stops waiting for it (wired to the level manager).</summary>
     public Action? OnPanelClosed { get; set; }
 
@@ -203,42 +208,50 @@ public sealed class AchievementManager : Service<AchievementManager>
 
     public void ReportGoodShot()
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportGoodShot();
     }
 
     public void ReportBadShot()
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportBadShot();
     }
 
     public void ReportNarrowSpotHit()
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportNarrowSpotHit();
     }
 
     public void ReportCompletedCake(int cakeType, bool isBossCake)
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportCompletedCake(cakeType, isBossCake);
     }
 
     public void ReportCakeDestroyed()
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportCakeDestroyed();
     }
 
     public void ReportNewCakeUnlocked()
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportNewCakeUnlocked();
     }
 
     public void ReportCoins(int amount)
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportCoins(amount);
     }
 
     /// <summary>A level index counted from 0; the goals count levels from 1.</summary>
     public void ReportLevelReached(int level)
     {
+        if (!Counting) return;
         foreach (var a in m_ActiveAchievements) a.OnReportLevelReached(level + 1);
     }
 

@@ -75,6 +75,7 @@ public static class GameScenes
                 state["continuesTaken"] = levels.ContinuesTakenThisRun;
                 state["levelsSkipped"] = levels.LevelsSkippedThisRun;
                 state["inCustomCakeMode"] = levels.InCustomCakeMode;
+                state["inPractice"] = levels.InPractice;
                 state["bakeryHats"] = levels.Progress.BakeryBoxHats;
                 state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }

@@ -28,6 +28,7 @@ public static class LateLoaderScene
         var achievements = new SceneObject(nameof(AchievementManager)).AddComponent<AchievementManager>();
         achievements.LevelNumber = static () => LevelManager.Instance?.LevelNumber ?? 0;
         achievements.PanelMayComeUp = static () => PanelMayComeUp();
+        achievements.Suspended = static () => LevelManager.Instance is { InPractice: true };
         achievements.OnPanelClosed = static () =>
         {
             if (LevelManager.Instance is { } l) l.ShouldWaitForAchievements = false;
@@ -46,7 +47,7 @@ public static class LateLoaderScene
     /// <summary>The achievements panel comes up only at the start of a level, before the first shot, with nothing else on screen.</summary>
     private static bool PanelMayComeUp()
     {
-        if (LevelManager.Instance is not { } levels) return false;
+        if (LevelManager.Instance is not { } levels || levels.InPractice) return false;
         if (FlyingCakeController.Instance is not { } play || play.IsShowingWinningDialog || play.AnyCakesFired) return false;
         return !levels.ShouldWaitForPlayerAction && !GeneralAnimationsController.AnimationInProgress && !levels.ForcedShowingContinue && levels.SubLevelNumber == 0;
     }

@@ -45,6 +45,7 @@ public static class MainScene
         BuildTheLauncher(content, dish, cameraObject);
         input.GUIRaycaster = HudScreen.Build(host, animations, hub);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
+        if (GameMenus.Instance is { } menus) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
     }
 
     /// <summary>The light of the scene and the cakes' pieces and miniatures, before any object of the scene exists.</summary>
@@ -94,10 +95,10 @@ public static class MainScene
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
         var shadow = new SceneObject("DishBase", carrier.Transform);
         shadow.AddComponent<DishBaseController>();
-        var shadowDisc = Mesh("Shadow", shadow.Transform, DishMeshes.BuildSplat(1.7f), new Material(new Color(0.45f, 0.22f, 0.12f, 0.22f), "shadow")
+        var shadowDisc = Mesh("Shadow", shadow.Transform, BuiltOnce.Get("dish shadow", static () => DishMeshes.BuildSplat(1.7f)), new Material(new Color(0.45f, 0.22f, 0.12f, 0.22f), "shadow")
         {
             Transparent = true,
-            MainTexture = SplatTextures.SoftDisc(),
+            MainTexture = SplatTextures.SharedSoftDisc(),
             Shininess = 0f,
         });
         shadowDisc.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
@@ -107,7 +108,7 @@ public static class MainScene
         dish.AddComponent<ByTimeRotator>(r => r.RotationSpeed = 90f);
         var dishHit = dish.AddComponent<Animator>();
         var (seeThrough, opaque) = DishMaterials();
-        var dishModel = Mesh("DishModel", dish.Transform, DishMeshes.BuildDish(), seeThrough);
+        var dishModel = Mesh("DishModel", dish.Transform, BuiltOnce.Get("dish", static () => DishMeshes.BuildDish()), seeThrough);
         dishModel.AddComponent<MeshMaterialColorController>(m =>
         {
             m.FirebaseSettingName = "dish_opacity";
@@ -115,7 +116,8 @@ public static class MainScene
             m.MaterialForTransparent = seeThrough;
         });
         // A crashed cake tumbles onto the plate rather than through it.
-        dishModel.AddComponent<MeshCollider>(c => c.Vertices = DishMeshes.PlateHull());
+        // As a mesh of its own, the plate's hull is worked out once and found again by every restart.
+        dishModel.AddComponent<MeshCollider>(c => c.Mesh = BuiltOnce.Get("plate hull", static () => new Mesh("PlateHull") { Vertices = DishMeshes.PlateHull() }));
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
         dish.AddComponent<DishHitController>();
 
@@ -282,8 +284,8 @@ public static class MainScene
     private static Template SplatTemplate()
     {
         // Wide enough that the splash shows on the plate around the cake, not just under it.
-        var mesh = DishMeshes.BuildSplat(1.2f);
-        var splashes = SplatTextures.Build();
+        var mesh = BuiltOnce.Get("splat", static () => DishMeshes.BuildSplat(1.2f));
+        var splashes = BuiltOnce.Get("splashes", static () => SplatTextures.Build());
         return new Template("Splat", splat =>
         {
             splat.AddComponent<MeshRenderer>(r =>

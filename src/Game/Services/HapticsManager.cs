@@ -34,6 +34,20 @@ public sealed class HapticsManager : Service<HapticsManager>
     {
         if (AudioManager.Instance is not { IsVibeEnabled: true }) return;
         if (Host.GetService<IHapticsDevice>() is { IsAvailable: true } device) device.Play(pattern);
-        else Log.Debug($"Haptics: {pattern}");
+        else Log.Debug(Describe(pattern));
     }
+
+    // Written out so that a shot's light impact logs without making a string each time.
+    private static string Describe(HapticPattern pattern) => pattern switch
+    {
+        HapticPattern.Vibrate => "Haptics: Vibrate",
+        HapticPattern.Selection => "Haptics: Selection",
+        HapticPattern.Success => "Haptics: Success",
+        HapticPattern.Warning => "Haptics: Warning",
+        HapticPattern.Failure => "Haptics: Failure",
+        HapticPattern.LightImpact => "Haptics: LightImpact",
+        HapticPattern.MediumImpact => "Haptics: MediumImpact",
+        HapticPattern.HeavyImpact => "Haptics: HeavyImpact",
+        _ => "Haptics: " + pattern,
+    };
 }

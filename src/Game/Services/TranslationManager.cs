@@ -34,8 +34,25 @@ public sealed class TranslationManager : Service<TranslationManager>
     private readonly SortedSet<string> m_Missing = new(StringComparer.Ordinal);
     private int m_Revision;
 
+    // Every translated label of the game scene listens, and the scene is built again on every
+    // restart: a list, unlike a delegate chain, does not copy itself at each label's coming and going.
+    private readonly List<Action> m_LanguageListeners = [];
+    private readonly List<Action> m_Notifying = [];
+
     /// <summary>Raised after the language changed; labels translated once translate again.</summary>
-    public event Action? LanguageChanged;
+    public event Action? LanguageChanged
+    {
+        add
+        {
+            if (value != null) m_LanguageListeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            var at = m_LanguageListeners.LastIndexOf(value);
+            if (at >= 0) m_LanguageListeners.RemoveAt(at);
+        }
+    }
 
     public SystemLanguage CurrentLanguage => m_CurrentLanguage;
 
@@ -91,7 +108,11 @@ public sealed class TranslationManager : Service<TranslationManager>
         if (!changed) return;
         m_Missing.Clear();
         m_Revision++;
-        LanguageChanged?.Invoke();
+        // Listeners that come or go meanwhile change the list, not this pass over it.
+        m_Notifying.Clear();
+        m_Notifying.AddRange(m_LanguageListeners);
+        foreach (var listener in m_Notifying) listener();
+        m_Notifying.Clear();
     }
 
     /// <summary>The settings panel's choice: stored for the next starts and applied at once. False for an unknown id.</summary>

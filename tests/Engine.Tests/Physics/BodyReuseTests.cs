@@ -91,6 +91,46 @@ public sealed class BodyReuseTests
         Assert.True(ball.Transform.Position.X > 6f, $"the ball stopped at x = {ball.Transform.Position.X}");
     }
 
+    /// <summary>
+    /// A collider keeps its shape when it comes back: on a body disabled and enabled again (a
+    /// pooled piece), and as a static collider whose scale changes (rebuilt every step of a
+    /// growing cake). Each time a new one was made, and the old one went to the garbage.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_placed_again_keeps_its_shape(bool onBody)
+    {
+        using var fixture = new PhysicsFixture();
+        var mesh = Wedge();
+        var collider = Add<MeshCollider>("Piece", Vector3.Zero);
+        collider.Mesh = mesh;
+        var sphere = Add<SphereCollider>("Hat", new Vector3(3f, 0f, 0f));
+        if (onBody) Body(collider, kinematic: true);
+        fixture.Runner.Frames(2);
+        var shapes = (collider.Shape, sphere.Shape);
+        Assert.NotNull(shapes.Item1);
+        Assert.NotNull(shapes.Item2);
+
+        if (onBody)
+        {
+            collider.SceneObject.SetActive(false);
+            sphere.SceneObject.SetActive(false);
+            fixture.Runner.Frames(1);
+            collider.SceneObject.SetActive(true);
+            sphere.SceneObject.SetActive(true);
+        }
+        else
+        {
+            collider.Transform.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+            sphere.Transform.LocalScale = new Vector3(1.5f);
+        }
+        fixture.Runner.Frames(2);
+        Assert.Same(shapes.Item1, collider.Shape);
+        Assert.Same(shapes.Item2, sphere.Shape);
+        Assert.Same(collider.Shape!.RigidBody, onBody ? collider.AttachedRigidBody!.Jitter : collider.StaticBody);
+    }
+
     private static void AssertAlike(JBody expected, JBody actual)
     {
         Assert.Equal(expected.MotionType, actual.MotionType);

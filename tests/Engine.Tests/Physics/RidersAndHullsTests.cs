@@ -89,6 +89,28 @@ public sealed class RidersAndHullsTests
     }
 
     [Fact]
+    public void A_hull_worked_out_ahead_serves_its_colliders_and_a_flat_mesh_is_left_to_its_collider()
+    {
+        using var f = new PhysicsFixture();
+        var dish = new SceneObject("Dish").Transform;
+        var mesh = Wedge();
+        Assert.True(Physics.PrepareHull(mesh));
+        Assert.False(Physics.PrepareHull(mesh));
+        Assert.True(f.World.Hulls.TryGet(mesh, out var prepared, out _));
+        var piece = Piece("A", dish, 0f, mesh);
+
+        // A sheet encloses nothing: preparing it keeps nothing, so its collider still says so and collides as a box.
+        var flat = new Mesh("sheet") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1f, 0f, 1f)] };
+        Assert.False(Physics.PrepareHull(flat));
+        var sheet = Piece("Sheet", dish, 0f, flat);
+        f.Runner.Frames(2);
+
+        Assert.Same(prepared, piece.Shape!.OriginalShape);
+        Assert.IsType<Jitter2.Collision.Shapes.BoxShape>(sheet.Shape!.OriginalShape);
+        Assert.Contains(f.Log.Warnings, w => w.Contains("sheet has no volume", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_hull_cache_stays_within_its_bound()
     {
         var cache = new HullCache();

@@ -45,4 +45,46 @@ public sealed class ParticleEmitterTests
         new HeadlessRunner(host).Frames(2);
         Assert.Equal(16, emitter.ParticleCount);
     }
+
+    /// <summary>
+    /// A scene built again makes its emitters again: the buffer of one that died mid-burst serves
+    /// the next of its size without its particles, and the spare buffers stay bounded.
+    /// </summary>
+    [Fact]
+    public void A_new_emitter_takes_a_gone_emitters_buffer_with_nothing_in_it_and_spares_stay_bounded()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore() });
+        var runner = new HeadlessRunner(host);
+        var gone = Emitter("gone", burst: 300);
+        runner.Frames(2);
+        Assert.Equal(300, gone.ParticleCount);
+        SceneObject.Destroy(gone.SceneObject);
+        runner.Frames(1);
+
+        var next = Emitter("next", burst: 5);
+        next.Transform.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Frames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 16_000, $"{allocated} B for a first burst into a {4000 * 32} B buffer that was free");
+        Assert.Equal(5, next.ParticleCount);
+        foreach (var p in next.Particles) Assert.InRange(p.Position.X, 9f, 11f);
+
+        for (var i = 0; i < 2 * ParticleBuffers.Capacity; i++) Emitter("many" + i, burst: 1, max: 10 + i);
+        runner.Frames(2);
+        foreach (var emitter in host.FindComponents<ParticleEmitter>()) SceneObject.Destroy(emitter.SceneObject);
+        runner.Frames(1);
+        Assert.Equal(ParticleBuffers.Capacity, ParticleBuffers.Of(host).Count);
+    }
+
+    private static ParticleEmitter Emitter(string name, int burst, int max = 4000)
+    {
+        var emitter = new SceneObject(name).AddComponent<ParticleEmitter>();
+        emitter.BurstCount = burst;
+        emitter.MaxParticles = max;
+        emitter.Rate = 0f;
+        emitter.Lifetime = 5f;
+        return emitter;
+    }
 }

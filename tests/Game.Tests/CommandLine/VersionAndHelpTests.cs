@@ -28,7 +28,7 @@ public sealed class VersionAndHelpTests
     {
         var (code, output) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var name in (string[])["--size <WxH>", "--press-at <frame>", "--autoplay-miss <share>", "--menu <pause|settings|quit|collection|collection-rare|collection-legendary|comfort|calibration|statistics|replay|custom>", "Esc", "F11", "Start"])
+        foreach (var name in (string[])["--size <WxH>", "--press-at <frame>", "--autoplay-miss <share>", "--menu <pause|settings|quit|collection|collection-rare|collection-legendary|comfort|calibration|statistics|replay|custom|levels|practice>", "Esc", "F11", "Start"])
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
         }

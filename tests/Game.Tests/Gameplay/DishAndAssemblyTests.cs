@@ -117,6 +117,33 @@ public sealed class DishAndAssemblyTests
     }
 
     [Fact]
+    public void While_a_layer_is_carried_aside_the_hulls_of_the_next_layer_s_cake_type_are_worked_out()
+    {
+        // The second layer is of another cake type, and of sizes the first never used.
+        var bottom = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };
+        var top = new SubLevelSettings { CakeSizes = [8, 8], CakeRotations = [0f, 45f], FlyingCakeSizes = [16] };
+        var level = new LevelSettings { SubLevels = [bottom, top], CakeTypeIndicesForSubLevels = [1, 2], RotationModifier = 0f, CakeTypeIndex = 1 };
+        using var table = new DishTable(level);
+        var factory = FlyingPrefabFactory.Instance!;
+        var world = PhysicsWorld.For(table.Host);
+        var lower = table.Cake.LowerCakeLayers!.Transform;
+
+        bool Known(int size) => world.KnowsHull(factory.GetCollisionMeshForCakeSize(size, 2));
+
+        table.Shoot();
+        // The frame that closes the layer has enough to do: the making starts after it.
+        Assert.False(Known(8));
+        var knownBeforeTheFlip = false;
+        for (var f = 0; f < 200 && lower.ChildCount == 0; f++)
+        {
+            knownBeforeTheFlip = Known(8) && Known(16);
+            table.Frames(1);
+        }
+        Assert.Equal(4, lower.ChildCount);
+        Assert.True(knownBeforeTheFlip);
+    }
+
+    [Fact]
     public void On_every_layer_of_a_tower_the_waiting_piece_hangs_as_high_above_that_layer_as_on_a_plain_cake()
     {
         var layer = new SubLevelSettings { CakeSizes = [4, 4, 4], CakeRotations = [90f, 180f, 270f], FlyingCakeSizes = [4] };

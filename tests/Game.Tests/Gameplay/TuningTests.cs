@@ -92,6 +92,26 @@ public sealed class TuningTests
         Assert.Equal(31, PlayerStatistics.Fits);
     }
 
+    public static TheoryData<string, string> StoredCharts => new()
+    {
+        { "", "100" },
+        // Empty and unreadable entries are skipped, a space before a number is read, the rest is clamped.
+        { "50,,abc, 7,-3,250,", "50,7,0,100,100" },
+        // A list longer than the chart keeps its last entries.
+        { string.Join(',', Enumerable.Range(1, 55)), string.Join(',', Enumerable.Range(7, 49)) + ",100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredCharts))]
+    public void A_level_joins_the_stored_chart_as_it_was_read(string stored, string expected)
+    {
+        using var host = new Engine.Hosting.GameHost(new Engine.Hosting.GameHostOptions { Preferences = new Engine.Platform.MemoryPreferenceStore() });
+        host.Preferences.SetString(PlayerStatistics.RecentKey, stored);
+        PlayerStatistics.RecordShot(4, fitted: true);
+        PlayerStatistics.RecordLevel(perfect: true);
+        Assert.Equal(expected, host.Preferences.GetString(PlayerStatistics.RecentKey));
+    }
+
     [Fact]
     public void The_chart_draws_a_dot_per_level_high_for_an_accurate_one()
     {

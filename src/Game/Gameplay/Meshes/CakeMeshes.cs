@@ -39,6 +39,25 @@ public static class CakeMeshes
     }
 
     /// <summary>
+    /// <see cref="Populate"/> unless the worker of <see cref="PopulateInBackground"/> is making this
+    /// type right now: then false at once, rather than wait for it on the game's thread.
+    /// </summary>
+    public static bool TryPopulate(CakeTypeSettings type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!Monitor.TryEnter(type)) return false;
+        try
+        {
+            Populate(type);
+            return true;
+        }
+        finally
+        {
+            Monitor.Exit(type);
+        }
+    }
+
+    /// <summary>
     /// Makes the pieces of every cake type on a worker thread while the first level plays, so that
     /// no shot and no new level waits for (or allocates) a cake type's meshes on the game's thread.
     /// A type the game needs before the worker reaches it is made at once by <see cref="Populate"/>.

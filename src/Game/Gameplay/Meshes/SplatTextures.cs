@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Rendering;
 
 namespace CakeCarousel.Game.Gameplay.Meshes;
@@ -22,6 +23,9 @@ public static class SplatTextures
         }
         return list;
     }
+
+    /// <summary>The host's one <see cref="SoftDisc"/>, for every soft shadow of the game scene.</summary>
+    public static Texture SharedSoftDisc() => BuiltOnce.Get("soft disc", static () => SoftDisc());
 
     /// <summary>A round spot fading out to its edge, for soft shadows.</summary>
     public static Texture SoftDisc(int size = 64) =>

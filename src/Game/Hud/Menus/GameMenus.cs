@@ -42,6 +42,20 @@ public sealed class GameMenus : Service<GameMenus>
     private SettingsPanel? m_Comfort;
     private CalibrationCard? m_Calibration;
     private StatisticsCard? m_Statistics;
+    private LevelListCard? m_Levels;
+    private readonly List<List<Button>> m_Rows = new(LevelListCard.Rows + 3);
+    private SceneObject? m_PracticeEndCard;
+    private Label? m_PracticeEndTitle;
+    private Label? m_PracticeEndLevel;
+    private bool m_PracticeEndOpen;
+    private bool m_LevelsFromEnd;
+
+    /// <summary>The title of the card after a practice attempt that crashed; a won one reads "Level complete!".</summary>
+    public const string CrashedText = "Crashed!";
+    public const string AgainText = "Again";
+    public const string OtherLevelText = "Other level";
+    public const string HomeText = "Home";
+    public const string LeavePracticeText = "Leave practice";
     private MenuCard m_Card;
     private KeyBinding m_Capturing;
 
@@ -74,7 +88,21 @@ public sealed class GameMenus : Service<GameMenus>
     public bool IsQuitQuestionOpen => m_QuitOpen;
 
     /// <summary>Any card is up.</summary>
-    public bool IsOpen => m_Paused || m_SettingsOpen || m_QuitOpen;
+    public bool IsOpen => m_Paused || m_SettingsOpen || m_QuitOpen || m_PracticeEndOpen;
+
+    /// <summary>The card after a practice attempt: again, another level, or home to the ladder.</summary>
+    public bool IsPracticeEndOpen => m_PracticeEndOpen;
+
+    public LevelListCard? Levels => m_Levels;
+
+    public Button? AgainButton { get; private set; }
+
+    public Button? OtherLevelButton { get; private set; }
+
+    public Button? HomeButton { get; private set; }
+
+    /// <summary>Shown on the pause card during a practice run.</summary>
+    public Button? LeavePracticeButton { get; private set; }
 
     /// <summary>
     /// A card is up, or the press that closed the last one is still held: the backdrop stays (unseen)
@@ -120,6 +148,7 @@ public sealed class GameMenus : Service<GameMenus>
         var sprites = SpriteLibrary.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        AddComponent<InterfaceScale>();
         Raycaster = AddComponent<UIRaycaster>();
         var root = Transform;
 
@@ -130,6 +159,14 @@ public sealed class GameMenus : Service<GameMenus>
         m_FocusRing.Color = HudScreen.Strawberry;
         m_FocusRing.RaycastTarget = false;
         m_FocusRing.SceneObject.SetActive(false);
+        var screenRing = new SceneObject("Screen Focus Ring", root).AddComponent<Image>();
+        screenRing.RectTransform.Place(MenuWidgets.Centre, Vector2.Zero, Vector2.One, MenuWidgets.Centre);
+        screenRing.Sprite = m_FocusRing.Sprite;
+        screenRing.Type = ImageType.Sliced;
+        screenRing.Color = HudScreen.Strawberry;
+        screenRing.RaycastTarget = false;
+        screenRing.SceneObject.SetActive(false);
+        Screen = new ScreenFocus(Host, canvas, screenRing);
         m_BackdropImage = m_Backdrop.GetComponent<Image>();
         BuildPauseCard(root, sprites);
         var settings = new SceneObject("Settings", root);
@@ -148,14 +185,26 @@ public sealed class GameMenus : Service<GameMenus>
         statistics.AddComponent<RectTransform>().Stretch();
         m_Statistics = statistics.AddComponent<StatisticsCard>();
         m_Statistics.Build(sprites, CloseCard);
+        var levels = new SceneObject("Levels", root);
+        levels.AddComponent<RectTransform>().Stretch();
+        m_Levels = levels.AddComponent<LevelListCard>();
+        m_Levels.Build(sprites, StartPractice, CloseCard);
+        BuildPracticeEndCard(root, sprites);
         BuildQuitCard(root, sprites);
+        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, levels, m_PracticeEndCard, m_QuitCard]) FitCard(card);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
 
+    /// <summary>The gamepad was the last of the controls used: the hints name its buttons.</summary>
+    public bool GamepadInUse { get; private set; }
+
     protected override void OnFrame()
     {
+        GamepadInUse = GamepadHint.InUse(GamepadInUse);
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
+        // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
+        if (LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
         if (m_Capturing != KeyBinding.None)
         {
             Capture();
@@ -169,9 +218,18 @@ public sealed class GameMenus : Service<GameMenus>
         // Esc always goes back; a rebound pause key pauses and goes back as well.
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        else if (!IsOpen && !m_Lingering) ScreenKeys();
+        else if (LevelListOpen && (Input.GetKeyDown(KeyCode.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))) m_Levels!.ShowPage(m_Levels.Page - 1);
+        else if (LevelListOpen && (Input.GetKeyDown(KeyCode.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))) m_Levels!.ShowPage(m_Levels.Page + 1);
         else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressFocused();
-        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1);
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) MoveFocus(1);
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) MoveFocus(0, -1);
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) MoveFocus(0, 1);
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1, 0);
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) MoveFocus(1, 0);
+
+        if (IsOpen) Screen.Pick(null);
+        else Screen.Place();
+        if (m_ScreenPressHeld && !Host.Input.AnyKey) m_ScreenPressHeld = false;
 
         if (m_Lingering && !Host.Input.AnyKey)
         {
@@ -188,6 +246,51 @@ public sealed class GameMenus : Service<GameMenus>
             Time.Scale = 0f;
         }
     }
+
+    /// <summary>The keys and the gamepad on the screens under the cards.</summary>
+    public ScreenFocus Screen { get; private set; } = null!;
+
+    /// <summary>
+    /// The arrows and A belong to a screen's buttons, not to the game: a button is picked, or the
+    /// key that pressed one is still held (the A that restarted must not also fire).
+    /// </summary>
+    public bool TakesScreenKeys => Screen.Focused != null || m_ScreenPressHeld;
+
+    private bool m_ScreenPressHeld;
+
+    /// <summary>
+    /// Enter (or A) presses the picked button; without a pick it picks the screen's main one (A only
+    /// where the screen covers the game, which A would otherwise fire at). The up and down arrows
+    /// and the D-pad pick and move; the left and right arrows fire in play, so they move only once
+    /// something is picked or the screen covers the game. A click or the fire key drops the pick.
+    /// </summary>
+    private void ScreenKeys()
+    {
+        var enter = Input.GetKeyDown(KeyCode.Enter);
+        var a = Input.GetGamepadButtonDown(GamepadButton.South);
+        var picked = Screen.Focused != null;
+        if (enter || a)
+        {
+            if (picked)
+            {
+                m_ScreenPressHeld = true;
+                Screen.Press();
+            }
+            else if (enter || CoversTheGame()) Screen.PickFirst();
+            return;
+        }
+        var sideways = picked || CoversTheGame();
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) Screen.Move(new Vector2(0f, -1f));
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) Screen.Move(new Vector2(0f, 1f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || (sideways && Input.GetKeyDown(KeyCode.LeftArrow))) Screen.Move(new Vector2(-1f, 0f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadRight) || (sideways && Input.GetKeyDown(KeyCode.RightArrow))) Screen.Move(new Vector2(1f, 0f));
+        else if (picked && (Input.GetMouseButtonDown(0) || Input.TouchCount > 0 || Input.GetKeyDown(KeyBindings.Fire))) Screen.Pick(null);
+    }
+
+    /// <summary>Interface lies where a key presses the game (low in the middle): a screen over the game takes its presses.</summary>
+    private bool CoversTheGame() => Screen.Covers(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.75f));
+
+    private bool LevelListOpen => m_SettingsOpen && !m_QuitOpen && m_Card == MenuCard.Levels && m_Levels != null;
 
     /// <summary>A level is on the screen (not the loader, not the showcase).</summary>
     private static bool GameInProgress => FlyingCakeController.Instance != null;
@@ -269,11 +372,72 @@ public sealed class GameMenus : Service<GameMenus>
         Show();
     }
 
-    /// <summary>Back from a card of the settings to the settings.</summary>
+    /// <summary>Back from a card of the settings to the settings; the level list opened after a practice attempt goes back to that attempt's card.</summary>
     public void CloseCard()
     {
+        if (m_Card == MenuCard.Levels && m_LevelsFromEnd)
+        {
+            m_LevelsFromEnd = false;
+            m_SettingsOpen = false;
+            m_PracticeEndOpen = true;
+        }
         m_Card = MenuCard.None;
         Show();
+    }
+
+    /// <summary>A level picked on the list: every card closes and its practice run begins.</summary>
+    public void StartPractice(int levelIndex)
+    {
+        if (LevelManager.Instance is not { } levels || !levels.CanPractise(levelIndex)) return;
+        CloseAll();
+        levels.StartPractice(levelIndex);
+    }
+
+    /// <summary>The card after a practice attempt, over the fresh attempt that waits under it.</summary>
+    public void OpenPracticeEnd(PracticeOutcome outcome)
+    {
+        if (m_PracticeEndTitle != null) m_PracticeEndTitle.Text = TranslationManager.TranslateText(outcome == PracticeOutcome.Crashed ? CrashedText : "Level complete!");
+        if (m_PracticeEndLevel != null && LevelManager.Instance is { } levels)
+        {
+            m_PracticeEndLevel.Text = TranslationManager.TranslateWithNumber(LevelTextController.Key, levels.LevelNumber + 1) + "  ·  "
+                + TranslationManager.TranslateWithNumber(PracticeMarker.Key, levels.PracticeTenths * 10);
+        }
+        m_PracticeEndOpen = true;
+        Show();
+    }
+
+    /// <summary>"Again": the card goes and the fresh attempt under it begins at the next press.</summary>
+    public void PracticeAgain()
+    {
+        m_PracticeEndOpen = false;
+        Show();
+    }
+
+    /// <summary>"Other level": the level list, which goes back to this card.</summary>
+    public void PracticeOtherLevel()
+    {
+        m_PracticeEndOpen = false;
+        m_LevelsFromEnd = true;
+        OpenCard(MenuCard.Levels);
+    }
+
+    /// <summary>"Home" and "Leave practice": back to the ladder's home screen.</summary>
+    public void LeavePractice()
+    {
+        CloseAll();
+        LevelManager.Instance?.LeavePractice();
+    }
+
+    private void CloseAll()
+    {
+        m_Capturing = KeyBinding.None;
+        m_PracticeEndOpen = false;
+        m_LevelsFromEnd = false;
+        m_QuitOpen = false;
+        m_SettingsOpen = false;
+        m_Card = MenuCard.None;
+        if (m_Paused) Resume();
+        else Show();
     }
 
     public void AskToQuit()
@@ -299,9 +463,11 @@ public sealed class GameMenus : Service<GameMenus>
     public void Back()
     {
         if (m_QuitOpen) CancelQuit();
+        else if (m_PracticeEndOpen) PracticeAgain();
         else if (m_SettingsOpen && m_Card != MenuCard.None) CloseCard();
         else if (m_SettingsOpen) CloseSettings();
         else if (m_Paused) Resume();
+        else if (Screen.BackButton() is { } back) back.Click();
         else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
@@ -318,6 +484,8 @@ public sealed class GameMenus : Service<GameMenus>
             case "comfort": Pause(); OpenCard(MenuCard.Comfort); break;
             case "calibration": Pause(); OpenCard(MenuCard.Calibration); break;
             case "statistics": Pause(); OpenCard(MenuCard.Statistics); break;
+            case LaunchOptions.LevelsMenu: Pause(); OpenCard(MenuCard.Levels); break;
+            case LaunchOptions.PracticeMenu: StartPractice(LevelManager.Instance?.LevelNumber ?? 0); break;
             case LaunchOptions.CustomCakeMenu: EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(); break;
             case LaunchOptions.ReplayMenu: break; // the offer after a crash opens it when it shows
             default: OpenCollection(m_MenuToOpen); break;
@@ -355,6 +523,7 @@ public sealed class GameMenus : Service<GameMenus>
     private Button? MainButton()
     {
         if (m_QuitOpen) return m_ConfirmQuit;
+        if (m_PracticeEndOpen) return AgainButton;
         if (m_SettingsOpen)
         {
             return m_Card switch
@@ -362,6 +531,7 @@ public sealed class GameMenus : Service<GameMenus>
                 MenuCard.Comfort => m_Comfort?.DoneButton,
                 MenuCard.Calibration => m_Calibration?.DoneButton,
                 MenuCard.Statistics => m_Statistics?.DoneButton,
+                MenuCard.Levels => m_Levels?.DoneButton,
                 _ => m_Settings?.DoneButton,
             };
         }
@@ -370,14 +540,70 @@ public sealed class GameMenus : Service<GameMenus>
 
     private void PressFocused() => FocusedButton?.Click();
 
-    /// <summary>Steps the focus through the card's buttons, top to bottom, round at the ends; the picked one stands out a little.</summary>
-    private void MoveFocus(int step)
+    /// <summary>
+    /// Steps the focus through the card's buttons, top to bottom, round at the ends (either arrow of
+    /// a pair steps the same way); on the level list up and down go by rows and left and right
+    /// along them. The picked one stands out a little.
+    /// </summary>
+    private void MoveFocus(int across, int down)
     {
         var current = FocusedButton;
         if (current == null) return;
-        var index = m_Focusable.IndexOf(current);
-        m_FocusIndex = (index + step + m_Focusable.Count) % m_Focusable.Count;
+        if (LevelListOpen)
+        {
+            m_Levels!.CollectRows(m_Rows);
+            var next = GridNeighbour(m_Rows, current, across, down);
+            m_FocusIndex = Math.Max(0, m_Focusable.IndexOf(next));
+        }
+        else
+        {
+            var index = m_Focusable.IndexOf(current);
+            m_FocusIndex = (index + across + down + m_Focusable.Count) % m_Focusable.Count;
+        }
         ShowFocus();
+    }
+
+    /// <summary>
+    /// The button of a grid next to one: up and down to the nearest button across of the next row
+    /// that has any, round at the ends; left and right along the row, on into the next or the
+    /// previous row at its ends.
+    /// </summary>
+    public static Button GridNeighbour(IReadOnlyList<List<Button>> rows, Button from, int across, int down)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(from);
+        var (row, column) = (-1, -1);
+        for (var r = 0; r < rows.Count && row < 0; r++)
+        {
+            var c = rows[r].IndexOf(from);
+            if (c >= 0) (row, column) = (r, c);
+        }
+        if (row < 0) return from;
+        if (down != 0)
+        {
+            var x = from.RectTransform.ScreenPosition.X;
+            for (var step = 1; step <= rows.Count; step++)
+            {
+                var candidates = rows[((row + down * step) % rows.Count + rows.Count) % rows.Count];
+                if (candidates.Count == 0) continue;
+                var best = candidates[0];
+                foreach (var b in candidates)
+                {
+                    if (MathF.Abs(b.RectTransform.ScreenPosition.X - x) < MathF.Abs(best.RectTransform.ScreenPosition.X - x)) best = b;
+                }
+                return best;
+            }
+            return from;
+        }
+        var at = column + across;
+        if (at >= 0 && at < rows[row].Count) return rows[row][at];
+        // Off the end of a row: on to the first of the next row, or back to the last of the previous one.
+        for (var step = 1; step <= rows.Count; step++)
+        {
+            var candidates = rows[((row + across * step) % rows.Count + rows.Count) % rows.Count];
+            if (candidates.Count > 0) return across > 0 ? candidates[0] : candidates[^1];
+        }
+        return from;
     }
 
     private void ShowFocus()
@@ -409,6 +635,13 @@ public sealed class GameMenus : Service<GameMenus>
             if (StayButton != null) m_Focusable.Add(StayButton);
             if (m_ConfirmQuit != null) m_Focusable.Add(m_ConfirmQuit);
         }
+        else if (m_PracticeEndOpen)
+        {
+            foreach (var b in (ReadOnlySpan<Button?>)[AgainButton, OtherLevelButton, HomeButton])
+            {
+                if (b != null) m_Focusable.Add(b);
+            }
+        }
         else if (m_SettingsOpen)
         {
             switch (m_Card)
@@ -421,15 +654,35 @@ public sealed class GameMenus : Service<GameMenus>
                 case MenuCard.Statistics:
                     if (m_Statistics?.DoneButton is { } back) m_Focusable.Add(back);
                     break;
+                case MenuCard.Levels when m_Levels != null:
+                    m_Levels.CollectRows(m_Rows);
+                    foreach (var row in m_Rows) m_Focusable.AddRange(row);
+                    break;
                 default: m_Settings?.CollectButtons(m_Focusable); break;
             }
         }
         else if (m_Paused)
         {
-            foreach (var b in (ReadOnlySpan<Button?>)[m_Resume, SettingsButton, QuitButton, LeaveFullScreenButton])
+            foreach (var b in (ReadOnlySpan<Button?>)[m_Resume, SettingsButton, QuitButton, LeavePracticeButton, LeaveFullScreenButton])
             {
                 if (b != null && b.SceneObject.ActiveSelf) m_Focusable.Add(b);
             }
+        }
+    }
+
+    /// <summary>
+    /// A card grows with the interface size as far as the window has room for it, and no further:
+    /// its holder is drawn smaller where the grown card would not fit.
+    /// </summary>
+    private static void FitCard(SceneObject? holder)
+    {
+        if (holder == null) return;
+        for (var i = 0; i < holder.Transform.ChildCount; i++)
+        {
+            var child = holder.Transform.GetChild(i).SceneObject;
+            if (!child.Name.EndsWith(" Card", StringComparison.Ordinal)) continue;
+            holder.AddComponent<FitToCanvas>().Card = child.GetComponent<RectTransform>();
+            return;
         }
     }
 
@@ -449,6 +702,8 @@ public sealed class GameMenus : Service<GameMenus>
         m_Comfort?.SceneObject.SetActive(settings && m_Card == MenuCard.Comfort);
         m_Calibration?.SceneObject.SetActive(settings && m_Card == MenuCard.Calibration);
         m_Statistics?.SceneObject.SetActive(settings && m_Card == MenuCard.Statistics);
+        m_Levels?.SceneObject.SetActive(settings && m_Card == MenuCard.Levels);
+        m_PracticeEndCard?.SetActive(m_PracticeEndOpen && !m_QuitOpen && !m_SettingsOpen);
         m_QuitCard?.SetActive(m_QuitOpen);
     }
 
@@ -468,18 +723,43 @@ public sealed class GameMenus : Service<GameMenus>
         LeaveFullScreenButton = MenuWidgets.BigButton("Leave Full Screen", card, sprites.Get(UiSprite.ButtonCream), "Leave full screen", MenuWidgets.Top, new Vector2(0f, -840f), new Vector2(520f, 110f),
             HudScreen.Chocolate, () => Host.GetService<IWindowControl>()?.SetFullScreen(false));
         LeaveFullScreenButton.SceneObject.SetActive(false);
+        LeavePracticeButton = MenuWidgets.BigButton("Leave Practice", card, sprites.Get(UiSprite.ButtonCream), LeavePracticeText, MenuWidgets.Top, new Vector2(0f, -840f), new Vector2(520f, 110f),
+            HudScreen.Chocolate, LeavePractice);
+        LeavePracticeButton.SceneObject.SetActive(false);
         ShowFullScreenWayOut();
     }
 
-    /// <summary>The pause card offers to leave full screen only while the window is in it.</summary>
+    /// <summary>
+    /// The pause card offers to leave a practice run only during one, and to leave full screen only
+    /// while the window is in it; it grows by a row for each, under its three buttons.
+    /// </summary>
     private void ShowFullScreenWayOut()
     {
         var full = Host.GetService<IWindowControl>() is { IsFullScreen: true };
-        if (LeaveFullScreenButton == null || LeaveFullScreenButton.SceneObject.ActiveSelf == full) return;
+        var practice = LevelManager.Instance is { InPractice: true };
+        if (LeaveFullScreenButton == null || LeavePracticeButton == null) return;
+        if (LeaveFullScreenButton.SceneObject.ActiveSelf == full && LeavePracticeButton.SceneObject.ActiveSelf == practice) return;
+        LeavePracticeButton.SceneObject.SetActive(practice);
         LeaveFullScreenButton.SceneObject.SetActive(full);
-        var height = full ? PauseCardHeight + 105f : PauseCardHeight;
+        LeaveFullScreenButton.RectTransform.AnchoredPosition = new Vector2(0f, practice ? -965f : -840f);
+        var extra = (practice ? 1 : 0) + (full ? 1 : 0);
+        var height = extra == 0 ? PauseCardHeight : PauseCardHeight + 105f + 125f * (extra - 1);
         m_PauseCardImage!.RectTransform.SizeDelta = new Vector2(PauseCardWidth, height);
         if (m_PauseShadow != null) m_PauseShadow.RectTransform.SizeDelta = new Vector2(PauseCardWidth + 48f, height + 48f);
+    }
+
+    private void BuildPracticeEndCard(Transform root, SpriteLibrary sprites)
+    {
+        m_PracticeEndCard = new SceneObject("Practice End", root);
+        m_PracticeEndCard.AddComponent<RectTransform>().Stretch();
+        var card = MenuWidgets.Card("Practice End Card", m_PracticeEndCard.Transform, sprites, new Vector2(820f, 940f)).Transform;
+        MenuWidgets.Text("Practice End Kind", card, LevelListCard.Title, TextFont.Regular, 48f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -80f), new Vector2(700f, 70f));
+        m_PracticeEndTitle = MenuWidgets.Text("Practice End Title", card, "", TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -175f), new Vector2(740f, 130f), translate: false);
+        m_PracticeEndLevel = MenuWidgets.Text("Practice End Level", card, "", TextFont.Title, 50f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -285f), new Vector2(740f, 70f), translate: false);
+        var size = new Vector2(520f, 130f);
+        AgainButton = MenuWidgets.BigButton("Practice Again", card, sprites.Get(UiSprite.ButtonPink), AgainText, MenuWidgets.Top, new Vector2(0f, -450f), size, Color.White, PracticeAgain);
+        OtherLevelButton = MenuWidgets.BigButton("Practice Other Level", card, sprites.Get(UiSprite.ButtonGold), OtherLevelText, MenuWidgets.Top, new Vector2(0f, -620f), size, HudScreen.Chocolate, PracticeOtherLevel);
+        HomeButton = MenuWidgets.BigButton("Practice Home", card, sprites.Get(UiSprite.ButtonChocolate), HomeText, MenuWidgets.Top, new Vector2(0f, -790f), size, Color.White, LeavePractice);
     }
 
     private void BuildQuitCard(Transform root, SpriteLibrary sprites)

@@ -7,4 +7,5 @@ public enum MenuCard
     Comfort,
     Calibration,
     Statistics,
+    Levels,
 }

@@ -1,0 +1,31 @@
+using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Hud;
+
+/// <summary>The small pill that tells a practice run from the ladder: its children show only in practice, with the dish speed chosen.</summary>
+public sealed class PracticeMarker : Component
+{
+    public const string Key = "Practice {0} %";
+
+    public Label? Label;
+
+    private int m_Shown = -1;
+    private int m_Revision = -1;
+
+    protected override void OnFrame()
+    {
+        var levels = LevelManager.Instance;
+        var practising = levels is { InPractice: true };
+        ChildRules.SetChildrenActive(Transform, practising);
+        if (!practising || Label == null) return;
+        var percent = levels!.PracticeTenths * 10;
+        var revision = TranslationManager.CurrentRevision;
+        if (percent == m_Shown && revision == m_Revision) return;
+        m_Shown = percent;
+        m_Revision = revision;
+        Label.Text = TranslationManager.TranslateWithNumber(Key, percent);
+    }
+}
