@@ -33,6 +33,7 @@ public sealed class DishController : Component
     private bool m_ShouldFlipAfterReachingHalf = true;
     private bool m_AlreadyWaitingForCake;
     private float m_LookAgainAt;
+    private bool m_CarriedAside;
     private bool m_ShouldWaitForSharing = true;
     private readonly List<RigidBody> m_Fragments = new(64);
     private readonly List<RigidBody> m_BodiesToTurn = new(64);
@@ -96,7 +97,9 @@ public sealed class DishController : Component
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
-            cake.PrepareTheNextLayer();
+            // Not in the cycle's first frame: that frame has closed the sub-level or the level already.
+            if (m_CarriedAside) cake.PrepareTheNextLayer();
+            m_CarriedAside = true;
             return;
         }
         if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);
@@ -108,6 +111,7 @@ public sealed class DishController : Component
     {
         if (carrier != null) carrier.LocalPosition = new Vector3(0f, -0.5f * course.Layers, 0f);
         m_ShouldFlipAfterReachingHalf = true;
+        m_CarriedAside = false;
         m_ShouldWaitForSharing = true;
         m_RemainingPresentationTime = PresentationTime;
     }

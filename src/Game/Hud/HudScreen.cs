@@ -70,6 +70,7 @@ public static class HudScreen
         Translated(Text("Kcal", bar, s_TopLeft, new Vector2(54f, -150f), new Vector2(200f, 56f), TextFont.Regular, 46f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
         Text("CakeLine", bar, s_Top, new Vector2(0f, -164f), new Vector2(640f, 66f), TextFont.Regular, 52f, Chocolate.WithAlpha(0.85f))
             .AddComponent<GeneralInformationController>();
+        BuildPracticeMarker(bar, sprites);
 
         var dots = new SceneObject("SubLevelDots", normal.Transform);
         dots.AddComponent<RectTransform>().Place(s_Top, new Vector2(0f, -225f), new Vector2(600f, 50f));
@@ -81,7 +82,6 @@ public static class HudScreen
         Text("ShotTiming", normal, s_Top, new Vector2(0f, -370f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
             .AddComponent<ShotTimingLabel>();
 
-        BuildPracticeMarker(normal, sprites);
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
 
@@ -113,11 +113,11 @@ public static class HudScreen
         return raycaster;
     }
 
-    /// <summary>"Practice 80 %" in a strawberry pill under the calories, only while a practice run is played.</summary>
-    private static void BuildPracticeMarker(SceneObject normal, SpriteLibrary sprites)
+    /// <summary>"Practice 80 %" in a strawberry pill under the calories, lined up with them, only while a practice run is played.</summary>
+    private static void BuildPracticeMarker(SceneObject bar, SpriteLibrary sprites)
     {
-        var marker = new SceneObject("PracticeMarker", normal.Transform);
-        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(40f, -240f), new Vector2(400f, 70f));
+        var marker = new SceneObject("PracticeMarker", bar.Transform);
+        marker.AddComponent<RectTransform>().Place(s_TopLeft, new Vector2(44f, -240f), new Vector2(400f, 70f));
         marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         var pill = Picture("Pill", marker, sprites.Get(UiSprite.Pill), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 64f), Strawberry);
         pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);

@@ -128,11 +128,15 @@ public sealed class DishAndAssemblyTests
         var world = PhysicsWorld.For(table.Host);
         var lower = table.Cake.LowerCakeLayers!.Transform;
 
+        bool Known(int size) => world.KnowsHull(factory.GetCollisionMeshForCakeSize(size, 2));
+
         table.Shoot();
+        // The frame that closes the layer has enough to do: the making starts after it.
+        Assert.False(Known(8));
         var knownBeforeTheFlip = false;
         for (var f = 0; f < 200 && lower.ChildCount == 0; f++)
         {
-            knownBeforeTheFlip = world.KnowsHull(factory.GetCollisionMeshForCakeSize(8, 2)) && world.KnowsHull(factory.GetCollisionMeshForCakeSize(16, 2));
+            knownBeforeTheFlip = Known(8) && Known(16);
             table.Frames(1);
         }
         Assert.Equal(4, lower.ChildCount);

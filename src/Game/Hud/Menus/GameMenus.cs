@@ -191,13 +191,17 @@ public sealed class GameMenus : Service<GameMenus>
         m_Levels.Build(sprites, StartPractice, CloseCard);
         BuildPracticeEndCard(root, sprites);
         BuildQuitCard(root, sprites);
-        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, m_QuitCard]) FitCard(card);
+        foreach (var card in (ReadOnlySpan<SceneObject?>)[m_PauseCard, settings, comfort, calibration, statistics, levels, m_PracticeEndCard, m_QuitCard]) FitCard(card);
         m_MenuToOpen = Host.GetService<LaunchOptions>()?.OpenMenu;
         Show();
     }
 
+    /// <summary>The gamepad was the last of the controls used: the hints name its buttons.</summary>
+    public bool GamepadInUse { get; private set; }
+
     protected override void OnFrame()
     {
+        GamepadInUse = GamepadHint.InUse(GamepadInUse);
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
         // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
         if (LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
@@ -215,6 +219,8 @@ public sealed class GameMenus : Service<GameMenus>
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
         else if (!IsOpen && !m_Lingering) ScreenKeys();
+        else if (LevelListOpen && (Input.GetKeyDown(KeyCode.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))) m_Levels!.ShowPage(m_Levels.Page - 1);
+        else if (LevelListOpen && (Input.GetKeyDown(KeyCode.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))) m_Levels!.ShowPage(m_Levels.Page + 1);
         else if (Input.GetKeyDown(KeyCode.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) PressFocused();
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) MoveFocus(0, -1);
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) MoveFocus(0, 1);
@@ -283,6 +289,8 @@ public sealed class GameMenus : Service<GameMenus>
 
     /// <summary>Interface lies where a key presses the game (low in the middle): a screen over the game takes its presses.</summary>
     private bool CoversTheGame() => Screen.Covers(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.75f));
+
+    private bool LevelListOpen => m_SettingsOpen && !m_QuitOpen && m_Card == MenuCard.Levels && m_Levels != null;
 
     /// <summary>A level is on the screen (not the loader, not the showcase).</summary>
     private static bool GameInProgress => FlyingCakeController.Instance != null;
@@ -541,9 +549,9 @@ public sealed class GameMenus : Service<GameMenus>
     {
         var current = FocusedButton;
         if (current == null) return;
-        if (m_SettingsOpen && !m_QuitOpen && m_Card == MenuCard.Levels && m_Levels != null)
+        if (LevelListOpen)
         {
-            m_Levels.CollectRows(m_Rows);
+            m_Levels!.CollectRows(m_Rows);
             var next = GridNeighbour(m_Rows, current, across, down);
             m_FocusIndex = Math.Max(0, m_Focusable.IndexOf(next));
         }

@@ -13,7 +13,8 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// The level list for practice: the dish speed (a slider with a step down and a step up), the
 /// unlocked levels twenty to a page with boss levels starred as the level's own screen stars them,
 /// the pages, and "Done". A level's button starts its practice run. The arrow keys and the D-pad
-/// move over it as over a grid: up and down by rows, left and right along them.
+/// move over it as over a grid: up and down by rows, left and right along them; Page Up and Page
+/// Down (or the shoulder buttons) turn the pages.
 /// </summary>
 public sealed class LevelListCard : Component
 {
