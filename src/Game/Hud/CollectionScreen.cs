@@ -124,6 +124,8 @@ public static class CollectionScreen
             var name = i < RarityNames.Length ? RarityNames[i] : "";
             ScreenParts.Text("Name", face.Transform, ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(Width - 40f, 90f), TextFont.Title, 58f, HudScreen.Chocolate, name);
             var toggle = face.SceneObject.AddComponent<Toggle>();
+            // The keys start on the tabs, not on the close button at the top.
+            if (i == 0) face.SceneObject.AddComponent<FocusRole>().IsMain = true;
             toggle.Graphic = on;
             toggle.Group = group;
             var rarity = i;

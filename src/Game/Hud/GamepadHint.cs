@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -15,7 +16,7 @@ public sealed class GamepadHint : Component
     public string PointerText = "Tap to play";
     public string GamepadText = "Press A to play";
 
-    private static readonly GamepadButton[] s_Buttons = [GamepadButton.South, GamepadButton.East, GamepadButton.Start, GamepadButton.RightTrigger, GamepadButton.DPadUp, GamepadButton.DPadDown];
+    private static readonly GamepadButton[] s_Buttons = [GamepadButton.South, GamepadButton.East, GamepadButton.Start, GamepadButton.RightTrigger, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight];
 
     private Label? m_Label;
     private bool m_Pad;
@@ -26,14 +27,32 @@ public sealed class GamepadHint : Component
 
     protected override void OnStart() => m_Label = GetComponent<Label>();
 
-    protected override void OnFrame()
+    /// <summary>
+    /// Whether the gamepad is the controls in use after this frame's input: a gamepad button makes it
+    /// so, a click, a touch or a key the menus or the game take makes it the pointer's and the keys'
+    /// again, and otherwise it stays as it was.
+    /// </summary>
+    public static bool InUse(bool before)
     {
-        var pad = m_Pad;
+        var pad = before;
         foreach (var button in s_Buttons)
         {
             if (Input.GetGamepadButtonDown(button)) pad = true;
         }
-        if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyBindings.Fire) || Input.TouchCount > 0) pad = false;
+        if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0 || Input.GetKeyDown(KeyBindings.Fire)) return false;
+        foreach (var key in s_Keys)
+        {
+            if (Input.GetKeyDown(key)) return false;
+        }
+        return pad;
+    }
+
+    private static readonly KeyCode[] s_Keys = [KeyCode.Enter, KeyCode.Escape, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow];
+
+    protected override void OnFrame()
+    {
+        // The menus follow the controls every frame, also while this hint is hidden.
+        var pad = GameMenus.Instance is { } menus ? menus.GamepadInUse : InUse(m_Pad);
         var revision = TranslationManager.CurrentRevision;
         if (m_Label == null || (pad == m_Pad && revision == m_Revision)) return;
         m_Pad = pad;

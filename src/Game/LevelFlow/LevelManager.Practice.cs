@@ -30,7 +30,7 @@ public sealed partial class LevelManager
     private LevelSettings? m_PracticeLevel;
     private int m_PracticeIndex;
     private int m_PracticeTenths = DefaultPracticeTenths;
-    private Func<IEnumerator<Wait>>? m_PracticeRestart;
+    private int m_PracticeAttempt;
 
     /// <summary>The next scene load comes back from practice: no level of the ladder has ended, so no advertisement follows it.</summary>
     private bool m_BackFromPractice;
@@ -57,13 +57,18 @@ public sealed partial class LevelManager
     /// <summary>The highest level that may be practised: the highest unlocked, or the ladder's current level when that lies beyond (a run started with --level).</summary>
     public int HighestPractisable => Math.Min(Levels.Count - 1, Math.Max(MaxUnlockedLevel, m_CurrentLevel));
 
+    /// <summary>Practice may begin now: not while the ladder waits for the player to answer an offer or read the goals, which would hold the dish still.</summary>
+    public bool PracticeMayStart => !ShouldWaitForPlayerAction;
+
     /// <summary>Whether a level of the ladder may be practised: the ones reached so far.</summary>
     public bool CanPractise(int levelIndex) => levelIndex >= 0 && levelIndex <= HighestPractisable;
 
     /// <summary>Starts a practice run of an unlocked level (a locked one is refused); the game scene loads again without the home screen.</summary>
     public bool StartPractice(int levelIndex)
     {
-        if (!CanPractise(levelIndex)) return false;
+        if (!CanPractise(levelIndex) || !PracticeMayStart) return false;
+        // A ladder level won whose winning display is still up: the ladder moves on as the display's closing would have.
+        if (!InPractice && !InSpecialPlayMode && m_SubLevelIndex >= Levels[m_CurrentLevel].SubLevels.Length && m_CurrentLevel < Levels.Count - 1) PrepareAndMoveToNextLevel();
         m_PracticeIndex = levelIndex;
         m_PracticeLevel = Levels[levelIndex].Clone();
         InCustomCakeMode = false;
@@ -102,7 +107,7 @@ public sealed partial class LevelManager
             m_CrashInProgress = true;
             m_ShouldAllowContinue = false;
             HapticsManager.Instance?.TriggerFailure();
-            StartRoutine((m_PracticeRestart ??= RestartPracticeAfterCrash)());
+            StartRoutine(RestartPracticeAfterCrash(m_PracticeAttempt));
             return false;
         }
         m_SubLevelIndex++;
@@ -118,16 +123,18 @@ public sealed partial class LevelManager
         ReloadForPractice();
     }
 
-    private IEnumerator<Wait> RestartPracticeAfterCrash()
+    /// <summary>The crash plays for 1.3 s, then the same level again, unless the player has left or picked another attempt meanwhile.</summary>
+    private IEnumerator<Wait> RestartPracticeAfterCrash(int attempt)
     {
         yield return Wait.RealSeconds(1.3f);
-        if (!InPractice) yield break;
+        if (!InPractice || attempt != m_PracticeAttempt) yield break;
         PracticeOutcome = PracticeOutcome.Crashed;
         ReloadForPractice();
     }
 
     private void ReloadForPractice()
     {
+        m_PracticeAttempt++;
         m_SubLevelIndex = 0;
         m_ShowMenuOnReload = false;
         m_ShouldContinueFromRestoreState = false;

@@ -228,6 +228,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         {
             TotalPoints = 0;
             NewCakeNotification = false;
+            m_LastPlayUnlockedNewLevel = false;
             return;
         }
         AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
@@ -513,6 +514,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     private IEnumerator<Wait> RestartAfterFailure()
     {
         yield return Wait.RealSeconds(1.3f);
+        // A practice run picked while the crash played has loaded its own scene.
+        if (InPractice) yield break;
         m_ShowMenuOnReload = true;
         m_SubLevelIndex = 0;
         Host.SceneManager.Reload();

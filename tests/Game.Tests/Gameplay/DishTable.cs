@@ -18,9 +18,10 @@ internal sealed class DishTable : IDisposable
     private readonly GameTestHost m_Game;
 
     public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime,
-        Action<GameHost>? setup = null, IPreferenceStore? preferences = null, bool realText = false)
+        Action<GameHost>? setup = null, IPreferenceStore? preferences = null, bool realText = false,
+        bool consentGiven = true)
     {
-        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup, preferences: preferences, realText: realText);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup, preferences: preferences, realText: realText, consentGiven: consentGiven);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {

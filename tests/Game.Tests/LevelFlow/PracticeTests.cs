@@ -58,7 +58,19 @@ public sealed class PracticeTests
     [InlineData(false)] // the piece meets the cake: a crash
     public void A_practice_win_or_crash_stores_nothing_but_the_statistics_and_the_ladder_is_as_it_was_after_it(bool win)
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("cake-practice-").FullName, "preferences.json");
+        var folder = Directory.CreateTempSubdirectory("cake-practice-");
+        try
+        {
+            PlayAPracticeAttempt(win, Path.Combine(folder.FullName, "preferences.json"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void PlayAPracticeAttempt(bool win, string file)
+    {
         using var table = AtLevel4(DishTable.StillLevel(win ? [90f, 180f, 270f] : [0f, 90f, 180f], [4]), file);
         var levels = table.Levels;
         levels.Progress.AddCoins(500);
@@ -95,6 +107,71 @@ public sealed class PracticeTests
         Assert.False(Menus.IsOpen);
         Assert.Equal((3, 3), (levels.LevelNumber, levels.MaxUnlockedLevel));
         Assert.Equal(stored, StoredWithoutStatistics(table, file));
+    }
+
+    [Theory]
+    [InlineData(false)] // a crash on the ladder, whose restart would load the ladder over the practice
+    [InlineData(true)]  // a crash in practice, whose restart would report it on the level picked next
+    public void A_level_picked_while_a_crash_plays_is_played_and_the_crash_s_restart_never_comes(bool inPractice)
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4]), setup: host => host.Preferences.SetInt(LevelManager.MaxUnlockedLevelKey, 2));
+        var levels = table.Levels;
+        if (inPractice)
+        {
+            var ladder = table.Cake;
+            Menus.StartPractice(levels.LevelNumber);
+            WaitForTheAttempt(table, ladder);
+        }
+        table.Shoot();
+        Assert.True(table.Cake.IsCrashing);
+        var crashed = table.Cake;
+        Menus.Pause();
+        Menus.OpenCard(MenuCard.Levels);
+        Menus.Levels!.LevelButtons[0].Click();
+        WaitForTheAttempt(table, crashed);
+        var attempt = table.Cake;
+
+        table.Frames(150); // 2.5 s
+
+        Assert.Same(attempt, FlyingCakeController.Instance);
+        Assert.Equal((true, 0), (levels.InPractice, levels.PracticeLevelIndex));
+        Assert.False(Menus.IsOpen);
+    }
+
+    [Fact]
+    public void Practice_picked_over_the_ladder_s_winning_display_leaves_the_ladder_at_the_next_level()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]));
+        var levels = table.Levels;
+        table.Shoot();
+        Assert.True(table.Cake.IsShowingWinningDialog);
+        Assert.Equal((0, 1), (levels.LevelNumber, levels.MaxUnlockedLevel));
+        var won = table.Cake;
+        Menus.StartPractice(0);
+        WaitForTheAttempt(table, won);
+
+        var practice = table.Cake;
+        Menus.LeavePractice();
+        Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != practice && FlyingCakeController.Instance?.CurrentPiece != null, 600));
+        Assert.Equal((1, 1), (levels.LevelNumber, levels.MaxUnlockedLevel));
+    }
+
+    [Fact]
+    public void While_the_ladder_waits_for_an_answer_to_its_offer_practice_is_not_offered()
+    {
+        using var table = new DishTable();
+        var levels = table.Levels;
+        levels.ShouldWaitForRewardDecision = true;
+        Menus.Pause();
+        Menus.OpenSettings();
+        table.Frames(2);
+        var row = Menus.Settings!.SceneObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true).Single(b => b.SceneObject.Name == "Practice");
+
+        Assert.False(row.SceneObject.ActiveInHierarchy);
+        Assert.False(levels.StartPractice(0));
+        levels.ShouldWaitForRewardDecision = false;
+        table.Frames(2);
+        Assert.True(row.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -147,6 +147,39 @@ public sealed class ControlsTests
         Assert.Equal("Tap to play", label.Text);
     }
 
+    private static void Pad(DishTable table, GamepadButton button)
+    {
+        var keys = KeysOf(table);
+        keys.Pad[button] = true;
+        table.Frames(2);
+        keys.Pad[button] = false;
+        table.Frames(2);
+    }
+
+    [Fact]
+    public void With_a_gamepad_the_timing_s_note_hint_and_count_name_its_trigger_and_after_a_key_the_taps_again()
+    {
+        using var table = Playing();
+        string Text(string name) => table.Host.FindComponents<Engine.UI.Label>().Single(l => l.Name == name).Text;
+
+        Pad(table, GamepadButton.Start);
+        Assert.True(Menus.IsPaused);
+        Pad(table, GamepadButton.DPadDown);
+        Pad(table, GamepadButton.South);
+        Assert.True(Menus.IsSettingsOpen);
+        var note = Menus.Settings!.SceneObject.GetComponentsInChildren<Engine.UI.Label>().Where(l => l.Name == "Note").Select(l => l.Text).ToList();
+        Assert.Contains("press RT along to measure your lag", note);
+        for (var i = 0; i < 20 && Menus.FocusedButton?.SceneObject.Name != "Timing"; i++) Pad(table, GamepadButton.DPadDown);
+        Pad(table, GamepadButton.South);
+        Assert.Equal(MenuCard.Calibration, Menus.OpenSubCard);
+        Assert.Equal(CalibrationCard.PadHint, Text("Calibration Hint"));
+        Assert.Equal("Presses left: 10", Text("Calibration Status"));
+
+        Tap(table, KeyCode.DownArrow);
+        Assert.Equal(CalibrationCard.Hint, Text("Calibration Hint"));
+        Assert.Equal("Taps left: 10", Text("Calibration Status"));
+    }
+
     internal sealed class Keys : IInputSource
     {
         public Dictionary<KeyCode, bool> Down { get; } = [];

@@ -17,7 +17,7 @@ public sealed class InterfaceSizeTests
     public static TheoryData<string, int> Screens()
     {
         var data = new TheoryData<string, int>();
-        foreach (var screen in (string[])["home", "pause", "settings", "comfort", "statistics", "calibration", "quit", "collection", "bakery box", "offer", "custom"])
+        foreach (var screen in (string[])["home", "pause", "settings", "comfort", "statistics", "calibration", "quit", "levels", "collection", "bakery box", "offer", "custom"])
         {
             foreach (var percent in (int[])[100, 125, 150]) data.Add(screen, percent);
         }

@@ -7,6 +7,7 @@ using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
 using CakeCarousel.Game.Tests.LevelFlow;
+using CakeCarousel.Game.Tests.PlatformServices;
 
 namespace CakeCarousel.Game.Tests.Menus;
 
@@ -141,7 +142,7 @@ public sealed class ScreenKeysTests
         Assert.Equal(0, table.Levels.SubLevelNumber);
     }
 
-    public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake"];
+    public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake", "consent", "house card", "won level"];
 
     /// <summary>Opens a screen; returns the object its buttons live under.</summary>
     private static (DishTable Table, string Root) Open(string screen)
@@ -156,6 +157,34 @@ public sealed class ScreenKeysTests
                 Assert.True(table.FramesUntil(() => OfferShown(table), 200));
                 table.Frames(30);
                 return (table, "ContinueOffer");
+            case "house card":
+                // The offer's continue, pressed with the keys, opens the game's own advertisement.
+                table = new DishTable(ContinueTests.TwoSubLevels(1), new LaunchOptions { StartLevel = 5, AdsProvider = AdvertisingProviderSetting.House });
+                WaitForTheLoadingCanvas(table);
+                ContinueTests.CrashAt(table, 1);
+                Assert.True(table.FramesUntil(() => OfferShown(table), 200));
+                table.Frames(30);
+                Tap(table, KeyCode.Enter);
+                Tap(table, KeyCode.Enter);
+                var house = AdvertisingManager.Instance!.GetComponent<HouseAdvertisingProvider>()!;
+                Assert.True(house.IsShowing, "Enter did not press the continue");
+                table.Frames(10);
+                return (table, house.Card!.SceneObject.Name);
+            case "consent":
+                table = new DishTable(consentGiven: false);
+                table.Frames(30);
+                var consent = AdvertisingManager.Instance!.GetComponent<ConsentDialogBootstrapper>()!.Dialog;
+                Assert.NotNull(consent);
+                return (table, consent.SceneObject.Name);
+            case "won level":
+                // The winning display's share button, and the reward offer over it once "Lose it" shows.
+                table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]), new LaunchOptions { StartLevel = 5 }, setup: _ => TestAdvertisingProvider.AddTo(true));
+                WaitForTheLoadingCanvas(table);
+                table.Shoot();
+                Assert.True(table.Cake.IsShowingWinningDialog);
+                var lose = table.Host.FindComponent<RewardTimerController>(includeInactive: true)!.GetComponent<Button>()!;
+                Assert.True(table.FramesUntil(() => lose.IsInteractableInHierarchy, 600), "no way to lose the reward");
+                return (table, "Hud");
             case "bakery box":
                 // Three stored hats open the window at the level's start.
                 table = new DishTable(options: new LaunchOptions { StartLevel = 5 }, setup: host => host.Preferences.SetInt("BXH", 3 ^ 0x2C5E93A7));

@@ -20,6 +20,11 @@ public sealed class CalibrationCard : Component
     public const string Title = "Timing";
     public const string Hint = "Tap along to the beat";
     public const string TapsText = "Taps left: {0}";
+
+    /// <summary>The hint and the count while a gamepad is in use: it taps with the right trigger, as it fires.</summary>
+    public const string PadHint = "Press RT along to the beat";
+
+    public const string PadTapsText = "Presses left: {0}";
     public const string ResultText = "Your lag: {0} ms";
     public const string AgainText = "Start over";
 
@@ -29,6 +34,7 @@ public sealed class CalibrationCard : Component
     private float m_Started;
     private float m_LastFrame;
     private int m_ShownTaps = -1;
+    private bool m_ShownPad;
 
     public Button? DoneButton { get; private set; }
 
@@ -47,7 +53,12 @@ public sealed class CalibrationCard : Component
         ArgumentNullException.ThrowIfNull(sprites);
         var card = MenuWidgets.Card("Calibration Card", Transform, sprites, new Vector2(860f, 1180f)).Transform;
         MenuWidgets.Text("Calibration Title", card, Title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -110f), new Vector2(700f, 130f));
-        MenuWidgets.Text("Calibration Hint", card, Hint, TextFont.Regular, 50f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -215f), new Vector2(760f, 70f));
+        var hint = MenuWidgets.Text("Calibration Hint", card, Hint, TextFont.Regular, 50f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -215f), new Vector2(760f, 70f), translate: false);
+        hint.SceneObject.AddComponent<GamepadHint>(h =>
+        {
+            h.PointerText = Hint;
+            h.GamepadText = PadHint;
+        });
         MenuWidgets.Icon("Beat Ring", card, sprites.Get(UiSprite.Circle), MenuWidgets.Top, new Vector2(0f, -470f), 330f, HudScreen.Chocolate.WithAlpha(0.12f));
         m_Disc = MenuWidgets.Icon("Beat", card, sprites.Get(UiSprite.Circle), MenuWidgets.Top, new Vector2(0f, -470f), 260f, HudScreen.Gold);
         m_Status = MenuWidgets.Text("Calibration Status", card, "", TextFont.Title, 64f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -730f), new Vector2(760f, 90f), translate: false);
@@ -95,10 +106,12 @@ public sealed class CalibrationCard : Component
 
     private void ShowStatus()
     {
-        if (m_Status == null || m_Calibration.Taps == m_ShownTaps) return;
+        var pad = GameMenus.Instance is { GamepadInUse: true };
+        if (m_Status == null || (m_Calibration.Taps == m_ShownTaps && pad == m_ShownPad)) return;
         m_ShownTaps = m_Calibration.Taps;
+        m_ShownPad = pad;
         m_Status.Text = m_Calibration.IsComplete
             ? TranslationManager.TranslateWithNumber(ResultText, m_Calibration.ResultMs)
-            : TranslationManager.TranslateWithNumber(TapsText, LagCalibration.TapsNeeded - m_Calibration.Taps);
+            : TranslationManager.TranslateWithNumber(pad ? PadTapsText : TapsText, LagCalibration.TapsNeeded - m_Calibration.Taps);
     }
 }

@@ -196,8 +196,12 @@ public sealed class GameMenus : Service<GameMenus>
         Show();
     }
 
+    /// <summary>The gamepad was the last of the controls used: the hints name its buttons.</summary>
+    public bool GamepadInUse { get; private set; }
+
     protected override void OnFrame()
     {
+        GamepadInUse = GamepadHint.InUse(GamepadInUse);
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
         // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
         if (LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());

@@ -167,7 +167,12 @@ public sealed class SettingsPanel : Component
         var icon = MenuWidgets.Icon("Icon", back.Transform, sprites.Get(row.Icon), MenuWidgets.Left, new Vector2(70f, 0f), 76f, HudScreen.Chocolate);
         var hasNote = row.Note != null;
         MenuWidgets.Text("Label", back.Transform, row.Label, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(130f, hasNote ? 16f : 0f), new Vector2(400f, 70f));
-        if (hasNote) MenuWidgets.Text("Note", back.Transform, row.Note!, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f));
+        if (hasNote)
+        {
+            var note = MenuWidgets.Text("Note", back.Transform, row.Note!, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f),
+                translate: row.PadNote == null);
+            if (row.PadNote != null) note.SceneObject.AddComponent<GamepadHint>(h => (h.PointerText, h.GamepadText) = (row.Note!, row.PadNote));
+        }
 
         row.DecorateIcon?.Invoke(icon, sprites);
         var view = new RowView(row, back, button, icon) { IconOn = icon.Sprite, IconOffSprite = row.IconOff is { } off ? sprites.Get(off) : icon.Sprite };

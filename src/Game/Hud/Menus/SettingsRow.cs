@@ -46,6 +46,9 @@ public sealed class SettingsRow
     /// <summary>A small note under the label ("after a restart").</summary>
     public string? Note { get; private init; }
 
+    /// <summary>The note while a gamepad is in use, where the note names a tap or a key.</summary>
+    public string? PadNote { get; private init; }
+
     /// <summary>Whether the row is shown now (a vibration switch only with something to vibrate); always when not given.</summary>
     public Func<bool>? Visible { get; private init; }
 
@@ -65,8 +68,8 @@ public sealed class SettingsRow
     /// number in its pill when <paramref name="number"/> is given, written with <paramref name="format"/> ("{0} ms").
     /// </summary>
     public static SettingsRow Action(string name, string label, UiSprite icon, Action open, Func<int>? number = null, string format = "{0}", Func<bool>? visible = null, string? note = null,
-        Func<string>? text = null) =>
-        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note, ReadText = text };
+        Func<string>? text = null, string? padNote = null) =>
+        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note, ReadText = text, PadNote = padNote };
 
     /// <summary>The text an action row shows instead of a number (a key's name), ready to show; read each frame, so it should hand back kept strings.</summary>
     public Func<string>? ReadText { get; private init; }

@@ -2,6 +2,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -35,12 +36,12 @@ public static class SettingsRows
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
         SettingsRow.Choice("FullScreenMode", "Full screen mode", UiSprite.FullScreen, [(WindowSettings.Borderless, "Borderless"), (WindowSettings.Exclusive, "Exclusive")],
             () => WindowSettings.FullScreenMode(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.FullScreenModeKey, v), visible: () => Window != null),
-        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag"),
+        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag", padNote: "press RT along to measure your lag"),
         SettingsRow.Action("Comfort", "Comfort", UiSprite.Check, () => Menus?.OpenCard(MenuCard.Comfort)),
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
         SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
-        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed"),
+        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => LevelManager.Instance is { PracticeMayStart: true }),
     ];
 
     /// <summary>
