@@ -404,8 +404,7 @@ public sealed partial class FlyingCakeController : Component
     {
         var clock = Host.GetService<StageClock>();
         clock?.Begin();
-        foreach (var splat in m_SplatterForCurrentLevel) SceneObject.Destroy(splat.SceneObject, GameRandom.Range(0.1f, 0.5f));
-        m_SplatterForCurrentLevel.Clear();
+        LetTheSplatsGo();
         if (m_Rigid?.GetComponent<MeshCollider>() is { } collider) collider.Enabled = false;
         clock?.Mark("close: the splats go");
 
