@@ -26,10 +26,16 @@ internal static class PlayAllocations
         var worstChange = 0.0;
         var worstFrame = 0.0;
         var levels = LevelManager.Instance!;
+        // A restart builds the whole game scene again: its frames are counted apart.
+        var builds = 0;
+        long buildBytes = 0;
+        var otherAllocating = 0;
+        host.SceneManager.SceneLoaded += _ => builds++;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             var subLevel = levels.SubLevelNumber + 100 * levels.LevelNumber;
+            var buildsBefore = builds;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(1f / 60f);
@@ -37,12 +43,16 @@ internal static class PlayAllocations
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             if (bytes > 0) allocating++;
+            if (builds != buildsBefore) buildBytes += bytes;
+            else if (bytes > 0) otherAllocating++;
             worstBytes = Math.Max(worstBytes, bytes);
             worstFrame = Math.Max(worstFrame, ms);
             if (subLevel != levels.SubLevelNumber + 100 * levels.LevelNumber) worstChange = Math.Max(worstChange, ms);
         }
         Console.WriteLine($"{frames} frames of play at {100 * missRate:0} % misses in {clock.Elapsed.TotalSeconds:0.00} s, {levels.LevelsCompletedThisRun} levels completed, {levels.FailuresThisRun} failures");
         Console.WriteLine($"allocated {total} B: {(double)total / frames:0.0} B per frame, {allocating} frames allocate ({100.0 * allocating / frames:0.00} %), the most in one frame {worstBytes} B");
+        var others = frames - builds;
+        Console.WriteLine($"of which {builds} frames building the game scene again: {buildBytes} B, {(builds > 0 ? buildBytes / builds : 0)} B each; the {others} other frames {(double)(total - buildBytes) / Math.Max(1, others):0.0} B per frame, {otherAllocating} of them allocate");
         Console.WriteLine($"gen-0 collections: {GC.CollectionCount(0) - gen0}");
         Console.WriteLine($"slowest frame {worstFrame:0.000} ms, slowest frame at a sub-level change {worstChange:0.000} ms");
         foreach (var (type, count) in sampler.Top(15)) Console.WriteLine($"  sampled {count,5} x {type}");

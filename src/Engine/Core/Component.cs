@@ -29,6 +29,7 @@ public abstract class Component
     internal bool IsOn;
     internal bool IsDestroyed;
     internal bool IsQueuedForStart;
+    internal bool IsInTickLists;
     internal TickKinds Ticks;
     internal List<Routine>? Routines;
 
@@ -76,6 +77,13 @@ public abstract class Component
         if (Routines == null) return;
         for (var i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
     }
+
+    /// <summary>
+    /// Starts the component over: <see cref="OnStart"/> runs again in the start pass after it is
+    /// next switched on, where a new component's would, for an object a pool hands out again. Call
+    /// it while the component is off (its object parked); its ticks go on as before.
+    /// </summary>
+    protected void StartAgainWhenSwitchedOn() => IsStarted = false;
 
     protected internal virtual void OnCreate() { }
 

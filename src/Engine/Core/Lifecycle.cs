@@ -118,6 +118,9 @@ internal sealed class Lifecycle
             if (c.IsStarted || !c.IsOn) continue; // re-queued by its next enable
             c.IsStarted = true;
             c.OnStart();
+            // A component started over is in the tick lists from its first start.
+            if (c.IsInTickLists) continue;
+            c.IsInTickLists = true;
             if ((c.Ticks & TickKinds.Frame) != 0) m_FrameTickers.Add(c);
             if ((c.Ticks & TickKinds.PhysicsStep) != 0) m_PhysicsTickers.Add(c);
             if ((c.Ticks & TickKinds.LateFrame) != 0) m_LateTickers.Add(c);

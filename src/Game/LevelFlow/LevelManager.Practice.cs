@@ -67,6 +67,8 @@ public sealed partial class LevelManager
     public bool StartPractice(int levelIndex)
     {
         if (!CanPractise(levelIndex) || !PracticeMayStart) return false;
+        // A ladder level won whose winning display is still up: the ladder moves on as the display's closing would have.
+        if (!InPractice && !InSpecialPlayMode && m_SubLevelIndex >= Levels[m_CurrentLevel].SubLevels.Length && m_CurrentLevel < Levels.Count - 1) PrepareAndMoveToNextLevel();
         m_PracticeIndex = levelIndex;
         m_PracticeLevel = Levels[levelIndex].Clone();
         InCustomCakeMode = false;

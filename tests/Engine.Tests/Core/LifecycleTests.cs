@@ -48,6 +48,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_component_started_over_starts_again_after_its_next_switch_on_and_still_ticks_once_a_frame()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        var pooled = new SceneObject("p").AddComponent<Restartable>(r => r.Journal = journal);
+        t.Frame();
+        pooled.SceneObject.SetActive(false);
+        pooled.StartOver();
+        journal.Clear();
+
+        pooled.SceneObject.SetActive(true);
+        t.Frames(2);
+
+        Assert.Equal(["p:Enable", "p:Start", "p:Frame", "p:Late", "p:Frame", "p:Late"], journal);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_silences_its_children_until_it_comes_back()
     {
         using var t = new TestHost();
@@ -181,6 +198,11 @@ public sealed class LifecycleTests
         Assert.InRange(t.Host.PhysicsStepsLastFrame, 1, t.Host.MaxPhysicsStepsPerFrame);
         Assert.Equal(1f / 3f, t.Host.Time.Delta, 4);
         Assert.Equal(5f, t.Host.Time.RealDelta);
+    }
+
+    private sealed class Restartable : Recorder
+    {
+        public void StartOver() => StartAgainWhenSwitchedOn();
     }
 
     private sealed class FindsChild : Component

@@ -209,6 +209,38 @@ public sealed class ShotTests
     }
 
     [Fact]
+    public void A_splat_that_left_the_dish_comes_back_for_the_next_sub_level_as_a_new_one_would()
+    {
+        // Two sub-levels whose first quarter shoves the neighbour standing 20° into its gap; the
+        // first ends with it, the second waits for its other quarter.
+        var level = DishTable.StillLevel([90f, 180f, 250f], [4]);
+        level.SubLevels = [level.SubLevels[0], DishTable.StillLevel([90f, 180f, 250f], [4, 4]).SubLevels[0]];
+        using var table = new DishTable(level);
+        table.Shoot();
+        var splat = Assert.Single(table.Host.FindComponents<Splatter>(includeInactive: true));
+        var left = table.Host.Time.Now;
+        Assert.True(table.FramesUntil(() => !splat.SceneObject.ActiveSelf, 60), "the splat never left the dish");
+        Assert.InRange(table.Host.Time.Now - left, 0.1f, 0.55f);
+
+        Assert.True(table.FramesUntil(() => !table.Cake.IsPresenting, 400), "the next sub-level never came");
+        table.Shoot();
+        var again = Assert.Single(table.Host.FindComponents<Splatter>(includeInactive: true));
+        Assert.Same(splat, again);
+        Assert.Same(again, Assert.Single(table.Cake.SplatsOfThisSubLevel));
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        var dish = table.Cake.Dish!.Transform;
+        Assert.Same(dish, again.Transform.Parent);
+        Assert.Equal(dish.ChildCount - 1, again.Transform.GetSiblingIndex());
+        var expected = table.Cake.FlyingPrefabs!.GetCakeType(1).SplatColor;
+        Assert.Equal(Math.Min(1f, expected.R * 1.3f), again.spriteRenderer!.Material.Color.R, 1);
+        Assert.Contains(again.spriteRenderer.Material.MainTexture, again.sprites);
+        // It springs from nothing to its size again, the first splat of a two-sub-level level's: (1 / 3 + 1) × 1.05.
+        Assert.True(again.Transform.LocalScale.X < 1.4f * 0.99f);
+        table.Frames(60);
+        Assert.Equal(1.4f, again.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void With_splats_switched_off_a_shove_leaves_none()
     {
         using var table = new DishTable(DishTable.StillLevel([90f, 180f, 250f], [4, 4]), new LaunchOptions { Settings = [new("splat_enabled", "0")] });

@@ -58,7 +58,19 @@ public sealed class PracticeTests
     [InlineData(false)] // the piece meets the cake: a crash
     public void A_practice_win_or_crash_stores_nothing_but_the_statistics_and_the_ladder_is_as_it_was_after_it(bool win)
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("cake-practice-").FullName, "preferences.json");
+        var folder = Directory.CreateTempSubdirectory("cake-practice-");
+        try
+        {
+            PlayAPracticeAttempt(win, Path.Combine(folder.FullName, "preferences.json"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void PlayAPracticeAttempt(bool win, string file)
+    {
         using var table = AtLevel4(DishTable.StillLevel(win ? [90f, 180f, 270f] : [0f, 90f, 180f], [4]), file);
         var levels = table.Levels;
         levels.Progress.AddCoins(500);
@@ -124,6 +136,24 @@ public sealed class PracticeTests
         Assert.Same(attempt, FlyingCakeController.Instance);
         Assert.Equal((true, 0), (levels.InPractice, levels.PracticeLevelIndex));
         Assert.False(Menus.IsOpen);
+    }
+
+    [Fact]
+    public void Practice_picked_over_the_ladder_s_winning_display_leaves_the_ladder_at_the_next_level()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4]));
+        var levels = table.Levels;
+        table.Shoot();
+        Assert.True(table.Cake.IsShowingWinningDialog);
+        Assert.Equal((0, 1), (levels.LevelNumber, levels.MaxUnlockedLevel));
+        var won = table.Cake;
+        Menus.StartPractice(0);
+        WaitForTheAttempt(table, won);
+
+        var practice = table.Cake;
+        Menus.LeavePractice();
+        Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != practice && FlyingCakeController.Instance?.CurrentPiece != null, 600));
+        Assert.Equal((1, 1), (levels.LevelNumber, levels.MaxUnlockedLevel));
     }
 
     [Fact]
