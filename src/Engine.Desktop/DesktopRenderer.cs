@@ -35,6 +35,14 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     private Texture2D m_White;
     private bool m_Ready;
     private int m_Frame;
+    private int m_LastEffectFrame;
+
+    /// <summary>
+    /// Frames after the last image effect (the blur behind a card) before the pictures it drew
+    /// through go: each is the window's size with its depth, 4 MB at 540 x 960, and on a software
+    /// renderer in the game's own memory.
+    /// </summary>
+    internal const int FramesBeforeEffectPicturesGo = 300;
 
     public DesktopRenderer() => m_Billboards = new BillboardBatch(Textures);
 
@@ -99,7 +107,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
 
         m_Meshes.EndFrame();
         Textures.EndFrame();
-        if (++m_Frame % 60 == 0) ReleaseDisposedTargets();
+        if (++m_Frame % 60 == 0)
+        {
+            if (m_Frame - m_LastEffectFrame > FramesBeforeEffectPicturesGo) ReleaseEffectPictures();
+            ReleaseDisposedTargets();
+        }
     }
 
     /// <summary>Draws one camera into its render texture now.</summary>
@@ -123,6 +135,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             m_CameraImage?.Dispose();
             m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
         }
+        m_LastEffectFrame = m_Frame;
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
         DrawScene(world, camera, width, height);
         Raylib.EndTextureMode();
@@ -191,6 +204,15 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             Raylib.EndTextureMode();
             destination.MarkRendered();
         }
+    }
+
+    /// <summary>The camera's picture and the free temporaries, made again when an effect next plays.</summary>
+    private void ReleaseEffectPictures()
+    {
+        m_CameraImage?.Dispose();
+        m_CameraImage = null;
+        foreach (var t in m_FreeTemporaries) t.Dispose();
+        m_FreeTemporaries.Clear();
     }
 
     public RenderTexture GetTemporary(int width, int height)

@@ -133,6 +133,7 @@ public sealed class DesktopRunner
         var last = clock.Elapsed;
         var closing = false;
         FramesRun = 0;
+        var garbage = new GarbageBound();
         while (true)
         {
             var now = clock.Elapsed;
@@ -161,6 +162,8 @@ public sealed class DesktopRunner
             Raylib.PollInputEvents();
             audio.Update();
             RememberWindowSize();
+            // Before the wait for the next frame, which a collection's few milliseconds come out of.
+            garbage.EndFrame(FramesRun);
             // Strips of frames step a fixed time per frame, and scripted runs (a frame limit) go as
             // fast as they can unless a rate was asked for: neither is paced like a player's window.
             if (m_Options.StripFrames == null && (m_Options.FrameLimit == null || m_Options.FrameRate != null)) Pacer.EndFrame(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());

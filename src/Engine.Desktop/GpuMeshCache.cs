@@ -7,19 +7,23 @@ namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>
 /// The graphics card's copies of engine meshes: uploaded once, again only when a mesh's version
-/// changes, and let go when not drawn for a while.
+/// changes, let go when not drawn for a while, and never more than <see cref="MaxCount"/> of them
+/// or <see cref="MaxBytes"/> bytes (the least lately drawn go first).
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
+    /// <summary>Far above what a screen draws (a level with every cake type about 60).</summary>
+    public const int MaxCount = 512;
+
+    public const long MaxBytes = 32L << 20;
+
     private const int FramesUnusedBeforeRelease = 600;
     private const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<Mesh, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> m_Stale = [];
+    private readonly RecentlyUsedCache<Mesh, Raylib_cs.Mesh> m_Copies = new(MaxCount, MaxBytes, FramesUnusedBeforeRelease, Raylib.UnloadMesh);
     private readonly HashSet<Mesh> m_Refused = new(ReferenceEqualityComparer.Instance);
-    private int m_Frame;
 
-    public int Count => m_Entries.Count;
+    public int Count => m_Copies.Count;
 
     /// <summary>Uploads made so far, first ones and changes; tests and benchmarks read it.</summary>
     public int Uploads { get; private set; }
@@ -27,19 +31,10 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The card's copy of a mesh, or false when it has nothing to draw.</summary>
     public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
     {
-        if (m_Entries.TryGetValue(mesh, out var entry))
+        if (m_Copies.TryGet(mesh, out gpu, out var version))
         {
-            if (entry.Version != mesh.Version)
-            {
-                Raylib.UnloadMesh(entry.Gpu);
-                m_Entries.Remove(mesh);
-            }
-            else
-            {
-                entry.LastUsed = m_Frame;
-                gpu = entry.Gpu;
-                return true;
-            }
+            if (version == mesh.Version) return true;
+            m_Copies.Remove(mesh);
         }
 
         gpu = default;
@@ -50,32 +45,17 @@ internal sealed class GpuMeshCache : IDisposable
             return false;
         }
         gpu = Upload(mesh);
-        m_Entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = m_Frame };
+        m_Copies.Set(mesh, gpu, mesh.Version, BytesOf(mesh));
         Uploads++;
         return true;
     }
 
-    public void EndFrame()
-    {
-        m_Frame++;
-        if (m_Frame % 60 != 0) return;
-        foreach (var pair in m_Entries)
-        {
-            if (m_Frame - pair.Value.LastUsed > FramesUnusedBeforeRelease) m_Stale.Add(pair.Key);
-        }
-        foreach (var m in m_Stale)
-        {
-            Raylib.UnloadMesh(m_Entries[m].Gpu);
-            m_Entries.Remove(m);
-        }
-        m_Stale.Clear();
-    }
+    public void EndFrame() => m_Copies.EndFrame();
 
-    public void Dispose()
-    {
-        foreach (var entry in m_Entries.Values) Raylib.UnloadMesh(entry.Gpu);
-        m_Entries.Clear();
-    }
+    public void Dispose() => m_Copies.Clear();
+
+    /// <summary>Positions, normals, texture coordinates and colours, and 16-bit indices.</summary>
+    private static long BytesOf(Mesh mesh) => (long)mesh.VertexCount * (12 + 12 + 8 + (mesh.Colors.Length == mesh.VertexCount ? 4 : 0)) + (long)mesh.Triangles.Length * 2;
 
     private static unsafe Raylib_cs.Mesh Upload(Mesh source)
     {
@@ -122,12 +102,5 @@ internal sealed class GpuMeshCache : IDisposable
 
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public Raylib_cs.Mesh Gpu;
-        public int Version;
-        public int LastUsed;
     }
 }

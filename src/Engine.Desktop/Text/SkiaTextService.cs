@@ -11,12 +11,20 @@ namespace CakeCarousel.Engine.Desktop.Text;
 /// The desktop text service: labels shaped with HarfBuzz over the faces in assets/fonts and
 /// drawn by Skia into engine textures. Shaping, layout and pictures are each cached by
 /// everything that decides them, so an unchanged label costs dictionary lookups only. Pictures
-/// not asked for during <see cref="UnusedLifetimeMs"/> are let go once the cache is full.
+/// not asked for during <see cref="UnusedLifetimeMs"/> are let go once the cache is full, or
+/// holds more than a quarter of <see cref="PictureBytesCapacity"/>; it never holds more than
+/// <see cref="PictureCapacity"/> pictures or <see cref="PictureBytesCapacity"/> bytes of them.
 /// </summary>
 public sealed class SkiaTextService : ITextRasterizer, IDisposable
 {
     /// <summary>Pictures kept before unused ones are let go.</summary>
     public const int PictureCapacity = 512;
+
+    /// <summary>
+    /// The pixels the pictures may hold together (each also has a copy on the graphics card):
+    /// a full screen of labels needs about a megabyte.
+    /// </summary>
+    public const long PictureBytesCapacity = 8L << 20;
 
     /// <summary>A picture unused this long may be let go (and its texture disposed) when the cache is full.</summary>
     public const long UnusedLifetimeMs = 2000;
@@ -58,6 +66,9 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
 
     public int CachedPictures => m_Pictures.Count;
 
+    /// <summary>The pixels' bytes of the pictures kept.</summary>
+    public long CachedPictureBytes { get; private set; }
+
     public TextLayout Layout(in TextRequest request) => Arrange(request).ToLayout();
 
     /// <summary>
@@ -70,17 +81,23 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         if (!(pixelScale > 0f) || !float.IsFinite(pixelScale)) pixelScale = 1f;
         var key = new PictureKey(request, pixelScale);
         var now = Environment.TickCount64;
-        if (m_Pictures.TryGetValue(key, out var picture) && !picture.Texture.IsDisposed)
+        if (m_Pictures.TryGetValue(key, out var picture))
         {
-            picture.LastUsed = now;
-            return picture.Texture;
+            if (!picture.Texture.IsDisposed)
+            {
+                picture.LastUsed = now;
+                return picture.Texture;
+            }
+            CachedPictureBytes -= picture.Texture.Pixels.Length;
+            m_Pictures.Remove(key);
         }
 
         var laid = Arrange(request);
         var texture = Draw(laid, request, pixelScale);
         PicturesDrawn++;
-        if (m_Pictures.Count >= PictureCapacity) Evict(now);
+        if (m_Pictures.Count >= PictureCapacity || CachedPictureBytes + texture.Pixels.Length > PictureBytesCapacity / 4) Evict(now, texture.Pixels.Length);
         m_Pictures[key] = new Picture(texture) { LastUsed = now };
+        CachedPictureBytes += texture.Pixels.Length;
         return texture;
     }
 
@@ -190,24 +207,40 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
     }
 
     /// <summary>
-    /// Lets go of pictures unused for a while; when too many were used lately (a counter
-    /// ticking every frame), of the least recently used down to three quarters of the capacity.
+    /// Makes room for a picture of <paramref name="incoming"/> bytes: lets go of pictures unused
+    /// for a while; when too many were used lately (a counter ticking every frame, a large label
+    /// pulsing), of the least recently used, down to three quarters of the capacity and of the
+    /// bytes.
     /// </summary>
-    private void Evict(long now)
+    private void Evict(long now, long incoming)
     {
         m_Evicted.Clear();
+        long bytes = 0;
         foreach (var pair in m_Pictures)
+        {
             if (now - pair.Value.LastUsed > UnusedLifetimeMs) m_Evicted.Add(pair.Key);
-        if (m_Pictures.Count - m_Evicted.Count >= PictureCapacity)
+            else bytes += pair.Value.Texture.Pixels.Length;
+        }
+        if (m_Pictures.Count - m_Evicted.Count >= PictureCapacity || bytes + incoming > PictureBytesCapacity)
         {
             m_Evicted.Clear();
             foreach (var pair in m_Pictures) m_Evicted.Add(pair.Key);
-            m_Evicted.Sort((a, b) => m_Pictures[a].LastUsed.CompareTo(m_Pictures[b].LastUsed));
-            m_Evicted.RemoveRange(m_Pictures.Count / 4, m_Evicted.Count - m_Pictures.Count / 4);
+            // The most lately used first; those that fit in three quarters of both bounds stay.
+            m_Evicted.Sort((a, b) => m_Pictures[b].LastUsed.CompareTo(m_Pictures[a].LastUsed));
+            var kept = 0;
+            bytes = incoming;
+            while (kept < m_Evicted.Count && kept < PictureCapacity * 3 / 4 && bytes + m_Pictures[m_Evicted[kept]].Texture.Pixels.Length <= PictureBytesCapacity * 3 / 4)
+            {
+                bytes += m_Pictures[m_Evicted[kept]].Texture.Pixels.Length;
+                kept++;
+            }
+            m_Evicted.RemoveRange(0, kept);
         }
         foreach (var key in m_Evicted)
         {
-            m_Pictures[key].Texture.Dispose();
+            var texture = m_Pictures[key].Texture;
+            CachedPictureBytes -= texture.Pixels.Length;
+            texture.Dispose();
             m_Pictures.Remove(key);
         }
     }
@@ -224,6 +257,7 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
     {
         foreach (var picture in m_Pictures.Values) picture.Texture.Dispose();
         m_Pictures.Clear();
+        CachedPictureBytes = 0;
         m_Shaper.Dispose();
         if (m_OwnsFonts) m_Fonts.Dispose();
     }

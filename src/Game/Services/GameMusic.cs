@@ -60,7 +60,13 @@ internal static class GameMusic
 
     public static float Length => Bars * Bar;
 
-    public static AudioClip Compose()
+    /// <summary>
+    /// The tune, written when it is first played: 77 seconds are nearly 7 MB of samples, which a
+    /// run without a sound card never needs.
+    /// </summary>
+    public static AudioClip Compose() => new("BackgroundMusic", SynthBuffer.LengthFor(SampleRate, Length), Write, 1, SampleRate);
+
+    private static float[] Write()
     {
         var b = new SynthBuffer(SampleRate, Length, wrap: true);
         var bar = 0;
@@ -68,7 +74,7 @@ internal static class GameMusic
         Section(b, ref bar, s_AnswerChords, s_Answer, melodyGain: 0.5f, drums: true, counterLine: false);
         Section(b, ref bar, s_ThemeChords, s_Theme, melodyGain: 0.46f, drums: true, counterLine: true);
         Section(b, ref bar, s_AnswerChords, null, melodyGain: 0f, drums: false, counterLine: true);
-        return new AudioClip("BackgroundMusic", b.Finish(0.8f), 1, SampleRate);
+        return b.Finish(0.8f);
     }
 
     private static void Section(SynthBuffer b, ref int bar, Chord[] chords, (int Note, float Beats)[]? melody, float melodyGain, bool drums, bool counterLine)

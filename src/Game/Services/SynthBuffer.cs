@@ -9,9 +9,12 @@ internal sealed class SynthBuffer
     public SynthBuffer(int sampleRate, float seconds, bool wrap = false)
     {
         SampleRate = sampleRate;
-        Samples = new float[(int)MathF.Ceiling(sampleRate * seconds)];
+        Samples = new float[LengthFor(sampleRate, seconds)];
         Wrap = wrap;
     }
+
+    /// <summary>Samples in a buffer of that many seconds.</summary>
+    public static int LengthFor(int sampleRate, float seconds) => (int)MathF.Ceiling(sampleRate * seconds);
 
     public int SampleRate { get; }
 

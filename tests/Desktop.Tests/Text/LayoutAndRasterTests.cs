@@ -111,6 +111,27 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     }
 
     [Fact]
+    public void LargeLabelsKeepTheCacheWithinItsBytesAndPicturesUnusedForAWhileGoFirst()
+    {
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        // A title a player saw once, two seconds and more ago.
+        var old = service.Rasterize(TextServiceFixture.Request("Welcome back", 40f), 1f);
+        var seen = Environment.TickCount64;
+        while (Environment.TickCount64 - seen <= Engine.Desktop.Text.SkiaTextService.UnusedLifetimeMs) Thread.Sleep(50);
+        // Then a large, pulsing score: about 200 KB a picture, far fewer than the count bound.
+        Texture? firstScore = null;
+        for (var score = 0; score < 80; score++)
+        {
+            var texture = service.Rasterize(TextServiceFixture.Request("Score " + score.ToString(System.Globalization.CultureInfo.InvariantCulture), 120f), 1f);
+            firstScore ??= texture;
+            Assert.True(service.CachedPictureBytes <= Engine.Desktop.Text.SkiaTextService.PictureBytesCapacity, $"{service.CachedPictureBytes} bytes after {score + 1} scores");
+        }
+        Assert.True(old.IsDisposed, "the picture unused for a while was let go");
+        Assert.True(firstScore!.IsDisposed, "the least lately used score was let go");
+        Assert.True(service.CachedPictures < 80);
+    }
+
+    [Fact]
     public void RichTextColoursItsStretch()
     {
         var request = TextServiceFixture.Request("<color=#FF0000>AAAA</color> BBBB") with { RichText = true, Color = Color.Blue };
