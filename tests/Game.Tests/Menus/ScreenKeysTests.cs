@@ -12,6 +12,7 @@ using CakeCarousel.Game.Tests.PlatformServices;
 namespace CakeCarousel.Game.Tests.Menus;
 
 /// <summary>The screens under the menus' cards, worked with the keyboard or the gamepad alone.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class ScreenKeysTests
 {
     private static ScreenFocus Focus => GameMenus.Instance!.Screen;
@@ -140,6 +141,21 @@ public sealed class ScreenKeysTests
         Assert.Null(Focus.Focused);
         Assert.Equal(fired, Fired(table));
         Assert.Equal(0, table.Levels.SubLevelNumber);
+    }
+
+    [Fact]
+    public void The_ring_follows_a_picked_button_without_allocating()
+    {
+        var (table, _) = Open("offer");
+        using var owned = table;
+        Tap(table, GamepadButton.South);
+        Assert.Equal("Continue", Focus.Focused?.Name);
+        table.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Continue", Focus.Focused?.Name);
+        Assert.True(allocated < 1024, $"{allocated} bytes over 60 frames");
     }
 
     public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake", "consent", "house card", "won level"];
