@@ -237,16 +237,16 @@ public sealed partial class FlyingCakeController : Component
     }
 
     /// <summary>
-    /// Something on the dish leaves with the cake and hides: a piece goes back to the factory at the
-    /// end of the frame (the next cake is built of other pieces, so nothing the player saw this
-    /// frame changes under them), anything else goes after a moment.
+    /// Something on the dish leaves with the cake and hides: a piece or a hat goes back to the
+    /// factory at the end of the frame (the next cake is built of other pieces, so nothing the
+    /// player saw this frame changes under them), anything else goes after a moment.
     /// </summary>
     private void LetGo(SceneObject obj)
     {
         // Drawn for pieces too, so that a seeded run deals the same game as when every piece waited out a delay.
         var delay = GameRandom.Range(0.5f, 1.5f);
         obj.SetActive(false);
-        if (FlyingPrefabs != null && FlyingPrefabs.IsPooledPiece(obj))
+        if (FlyingPrefabs != null && FlyingPrefabs.IsPooled(obj))
         {
             ForgetPiece(obj);
             m_Leaving.Add(obj);
@@ -272,7 +272,7 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>A piece goes back to the factory; the controller lets go of it first. False when it is no pooled piece.</summary>
     private bool PutBack(SceneObject obj)
     {
-        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooledPiece(obj)) return false;
+        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooled(obj)) return false;
         ForgetPiece(obj);
         return FlyingPrefabs.PutBack(obj);
     }
