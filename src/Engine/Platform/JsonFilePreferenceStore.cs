@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -23,14 +24,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     private const string StringsSection = "strings";
 
     private readonly Func<string, byte[]> m_ReadAll;
-    private readonly Lock m_WriteGate = new();
+    // What each save written beside the game came to: null when it reached the file, else why not.
+    private readonly ConcurrentQueue<string?> m_BackgroundOutcomes = new();
     private bool m_SaveFailureReported;
     private bool m_SavedThisRun;
+    // The last save asked for beside the game; only the game's thread reads or sets it.
     private Task m_Writing = Task.CompletedTask;
-    private string? m_BackgroundFailure;
-    private bool m_BackgroundLastSucceeded;
-    private bool m_BackgroundAnySucceeded;
-    private bool m_BackgroundDone;
 
     public JsonFilePreferenceStore(string path)
         : this(path, File.ReadAllBytes)
@@ -224,7 +223,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// Takes the values as they are now and writes them on a worker: the flush to disk can take
     /// milliseconds, too long for the frame that finishes a level. Saves are written in the order
     /// asked for; a failure is reported (and logged) on the game's thread, at the next look at
-    /// <see cref="SaveProblem"/>, save or flush.
+    /// <see cref="SaveProblem"/>, save or flush. Asked for on the game's thread, which never waits
+    /// on the worker here.
     /// </summary>
     public override void SaveSoon()
     {
@@ -236,17 +236,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         CountSave();
         ReportBackgroundSaves();
         var data = Snapshot();
-        lock (m_WriteGate)
-        {
-            m_Writing = m_Writing.ContinueWith(_ => WriteInBackground(data), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+        m_Writing = m_Writing.ContinueWith(_ => WriteInBackground(data), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     public override void Flush()
     {
-        Task writing;
-        lock (m_WriteGate) writing = m_Writing;
-        writing.Wait();
+        m_Writing.Wait();
         ReportBackgroundSaves();
     }
 
@@ -269,29 +264,20 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             // Nothing may escape a worker; the game's thread reports it like any failed save.
             failure = e.Message;
         }
-        lock (m_WriteGate)
-        {
-            m_BackgroundFailure ??= failure;
-            m_BackgroundLastSucceeded = failure == null;
-            m_BackgroundAnySucceeded |= failure == null;
-            m_BackgroundDone = true;
-        }
+        m_BackgroundOutcomes.Enqueue(failure);
     }
 
     /// <summary>What the saves written beside the game came to: the first failure is reported, and a success after it clears it.</summary>
     private void ReportBackgroundSaves()
     {
-        string? failure;
-        bool last, any;
-        lock (m_WriteGate)
+        if (m_BackgroundOutcomes.IsEmpty) return;
+        string? failure = null;
+        bool last = false, any = false;
+        while (m_BackgroundOutcomes.TryDequeue(out var outcome))
         {
-            if (!m_BackgroundDone) return;
-            failure = m_BackgroundFailure;
-            last = m_BackgroundLastSucceeded;
-            any = m_BackgroundAnySucceeded;
-            m_BackgroundFailure = null;
-            m_BackgroundAnySucceeded = false;
-            m_BackgroundDone = false;
+            failure ??= outcome;
+            last = outcome == null;
+            any |= last;
         }
         m_SavedThisRun |= any;
         if (failure != null) ReportSaveFailure(failure);
