@@ -62,9 +62,10 @@ public class PlayBench
 
 internal static class GameplayHosts
 {
-    public static GameHost Open(LaunchOptions options)
+    /// <summary>The game scene playing, its first piece waiting; the preferences in memory unless given (a player's game keeps them in a file).</summary>
+    public static GameHost Open(LaunchOptions options, IPreferenceStore? preferences = null)
     {
-        var host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.GetTempPath()) });
+        var host = new GameHost(new GameHostOptions { Seed = 1, Preferences = preferences ?? new MemoryPreferenceStore(), Application = new ApplicationServices(Path.GetTempPath()) });
         GameScenes.Register(host, options);
         host.SceneManager.LoadNow(GameScenes.Loader);
         for (var i = 0; i < 2000 && !(host.SceneManager.ActiveScene.BuildIndex == GameScenes.Main && FlyingCakeController.Instance?.CurrentPiece != null); i++) host.RunFrame(1f / 60f);

@@ -24,7 +24,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "sublevel-frames")
         {
             var culture = System.Globalization.CultureInfo.InvariantCulture;
-            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600);
+            SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600, args.Length > 3 && args[3] == "file");
             return;
         }
         var config = DefaultConfig.Instance

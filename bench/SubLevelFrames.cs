@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
@@ -6,19 +7,21 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Benchmarks;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench -- sublevel-frames [frames] [warm-up frames]</c>: the frames around a
+/// <c>dotnet run -c Release --project bench -- sublevel-frames [frames] [warm-up frames] [file]</c>: the frames around a
 /// sub-level change in autoplay, headless: the frame where the sub-level number moves on (the last
 /// piece lands, or the next level begins), the frame of the flip at half presentation that builds
 /// the new layer, and the frame after it (the new pieces start and enter the physics world); then
 /// the flip's stages one by one. The warm-up (600 frames unless given) is played first and not
 /// measured: with a long one, what the first time of each thing costs (compiling the code it runs,
-/// say) is left out.
+/// say) is left out. With "file" the preferences are kept in a file, as a player's game keeps them,
+/// instead of in memory.
 /// </summary>
 internal static class SubLevelFrames
 {
-    public static void Run(int frames, int warmUp)
+    public static void Run(int frames, int warmUp, bool filePreferences)
     {
-        var host = GameplayHosts.Open(new LaunchOptions { Autoplay = true });
+        var file = Path.Combine(Path.GetTempPath(), $"cc-sublevel-frames-{Environment.ProcessId}.json");
+        var host = GameplayHosts.Open(new LaunchOptions { Autoplay = true }, filePreferences ? new JsonFilePreferenceStore(file) : null);
         GameplayHosts.Run(host, warmUp);
         var clock = new StageClock();
         host.SetService(clock);
@@ -52,7 +55,7 @@ internal static class SubLevelFrames
             else other.Add(ms, bytes, what);
             lastWasFlip = isFlip;
         }
-        Console.WriteLine($"{frames} frames after {warmUp} of warm-up, {levels.LevelsCompletedThisRun} levels completed");
+        Console.WriteLine($"{frames} frames after {warmUp} of warm-up, preferences {(filePreferences ? "in a file" : "in memory")}, {levels.LevelsCompletedThisRun} levels completed");
         Console.WriteLine($"{"frames",-24} {"count",6} {"mean ms",8} {"p95 ms",8} {"max ms",8} {"mean B",9}");
         foreach (var f in new[] { numberChange, flip, afterFlip, other }) f.Print();
         foreach (var f in new[] { numberChange, flip, afterFlip }) f.PrintSlowest(5);
@@ -60,6 +63,7 @@ internal static class SubLevelFrames
         Console.WriteLine($"{"stage",-28} {"count",6} {"mean ms",8} {"max ms",8}");
         foreach (var (name, s) in clock.Stages) Console.WriteLine($"{name,-28} {s.Count,6} {s.TotalMs / Math.Max(1, s.Count),8:0.000} {s.MaxMs,8:0.000}");
         host.Dispose();
+        File.Delete(file);
     }
 
     private static int FlipCount(StageClock clock)

@@ -17,9 +17,10 @@ public static class GameCommandLine
         Cake Carousel: fire the missing pieces at the turning cake.
 
         Keys: a click, a touch, Space or an arrow key fires; Esc pauses (on the home screen it asks
-        whether to quit); in a card the arrows pick a button and Enter presses it; F11 switches full
-        screen; F12 saves a picture into Screenshots/ in the data folder. A gamepad: A or the right
-        trigger fires, Start pauses, B goes back, the D-pad picks.
+        whether to quit); in a card or on a screen the arrows pick a button, Enter presses it and Esc
+        goes back; F11 switches full screen; F12 saves a picture into Screenshots/ in the data folder.
+        A gamepad: A or the right trigger fires (A presses a picked button), Start pauses, B goes back,
+        the D-pad picks.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)

@@ -244,6 +244,8 @@ public sealed partial class GameHost : IDisposable
             while (roots.Count > 0) Lifecycle.DestroyImmediate(roots[^1]);
         }
         (Physics as IDisposable)?.Dispose();
+        // A save still being written beside the game is not left half done.
+        Preferences.Flush();
         if (t_Current == this) t_Current = null;
     }
 }

@@ -24,6 +24,18 @@ public interface IPreferenceStore
     /// <summary>Writes the values out; false (with the reason logged) when that failed.</summary>
     bool Save();
 
+    /// <summary>
+    /// Writes the values as they are now without holding up the caller (a store that writes slowly
+    /// does it beside the game); what becomes of it shows in <see cref="SaveProblem"/>. A later
+    /// <see cref="Save"/> or <see cref="Flush"/> waits for it.
+    /// </summary>
+    void SaveSoon() => Save();
+
+    /// <summary>Waits until every save asked for has reached its storage or failed.</summary>
+    void Flush()
+    {
+    }
+
     /// <summary>Why progress is not reaching storage (the last save failed, or saving is off for this run), or null.</summary>
     string? SaveProblem => null;
 }

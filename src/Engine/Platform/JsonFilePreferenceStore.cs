@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -23,8 +24,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     private const string StringsSection = "strings";
 
     private readonly Func<string, byte[]> m_ReadAll;
+    // What each save written beside the game came to: null when it reached the file, else why not.
+    private readonly ConcurrentQueue<string?> m_BackgroundOutcomes = new();
     private bool m_SaveFailureReported;
     private bool m_SavedThisRun;
+    // The last save asked for beside the game; only the game's thread reads or sets it.
+    private Task m_Writing = Task.CompletedTask;
 
     public JsonFilePreferenceStore(string path)
         : this(path, File.ReadAllBytes)
@@ -45,7 +50,14 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>Why saving is off for this run: the file exists but could not be read, so writing it would lose it.</summary>
     public string? ReadProblem { get; private set; }
 
-    public override string? SaveProblem => ReadProblem ?? base.SaveProblem;
+    public override string? SaveProblem
+    {
+        get
+        {
+            ReportBackgroundSaves();
+            return ReadProblem ?? base.SaveProblem;
+        }
+    }
 
     private string TempPath => FilePath + ".tmp";
 
@@ -195,12 +207,86 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         // Writing over a file that could not be read would lose what it holds; the warning at load said so.
         if (ReadProblem != null) return false;
-        var data = new PreferencesFile
+        // A save still being written beside the game goes first, so that this one is the one kept.
+        Flush();
+        var failure = WriteFile(Snapshot());
+        if (failure == null)
         {
-            Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
-            Floats = new SortedDictionary<string, float>(Floats, StringComparer.Ordinal),
-            Strings = new SortedDictionary<string, string>(Strings, StringComparer.Ordinal),
-        };
+            m_SavedThisRun = true;
+            return true;
+        }
+        ReportSaveFailure(failure);
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the values as they are now and writes them on a worker: the flush to disk can take
+    /// milliseconds, too long for the frame that finishes a level. Saves are written in the order
+    /// asked for; a failure is reported (and logged) on the game's thread, at the next look at
+    /// <see cref="SaveProblem"/>, save or flush. Asked for on the game's thread, which never waits
+    /// on the worker here.
+    /// </summary>
+    public override void SaveSoon()
+    {
+        if (ReadProblem != null)
+        {
+            Save();
+            return;
+        }
+        CountSave();
+        ReportBackgroundSaves();
+        var data = Snapshot();
+        m_Writing = m_Writing.ContinueWith(_ => WriteInBackground(data), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    public override void Flush()
+    {
+        m_Writing.Wait();
+        ReportBackgroundSaves();
+    }
+
+    private PreferencesFile Snapshot() => new()
+    {
+        Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
+        Floats = new SortedDictionary<string, float>(Floats, StringComparer.Ordinal),
+        Strings = new SortedDictionary<string, string>(Strings, StringComparer.Ordinal),
+    };
+
+    private void WriteInBackground(PreferencesFile data)
+    {
+        string? failure;
+        try
+        {
+            failure = WriteFile(data);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape a worker; the game's thread reports it like any failed save.
+            failure = e.Message;
+        }
+        m_BackgroundOutcomes.Enqueue(failure);
+    }
+
+    /// <summary>What the saves written beside the game came to: the first failure is reported, and a success after it clears it.</summary>
+    private void ReportBackgroundSaves()
+    {
+        if (m_BackgroundOutcomes.IsEmpty) return;
+        string? failure = null;
+        bool last = false, any = false;
+        while (m_BackgroundOutcomes.TryDequeue(out var outcome))
+        {
+            failure ??= outcome;
+            last = outcome == null;
+            any |= last;
+        }
+        m_SavedThisRun |= any;
+        if (failure != null) ReportSaveFailure(failure);
+        if (last) SucceededSave();
+    }
+
+    /// <summary>Writes the values to the temporary file, flushes it to disk and renames it over the file; the reason when that failed.</summary>
+    private string? WriteFile(PreferencesFile data)
+    {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
@@ -211,12 +297,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
-            m_SavedThisRun = true;
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure(e.Message);
             try
             {
                 File.Delete(TempPath);
@@ -224,7 +308,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
             {
             }
-            return false;
+            return e.Message;
         }
     }
 

@@ -65,8 +65,20 @@ public class MemoryPreferenceStore : IPreferenceStore
         return true;
     }
 
+    public virtual void SaveSoon() => Save();
+
+    public virtual void Flush()
+    {
+    }
+
+    /// <summary>A save that goes on beside the game is counted when it is asked for.</summary>
+    protected void CountSave() => SaveCount++;
+
     /// <summary>A writer reports why its save failed; <see cref="SaveProblem"/> holds it until a save succeeds.</summary>
     protected void FailedSave(string problem) => m_SaveProblem = problem;
+
+    /// <summary>A save that went on beside the game reached its storage.</summary>
+    protected void SucceededSave() => m_SaveProblem = null;
 
     protected virtual bool Write() => true;
 }

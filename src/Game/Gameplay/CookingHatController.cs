@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>
 /// The cooking hat on the cake: a piece that touches it collects it for the bakery box. It then
-/// leaves the dish, jumps, flies to the hats counter and is counted.
+/// leaves the dish, jumps, flies to the hats counter and is counted, and goes back to the factory.
 /// </summary>
 public sealed class CookingHatController : Component
 {
@@ -24,8 +24,43 @@ public sealed class CookingHatController : Component
     public const float EndScale = 0.85f;
 
     private bool m_AlreadyHit;
+    private ParticleEmitter? m_Sparkle;
+    private Transform? m_SparkleParent;
+    private Vector3 m_SparklePosition;
 
     public bool AlreadyHit => m_AlreadyHit;
+
+    protected override void OnCreate()
+    {
+        m_Sparkle = SceneObject.GetComponentInChildren<ParticleEmitter>();
+        m_SparkleParent = m_Sparkle?.Transform.Parent;
+        m_SparklePosition = m_Sparkle?.Transform.LocalPosition ?? Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The hat goes back to being one just built, for the factory to place again: not hit, turning
+    /// from its start, its sparkle back on it, emptied and about to burst again.
+    /// </summary>
+    internal void MakeAsNew()
+    {
+        m_AlreadyHit = false;
+        if (Rotator != null)
+        {
+            Rotator.Enabled = true;
+            Rotator.Transform.LocalRotation = Quaternion.Identity;
+        }
+        if (m_Sparkle != null && !m_Sparkle.SceneObject.IsDestroyed)
+        {
+            var t = m_Sparkle.Transform;
+            Tween.KillTweensOf(t);
+            t.SetParent(m_SparkleParent, keepWorldPose: false);
+            t.LocalPosition = m_SparklePosition;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+            m_Sparkle.Clear();
+            m_Sparkle.Play();
+        }
+    }
 
     public void WasSqueezed() => WasHit();
 
@@ -35,13 +70,13 @@ public sealed class CookingHatController : Component
         m_AlreadyHit = true;
 
         var stage = GeneralAnimationsController.ActiveInstance?.Transform;
-        var sparkle = SceneObject.GetComponentInChildren<ParticleEmitter>();
+        var sparkle = m_Sparkle;
         Transform.SetParent(stage, keepWorldPose: true);
-        if (sparkle != null)
+        if (sparkle != null && !sparkle.SceneObject.IsDestroyed)
         {
+            // The sparkle stays where the hat was hit and fades while the hat flies; it goes back on the hat when the hat is put by.
             sparkle.Transform.SetParent(stage, keepWorldPose: true);
             sparkle.Stop();
-            SceneObject.Destroy(sparkle.SceneObject, 0.5f);
         }
         if (Rotator != null) Rotator.Enabled = false;
 
@@ -88,6 +123,6 @@ public sealed class CookingHatController : Component
             levels.Progress.SaveToPrefs();
             levels.Progress.AddBakeryHat(1);
         }
-        SceneObject.Destroy(SceneObject);
+        if (FlyingPrefabFactory.Instance is not { } factory || !factory.PutBack(SceneObject)) SceneObject.Destroy(SceneObject);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.PhysicsSystem;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
@@ -33,6 +32,7 @@ public sealed class DishController : Component
     private float m_LastRotationSpeed;
     private bool m_ShouldFlipAfterReachingHalf = true;
     private bool m_AlreadyWaitingForCake;
+    private float m_LookAgainAt;
     private bool m_CarriedAside;
     private bool m_ShouldWaitForSharing = true;
     private readonly List<RigidBody> m_Fragments = new(64);
@@ -150,7 +150,7 @@ public sealed class DishController : Component
         if (k <= 0.99f) return;
         if (carrier != null) carrier.LocalPosition = home;
         m_AlreadyWaitingForCake = true;
-        StartRoutine(ReportNewCakeWhenStill());
+        ReportNewCakeWhenStill();
     }
 
     /// <summary>
@@ -212,20 +212,22 @@ public sealed class DishController : Component
         foreach (var body in m_BodiesToTurn) body.Transform.Rotate(Vector3.UnitY, yaw);
     }
 
-    private IEnumerator<Wait> ReportNewCakeWhenStill()
+    /// <summary>Tells the cake controller the new cake is ready once its animation is over; until then looks again every hundredth of a second of real time.</summary>
+    private void ReportNewCakeWhenStill()
     {
-        var wait = Wait.RealSeconds(0.01f);
-        while (true)
+        var cake = FlyingCakeController.Instance;
+        if (cake == null || !cake.CakeIsInAnimation)
         {
-            var cake = FlyingCakeController.Instance;
-            if (cake == null || !cake.CakeIsInAnimation)
-            {
-                cake?.OnNewCakeIsReady();
-                m_AlreadyWaitingForCake = false;
-                yield break;
-            }
-            yield return wait;
+            cake?.OnNewCakeIsReady();
+            m_AlreadyWaitingForCake = false;
+            return;
         }
+        m_LookAgainAt = Time.RealNow + 0.01f;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_AlreadyWaitingForCake && Time.RealNow + 1e-6f >= m_LookAgainAt) ReportNewCakeWhenStill();
     }
 
     private static void CollectBodies(SceneObject root, List<RigidBody> into)

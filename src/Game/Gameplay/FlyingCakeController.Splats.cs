@@ -2,7 +2,6 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
@@ -39,9 +38,7 @@ public sealed partial class FlyingCakeController
         var subLevels = levels.CurrentLevel.SubLevels.Length;
         var e = ((float)count / (subLevels + 1) + 1f) * ComputeCakeScaleForLevel(levels.SubLevelNumber) * 1.05f;
         splatObject.Transform.LocalScale = new Vector3(0.01f);
-        splat.Growth = Tween.Sequence()
-            .Append(Tween.Scale(splatObject.Transform, 0.7f * e, 0.15f))
-            .Append(Tween.Scale(splatObject.Transform, e, 0.55f));
+        splat.Grow(0.7f * e, e);
     }
 
     /// <summary>A spare splat when there is one, last among the dish's children where a new one would go; else a new one.</summary>

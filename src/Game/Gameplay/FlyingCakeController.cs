@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Tweens;
@@ -78,6 +79,11 @@ public sealed partial class FlyingCakeController : Component
     private int m_NarrowShotsOnThisLevel;
     private Action? m_HomeScreenHidden;
     private SceneObject? m_WaitingForHomeScreen;
+    private const float SlideInSeconds = 0.2f;
+    private Transform? m_Sliding;
+    private bool m_SlideBegun;
+    private float m_SlideFrom;
+    private float m_SlideSeconds;
 
     public bool IsFlying => m_IsFlying;
 
@@ -237,16 +243,16 @@ public sealed partial class FlyingCakeController : Component
     }
 
     /// <summary>
-    /// Something on the dish leaves with the cake and hides: a piece goes back to the factory at the
-    /// end of the frame (the next cake is built of other pieces, so nothing the player saw this
-    /// frame changes under them), anything else goes after a moment.
+    /// Something on the dish leaves with the cake and hides: a piece or a hat goes back to the
+    /// factory at the end of the frame (the next cake is built of other pieces, so nothing the
+    /// player saw this frame changes under them), anything else goes after a moment.
     /// </summary>
     private void LetGo(SceneObject obj)
     {
         // Drawn for pieces too, so that a seeded run deals the same game as when every piece waited out a delay.
         var delay = GameRandom.Range(0.5f, 1.5f);
         obj.SetActive(false);
-        if (FlyingPrefabs != null && FlyingPrefabs.IsPooledPiece(obj))
+        if (FlyingPrefabs != null && FlyingPrefabs.IsPooled(obj))
         {
             ForgetPiece(obj);
             m_Leaving.Add(obj);
@@ -257,6 +263,7 @@ public sealed partial class FlyingCakeController : Component
 
     protected override void OnLateFrame()
     {
+        SlideIn();
         if (m_Leaving.Count == 0) return;
         foreach (var piece in m_Leaving) FlyingPrefabs?.PutBack(piece);
         m_Leaving.Clear();
@@ -267,12 +274,13 @@ public sealed partial class FlyingCakeController : Component
     {
         if (m_Rigid != null && m_Rigid.SceneObject == obj) m_Rigid = null;
         if (m_WaitingForHomeScreen == obj) m_WaitingForHomeScreen = null;
+        if (m_Sliding != null && m_Sliding.SceneObject == obj) m_Sliding = null;
     }
 
     /// <summary>A piece goes back to the factory; the controller lets go of it first. False when it is no pooled piece.</summary>
     private bool PutBack(SceneObject obj)
     {
-        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooledPiece(obj)) return false;
+        if (FlyingPrefabs == null || !FlyingPrefabs.IsPooled(obj)) return false;
         ForgetPiece(obj);
         return FlyingPrefabs.PutBack(obj);
     }
@@ -393,8 +401,31 @@ public sealed partial class FlyingCakeController : Component
     {
         var piece = m_WaitingForHomeScreen;
         if (piece == null || piece.IsDestroyed || piece.IsDestroyRequested) return;
-        var t = piece.Transform;
-        Tween.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, 0f, 0.2f, t);
+        m_Sliding = piece.Transform;
+        m_SlideBegun = false;
+        m_SlideSeconds = 0f;
+    }
+
+    /// <summary>The waiting piece slides in from the side over <see cref="SlideInSeconds"/> of game time, easing out, once the home screen has gone.</summary>
+    private void SlideIn()
+    {
+        var t = m_Sliding;
+        if (t == null) return;
+        if (t.SceneObject.IsDestroyed)
+        {
+            m_Sliding = null;
+            return;
+        }
+        if (!m_SlideBegun)
+        {
+            m_SlideFrom = t.Position.X;
+            m_SlideBegun = true;
+        }
+        m_SlideSeconds += Time.Delta;
+        var done = (int)(m_SlideSeconds / SlideInSeconds) >= 1;
+        var k = done ? 1f : m_SlideSeconds / SlideInSeconds;
+        t.Position = t.Position with { X = MathUtil.LerpUnclamped(m_SlideFrom, 0f, Easing.Evaluate(Ease.OutQuad, k)) };
+        if (done) m_Sliding = null;
     }
 
     public void AddCakeToBackupQueue(SceneObject cake) => m_CurrentCakeFragments.Add(cake);

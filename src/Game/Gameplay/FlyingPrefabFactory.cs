@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay.Meshes;
@@ -44,6 +45,8 @@ public sealed class FlyingPrefabFactory : Component
     });
 
     private PiecePool? m_Pool;
+    private readonly Stack<CookingHatController> m_SpareHats = new(4);
+    private readonly HashSet<CookingHatController> m_HatsMade = [];
 
     /// <summary>The pieces put by for the next cakes; made with the factory.</summary>
     internal PiecePool Pool => m_Pool ??= new PiecePool(new SceneObject(Host, PoolHolderName, Transform));
@@ -60,6 +63,8 @@ public sealed class FlyingPrefabFactory : Component
     protected override void OnDestroy()
     {
         m_Pool?.Clear();
+        m_SpareHats.Clear();
+        m_HatsMade.Clear();
         s_Instance.Release(Host, this);
     }
 
@@ -150,17 +155,33 @@ public sealed class FlyingPrefabFactory : Component
         return piece;
     }
 
-    /// <summary>Whether an object is a piece this factory made, which goes back to its pool rather than being destroyed.</summary>
-    public bool IsPooledPiece(SceneObject obj) =>
-        !obj.IsDestroyed && !obj.IsDestroyRequested && obj.GetComponent<CakeFragmentCollider>() is { CakeTypeIndex: >= 0 } fragment && fragment.CakeTypeIndex < CakeTypes.Length;
+    /// <summary>Whether an object is a piece or a hat this factory made, which goes back to it rather than being destroyed.</summary>
+    public bool IsPooled(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyRequested) return false;
+        if (obj.GetComponent<CakeFragmentCollider>() is { CakeTypeIndex: >= 0 } fragment) return fragment.CakeTypeIndex < CakeTypes.Length;
+        return obj.GetComponent<CookingHatController>() is { } hat && m_HatsMade.Contains(hat);
+    }
 
     /// <summary>
-    /// A piece leaves play for good and goes back to the pool, made as new, at once. False (and
-    /// nothing done) for anything the factory did not make as a piece: the caller destroys that.
+    /// A piece or a hat leaves play for good and goes back to the factory, made as new, at once.
+    /// False (and nothing done) for anything the factory did not make: the caller destroys that.
     /// </summary>
     public bool PutBack(SceneObject obj)
     {
-        if (!IsPooledPiece(obj)) return false;
+        if (!IsPooled(obj)) return false;
+        if (obj.GetComponent<CookingHatController>() is { } hat)
+        {
+            obj.SetActive(false);
+            Tween.KillTweensOf(obj.Transform);
+            obj.Transform.SetParent(Pool.Holder, keepWorldPose: false);
+            obj.Transform.LocalPosition = Vector3.Zero;
+            obj.Transform.LocalRotation = Quaternion.Identity;
+            obj.Transform.LocalScale = Vector3.One;
+            hat.MakeAsNew();
+            m_SpareHats.Push(hat);
+            return true;
+        }
         var fragment = obj.GetComponent<CakeFragmentCollider>()!;
         var type = fragment.CakeTypeIndex;
         var size = fragment.PortionSize;
@@ -181,11 +202,11 @@ public sealed class FlyingPrefabFactory : Component
     {
         _ = currentCakeFragments;
         if (FirebaseRemoteConfigManager.Instance is { BakeryBoxEnabled: 0 } || CookingHatPrefab == null) return null;
-        var hatObject = CookingHatPrefab.Instantiate(cakeCenterTransform);
-        var hat = hatObject.GetComponent<CookingHatController>();
-        if (hat == null || hatObject.Transform.ChildCount == 0)
+        var hat = TakeHat(cakeCenterTransform);
+        var hatObject = hat?.SceneObject;
+        if (hat == null || hatObject == null || hatObject.Transform.ChildCount == 0)
         {
-            SceneObject.Destroy(hatObject);
+            if (hatObject != null) SceneObject.Destroy(hatObject);
             return null;
         }
         var probe = hatObject.Transform.GetChild(0);
@@ -204,8 +225,23 @@ public sealed class FlyingPrefabFactory : Component
             if (!covered) return hat;
             hatObject.Transform.LocalRotation = Rotation.Euler(0f, (i + 0.5f) * 22.5f, 0f);
         }
-        SceneObject.Destroy(hatObject);
+        PutBack(hatObject);
         return null;
+    }
+
+    /// <summary>A hat under the cake's centre, at its origin: one put by earlier when there is one, else a new one.</summary>
+    private CookingHatController? TakeHat(Transform cakeCenterTransform)
+    {
+        while (m_SpareHats.TryPop(out var spare))
+        {
+            if (spare.SceneObject.IsDestroyed || spare.SceneObject.IsDestroyRequested) continue;
+            spare.Transform.SetParent(cakeCenterTransform, keepWorldPose: false);
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var hat = CookingHatPrefab!.Instantiate(cakeCenterTransform).GetComponent<CookingHatController>();
+        if (hat != null) m_HatsMade.Add(hat);
+        return hat;
     }
 
     /// <summary>The cooking hat: a spinning hat over its probe point, a trigger to collect it by, and a sparkle.</summary>

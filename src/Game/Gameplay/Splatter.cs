@@ -1,3 +1,4 @@
+using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
@@ -25,8 +26,45 @@ public sealed class Splatter : Component
 
     public MeshRenderer? spriteRenderer => m_SpriteRenderer;
 
-    /// <summary>The splash's spring to its size, stopped when it leaves the dish.</summary>
-    internal Sequence? Growth { get; set; }
+    // The splash's spring to its size, in game seconds: quickly to most of it, then slowly to all
+    // of it, each stretch easing out; stopped when it leaves the dish.
+    private const float FirstStretch = 0.15f;
+    private const float SecondStretch = 0.55f;
+    private bool m_Growing;
+    private bool m_GrowthBegun;
+    private float m_GrowthSeconds;
+    private Vector3 m_GrowFrom;
+    private Vector3 m_GrowMid;
+    private Vector3 m_GrowTo;
+
+    /// <summary>Springs from its present size to <paramref name="mid"/>, then on to <paramref name="size"/>.</summary>
+    internal void Grow(float mid, float size)
+    {
+        m_Growing = true;
+        m_GrowthBegun = false;
+        m_GrowthSeconds = 0f;
+        m_GrowMid = new Vector3(mid);
+        m_GrowTo = new Vector3(size);
+    }
+
+    private void GrowOn()
+    {
+        if (!m_GrowthBegun)
+        {
+            m_GrowFrom = Transform.LocalScale;
+            m_GrowthBegun = true;
+        }
+        m_GrowthSeconds += Time.Delta;
+        var t = m_GrowthSeconds;
+        if (t < FirstStretch)
+        {
+            Transform.LocalScale = Vector3.Lerp(m_GrowFrom, m_GrowMid, Easing.Evaluate(Ease.OutQuad, t / FirstStretch));
+            return;
+        }
+        var k = MathF.Min((t - FirstStretch) / SecondStretch, 1f);
+        Transform.LocalScale = Vector3.Lerp(m_GrowMid, m_GrowTo, Easing.Evaluate(Ease.OutQuad, k));
+        if (k >= 1f) m_Growing = false;
+    }
 
     protected override void OnCreate() => m_SpriteRenderer = GetComponent<MeshRenderer>();
 
@@ -54,11 +92,15 @@ public sealed class Splatter : Component
         m_PreviousNow = Time.Now;
     }
 
+    protected override void OnLateFrame()
+    {
+        if (m_Growing) GrowOn();
+    }
+
     private void Leave()
     {
         m_LeaveAt = -1f;
-        Growth?.Kill();
-        Growth = null;
+        m_Growing = false;
         SceneObject.SetActive(false);
         StartAgainWhenSwitchedOn();
         m_Spares?.Add(this);

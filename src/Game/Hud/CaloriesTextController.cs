@@ -9,6 +9,7 @@ public sealed class CaloriesTextController : Component
 {
     private Label? m_Label;
     private int m_Shown = int.MinValue;
+    private readonly NumberTexts m_Texts = new();
 
     protected override void OnStart() => m_Label = GetComponent<Label>();
 
@@ -18,6 +19,6 @@ public sealed class CaloriesTextController : Component
         var points = levels.TotalPoints;
         if (points == m_Shown) return;
         m_Shown = points;
-        m_Label.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Label.Text = m_Texts.Of(points);
     }
 }

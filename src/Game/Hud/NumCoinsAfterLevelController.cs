@@ -13,6 +13,7 @@ public sealed class NumCoinsAfterLevelController : Component
     private int m_CurCoins;
     private float m_TimeToChangeCoin;
     private int m_Shown = -1;
+    private readonly NumberTexts m_Texts = new("+");
 
     public int CurrentCoins => m_CurCoins;
 
@@ -40,6 +41,6 @@ public sealed class NumCoinsAfterLevelController : Component
     {
         if (m_Label == null || m_Shown == m_CurCoins) return;
         m_Shown = m_CurCoins;
-        m_Label.Text = "+" + m_CurCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Label.Text = m_Texts.Of(m_CurCoins);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.LevelFlow;
@@ -10,6 +9,7 @@ public sealed class ScoreTextController : Component
 {
     private Label? m_Label;
     private int m_Shown = int.MinValue;
+    private readonly NumberTexts m_Texts = new();
 
     protected override void OnStart() => m_Label = GetComponent<Label>();
 
@@ -19,6 +19,6 @@ public sealed class ScoreTextController : Component
         var points = levels.TotalPoints;
         if (points == m_Shown) return;
         m_Shown = points;
-        m_Label.Text = points.ToString(CultureInfo.InvariantCulture);
+        m_Label.Text = m_Texts.Of(points);
     }
 }

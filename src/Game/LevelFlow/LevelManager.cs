@@ -310,7 +310,8 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         m_LastPlayUnlockedNewLevel = true;
         if (MaxUnlockedLevel < Levels.Count - 1) MaxUnlockedLevel++;
         Host.Preferences.SetInt(MaxUnlockedLevelKey, MaxUnlockedLevel);
-        Host.Preferences.Save();
+        // Written beside the game: the flush to disk would hold up the frame that finishes the level.
+        Host.Preferences.SaveSoon();
 
         EventsDispatcher.ActiveInstance?.OnLevelComplete?.Invoke();
         if (RateUsController.IsShown) m_ContinueAfterCustomRateUs = true;

@@ -135,6 +135,52 @@ public sealed class PreferencesTests : IDisposable
         Assert.Null(store.SaveProblem);
     }
 
+    /// <summary>
+    /// Saves written beside the game land in the order asked for, a save on the game's thread comes
+    /// after them, the host's end waits for them, and a failure among them is reported once on the
+    /// game's thread like any other.
+    /// </summary>
+    [Fact]
+    public void Saves_beside_the_game_keep_their_order_and_report_a_failure_on_the_game_s_thread()
+    {
+        var log = new CapturingLogSink();
+        var store = new JsonFilePreferenceStore(FilePath);
+        int Saved() => new JsonFilePreferenceStore(FilePath).GetInt("UC1", -1);
+        using (var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = store }))
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                store.SetInt("UC1", i);
+                store.SaveSoon();
+            }
+            store.SetInt("UC1", 99); // asked for no save
+            store.Flush();
+            Assert.Equal(19, Saved());
+
+            store.SaveSoon();
+            store.SetInt("UC1", 100);
+            Assert.True(store.Save());
+            Assert.Equal(100, Saved());
+
+            // A folder where the temporary file belongs makes every save fail.
+            Directory.CreateDirectory(FilePath + ".tmp");
+            store.SetInt("UC1", 5);
+            store.SaveSoon();
+            store.SaveSoon();
+            store.Flush();
+            Assert.NotNull(store.SaveProblem);
+            Assert.Contains("the file keeps what this run saved last", log.Errors.Single(), StringComparison.Ordinal);
+            Assert.Equal(100, Saved());
+
+            Directory.Delete(FilePath + ".tmp");
+            store.SetInt("UC1", 6);
+            store.SaveSoon();
+        }
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(6, Saved());
+        Assert.Single(log.Errors);
+    }
+
     [Fact]
     public void A_save_killed_half_way_never_loses_the_previous_state()
     {

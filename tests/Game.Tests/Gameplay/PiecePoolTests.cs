@@ -76,6 +76,40 @@ public sealed class PiecePoolTests
         Assert.Equal(fresh.GetComponent<CakeFragmentCollider>()!.CakeFragmentSize, again.GetComponent<CakeFragmentCollider>()!.CakeFragmentSize);
     }
 
+    /// <summary>
+    /// A collected hat (it jumped off the dish, flew to the counter and shrank, its sparkle left
+    /// behind and stopped, its turning stopped) comes back from the factory like a new hat.
+    /// </summary>
+    [Fact]
+    public void A_collected_hat_comes_back_like_a_new_one()
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f], [4]));
+        var factory = FlyingPrefabFactory.Instance!;
+        var centre = table.Cake.CakeCenter!.Transform;
+        var hat = factory.PrepareNewCookingHat(centre, null)!;
+        table.Frames(3);
+        hat.WasHit();
+        Assert.True(table.FramesUntil(() => !hat.SceneObject.ActiveInHierarchy, 120), "the hat never reached the counter");
+
+        var again = factory.PrepareNewCookingHat(centre, null)!;
+        var fresh = factory.PrepareNewCookingHat(centre, null)!;
+        Assert.Same(hat, again);
+        Assert.NotSame(hat, fresh);
+        table.Frames(2);
+        Assert.False(again.AlreadyHit);
+        Assert.Same(centre, again.Transform.Parent);
+        Assert.Equal(fresh.Transform.LocalPosition, again.Transform.LocalPosition);
+        Assert.Equal(fresh.Transform.LocalRotation, again.Transform.LocalRotation);
+        Assert.Equal(fresh.Transform.LocalScale, again.Transform.LocalScale);
+        Assert.True(again.Rotator!.Enabled);
+        Assert.Equal(fresh.Rotator!.Transform.LocalRotation, again.Rotator.Transform.LocalRotation);
+        var (a, b) = (fresh.SceneObject.GetComponentInChildren<ParticleEmitter>()!, again.SceneObject.GetComponentInChildren<ParticleEmitter>()!);
+        Assert.Same(again.Rotator.Transform, b.Transform.Parent);
+        Assert.Equal(a.Transform.LocalPosition, b.Transform.LocalPosition);
+        Assert.True(b.Emitting);
+        Assert.Equal(a.ParticleCount, b.ParticleCount);
+    }
+
     /// <summary>Only pieces of the type and size asked for come back; anything else on the dish is no piece to pool.</summary>
     [Fact]
     public void The_pool_keeps_type_and_size_apart_and_refuses_what_is_no_piece()

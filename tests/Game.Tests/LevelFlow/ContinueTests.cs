@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
@@ -274,5 +275,39 @@ public sealed class ContinueTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(table.Levels.ForcedShowingContinue);
         Assert.True(allocated < 1024, $"{allocated} bytes over 60 frames");
+    }
+
+    /// <summary>
+    /// The crash after a restart, with no offer: from the press through the crash, its crumbs and
+    /// shake, to the last frame before the game scene is built again, next to nothing is allocated
+    /// (the crumbs take the last scene's buffer; a level's end writes only its statistics' text).
+    /// </summary>
+    [Fact]
+    public void A_crash_after_a_restart_allocates_next_to_nothing_until_the_scene_is_built_again()
+    {
+        var (table, _) = Open(5, TwoSubLevels(0), adReady: false);
+        using var _t = table;
+        CrashAt(table, 0);
+        var first = table.Cake;
+        Assert.True(table.FramesUntil(() => FlyingCakeController.Instance != first && FlyingCakeController.Instance?.CurrentPiece != null, 400), "no restart");
+        table.Frames(30);
+
+        var second = table.Cake;
+        long allocated = 0;
+        var crashed = false;
+        for (var i = 0; i < 400 && FlyingCakeController.Instance == second; i++)
+        {
+            if (i == 0) table.Host.Input.SetKey(KeyCode.Space, true);
+            if (i == 2) table.Host.Input.SetKey(KeyCode.Space, false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            table.Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            crashed |= second.IsCrashing;
+            if (FlyingCakeController.Instance == second) allocated += bytes; // not the frame that builds the scene again
+        }
+
+        Assert.True(crashed, "the shot did not crash");
+        Assert.NotSame(second, FlyingCakeController.Instance);
+        Assert.True(allocated < 4096, $"{allocated} B from the press to the restart");
     }
 }

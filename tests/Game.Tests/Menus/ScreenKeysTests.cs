@@ -4,6 +4,7 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Menus;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
 using CakeCarousel.Game.Tests.LevelFlow;
@@ -12,6 +13,7 @@ using CakeCarousel.Game.Tests.PlatformServices;
 namespace CakeCarousel.Game.Tests.Menus;
 
 /// <summary>The screens under the menus' cards, worked with the keyboard or the gamepad alone.</summary>
+[Collection(nameof(FrameAllocation))]
 public sealed class ScreenKeysTests
 {
     private static ScreenFocus Focus => GameMenus.Instance!.Screen;
@@ -142,7 +144,22 @@ public sealed class ScreenKeysTests
         Assert.Equal(0, table.Levels.SubLevelNumber);
     }
 
-    public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake", "consent", "house card", "won level"];
+    [Fact]
+    public void The_ring_follows_a_picked_button_without_allocating()
+    {
+        var (table, _) = Open("offer");
+        using var owned = table;
+        Tap(table, GamepadButton.South);
+        Assert.Equal("Continue", Focus.Focused?.Name);
+        table.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Continue", Focus.Focused?.Name);
+        Assert.True(allocated < 1024, $"{allocated} bytes over 60 frames");
+    }
+
+    public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake", "consent", "house card", "won level", "achievements"];
 
     /// <summary>Opens a screen; returns the object its buttons live under.</summary>
     private static (DishTable Table, string Root) Open(string screen)
@@ -185,6 +202,14 @@ public sealed class ScreenKeysTests
                 var lose = table.Host.FindComponent<RewardTimerController>(includeInactive: true)!.GetComponent<Button>()!;
                 Assert.True(table.FramesUntil(() => lose.IsInteractableInHierarchy, 600), "no way to lose the reward");
                 return (table, "Hud");
+            case "achievements":
+                // A goal completed at once brings the panel up over the play screen.
+                table = new DishTable(options: new LaunchOptions { Achievements = true });
+                WaitForTheLoadingCanvas(table);
+                AchievementManager.Instance!.ReportLevelReached(9);
+                Assert.True(table.FramesUntil(() => table.Host.FindComponent<AchievementsPanelController>() != null, 10), "no panel came up");
+                table.Frames(60);
+                return (table, "AchievementsWindow");
             case "bakery box":
                 // Three stored hats open the window at the level's start.
                 table = new DishTable(options: new LaunchOptions { StartLevel = 5 }, setup: host => host.Preferences.SetInt("BXH", 3 ^ 0x2C5E93A7));
@@ -251,5 +276,12 @@ public sealed class ScreenKeysTests
         }
         Assert.Empty(shown.Except(seen).Select(s => s.Name));
         Assert.Empty(seen.Where(s => !Under(s, root)).Select(s => s.Name));
+
+        // B (as Esc) takes the screen's way out, where it has one.
+        if (Focus.BackButton() is not { } back) return;
+        Tap(table, GamepadButton.East);
+        table.Frames(60);
+        Assert.False(GameMenus.Instance!.IsOpen, "B paused instead of going back");
+        Assert.DoesNotContain(back, Focus.Reachable);
     }
 }

@@ -165,8 +165,10 @@ public sealed class BakeryBoxTests
             var last = Vector3.Zero;
             Assert.True(table.FramesUntil(() =>
             {
-                if (!hat.SceneObject.IsDestroyed) last = model.Position;
-                return hat.SceneObject.IsDestroyed;
+                // Counted, the hat goes back to the factory for a later level.
+                var gone = hat.SceneObject.IsDestroyed || !hat.SceneObject.ActiveInHierarchy;
+                if (!gone) last = model.Position;
+                return gone;
             }, 120));
             var landed = camera.WorldToScreenPoint(last, width, height);
             var target = indicator.Slots[held].ScreenPosition; // the place of the hat it lights
