@@ -62,7 +62,7 @@ internal sealed class FontFace : IGlyphFace, IDisposable
             problem = $"font file {path} could not be read";
             return null;
         }
-        var blob = Blob.FromFile(path);
+        var blob = BlobOf(typeface) ?? Blob.FromFile(path);
         var face = new Face(blob, 0);
         if (face.GlyphCount == 0)
         {
@@ -73,6 +73,24 @@ internal sealed class FontFace : IGlyphFace, IDisposable
             return null;
         }
         return new FontFace(Path.GetFileNameWithoutExtension(path), typeface, blob, face, new HarfBuzzSharp.Font(face), fakeBold);
+    }
+
+    /// <summary>
+    /// The face's file where Skia has it mapped, for HarfBuzz to shape from: a copy of its own
+    /// would hold the whole file (2.4 MB for our faces) in the game's memory. Null when Skia
+    /// keeps the file somewhere HarfBuzz cannot read it.
+    /// </summary>
+    private static Blob? BlobOf(SKTypeface typeface)
+    {
+        var stream = typeface.OpenStream(out _);
+        if (stream == null) return null;
+        var memory = stream.GetMemoryBase();
+        if (memory == IntPtr.Zero || stream.Length <= 0 || stream.Length > int.MaxValue)
+        {
+            stream.Dispose();
+            return null;
+        }
+        return new Blob(memory, (int)stream.Length, MemoryMode.ReadOnly, stream.Dispose);
     }
 
     public void Dispose()
