@@ -7,9 +7,9 @@ namespace CakeCarousel.Engine.Desktop;
 /// memory crept up. So the window collects itself: once when the start's work is done (the start
 /// leaves some 30 MB of garbage behind it, which an idle home screen would otherwise keep for
 /// good), then whenever <see cref="MaxGarbageBytes"/> more have been allocated since the last
-/// collection. Each is a full collection that hands the freed memory back to the system; the
-/// heap is small (about 25 MB, mostly pictures' pixels, which hold no references), so it takes
-/// a few milliseconds.
+/// collection. Each is a full collection that hands the freed memory back to the system, the
+/// native heap's free pages with it; the heap is small (about 15 MB), so it takes a few
+/// milliseconds, out of the wait for the next frame.
 /// </summary>
 internal sealed class GarbageBound
 {
@@ -28,10 +28,36 @@ internal sealed class GarbageBound
     public GarbageBound(Func<long>? allocatedBytes = null, Action? collect = null)
     {
         m_AllocatedBytes = allocatedBytes ?? (() => GC.GetTotalAllocatedBytes(precise: false));
-        m_Collect = collect ?? (() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true));
+        m_Collect = collect ?? CollectAndTrim;
     }
 
     public int Collections { get; private set; }
+
+    private static void CollectAndTrim()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The native heap's free pages go back too: the graphics driver's textures and buffers
+        // come and go in the same heap as everything else, and leave holes in it.
+        if (OperatingSystem.IsLinux()) TrimNativeHeap();
+    }
+
+    private static void TrimNativeHeap()
+    {
+        try
+        {
+            Glibc.malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its heap is its own business.
+        }
+    }
+
+    private static class Glibc
+    {
+        [System.Runtime.InteropServices.DllImport("libc.so.6")]
+        public static extern int malloc_trim(nuint pad);
+    }
 
     /// <summary>Called after each frame with the number of frames run so far.</summary>
     public void EndFrame(int framesRun)
