@@ -18,6 +18,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
 
     private readonly GpuMeshCache m_Meshes = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> m_Targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Temporaries, which only ever have pictures drawn into them as flat quads: their targets have no depth.</summary>
+    private readonly HashSet<RenderTexture> m_Temporaries = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> m_StaleTargets = [];
     private readonly List<Camera> m_CameraOrder = [];
     private readonly List<TransparentItem> m_Transparent = [];
@@ -224,7 +227,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             m_FreeTemporaries.RemoveAt(i);
             return free;
         }
-        return new RenderTexture(Math.Max(1, width), Math.Max(1, height), "temporary");
+        var made = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "temporary");
+        m_Temporaries.Add(made);
+        return made;
     }
 
     public void ReleaseTemporary(RenderTexture texture)
@@ -428,9 +433,29 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     private RenderTexture2D GetTarget(RenderTexture target)
     {
         if (m_Targets.TryGetValue(target, out var gpu)) return gpu;
-        gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
+        gpu = m_Temporaries.Contains(target) ? LoadColorTarget(target.Width, target.Height) : Raylib.LoadRenderTexture(target.Width, target.Height);
         m_Targets[target] = gpu;
         return gpu;
+    }
+
+    /// <summary>
+    /// A render target without a depth buffer: half the memory of one with it (2 MB less at
+    /// 540 x 960, in the game's own memory on a software renderer). One with depth where the
+    /// driver will not take it.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     private void ReleaseDisposedTargets()
@@ -445,6 +470,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             m_Targets.Remove(t);
         }
         m_StaleTargets.Clear();
+        m_Temporaries.RemoveWhere(static t => t.IsDisposed);
     }
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, float DistanceSquared);

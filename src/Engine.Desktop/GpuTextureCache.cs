@@ -22,6 +22,9 @@ public sealed class GpuTextureCache : IDisposable
 
     private readonly RecentlyUsedCache<Texture, Copy> m_Copies = new(MaxCount, MaxBytes, FramesUnusedBeforeRelease, c => Raylib.UnloadTexture(c.Gpu), t => t.IsDisposed);
 
+    /// <summary>Where packed textures are unpacked for their upload; as large as the largest of them.</summary>
+    private byte[] m_Scratch = [];
+
     public int Count => m_Copies.Count;
 
     /// <summary>The bytes of the copies on the card.</summary>
@@ -35,7 +38,7 @@ public sealed class GpuTextureCache : IDisposable
         {
             if (version != texture.Version)
             {
-                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(copy.Gpu, p);
+                fixed (byte* p = PixelsOf(texture)) Raylib.UpdateTexture(copy.Gpu, p);
                 m_Copies.SetVersion(texture, texture.Version);
             }
             if (copy.Filter != texture.Filter) ApplyFilter(copy, texture.Filter);
@@ -43,7 +46,7 @@ public sealed class GpuTextureCache : IDisposable
         }
 
         uint id;
-        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = PixelsOf(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         copy = new Copy { Gpu = gpu, Filter = (TextureFilter)(-1) };
         ApplyFilter(copy, texture.Filter);
@@ -55,6 +58,15 @@ public sealed class GpuTextureCache : IDisposable
     public void EndFrame() => m_Copies.EndFrame();
 
     public void Dispose() => m_Copies.Clear();
+
+    /// <summary>The pixels to upload: a packed texture's unpacked into scratch memory, so that it stays packed.</summary>
+    private Span<byte> PixelsOf(Texture texture)
+    {
+        if (!texture.IsPacked) return texture.Pixels;
+        if (m_Scratch.Length < texture.ByteCount) m_Scratch = new byte[texture.ByteCount];
+        texture.UnpackInto(m_Scratch);
+        return m_Scratch.AsSpan(0, texture.ByteCount);
+    }
 
     private static void ApplyFilter(Copy copy, TextureFilter filter)
     {

@@ -15,6 +15,8 @@ public sealed class SkiaSpritePainter : ISpritePainter, IDisposable
     {
         ArgumentNullException.ThrowIfNull(recipe);
         var texture = SkiaPixels.Paint(recipe.Width, recipe.Height, "ui:" + recipe.Name, c => recipe.Draw(new SkiaSpriteCanvas(c)));
+        // Painted once and only drawn from then on: packed, a painted sprite keeps a tenth of its pixels' memory.
+        texture.Pack();
         m_Painted.Add(texture);
         return recipe.IsStretchable
             ? new Sprite(texture, 0, 0, recipe.Width, recipe.Height, recipe.Border, recipe.Name)

@@ -88,16 +88,16 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
                 picture.LastUsed = now;
                 return picture.Texture;
             }
-            CachedPictureBytes -= picture.Texture.Pixels.Length;
+            CachedPictureBytes -= picture.Texture.ByteCount;
             m_Pictures.Remove(key);
         }
 
         var laid = Arrange(request);
         var texture = Draw(laid, request, pixelScale);
         PicturesDrawn++;
-        if (m_Pictures.Count >= PictureCapacity || CachedPictureBytes + texture.Pixels.Length > PictureBytesCapacity / 4) Evict(now, texture.Pixels.Length);
+        if (m_Pictures.Count >= PictureCapacity || CachedPictureBytes + texture.ByteCount > PictureBytesCapacity / 4) Evict(now, texture.ByteCount);
         m_Pictures[key] = new Picture(texture) { LastUsed = now };
-        CachedPictureBytes += texture.Pixels.Length;
+        CachedPictureBytes += texture.ByteCount;
         return texture;
     }
 
@@ -219,7 +219,7 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         foreach (var pair in m_Pictures)
         {
             if (now - pair.Value.LastUsed > UnusedLifetimeMs) m_Evicted.Add(pair.Key);
-            else bytes += pair.Value.Texture.Pixels.Length;
+            else bytes += pair.Value.Texture.ByteCount;
         }
         if (m_Pictures.Count - m_Evicted.Count >= PictureCapacity || bytes + incoming > PictureBytesCapacity)
         {
@@ -229,9 +229,9 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
             m_Evicted.Sort((a, b) => m_Pictures[b].LastUsed.CompareTo(m_Pictures[a].LastUsed));
             var kept = 0;
             bytes = incoming;
-            while (kept < m_Evicted.Count && kept < PictureCapacity * 3 / 4 && bytes + m_Pictures[m_Evicted[kept]].Texture.Pixels.Length <= PictureBytesCapacity * 3 / 4)
+            while (kept < m_Evicted.Count && kept < PictureCapacity * 3 / 4 && bytes + m_Pictures[m_Evicted[kept]].Texture.ByteCount <= PictureBytesCapacity * 3 / 4)
             {
-                bytes += m_Pictures[m_Evicted[kept]].Texture.Pixels.Length;
+                bytes += m_Pictures[m_Evicted[kept]].Texture.ByteCount;
                 kept++;
             }
             m_Evicted.RemoveRange(0, kept);
@@ -239,7 +239,7 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
         foreach (var key in m_Evicted)
         {
             var texture = m_Pictures[key].Texture;
-            CachedPictureBytes -= texture.Pixels.Length;
+            CachedPictureBytes -= texture.ByteCount;
             texture.Dispose();
             m_Pictures.Remove(key);
         }

@@ -29,7 +29,7 @@ public interface IRenderDevice
     /// <summary>Draws a texture over the whole of a render texture through one pass of a material's shader.</summary>
     void Blit(Texture source, RenderTexture destination, Material material, int pass);
 
-    /// <summary>A render texture for the length of one effect, from a pool the device keeps; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    /// <summary>A render texture for the length of one effect, from a pool the device keeps; give it back with <see cref="ReleaseTemporary"/>. It holds a flat picture: it may have no depth buffer.</summary>
     RenderTexture GetTemporary(int width, int height);
 
     void ReleaseTemporary(RenderTexture texture);

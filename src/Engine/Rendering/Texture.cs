@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using CakeCarousel.Engine.Mathematics;
 
 namespace CakeCarousel.Engine.Rendering;
@@ -10,17 +11,23 @@ public enum TextureFilter
 
 /// <summary>
 /// An image in memory: RGBA, 8 bits a channel, the first row at the top. Backends upload it and
-/// upload it again when <see cref="Version"/> changes.
+/// upload it again when <see cref="Version"/> changes. A picture made once and then only drawn
+/// can be <see cref="Pack">packed</see>: its pixels are kept deflated (a tenth of their size or
+/// less for our pictures, which are mostly clear or flat colour) until something reads
+/// <see cref="Pixels"/> again.
 /// </summary>
 public sealed class Texture : IDisposable
 {
+    private byte[]? m_Pixels;
+    private byte[]? m_Packed;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
         if (rgba != null && rgba.Length != width * height * 4) throw new ArgumentException($"{width} x {height} RGBA needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        m_Pixels = rgba ?? new byte[width * height * 4];
         Name = name;
     }
 
@@ -28,8 +35,28 @@ public sealed class Texture : IDisposable
 
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row by row from the top. Reading them unpacks a packed texture for good.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (m_Pixels != null) return m_Pixels;
+            var pixels = new byte[ByteCount];
+            UnpackInto(pixels);
+            m_Pixels = pixels;
+            m_Packed = null;
+            return pixels;
+        }
+    }
+
+    /// <summary>Width times height times four.</summary>
+    public int ByteCount => Width * Height * 4;
+
+    /// <summary>Whether the pixels are kept deflated now.</summary>
+    public bool IsPacked => m_Pixels == null;
+
+    /// <summary>The bytes the pixels take in memory now, packed or not.</summary>
+    public int BytesHeld => m_Pixels?.Length ?? m_Packed!.Length;
 
     public string Name { get; set; }
 
@@ -45,30 +72,59 @@ public sealed class Texture : IDisposable
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var p = Pixels;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         var i = (y * Width + x) * 4;
         var (r, g, b, a) = color.ToBytes();
-        Pixels[i] = r;
-        Pixels[i + 1] = g;
-        Pixels[i + 2] = b;
-        Pixels[i + 3] = a;
+        var p = Pixels;
+        p[i] = r;
+        p[i + 1] = g;
+        p[i + 2] = b;
+        p[i + 3] = a;
     }
 
     public void Fill(Color color)
     {
         var (r, g, b, a) = color.ToBytes();
-        for (var i = 0; i < Pixels.Length; i += 4)
+        var p = Pixels;
+        for (var i = 0; i < p.Length; i += 4)
         {
-            Pixels[i] = r;
-            Pixels[i + 1] = g;
-            Pixels[i + 2] = b;
-            Pixels[i + 3] = a;
+            p[i] = r;
+            p[i + 1] = g;
+            p[i + 2] = b;
+            p[i + 3] = a;
         }
         MarkChanged();
+    }
+
+    /// <summary>
+    /// Keeps the pixels deflated from now on, for a picture nothing writes to any more (a cake's
+    /// miniature, an icon). Drawing it again unpacks it into the backend's own scratch memory.
+    /// </summary>
+    public void Pack()
+    {
+        if (m_Pixels == null) return;
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(m_Pixels);
+        m_Packed = packed.ToArray();
+        m_Pixels = null;
+    }
+
+    /// <summary>Writes the pixels into <paramref name="destination"/> (at least <see cref="ByteCount"/> long), packed or not, leaving the texture as it is.</summary>
+    public void UnpackInto(Span<byte> destination)
+    {
+        if (destination.Length < ByteCount) throw new ArgumentException($"{Width} x {Height} RGBA needs {ByteCount} bytes, not {destination.Length}.", nameof(destination));
+        if (m_Pixels != null)
+        {
+            m_Pixels.CopyTo(destination);
+            return;
+        }
+        using var deflate = new DeflateStream(new MemoryStream(m_Packed!), CompressionMode.Decompress);
+        deflate.ReadExactly(destination[..ByteCount]);
     }
 
     /// <summary>Tells the backends to let go of their copy.</summary>

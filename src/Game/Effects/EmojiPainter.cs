@@ -244,6 +244,7 @@ public sealed class EmojiPainter
             bytes[i * 4 + 3] = ToByte(a);
         }
         texture.MarkChanged();
+        texture.Pack();
         return texture;
     }
 

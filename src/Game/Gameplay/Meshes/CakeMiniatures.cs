@@ -35,7 +35,12 @@ public sealed class CakeMiniatures
         if (host.GetService<CakeMiniatures>() is { } made && made.Sprites.Length == types.Length) return made.Sprites;
         var sprites = new Sprite[types.Length];
         for (var i = 0; i < types.Length; i++) sprites[i] = StandIn(types[i]);
-        if (host.GetService<IRenderDevice>() != null)
+        if (host.GetService<IRenderDevice>() == null)
+        {
+            // Nothing will paint over the stand-ins: they are kept packed, as the pictures are.
+            foreach (var sprite in sprites) sprite.Texture.Pack();
+        }
+        else
         {
             new SceneObject("MiniatureStudio") { Layer = StudioLayer }.AddComponent<Studio>(s =>
             {
@@ -118,6 +123,9 @@ public sealed class CakeMiniatures
             if (target.RenderCount == 0) return;
             target.ReadPixels(big);
             Halve(big, sprites[i].Texture);
+            // 34 pictures of 256 KB that are mostly clear around the cake, and most of them are
+            // not drawn at all until the collection opens: packed, they take a tenth of that.
+            sprites[i].Texture.Pack();
         }
     }
 
