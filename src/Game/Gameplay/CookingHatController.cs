@@ -44,6 +44,7 @@ public sealed class CookingHatController : Component
     internal void MakeAsNew()
     {
         m_AlreadyHit = false;
+        m_Flight = null;
         if (Rotator != null)
         {
             Rotator.Enabled = true;
@@ -80,22 +81,79 @@ public sealed class CookingHatController : Component
         }
         if (Rotator != null) Rotator.Enabled = false;
 
-        var sequence = Tween.Sequence();
         var jumped = Transform.Position + new Vector3(0f, 0.8f, 0f);
-        sequence.Append(Tween.Move(Transform, jumped, 0.1f));
         var indicator = HatsIndicatorUIController.Instance;
-        if (indicator != null)
-        {
-            sequence.Append(Tween.Move(Transform, FlightEnd(indicator, jumped), 0.4f));
-            sequence.Insert(0.48f, Tween.PunchScale(indicator.Transform, new Vector3(0.1f), 0.3f, 10, 1f));
-        }
-        else
-        {
-            sequence.AppendInterval(0.4f);
-        }
-        sequence.AppendCallback(AddHatAndDestroy);
-        sequence.Insert(0f, Tween.Scale(Transform, EndScale, 0.5f));
+        m_Flight = new Flight(jumped, indicator, indicator != null ? FlightEnd(indicator, jumped) : jumped);
     }
+
+    // Seconds of game time of the hat's way to the counter: a jump, then the flight; meanwhile it
+    // shrinks, and the counter is punched just before the hat arrives. Each stretch eases out. The
+    // hat is counted once the counter has settled (without a counter, once the flight's time is up).
+    private const float JumpSeconds = 0.1f;
+    private const float FlySeconds = 0.4f;
+    private const float ShrinkSeconds = 0.5f;
+    private const float PunchAt = 0.48f;
+    private const float PunchSeconds = 0.3f;
+
+    private Flight? m_Flight;
+
+    /// <summary>The hat's way to the counter, played on the late frame ticks.</summary>
+    private struct Flight(Vector3 jumped, HatsIndicatorUIController? indicator, Vector3 end)
+    {
+        public readonly Vector3 Jumped = jumped;
+        public readonly Vector3 End = end;
+        public readonly HatsIndicatorUIController? Indicator = indicator;
+        public float Seconds;
+        public bool Begun, Jumped0, FlyBegun, Flown, Shrunk, Punched;
+        public Vector3 JumpFrom, FlyFrom, ScaleFrom;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_Flight is not { } f) return;
+        if (!f.Begun)
+        {
+            f.Begun = true;
+            f.JumpFrom = Transform.Position;
+            f.ScaleFrom = Transform.LocalScale;
+        }
+        f.Seconds += Time.Delta;
+        var t = f.Seconds;
+        if (!f.Jumped0)
+        {
+            f.Jumped0 = (int)(t / JumpSeconds) >= 1;
+            Transform.Position = Vector3.Lerp(f.JumpFrom, f.Jumped, Eased(f.Jumped0 ? 1f : t / JumpSeconds));
+        }
+        if (f.Indicator != null && !f.Flown && t >= JumpSeconds)
+        {
+            if (!f.FlyBegun)
+            {
+                f.FlyBegun = true;
+                f.FlyFrom = Transform.Position;
+            }
+            var ft = t - JumpSeconds;
+            f.Flown = (int)(ft / FlySeconds) >= 1;
+            Transform.Position = Vector3.Lerp(f.FlyFrom, f.End, Eased(f.Flown ? 1f : ft / FlySeconds));
+        }
+        if (f.Indicator != null && !f.Punched && t >= PunchAt)
+        {
+            f.Punched = true;
+            if (!f.Indicator.SceneObject.IsDestroyed) Tween.PunchScale(f.Indicator.Transform, new Vector3(0.1f), PunchSeconds, 10, 1f);
+        }
+        if (!f.Shrunk)
+        {
+            f.Shrunk = (int)(t / ShrinkSeconds) >= 1;
+            Transform.LocalScale = Vector3.Lerp(f.ScaleFrom, new Vector3(EndScale), Eased(f.Shrunk ? 1f : t / ShrinkSeconds));
+        }
+        m_Flight = f;
+        if (t >= (f.Indicator != null ? MathF.Max(JumpSeconds + FlySeconds, PunchAt + PunchSeconds) : JumpSeconds + FlySeconds))
+        {
+            m_Flight = null;
+            AddHatAndDestroy();
+        }
+    }
+
+    private static float Eased(float k) => Easing.Evaluate(Ease.OutQuad, k);
 
     /// <summary>
     /// Where the hat's object goes so that the hat drawn (its model, which stands near the cake's

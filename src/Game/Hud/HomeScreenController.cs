@@ -107,7 +107,7 @@ public sealed class HomeScreenController : Component
     private static bool PressBegan()
     {
         var picking = GameMenus.Instance is { TakesScreenKeys: true };
-        return Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
+        return Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyBindings.Fire) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
             || (!picking && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.South)))
             || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
     }

@@ -46,6 +46,8 @@ public sealed class EventsDispatcher : Component
 
     private Action? m_OnHidingHomeScreen;
     private Action? m_OnShowingHomeScreen;
+    private bool m_AllowingInput;
+    private float m_AllowInputAt;
 
     public event Action? OnHidingHomeScreen
     {
@@ -83,7 +85,16 @@ public sealed class EventsDispatcher : Component
     public void UnblockInput()
     {
         m_OnHidingHomeScreen?.Invoke();
-        StartRoutine(LevelManager.StartAfterRealTime(0.2f, () => InputAllowed = true));
+        // Firing is let in a fifth of a second of real time after the first asking, on the late tick.
+        if (!m_AllowingInput) m_AllowInputAt = Time.RealNow + 0.2f;
+        m_AllowingInput = true;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!m_AllowingInput || Time.RealNow + 1e-6f < m_AllowInputAt) return;
+        m_AllowingInput = false;
+        InputAllowed = true;
     }
 
     public void ReportFinishedGame(bool levelComplete) => LevelManager.Instance?.ReportFinishedSubLevel(levelComplete);

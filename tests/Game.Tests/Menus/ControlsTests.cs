@@ -89,6 +89,19 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void The_home_screen_plays_on_the_rebound_fire_key_and_not_on_Space()
+    {
+        using var table = new DishTable(DishTable.StillLevel([90f, 180f, 270f], [4, 4, 4, 4]));
+        Assert.True(KeyBindings.BindFire(KeyCode.F));
+        var home = table.Host.FindComponent<HomeScreenController>()!;
+        table.Frames(2);
+        Tap(table, KeyCode.Space);
+        Assert.True(home.IsShown);
+        Tap(table, KeyCode.F);
+        Assert.False(home.IsShown);
+    }
+
+    [Fact]
     public void A_rebound_pause_key_pauses_and_the_fire_key_cannot_also_be_it()
     {
         using var table = Playing();
