@@ -31,6 +31,33 @@ public sealed class Texture : IDisposable
         Name = name;
     }
 
+    private Texture(string name, int width, int height, byte[] packed)
+    {
+        Width = width;
+        Height = height;
+        m_Packed = packed;
+        Name = name;
+    }
+
+    /// <summary>
+    /// A texture over pixels packed by <see cref="PackPixels"/>, which it shares and never writes:
+    /// it stays packed until its <see cref="Pixels"/> are read.
+    /// </summary>
+    public static Texture FromPacked(int width, int height, byte[] packed, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(packed);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        return new Texture(name, width, height, packed);
+    }
+
+    /// <summary>RGBA pixels deflated, as a packed texture keeps them; safe on any thread.</summary>
+    public static byte[] PackPixels(ReadOnlySpan<byte> rgba)
+    {
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(rgba);
+        return packed.ToArray();
+    }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -108,9 +135,7 @@ public sealed class Texture : IDisposable
     public void Pack()
     {
         if (m_Pixels == null) return;
-        using var packed = new MemoryStream();
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(m_Pixels);
-        m_Packed = packed.ToArray();
+        m_Packed = PackPixels(m_Pixels);
         m_Pixels = null;
     }
 

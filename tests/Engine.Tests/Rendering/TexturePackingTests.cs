@@ -20,7 +20,7 @@ public sealed class TexturePackingTests
     }
 
     [Fact]
-    public void A_packed_picture_is_small_and_unpacks_to_the_same_pixels_without_unpacking_itself()
+    public async Task A_packed_picture_is_small_and_unpacks_to_the_same_pixels_without_unpacking_itself()
     {
         using var t = Icon();
         var original = t.Pixels.ToArray();
@@ -34,6 +34,13 @@ public sealed class TexturePackingTests
         Assert.True(t.IsPacked);
         Assert.Equal(original, scratch[..t.ByteCount]);
         Assert.Throws<ArgumentException>(() => t.UnpackInto(new byte[t.ByteCount - 1]));
+
+        // A texture over the same packed pixels, made on another thread, draws the same.
+        var packed = await Task.Run(() => Texture.PackPixels(original));
+        using var shared = Texture.FromPacked(t.Width, t.Height, packed);
+        Assert.True(shared.IsPacked);
+        Assert.Equal(t.GetPixel(32, 24), shared.GetPixel(32, 24));
+        Assert.Equal(original, shared.Pixels);
 
         // Reading the pixels unpacks it for good.
         Assert.Equal(original, t.Pixels);

@@ -6,7 +6,8 @@ namespace CakeCarousel.Game.Gameplay.Backdrops;
 /// The scenes behind the dish, painted pixel by pixel in the shop's warm colours: a kitchen counter,
 /// a picnic cloth, a bakery window, a starry night, a pistachio parlour and a rose garden at dusk.
 /// Each keeps its strong shapes away from the middle, where the cake turns, and quiet under the
-/// top bar and the buttons; each is painted once per process, on first use.
+/// top bar and the buttons; each is painted once per process, on first use, and kept packed
+/// (six pictures of 900 KB each would otherwise stay in memory for the whole run).
 /// </summary>
 public static class BackdropPictures
 {
@@ -26,7 +27,7 @@ public static class BackdropPictures
         for (var i = 0; i < all.Length; i++)
         {
             var index = i;
-            all[i] = new Lazy<byte[]>(() => Paint(index), LazyThreadSafetyMode.ExecutionAndPublication);
+            all[i] = new Lazy<byte[]>(() => Texture.PackPixels(Paint(index)), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return all;
     }
@@ -37,8 +38,8 @@ public static class BackdropPictures
         foreach (var pixels in s_Pixels) _ = pixels.Value;
     });
 
-    /// <summary>A texture of background <paramref name="index"/> (its pixels are shared; nobody writes them).</summary>
-    public static Texture Create(int index) => new(Width, Height, s_Pixels[index].Value, "Backdrop " + Names[index]);
+    /// <summary>A texture of background <paramref name="index"/> (its packed pixels are shared; reading them gives it its own).</summary>
+    public static Texture Create(int index) => Texture.FromPacked(Width, Height, s_Pixels[index].Value, "Backdrop " + Names[index]);
 
     /// <summary>The colour of one point of a background; u across, v down, both 0 to 1; px is one pixel in v.</summary>
     private delegate Rgb Scene(float u, float v, float px);
