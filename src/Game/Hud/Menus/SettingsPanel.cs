@@ -31,6 +31,9 @@ public sealed class SettingsPanel : Component
     /// <summary>Room the holder keeps around the card on the canvas, as for every card.</summary>
     private const float CanvasMargin = 40f;
 
+    /// <summary>How far the strip reaches out past the card's sides: it cuts the rows at the top and the bottom only.</summary>
+    private const float SideRoom = 40f;
+
     private const float BarWidth = 10f;
 
     /// <summary>The tallest the card is drawn, in the canvas's units (1920 high).</summary>
@@ -119,7 +122,7 @@ public sealed class SettingsPanel : Component
         m_Viewport.Pivot = MenuWidgets.Centre;
         var top = HeaderHeight - ListPadding;
         var bottom = FooterHeight - ListPadding;
-        m_Viewport.SizeDelta = new Vector2(0f, -(top + bottom));
+        m_Viewport.SizeDelta = new Vector2(2f * SideRoom, -(top + bottom));
         m_Viewport.AnchoredPosition = new Vector2(0f, (bottom - top) * 0.5f);
         m_List = new SceneObject("List", m_Viewport.Transform).AddComponent<RectTransform>();
         m_List.AnchorMin = new Vector2(0f, 1f);
@@ -132,7 +135,7 @@ public sealed class SettingsPanel : Component
         m_Scroll.Content = m_List;
         m_Scroll.WheelStep = RowHeight + RowGap;
 
-        m_Bar = MenuWidgets.Sliced("Scroll Bar", m_Viewport.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-20f, 0f), new Vector2(BarWidth, 100f), HudScreen.Chocolate.WithAlpha(0.1f));
+        m_Bar = MenuWidgets.Sliced("Scroll Bar", m_Viewport.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-20f - SideRoom, 0f), new Vector2(BarWidth, 100f), HudScreen.Chocolate.WithAlpha(0.1f));
         m_Bar.RaycastTarget = false;
         m_Thumb = MenuWidgets.Sliced("Thumb", m_Bar.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Top, Vector2.Zero, new Vector2(BarWidth, 50f), HudScreen.Chocolate.WithAlpha(0.4f));
         m_Thumb.RaycastTarget = false;
