@@ -23,6 +23,12 @@ public sealed class Label : Graphic
 
     public string Text { get => m_Block.Text; set => m_Block.Text = value ?? ""; }
 
+    /// <summary>
+    /// Shows a whole number (a balance counting up): no string is made for it until the label is
+    /// drawn or its text read, and the same number again changes nothing.
+    /// </summary>
+    public void ShowNumber(int value) => m_Block.ShowNumber(value);
+
     public TextFont Font { get => m_Block.Font; set => m_Block.Font = value; }
 
     /// <summary>In canvas units; with <see cref="AutoSize"/> the laid-out size may be smaller or larger.</summary>
@@ -67,7 +73,7 @@ public sealed class Label : Graphic
     {
         var tint = Tint;
         var a = Color.A * tint.A * alpha;
-        if (a <= 0f || m_Block.Text.Length == 0) return;
+        if (a <= 0f || m_Block.IsEmpty) return;
         var rt = RectTransform;
         var request = Request;
         var layout = m_Block.Layout(SceneObject.Host, request);

@@ -65,6 +65,49 @@ public sealed class BakeryBoxPresent : Component
         if (NameLabel != null) NameLabel.Text = "";
     }
 
+    /// <summary>
+    /// Closed again as it was first shown, its lid on and nothing inside, for the kept window
+    /// shown again; what it holds is set when it is next opened.
+    /// </summary>
+    public void CloseAgain()
+    {
+        m_AlreadyOpened = false;
+        m_HoldsCake = false;
+        m_PutBack = false;
+        m_Age = 0f;
+        m_Clock = 0f;
+        Speed = 1f;
+        m_NameText = "";
+        Transform.LocalScale = Vector3.One;
+        if (Body != null)
+        {
+            Body.Transform.LocalEulerAngles = Vector3.Zero;
+            SetScale(Body, 1f, 1f);
+        }
+        if (Lid != null)
+        {
+            Lid.SceneObject.SetActive(true);
+            Lid.AnchoredPosition = m_LidClosed;
+            Lid.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+        CakeObject?.SetActive(true);
+        CoinsObject?.SetActive(true);
+        if (CakeMiniature != null) CakeMiniature.Sprite = null;
+        if (Sparkles != null)
+        {
+            Sparkles.Transform.LocalEulerAngles = Vector3.Zero;
+            Sparkles.Transform.LocalScale = Vector3.One;
+            Sparkles.SceneObject.SetActive(false);
+        }
+        if (Content != null)
+        {
+            Content.AnchoredPosition = Vector2.Zero;
+            Content.Transform.LocalScale = Vector3.One;
+            Content.SceneObject.SetActive(false);
+        }
+        if (NameLabel != null) NameLabel.Text = "";
+    }
+
     /// <summary>The box holds the top prize.</summary>
     public void SetRewardAsCake()
     {

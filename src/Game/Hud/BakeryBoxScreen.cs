@@ -52,7 +52,7 @@ public static class BakeryBoxScreen
         });
     }
 
-    /// <summary>The window's host over the play screen; the window itself is made anew each time it opens.</summary>
+    /// <summary>The window's host over the play screen; the window itself is built the first time it opens, then kept.</summary>
     public static BakeryBoxWindowController BuildWindow(Transform parent, SpriteLibrary sprites)
     {
         var host = new SceneObject("BakeryBoxWindow", parent);

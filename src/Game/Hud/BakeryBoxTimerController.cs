@@ -20,5 +20,8 @@ public sealed class BakeryBoxTimerController : DelayedDeclineButton
 
     protected override void Decline() => EventsDispatcher.ActiveInstance?.OnHideBakeryBoxClicked();
 
+    // Shown again with its window, it waits the whole delay again, as set now.
+    protected override void OnEnable() => TimeToWait = CurrentTimeToWait = Delay;
+
     public void OnWatchAdClick() => EventsDispatcher.ActiveInstance?.OnShowRewardedForHatsClicked();
 }

@@ -32,7 +32,7 @@ public sealed class CoinTextController : Component
         if (coins == m_Shown) return;
         var first = m_Shown == int.MinValue;
         m_Shown = coins;
-        m_Label.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Label.ShowNumber(coins);
         if (first || CoinIcon == null) return;
         // The icon's own punch when it has one (the flying coins punch it too), so the two never fight over its scale.
         if (m_IconPunch != null)

@@ -24,6 +24,9 @@ public sealed class GetHatsButtonController : Component
 
     public bool AlreadyClosing => m_AlreadyClosing;
 
+    // Switched on again with its window: a close it had begun ended with the window.
+    protected override void OnEnable() => m_AlreadyClosing = false;
+
     protected override void OnStart() => m_BakeryBoxOverlay = SceneObject.GetComponentInParent<BakeryBoxOverlayController>();
 
     protected override void OnFrame()

@@ -40,8 +40,40 @@ public sealed class BakeryBoxOverlayController : Component
     /// <summary>The top prize has been given in this window.</summary>
     public bool AlreadyOpenedCake => m_AlreadyOpenedCake;
 
-    protected override void OnCreate()
+    private BakeryBoxToOpenController[]? m_Boxes;
+
+    protected override void OnCreate() => Open();
+
+    /// <summary>
+    /// The kept window shown again: every box closed in its place, and then opened as a new window
+    /// opens, with a new top prize drawn at the same moment.
+    /// </summary>
+    public void ShowAgain()
     {
+        if (m_Boxes == null)
+        {
+            m_Boxes = SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>(includeInactive: true).ToArray();
+            Array.Sort(m_Boxes, static (a, b) => a.BuiltSiblingIndex.CompareTo(b.BuiltSiblingIndex));
+        }
+        // In the order they were built, so that each goes back to its own place among the others.
+        for (var i = 0; i < m_Boxes.Length; i++) m_Boxes[i].CloseAgain();
+        Open();
+    }
+
+    /// <summary>Stops what still moves in the window, which waits switched off until it shows again.</summary>
+    public void PutAway()
+    {
+        Tween.KillTweensOf(Transform);
+        if (m_Boxes == null) return;
+        for (var i = 0; i < m_Boxes.Length; i++) m_Boxes[i].StopMoving();
+    }
+
+    private void Open()
+    {
+        m_AlreadyOpenedBoxes = 0;
+        m_AlreadyOpenedCake = false;
+        m_LoggedActions.Clear();
+        Tween.KillTweensOf(Transform);
         Transform.LocalScale = new Vector3(1e-4f);
         Tween.Sequence()
             .Append(Tween.Scale(Transform, 1.1f, 0.4f))

@@ -43,6 +43,10 @@ public sealed class BakeryBoxToOpenController : Component
     private Vector2 m_FirstChildHome;
     private int m_SiblingIndex;
     private Action? m_OnClick;
+    private Vector2 m_FirstChildBuilt;
+
+    /// <summary>Where the box stood among the others when the window was built.</summary>
+    public int BuiltSiblingIndex { get; private set; }
 
     /// <summary>This box has been opened.</summary>
     public bool IsOpened => m_AnimController is { IsOpened: true };
@@ -57,15 +61,37 @@ public sealed class BakeryBoxToOpenController : Component
         m_Rect = GetComponent<RectTransform>();
         m_FirstChild = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<RectTransform>() : null;
         if (m_Button != null) m_Button.OnClick += m_OnClick = OnClick;
+        if (m_FirstChild != null) m_FirstChildBuilt = m_FirstChild.AnchoredPosition;
+        BuiltSiblingIndex = Transform.GetSiblingIndex();
         LockInterface = false;
     }
 
     protected override void OnDestroy()
     {
         if (m_Button != null && m_OnClick != null) m_Button.OnClick -= m_OnClick;
+        StopMoving();
+    }
+
+    /// <summary>Ends the box's tweens where they are.</summary>
+    public void StopMoving()
+    {
         if (m_FirstChild != null) Tween.KillTweensOf(m_FirstChild.Transform);
         if (m_AnimController != null) Tween.KillTweensOf(m_AnimController.Transform);
         if (m_FirstChild != null) Tween.KillTweensOf(m_FirstChild);
+    }
+
+    /// <summary>
+    /// The box as it was built, closed and clickable in its own place, for the kept window shown
+    /// again (its routines ended when the window was switched off).
+    /// </summary>
+    public void CloseAgain()
+    {
+        StopMoving();
+        if (m_Button != null) m_Button.Interactable = true;
+        if (m_FirstChild != null) m_FirstChild.AnchoredPosition = m_FirstChildBuilt;
+        Transform.SetSiblingIndex(BuiltSiblingIndex);
+        m_AnimController?.CloseAgain();
+        LockInterface = false;
     }
 
     public void OnClick()

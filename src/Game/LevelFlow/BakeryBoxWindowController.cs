@@ -10,7 +10,8 @@ namespace CakeCarousel.Game.LevelFlow;
 /// <summary>
 /// Opens the bakery box window at the start of a level once the player holds three cooking hats
 /// (after any achievements panel and while nothing else asks for the player), and closes it with
-/// a shrink, reporting what its boxes gave.
+/// a shrink, reporting what its boxes gave. The window is built the first time it opens and kept,
+/// switched off, for the next time.
 /// </summary>
 public sealed class BakeryBoxWindowController : Component
 {
@@ -33,6 +34,8 @@ public sealed class BakeryBoxWindowController : Component
     private SceneObject? m_OverlayObject;
     private bool m_Hiding;
     private Action? m_ForgetOverlay;
+    private BakeryBoxOverlayController? m_KeptContent;
+    private bool m_SwitchOnAfterTicks;
 
     /// <summary>The window is open (also while it shrinks away).</summary>
     public bool IsShowingBakeryBox => m_BakeryBoxController != null;
@@ -49,6 +52,13 @@ public sealed class BakeryBoxWindowController : Component
         if (ShouldOpen()) ShowBakeryBoxWindow();
     }
 
+    protected override void OnLateFrame()
+    {
+        if (!m_SwitchOnAfterTicks) return;
+        m_SwitchOnAfterTicks = false;
+        if (m_OverlayObject is { IsDestroyed: false } overlay) overlay.SetActive(true);
+    }
+
     /// <summary>Three hats, and a level just begun that nothing else holds, after any achievements panel has closed.</summary>
     public bool ShouldOpen()
     {
@@ -63,9 +73,21 @@ public sealed class BakeryBoxWindowController : Component
     public void ShowBakeryBoxWindow()
     {
         if (BakeryBoxPrefab == null) return;
-        var overlay = BakeryBoxPrefab.Instantiate(Transform);
-        m_OverlayObject = overlay;
-        m_BakeryBoxController = overlay.GetComponentInChildren<BakeryBoxOverlayController>(includeInactive: true);
+        if (m_OverlayObject is { IsDestroyed: false } kept && m_KeptContent != null)
+        {
+            // Built the first time only: afterwards the same window closes its boxes and pops up
+            // again. It is switched on after this frame's ticks, where a new window's parts would
+            // not have ticked yet either.
+            m_BakeryBoxController = m_KeptContent;
+            m_KeptContent.ShowAgain();
+            m_SwitchOnAfterTicks = !kept.ActiveSelf;
+        }
+        else
+        {
+            var overlay = BakeryBoxPrefab.Instantiate(Transform);
+            m_OverlayObject = overlay;
+            m_BakeryBoxController = m_KeptContent = overlay.GetComponentInChildren<BakeryBoxOverlayController>(includeInactive: true);
+        }
         m_Hiding = false;
         if (LevelManager.Instance is { } levels)
         {
@@ -86,9 +108,10 @@ public sealed class BakeryBoxWindowController : Component
 
     private void ForgetOverlay()
     {
-        // The window's content with the backdrop behind it.
-        if (m_OverlayObject is { IsDestroyed: false } overlay) SceneObject.Destroy(overlay);
-        m_OverlayObject = null;
+        // The window's content with the backdrop behind it waits switched off for the next time.
+        m_KeptContent?.PutAway();
+        m_SwitchOnAfterTicks = false;
+        if (m_OverlayObject is { IsDestroyed: false } overlay) overlay.SetActive(false);
         m_BakeryBoxController = null;
         m_Hiding = false;
     }

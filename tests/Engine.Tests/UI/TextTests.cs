@@ -88,6 +88,49 @@ public sealed class TextTests
     }
 
     [Theory]
+    // steps: a number to show, or text to set ("=text"); what the label reads and draws after them
+    [InlineData("7", "7")]
+    [InlineData("7|8|9", "9")]
+    [InlineData("-12", "-12")]
+    [InlineData("5|=five|5", "5")] // text set between two showings of one number: the number comes back
+    [InlineData("=|5", "5")] // a label emptied then given a number draws it
+    [InlineData("5|=", "")]
+    public void A_shown_number_reads_and_draws_as_its_digits(string steps, string expected)
+    {
+        using var t = new UiTestHost();
+        var canvas = UiTestHost.Canvas();
+        var label = UiTestHost.Rect("label", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 100f)).AddComponent<Label>();
+        foreach (var step in steps.Split('|'))
+        {
+            if (step.StartsWith('=')) label.Text = step[1..];
+            else label.ShowNumber(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        t.Frames(1);
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(t.Host, items);
+        Assert.Equal(expected, label.Text);
+        Assert.Equal(expected.Length == 0 ? 0 : 1, items.Count(i => i.Kind == UIDrawKind.Text));
+    }
+
+    /// <summary>A counter moving every frame makes no string while nothing draws it, and the same number again is not laid out again.</summary>
+    [Fact]
+    public void Showing_a_number_makes_no_string_until_it_is_drawn()
+    {
+        using var t = new UiTestHost();
+        var canvas = UiTestHost.Canvas();
+        var label = UiTestHost.Rect("label", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 100f)).AddComponent<Label>();
+        label.ShowNumber(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 1000; i++) label.ShowNumber(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        _ = label.Layout;
+        label.ShowNumber(1000);
+        _ = label.Layout;
+        Assert.Equal(1, label.LayoutCount);
+        Assert.Equal("1000", label.Text);
+    }
+
+    [Theory]
     [InlineData("<b>Win</b>", "Win")]
     [InlineData("<color=#FF8800>50</color> coins", "50 coins")]
     [InlineData("<size=40>%</size> completed", "% completed")]

@@ -315,6 +315,69 @@ public sealed class BakeryBoxTests
         Assert.True(opening < 2048, $"an opening box allocated {opening} bytes over 30 frames");
     }
 
+    /// <summary>
+    /// The window is kept after it closes: shown again it must be the window a first showing is,
+    /// even when it was closed with a box forward and half open. Compared part by part at the same
+    /// moment after each opening (the top prize, drawn anew, aside); shown again it is not built again.
+    /// </summary>
+    [Fact]
+    public void A_window_shown_again_is_the_same_window_as_new_and_is_not_built_again()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5 });
+        WaitForTheLoadingCanvas(table);
+        var window = BakeryBoxWindowController.ActiveInstance!;
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => window.IsShowingBakeryBox, 30));
+        var overlay = window.Overlay!;
+        table.Frames(70);
+        var asNew = Describe(overlay.SceneObject);
+
+        var boxes = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>();
+        table.Click(overlay.SceneObject, boxes[4].Name);
+        Assert.True(table.FramesUntil(() => !BakeryBoxToOpenController.LockInterface, 300));
+        table.Click(overlay.SceneObject, boxes[0].Name);
+        Assert.True(table.FramesUntil(() => !BakeryBoxToOpenController.LockInterface, 300));
+        table.Click(overlay.SceneObject, boxes[3].Name);
+        table.Frames(40); // forward in the middle, its lid flying, its coins rising
+        window.HideBakeryBoxWindow();
+        Assert.True(table.FramesUntil(() => !window.IsShowingBakeryBox, 60));
+        table.Frames(200); // the routines of the box it closed on would have run out by now
+
+        table.Levels.Progress.AddBakeryHat(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(table.FramesUntil(() => window.IsShowingBakeryBox, 30));
+        table.Frames(2);
+        var shownAgain = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(overlay, window.Overlay);
+        Assert.True(shownAgain < 8192, $"showing the window again allocated {shownAgain} bytes");
+        table.Frames(68);
+        Assert.Equal(asNew, Describe(overlay.SceneObject));
+        Assert.Equal(3, table.Levels.Progress.BakeryBoxHats);
+        Assert.Equal("[]", overlay.GetActionsAsJSON());
+    }
+
+    /// <summary>Every part of the window as the player sees it and as its boxes stand, one line a part.</summary>
+    private static string Describe(SceneObject root)
+    {
+        var lines = new System.Text.StringBuilder();
+        void Walk(Transform t, string path)
+        {
+            var o = t.SceneObject;
+            lines.Append(path).Append(o.ActiveSelf ? " on " : " off ").Append(t.LocalPosition).Append(t.LocalRotation).Append(t.LocalScale);
+            if (o.GetComponent<RectTransform>() is { } rect) lines.Append(rect.AnchoredPosition).Append(rect.SizeDelta);
+            if (o.GetComponent<Image>() is { } image && o.Name != "TopPrize") lines.Append(image.Color).Append(image.Sprite?.Name);
+            if (o.GetComponent<Label>() is { } label && o.Name != "TopPrizeName") lines.Append(" \"").Append(label.Text).Append('"');
+            if (o.GetComponent<Button>() is { } button) lines.Append(button.Interactable ? " interactable" : " not interactable");
+            if (o.GetComponent<BakeryBoxPresent>() is { } present) lines.Append(present.IsOpened).Append(present.Speed);
+            if (o.GetComponent<BakeryBoxTimerController>() is { } timer) lines.Append(timer.CurrentTimeToWait);
+            if (o.GetComponent<GetHatsButtonController>() is { } offer) lines.Append(offer.AlreadyClosing);
+            lines.Append('\n');
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).SceneObject.Name);
+        }
+        Walk(root.Transform, root.Name);
+        return lines.ToString();
+    }
+
     [Fact]
     public void Each_hat_of_the_indicator_is_lit_only_while_that_many_hats_are_held()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
@@ -15,7 +16,43 @@ internal sealed class TextBlock
     private TextLayout m_Layout;
     private bool m_HasLayout;
 
-    public string Text = "";
+    private string m_Text = "";
+    // A whole number shown with ShowNumber: its digits are written out only when something reads
+    // or lays out the text, so a counter that moves every frame makes no string while unseen.
+    private int m_Number;
+    private bool m_ShowsNumber;
+    private bool m_DigitsPending;
+
+    public string Text
+    {
+        get
+        {
+            if (m_DigitsPending)
+            {
+                m_Text = m_Number.ToString(CultureInfo.InvariantCulture);
+                m_DigitsPending = false;
+            }
+            return m_Text;
+        }
+        set
+        {
+            m_Text = value ?? "";
+            m_ShowsNumber = false;
+            m_DigitsPending = false;
+        }
+    }
+
+    /// <summary>No text to draw; a number always has digits.</summary>
+    public bool IsEmpty => !m_DigitsPending && m_Text.Length == 0;
+
+    /// <summary>Shows a whole number in invariant digits; the same number again changes nothing.</summary>
+    public void ShowNumber(int value)
+    {
+        if (m_ShowsNumber && m_Number == value) return;
+        m_ShowsNumber = true;
+        m_Number = value;
+        m_DigitsPending = true;
+    }
     public TextFont Font = TextFont.Regular;
     public float FontSize = 36f;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
@@ -32,7 +69,7 @@ internal sealed class TextBlock
 
     /// <summary>The request for a box; its colour has full alpha, fades being applied when drawing.</summary>
     public TextRequest Request(Color color, Vector2 box) =>
-        new(Text ?? "", Font, FontSize, color.WithAlpha(1f), Alignment, MathF.Max(0f, box.X), MathF.Max(0f, box.Y),
+        new(Text, Font, FontSize, color.WithAlpha(1f), Alignment, MathF.Max(0f, box.X), MathF.Max(0f, box.Y),
             Wrap, RichText, Bold, AutoSize, MinFontSize, MaxFontSize, LineSpacing);
 
     public TextLayout Layout(GameHost host, in TextRequest request)
