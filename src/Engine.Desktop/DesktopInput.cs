@@ -68,6 +68,7 @@ internal sealed class DesktopInput : IInputSource, IDisposable
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;
+        input.MouseWheel = Raylib.GetMouseWheelMove();
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMouseButton(0, left);
         if (!m_ClicksOpened)

@@ -59,6 +59,13 @@ public sealed class InputScript : IInputSource
 
     public InputScript MouseUpAt(int frame) => Add(frame, input => input.SetMouseButton(0, false));
 
+    /// <summary>The mouse wheel turned by some notches (negative towards the player) over a point.</summary>
+    public InputScript WheelAt(int frame, Vector2 position, float notches) => Add(frame, input =>
+    {
+        input.MousePosition = position;
+        input.MouseWheel = notches;
+    });
+
     public InputScript Add(int frame, Action<InputState> apply)
     {
         if (m_Steps.Count > 0 && m_Steps[^1].Frame > frame) m_Sorted = false;

@@ -10,6 +10,8 @@ public static class Input
 
     public static Vector2 MousePosition => State.MousePosition;
 
+    public static float MouseWheel => State.MouseWheel;
+
     public static int ScreenWidth => State.ScreenWidth;
 
     public static int ScreenHeight => State.ScreenHeight;

@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>Whether a gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches: positive away from the player (up).</summary>
+    public float MouseWheel { get; set; }
+
     public IReadOnlyList<Touch> Touches => m_Touches;
 
     public int TouchCount => m_Touches.Count;
@@ -52,6 +55,7 @@ public sealed class InputState
         Array.Copy(m_Pad, m_PadBefore, m_Pad.Length);
         Array.Clear(m_KeysTapped);
         Array.Clear(m_MouseTapped);
+        MouseWheel = 0f;
     }
 
     /// <summary>The key went down and up again since the last poll: it reads as held for this frame only.</summary>
@@ -131,6 +135,7 @@ public sealed class InputState
         Array.Clear(m_Pad);
         Array.Clear(m_KeysTapped);
         Array.Clear(m_MouseTapped);
+        MouseWheel = 0f;
         m_Touches.Clear();
     }
 

@@ -43,6 +43,9 @@ public sealed class ScrollView : Component
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>How far one notch of the mouse wheel moves the content, in the viewport's units.</summary>
+    public float WheelStep { get; set; } = 120f;
+
     public RectTransform RectTransform => m_Rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     /// <summary>0 to 1 along each scrolling axis: x from the left end, y from the bottom end (1 is the top).</summary>
@@ -117,6 +120,48 @@ public sealed class ScrollView : Component
     }
 
     internal void EndDrag() => IsDragging = false;
+
+    /// <summary>Moves the content by turns of the mouse wheel: up (positive) towards the top, or the left end.</summary>
+    internal void Wheel(float notches)
+    {
+        if (Content == null || IsDragging) return;
+        StopMovement();
+        Content.AnchoredPosition += Vertical ? new Vector2(0f, -notches * WheelStep) : new Vector2(notches * WheelStep, 0f);
+        Clamp();
+    }
+
+    /// <summary>
+    /// Moves the content the least that brings an element of it (with some room around it, in the
+    /// viewport's units) inside the viewport; one taller than the viewport shows its top.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Content == null || !IsInside(target.Transform, Content.Transform) || !Matrix3x2.Invert(Viewport.LocalToScreen, out var inverse)) return;
+        var toViewport = target.LocalToScreen * inverse;
+        var r = target.Rect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), toViewport);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), toViewport);
+        var min = Vector2.Min(a, b) - new Vector2(margin, margin);
+        var max = Vector2.Max(a, b) + new Vector2(margin, margin);
+        var v = Viewport.Rect;
+        var delta = Vector2.Zero;
+        if (Vertical) delta.Y = max.Y > v.YMax || max.Y - min.Y > v.Height ? v.YMax - max.Y : min.Y < v.Y ? v.Y - min.Y : 0f;
+        if (Horizontal) delta.X = min.X < v.X || max.X - min.X > v.Width ? v.X - min.X : max.X > v.XMax ? v.XMax - max.X : 0f;
+        StopMovement();
+        if (delta == Vector2.Zero) return;
+        Content.AnchoredPosition += delta;
+        Clamp();
+    }
+
+    private static bool IsInside(Transform? t, Transform content)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t == content) return true;
+        }
+        return false;
+    }
 
     /// <summary>Keeps the content over the viewport along the scrolling axes.</summary>
     private void Clamp()

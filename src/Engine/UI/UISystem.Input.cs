@@ -10,7 +10,7 @@ namespace CakeCarousel.Engine.UI;
 /// selectable on it or above it in the hierarchy, and (for drags) to the first scroll view
 /// above it. Only the topmost target counts, so a button under another element never clicks.
 /// A click is a press and release on the same selectable, unless a scroll view took the press as
-/// a drag in between; a slider keeps its drag.
+/// a drag in between; a slider keeps its drag. The mouse wheel scrolls the scroll view under the pointer.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -63,6 +63,14 @@ public sealed partial class UISystem
         if (!down) PressStartedOnUI = false;
 
         UpdateHover(touch ? null : TopSelectable(position));
+        if (!touch && input.MouseWheel != 0f && !m_Dragging) Wheel(position, input.MouseWheel);
+    }
+
+    /// <summary>The wheel scrolls the scroll view under the pointer, if any.</summary>
+    private void Wheel(Vector2 position, float notches)
+    {
+        if (RaycastAll(position, m_Hits) == 0) return;
+        FindAbove<ScrollView>(m_Hits[0].Graphic.RectTransform)?.Wheel(notches);
     }
 
     private void Press(Vector2 position)

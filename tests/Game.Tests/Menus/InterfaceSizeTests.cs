@@ -71,14 +71,16 @@ public sealed class InterfaceSizeTests
         Assert.Empty(outside);
     }
 
-    [Fact]
-    public void At_the_largest_size_the_menus_cards_grow_where_the_window_has_room()
+    [Theory]
+    [InlineData("pause", "Pause Title")]
+    [InlineData("settings", "Settings Title")] // its rows scroll rather than the card shrinking back
+    public void At_the_largest_size_the_menus_cards_grow_where_the_window_has_room(string screen, string title)
     {
-        float PauseTitle(int percent)
+        float TitleHeight(int percent)
         {
-            using var table = Open("pause", percent);
-            return table.Host.FindComponents<Label>().Single(l => l.Name == "Pause Title").RectTransform.ScreenRect.Height;
+            using var table = Open(screen, percent);
+            return table.Host.FindComponents<Label>().Single(l => l.Name == title).RectTransform.ScreenRect.Height;
         }
-        Assert.Equal(1.5f, PauseTitle(150) / PauseTitle(100), 2);
+        Assert.Equal(1.5f, TitleHeight(150) / TitleHeight(100), 2);
     }
 }

@@ -69,6 +69,9 @@ public sealed class GameMenus : Service<GameMenus>
     private bool m_HadFocus = true;
     private const float FocusScale = 1.08f;
 
+    /// <summary>How far the ring reaches out of a picked button, with a little room, in its list's units.</summary>
+    private const float FocusRingRoom = 20f;
+
     private readonly List<Button> m_Focusable = new(8);
     private int m_FocusIndex = -1;
     private Button? m_Highlighted;
@@ -625,6 +628,13 @@ public sealed class GameMenus : Service<GameMenus>
         m_FocusRing.RectTransform.Stretch();
         m_FocusRing.RectTransform.SizeDelta = new Vector2(30f, 30f);
         m_FocusRing.SceneObject.SetActive(true);
+        // A picked row of a list that scrolls is brought into view, ring and all.
+        for (var t = focused.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is not { } scroll) continue;
+            scroll.ScrollIntoView(focused.RectTransform, FocusRingRoom);
+            break;
+        }
     }
 
     private void CollectFocusable()

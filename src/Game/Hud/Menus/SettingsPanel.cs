@@ -13,6 +13,9 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// The settings card: one line per <see cref="SettingsRow"/> of <see cref="SettingsRows.All"/>, each
 /// clickable as a whole, and a Done button. While it shows it follows the values it displays
 /// (a switch flipped elsewhere, F11) and hides the rows that do not apply, closing up the gaps.
+/// When the rows do not fit on the canvas at the card's size (a large interface on a short window)
+/// the card stops at the canvas's height and the rows scroll between the title and Done: by the
+/// wheel, by dragging, and to the row the keys pick. A thin bar at the side shows where they are.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -22,6 +25,17 @@ public sealed class SettingsPanel : Component
     private const float HeaderHeight = 190f;
     private const float FooterHeight = 250f;
 
+    /// <summary>Room above the first row and below the last inside the scrolled strip, so a picked row's ring is not cut.</summary>
+    private const float ListPadding = 25f;
+
+    /// <summary>Room the holder keeps around the card on the canvas, as for every card.</summary>
+    private const float CanvasMargin = 40f;
+
+    /// <summary>How far the strip reaches out past the card's sides: it cuts the rows at the top and the bottom only.</summary>
+    private const float SideRoom = 40f;
+
+    private const float BarWidth = 10f;
+
     /// <summary>The tallest the card is drawn, in the canvas's units (1920 high).</summary>
     public const float MaxHeight = 1820f;
 
@@ -29,12 +43,21 @@ public sealed class SettingsPanel : Component
     private Image? m_Card;
     private Image? m_Shadow;
     private Button? m_Done;
+    private RectTransform? m_Viewport;
+    private RectTransform? m_List;
+    private ScrollView? m_Scroll;
+    private Image? m_Bar;
+    private Image? m_Thumb;
+    private float m_LaidOutFor = -1f;
     private int m_Revision;
 
     /// <summary>The rows' objects, in order (hidden ones too).</summary>
     public IReadOnlyList<SceneObject> RowObjects => m_Rows.ConvertAll(r => r.Back.SceneObject);
 
     public Button? DoneButton => m_Done;
+
+    /// <summary>The strip the rows scroll in (clipped), and what scrolls in it.</summary>
+    public ScrollView? Scroll => m_Scroll;
 
     /// <summary>Builds the card on this object; <paramref name="onDone"/> closes it.</summary>
     public void Build(SpriteLibrary sprites, IReadOnlyList<SettingsRow> rows, Action onDone, string title = "Settings")
@@ -47,7 +70,8 @@ public sealed class SettingsPanel : Component
         MenuWidgets.Icon("Settings Icon", m_Card.Transform, sprites.Get(UiSprite.Settings), MenuWidgets.Top, new Vector2(-260f, -95f), 92f, HudScreen.Chocolate);
         MenuWidgets.Text("Settings Title", m_Card.Transform, title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(30f, -95f), new Vector2(520f, 120f));
 
-        foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_Card.Transform, row));
+        BuildList(sprites);
+        foreach (var row in rows) m_Rows.Add(BuildRow(sprites, m_List!.Transform, row));
         m_Done = MenuWidgets.BigButton("Done", m_Card.Transform, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 145f), new Vector2(420f, 130f), Color.White, onDone);
         MenuWidgets.Text("Version", m_Card.Transform, HudScreen.GameTitle + " " + GameVersion.Text, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.5f), TextAlignment.MiddleCenter,
             MenuWidgets.Bottom, new Vector2(0f, 42f), new Vector2(600f, 44f), translate: false);
@@ -77,9 +101,66 @@ public sealed class SettingsPanel : Component
         if (m_Done != null) buttons.Add(m_Done);
     }
 
-    protected override void OnEnable() => Refresh(force: true);
+    protected override void OnEnable()
+    {
+        Refresh(force: true);
+        // Every opening starts at the top of the list.
+        if (m_Scroll != null) m_Scroll.NormalizedPosition = new Vector2(0f, 1f);
+    }
 
     protected override void OnFrame() => Refresh(force: false);
+
+    protected override void OnLateFrame() => ShowBar();
+
+    /// <summary>The clipped strip between the title and Done, the list of rows in it, and the bar at its side.</summary>
+    private void BuildList(SpriteLibrary sprites)
+    {
+        var card = m_Card!;
+        m_Viewport = new SceneObject("Rows", card.Transform).AddComponent<RectTransform>();
+        m_Viewport.AnchorMin = Vector2.Zero;
+        m_Viewport.AnchorMax = Vector2.One;
+        m_Viewport.Pivot = MenuWidgets.Centre;
+        var top = HeaderHeight - ListPadding;
+        var bottom = FooterHeight - ListPadding;
+        m_Viewport.SizeDelta = new Vector2(2f * SideRoom, -(top + bottom));
+        m_Viewport.AnchoredPosition = new Vector2(0f, (bottom - top) * 0.5f);
+        m_List = new SceneObject("List", m_Viewport.Transform).AddComponent<RectTransform>();
+        m_List.AnchorMin = new Vector2(0f, 1f);
+        m_List.AnchorMax = Vector2.One;
+        m_List.Pivot = MenuWidgets.Top;
+        // The whole card takes the wheel and drags, so the gaps between the rows and the title do too.
+        m_Scroll = card.AddComponent<ScrollView>();
+        m_Scroll.Viewport = m_Viewport;
+        card.RectTransform.ClipsChildren = false;
+        m_Scroll.Content = m_List;
+        m_Scroll.WheelStep = RowHeight + RowGap;
+
+        m_Bar = MenuWidgets.Sliced("Scroll Bar", m_Viewport.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-20f - SideRoom, 0f), new Vector2(BarWidth, 100f), HudScreen.Chocolate.WithAlpha(0.1f));
+        m_Bar.RaycastTarget = false;
+        m_Thumb = MenuWidgets.Sliced("Thumb", m_Bar.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Top, Vector2.Zero, new Vector2(BarWidth, 50f), HudScreen.Chocolate.WithAlpha(0.4f));
+        m_Thumb.RaycastTarget = false;
+        m_Bar.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The bar shows, only while the rows scroll, how much of the list is in view and where.</summary>
+    private void ShowBar()
+    {
+        if (m_Bar == null || m_Thumb == null || m_List == null || m_Viewport == null) return;
+        var view = m_Viewport.Rect.Height;
+        var list = m_List.SizeDelta.Y;
+        var scrolls = list > view + 0.5f;
+        if (scrolls != m_Bar.SceneObject.ActiveSelf) m_Bar.SceneObject.SetActive(scrolls);
+        if (!scrolls) return;
+        var track = view - 2f * ListPadding;
+        var thumb = MathF.Max(BarWidth * 3f, track * view / list);
+        var at = MathUtil.Clamp01(m_List.AnchoredPosition.Y / (list - view)) * (track - thumb);
+        var size = new Vector2(BarWidth, track);
+        if (m_Bar.RectTransform.SizeDelta != size) m_Bar.RectTransform.SizeDelta = size;
+        var thumbSize = new Vector2(BarWidth, thumb);
+        if (m_Thumb.RectTransform.SizeDelta != thumbSize) m_Thumb.RectTransform.SizeDelta = thumbSize;
+        var thumbAt = new Vector2(0f, -at);
+        if (m_Thumb.RectTransform.AnchoredPosition != thumbAt) m_Thumb.RectTransform.AnchoredPosition = thumbAt;
+    }
 
     private void Refresh(bool force)
     {
@@ -91,7 +172,8 @@ public sealed class SettingsPanel : Component
             m_Revision = revision;
             force = true;
         }
-        var layoutChanged = force;
+        // A new interface size or window changes how much of the list the card has room for.
+        var layoutChanged = force || CanvasHeight() != m_LaidOutFor;
         foreach (var view in m_Rows)
         {
             var visible = view.Row.IsVisible;
@@ -105,22 +187,33 @@ public sealed class SettingsPanel : Component
         if (layoutChanged) Layout();
     }
 
+    private float CanvasHeight() => m_Card?.RectTransform.Canvas?.Size.Y ?? Canvas.DefaultReferenceResolution.Y;
+
     private void Layout()
     {
         var shown = 0;
         foreach (var view in m_Rows)
         {
             if (!view.Back.SceneObject.ActiveSelf) continue;
-            view.Back.RectTransform.AnchoredPosition = new Vector2(0f, -HeaderHeight - RowHeight * 0.5f - shown * (RowHeight + RowGap));
+            view.Back.RectTransform.AnchoredPosition = new Vector2(0f, -ListPadding - RowHeight * 0.5f - shown * (RowHeight + RowGap));
             shown++;
         }
-        var height = HeaderHeight + shown * (RowHeight + RowGap) - RowGap + FooterHeight;
-        m_Card!.RectTransform.SizeDelta = new Vector2(Width, height);
+        var rows = shown * (RowHeight + RowGap) - RowGap;
+        var height = HeaderHeight + rows + FooterHeight;
         // A long list is drawn a little smaller rather than running off the screen.
         var fit = MathF.Min(1f, MaxHeight / height);
+        // Where the canvas is shorter than the card at that size, the card stops at the canvas and
+        // the rows scroll; it keeps room for two rows, and the holder draws it smaller below that.
+        var canvas = CanvasHeight();
+        m_LaidOutFor = canvas;
+        var room = (canvas - 2f * CanvasMargin - 1f) / fit;
+        var least = HeaderHeight + 2f * (RowHeight + RowGap) + FooterHeight;
+        var cardHeight = MathF.Min(height, MathF.Max(room, least));
+        m_List!.SizeDelta = new Vector2(0f, rows + 2f * ListPadding);
+        m_Card!.RectTransform.SizeDelta = new Vector2(Width, cardHeight);
         m_Card.Transform.LocalScale = new Vector3(fit, fit, 1f);
         if (m_Shadow != null) m_Shadow.Transform.LocalScale = new Vector3(fit, fit, 1f);
-        if (m_Shadow != null) m_Shadow.RectTransform.SizeDelta = new Vector2(Width + 48f, height + 48f);
+        if (m_Shadow != null) m_Shadow.RectTransform.SizeDelta = new Vector2(Width + 48f, cardHeight + 48f);
     }
 
     private static void Show(RowView view, bool force)
