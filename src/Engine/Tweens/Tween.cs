@@ -56,6 +56,9 @@ public abstract class Tween
 
     internal bool InSequence { get; set; }
 
+    /// <summary>In its host's list of tweens to play (until a pass after it has ended drops it).</summary>
+    internal bool InRunner { get; set; }
+
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
     public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
@@ -81,6 +84,24 @@ public abstract class Tween
             if (IsComplete) return;
         }
         IsKilled = true;
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start, as a new one made now would play: its start value is
+    /// read on its first frame, and its settings and completion stay. For a tween kept to be played
+    /// over and over (a fade at every level), which then makes nothing new. Stops it first where
+    /// it still plays. Not for sequences or their members.
+    /// </summary>
+    public Tween Replay()
+    {
+        if (InSequence || this is Sequence) throw new InvalidOperationException("Sequences and their members cannot be replayed.");
+        m_Began = false;
+        m_LoopsDone = 0;
+        IsComplete = false;
+        IsKilled = false;
+        Elapsed = 0f;
+        if (!InRunner) Play(this);
+        return this;
     }
 
     /// <summary>Advances by this frame's seconds; the runner picks game or real time.</summary>

@@ -10,7 +10,11 @@ internal sealed class TweenRunner
 
     public int Count => m_Playing.Count + m_Added.Count;
 
-    public void Add(Tween tween) => m_Added.Add(tween);
+    public void Add(Tween tween)
+    {
+        tween.InRunner = true;
+        m_Added.Add(tween);
+    }
 
     public void Update(TimeState time)
     {
@@ -20,6 +24,7 @@ internal sealed class TweenRunner
             for (var i = 0; i < m_Added.Count; i++)
             {
                 if (!m_Added[i].InSequence) m_Playing.Add(m_Added[i]);
+                else m_Added[i].InRunner = false;
             }
             m_Added.Clear();
         }
@@ -35,8 +40,15 @@ internal sealed class TweenRunner
             }
             anyDone |= !tween.IsActive;
         }
-        if (anyDone) m_Playing.RemoveAll(static t => !t.IsActive);
+        if (anyDone) m_Playing.RemoveAll(s_Ended);
     }
+
+    private static readonly Predicate<Tween> s_Ended = static t =>
+    {
+        if (t.IsActive) return false;
+        t.InRunner = false;
+        return true;
+    };
 
     public int KillTarget(object target, bool complete) => KillTarget(m_Playing, target, complete) + KillTarget(m_Added, target, complete);
 

@@ -47,6 +47,9 @@ public sealed class PlayerProgress
     /// <summary>Level indices completed since the daily summary last emptied the list.</summary>
     public List<int> DailyCakeLevels = new(5);
 
+    private readonly List<int> m_SavedDailyCakes = new(5);
+    private string? m_SavedDailyCakesText;
+
     /// <summary>Day of the year (local time) on which the game last ran.</summary>
     public int LastWeeklyLoginDay = -100;
 
@@ -117,11 +120,25 @@ public sealed class PlayerProgress
     public void SaveToPrefs()
     {
         WriteInt(PrefsIdForCoins, Coins);
-        WriteString(PrefsIdForDailyCakes, string.Join(';', DailyCakeLevels));
+        WriteString(PrefsIdForDailyCakes, DailyCakesText());
         WriteInt(PrefsIdForWeeklyLoginDay, LastWeeklyLoginDay);
         WriteInt(PrefsIdForWeeklyProgress, WeeklyProgressInDays);
         WriteInt(PrefsIdForBakeryBox, m_BakeryBoxHats);
         WriteInt(PrefsIdForBakeryBoxLevel, m_HighestLevelForHat);
+    }
+
+    /// <summary>
+    /// The daily cakes' levels as stored, "3;7;12": written out again only when the list changed
+    /// since the last save, so that a save for a hat or a coin makes no new text.
+    /// </summary>
+    private string DailyCakesText()
+    {
+        var same = m_SavedDailyCakes.Count == DailyCakeLevels.Count;
+        for (var i = 0; same && i < DailyCakeLevels.Count; i++) same = m_SavedDailyCakes[i] == DailyCakeLevels[i];
+        if (same && m_SavedDailyCakesText != null) return m_SavedDailyCakesText;
+        m_SavedDailyCakes.Clear();
+        m_SavedDailyCakes.AddRange(DailyCakeLevels);
+        return m_SavedDailyCakesText = string.Join(';', DailyCakeLevels);
     }
 
     /// <summary>Adds coins and stores the balance at once; the display counts up on its own.</summary>

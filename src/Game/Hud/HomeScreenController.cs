@@ -32,6 +32,8 @@ public sealed class HomeScreenController : Component
     private bool m_Shown;
     private bool m_LastFired;
     private Tween? m_Fade;
+    private Tween? m_FadeIn;
+    private Tween? m_FadeOut;
     private Action? m_OnShowing;
     private Action? m_OnHiding;
     private int m_ShownFrame;
@@ -99,8 +101,15 @@ public sealed class HomeScreenController : Component
         m_Fade?.Kill();
         m_Fade = null;
         if (instantly) m_Group.Alpha = shown ? 1f : 0f;
-        else m_Fade = Tween.Fade(m_Group, shown ? 1f : 0f, FadeTime).SetRealTime();
+        else m_Fade = FadeTo(shown);
         if (Hint != null) Hint.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The fade in or out, each made once and played again at every level.</summary>
+    private Tween FadeTo(bool shown)
+    {
+        if (shown) return m_FadeIn?.Replay() ?? (m_FadeIn = Tween.Fade(m_Group!, 1f, FadeTime).SetRealTime());
+        return m_FadeOut?.Replay() ?? (m_FadeOut = Tween.Fade(m_Group!, 0f, FadeTime).SetRealTime());
     }
 
     /// <summary>A press that plays; the arrows and A do not while they pick this screen's buttons.</summary>

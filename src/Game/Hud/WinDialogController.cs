@@ -27,6 +27,7 @@ public sealed class WinDialogController : Component
     public Transform? Panel;
 
     private int m_Seen = -1;
+    private Tween? m_Punch;
 
     protected override void OnFrame()
     {
@@ -51,7 +52,9 @@ public sealed class WinDialogController : Component
         if (opened && Panel != null)
         {
             Panel.LocalScale = Vector3.One;
-            Tween.PunchScale(Panel, new Vector3(0.2f), 0.4f, 5).SetRealTime();
+            // Made once and played again at every win.
+            if (m_Punch?.Target == Panel) m_Punch.Replay();
+            else m_Punch = Tween.PunchScale(Panel, new Vector3(0.2f), 0.4f, 5).SetRealTime();
         }
     }
 }

@@ -31,6 +31,40 @@ public sealed class TweenTests
         Assert.Equal(0, t.Host.RunningTweens);
     }
 
+    /// <summary>
+    /// A replayed tween plays as a new one started in the same frame would, side by side on a twin,
+    /// frame by frame: replayed once it has ended, while it still plays, and right after a kill
+    /// (still in the host's list until its next pass). It never plays twice a frame, and a replay
+    /// makes nothing new.
+    /// </summary>
+    [Theory]
+    [InlineData(40, false)] // ended a while ago
+    [InlineData(10, false)] // still playing
+    [InlineData(10, true)] // killed this very frame
+    public void A_replayed_tween_plays_like_a_new_one_started_then(int framesBefore, bool killFirst)
+    {
+        using var t = new TestHost();
+        var kept = new SceneObject("kept");
+        var twin = new SceneObject("twin");
+        var completions = 0;
+        var tween = Tween.LocalMoveX(kept.Transform, 3f, 0.5f).OnComplete(() => completions++);
+        t.Frames(framesBefore);
+        kept.Transform.LocalPosition = twin.Transform.LocalPosition = new Vector3(-1f, 0f, 0f);
+        if (killFirst) tween.Kill();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Replay();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Tween.LocalMoveX(twin.Transform, 3f, 0.5f);
+        for (var i = 0; i < 40; i++)
+        {
+            t.Frames(1);
+            Assert.Equal(twin.Transform.LocalPosition.X, kept.Transform.LocalPosition.X);
+        }
+        Assert.Equal(framesBefore >= 30 ? 2 : 1, completions);
+        Assert.Equal(0, t.Host.RunningTweens);
+        Assert.Throws<InvalidOperationException>(() => Tween.Sequence().Replay());
+    }
+
     [Fact]
     public void A_killed_sequence_stops_its_members_where_they_are()
     {

@@ -37,6 +37,34 @@ public sealed class PlayerProgressTests
         }
     }
 
+    /// <summary>
+    /// The daily cakes' text is kept between saves: each save must still store the list as it is
+    /// now, however it changed (a level added, one replaced by another, the list emptied or swapped).
+    /// </summary>
+    [Fact]
+    public void Every_save_stores_the_daily_cakes_as_they_are_now()
+    {
+        var store = new MemoryPreferenceStore();
+        var progress = Loaded(store, s_Day0);
+        void Saved(string expected, Action change)
+        {
+            change();
+            progress.AddBakeryHat(1);
+            Assert.Equal(expected, store.GetString(PlayerProgress.PrefsIdForDailyCakes));
+        }
+        Saved("", () => { });
+        Saved("3", () => progress.DailyCakeLevels.Add(3));
+        Saved("3;7", () => progress.DailyCakeLevels.Add(7));
+        Saved("3;8", () => progress.DailyCakeLevels[1] = 8);
+        Saved("3;8", () => { });
+        Saved("", () => progress.DailyCakeLevels.Clear());
+        Saved("5;6", () => progress.DailyCakeLevels = [5, 6]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        progress.AddBakeryHat(1);
+        progress.RemoveBakeryHat();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("UC1", "coin balance")]
     [InlineData("BXH", "cooking hats")]
