@@ -66,11 +66,13 @@ public sealed class BakeryBoxPresent : Component
     }
 
     /// <summary>
-    /// Closed again as it was first shown, its lid on and nothing inside, for the kept window
-    /// shown again; what it holds is set when it is next opened.
+    /// Closed again as it was built, its lid on, for the kept window shown again (while the window
+    /// is switched off): its start hides what it holds again, in the window's first frame as a new
+    /// box's does, and what it holds is set when it is next opened.
     /// </summary>
     public void CloseAgain()
     {
+        StartAgainWhenSwitchedOn();
         m_AlreadyOpened = false;
         m_HoldsCake = false;
         m_PutBack = false;
@@ -97,13 +99,13 @@ public sealed class BakeryBoxPresent : Component
         {
             Sparkles.Transform.LocalEulerAngles = Vector3.Zero;
             Sparkles.Transform.LocalScale = Vector3.One;
-            Sparkles.SceneObject.SetActive(false);
+            Sparkles.SceneObject.SetActive(true);
         }
         if (Content != null)
         {
             Content.AnchoredPosition = Vector2.Zero;
             Content.Transform.LocalScale = Vector3.One;
-            Content.SceneObject.SetActive(false);
+            Content.SceneObject.SetActive(true);
         }
         if (NameLabel != null) NameLabel.Text = "";
     }

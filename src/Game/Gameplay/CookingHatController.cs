@@ -96,6 +96,7 @@ public sealed class CookingHatController : Component
     private const float PunchSeconds = 0.3f;
 
     private Flight? m_Flight;
+    private Tween? m_Punch;
 
     /// <summary>The hat's way to the counter, played on the late frame ticks.</summary>
     private struct Flight(Vector3 jumped, HatsIndicatorUIController? indicator, Vector3 end)
@@ -138,7 +139,7 @@ public sealed class CookingHatController : Component
         if (f.Indicator != null && !f.Punched && t >= PunchAt)
         {
             f.Punched = true;
-            if (!f.Indicator.SceneObject.IsDestroyed) Tween.PunchScale(f.Indicator.Transform, new Vector3(0.1f), PunchSeconds, 10, 1f);
+            if (!f.Indicator.SceneObject.IsDestroyed) PunchIndicator(f.Indicator.Transform);
         }
         if (!f.Shrunk)
         {
@@ -151,6 +152,13 @@ public sealed class CookingHatController : Component
             m_Flight = null;
             AddHatAndDestroy();
         }
+    }
+
+    /// <summary>The counter's jump as the hat lands on it, kept by the hat (hats are reused) and played again by the next.</summary>
+    private void PunchIndicator(Transform indicator)
+    {
+        if (m_Punch?.Target == indicator) m_Punch.Replay();
+        else m_Punch = Tween.PunchScale(indicator, new Vector3(0.1f), PunchSeconds, 10, 1f);
     }
 
     private static float Eased(float k) => Easing.Evaluate(Ease.OutQuad, k);

@@ -103,7 +103,11 @@ public static class BakeryBoxScreen
             {
                 var hat = ScreenParts.Picture("Hat" + (i + 1), hats.Transform, hatSprite, ScreenParts.Centre, new Vector2((i - 1) * 105f, 0f), new Vector2(96f, 96f), HatIndicatorController.Missing);
                 var minHats = i + 1;
-                hat.SceneObject.AddComponent<HatIndicatorController>(h => h.MinHats = minHats);
+                hat.SceneObject.AddComponent<HatIndicatorController>(h =>
+                {
+                    h.MinHats = minHats;
+                    h.MissingWhenPutAway = true;
+                });
             }
 
             // The offer of hats for an advertisement, and the way out.

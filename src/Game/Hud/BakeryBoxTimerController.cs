@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 
@@ -20,8 +21,13 @@ public sealed class BakeryBoxTimerController : DelayedDeclineButton
 
     protected override void Decline() => EventsDispatcher.ActiveInstance?.OnHideBakeryBoxClicked();
 
-    // Shown again with its window, it waits the whole delay again, as set now.
-    protected override void OnEnable() => TimeToWait = CurrentTimeToWait = Delay;
+    // Shown again with its window, it waits the whole delay again, as set now, and stands as it
+    // was built until its first frame hides it.
+    protected override void OnEnable()
+    {
+        TimeToWait = CurrentTimeToWait = Delay;
+        if (GetComponent<Button>() is { } button) button.Interactable = true;
+    }
 
     public void OnWatchAdClick() => EventsDispatcher.ActiveInstance?.OnShowRewardedForHatsClicked();
 }

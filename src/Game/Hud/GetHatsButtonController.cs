@@ -24,8 +24,13 @@ public sealed class GetHatsButtonController : Component
 
     public bool AlreadyClosing => m_AlreadyClosing;
 
-    // Switched on again with its window: a close it had begun ended with the window.
-    protected override void OnEnable() => m_AlreadyClosing = false;
+    // Put away with its window, it stands as built for the next time: not closing, its parts on
+    // until its first frame decides (a close it had begun ended with the window).
+    protected override void OnDisable()
+    {
+        m_AlreadyClosing = false;
+        ShowChildren(true);
+    }
 
     protected override void OnStart() => m_BakeryBoxOverlay = SceneObject.GetComponentInParent<BakeryBoxOverlayController>();
 

@@ -13,6 +13,9 @@ public sealed class HatIndicatorController : Component
 
     public int MinHats = 1;
 
+    /// <summary>Put away with a window that is kept, it goes back to its built look, a missing hat, until it next refreshes.</summary>
+    public bool MissingWhenPutAway;
+
     private Image? m_Image;
 
     protected override void OnStart()
@@ -22,6 +25,11 @@ public sealed class HatIndicatorController : Component
     }
 
     protected override void OnFrame() => Refresh();
+
+    protected override void OnDisable()
+    {
+        if (MissingWhenPutAway && m_Image != null) m_Image.Color = Missing;
+    }
 
     private void Refresh()
     {

@@ -56,6 +56,9 @@ public sealed class TranslationManager : Service<TranslationManager>
 
     public SystemLanguage CurrentLanguage => m_CurrentLanguage;
 
+    /// <summary>Whether the current language is written from right to left (Arabic): cards mirror their columns.</summary>
+    public static bool RightToLeft => Instance?.m_CurrentLanguage == SystemLanguage.Arabic;
+
     /// <summary>The id of the current language ("en" for English).</summary>
     public string CurrentLanguageId => GetLanguageId(m_CurrentLanguage) ?? "en";
 

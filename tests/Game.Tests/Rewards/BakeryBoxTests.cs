@@ -329,6 +329,7 @@ public sealed class BakeryBoxTests
         table.Levels.Progress.AddBakeryHat(3);
         Assert.True(table.FramesUntil(() => window.IsShowingBakeryBox, 30));
         var overlay = window.Overlay!;
+        var firstFrame = Describe(overlay.SceneObject); // as built: its parts start in the next frame
         table.Frames(70);
         var asNew = Describe(overlay.SceneObject);
 
@@ -346,9 +347,12 @@ public sealed class BakeryBoxTests
         table.Levels.Progress.AddBakeryHat(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(table.FramesUntil(() => window.IsShowingBakeryBox, 30));
-        table.Frames(2);
         var shownAgain = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Same(overlay, window.Overlay);
+        Assert.Equal(firstFrame, Describe(overlay.SceneObject));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frames(2); // its parts start
+        shownAgain += GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(shownAgain < 8192, $"showing the window again allocated {shownAgain} bytes");
         table.Frames(68);
         Assert.Equal(asNew, Describe(overlay.SceneObject));

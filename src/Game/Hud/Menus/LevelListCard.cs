@@ -79,8 +79,11 @@ public sealed class LevelListCard : Component
 
     private void BuildSpeed(Transform card, SpriteLibrary sprites)
     {
-        MenuWidgets.Text("Speed Name", card, SpeedText, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-130f, -290f), new Vector2(520f, 76f));
+        var name = MenuWidgets.Text("Speed Name", card, SpeedText, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-130f, -290f), new Vector2(520f, 76f));
         m_SpeedValue = MenuWidgets.Text("Speed Value", card, "", TextFont.Title, 54f, HudScreen.Strawberry, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(260f, -290f), new Vector2(240f, 76f), translate: false);
+        var columns = AddComponent<RightToLeftColumns>();
+        columns.Add(name);
+        columns.Add(m_SpeedValue);
         SlowerButton = StepButton("Slower", card, sprites, new Vector2(-350f, -400f), "\u2212", -1);
         FasterButton = StepButton("Faster", card, sprites, new Vector2(350f, -400f), "+", 1);
         var track = MenuWidgets.Sliced("Speed Track", card, sprites.Get(UiSprite.Pill), MenuWidgets.Top, new Vector2(0f, -400f), new Vector2(480f, 34f), HudScreen.Chocolate.WithAlpha(0.2f));

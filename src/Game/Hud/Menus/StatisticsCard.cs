@@ -10,7 +10,8 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>
-/// The statistics screen: the stored counts, one per line with its figure at the right, the
+/// The statistics screen: the stored counts, one per line with its figure at the right (the left in
+/// a language read from right to left), the
 /// accuracy per piece size, and the picture of the accuracy over the last levels. Read from the
 /// preferences each time it opens; "Done" goes back to the settings.
 /// </summary>
@@ -39,12 +40,13 @@ public sealed class StatisticsCard : Component
         m_Sprites = sprites;
         var card = MenuWidgets.Card("Statistics Card", Transform, sprites, new Vector2(900f, 1720f)).Transform;
         MenuWidgets.Text("Statistics Title", card, Title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -100f), new Vector2(700f, 130f));
+        var columns = AddComponent<RightToLeftColumns>();
         for (var i = 0; i < s_Lines.Length; i++)
         {
             var y = -210f - i * 92f - (i >= 6 ? 24f : 0f);
             var size = i >= 6 ? 46f : 50f;
-            MenuWidgets.Text(s_Lines[i], card, s_Lines[i], TextFont.Regular, size, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-110f, y), new Vector2(520f, 80f));
-            m_Values[i] = MenuWidgets.Text(s_Lines[i] + " Value", card, "", TextFont.Title, size, HudScreen.Chocolate, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(250f, y), new Vector2(260f, 80f), translate: false);
+            columns.Add(MenuWidgets.Text(s_Lines[i], card, s_Lines[i], TextFont.Regular, size, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-110f, y), new Vector2(520f, 80f)));
+            columns.Add(m_Values[i] = MenuWidgets.Text(s_Lines[i] + " Value", card, "", TextFont.Title, size, HudScreen.Chocolate, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(250f, y), new Vector2(260f, 80f), translate: false));
         }
         MenuWidgets.Text("Chart Caption", card, ChartCaption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -1090f), new Vector2(760f, 60f));
         m_Chart = new SceneObject("Accuracy Chart", card).AddComponent<Image>();
