@@ -1,8 +1,10 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
@@ -113,6 +115,25 @@ public sealed class SettingsScrollTests
         TurnWheel(table, 50f);
         Assert.Equal(0f, ListTop, 3);
         Assert.Equal(1f, Scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_list_longer_than_today_s_scrolls_on_a_portrait_window_instead_of_shrinking_every_text()
+    {
+        using var table = Open(1080, 1920, 100);
+        var today = Menus.Settings!.Transform.Find("Settings Card")!.LocalScale.X;
+        var rows = Enumerable.Range(0, 30).Select(i => SettingsRow.Switch("Row " + i, "Music", UiSprite.Settings, () => true, _ => { })).ToList();
+        var holder = new SceneObject("Long Settings", Menus.Settings.Transform.Parent);
+        holder.AddComponent<RectTransform>().Stretch();
+        var panel = holder.AddComponent<SettingsPanel>();
+        panel.Build(SpriteLibrary.Of(table.Host), rows, () => { });
+        table.Frames(3);
+        var card = holder.Transform.Find("Settings Card")!;
+        Assert.True(today >= SettingsPanel.LeastFit, $"today's rows are drawn at {today}, under the floor");
+        Assert.Equal(SettingsPanel.LeastFit, card.LocalScale.X, 3);
+        Assert.True(panel.Scroll!.Content!.SizeDelta.Y > panel.Scroll.Viewport.Rect.Height + 1f, "the long list does not scroll");
+        var window = new Rect(0f, 0f, 1080f, 1920f);
+        Assert.True(Inside(card.SceneObject.GetComponent<RectTransform>()!.ScreenRect, window), "the card runs off the window");
     }
 
     [Fact]

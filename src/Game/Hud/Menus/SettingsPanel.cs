@@ -45,6 +45,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The tallest the card is drawn, in the canvas's units (1920 high).</summary>
     public const float MaxHeight = 1820f;
 
+    /// <summary>The smallest the card is drawn to fit its rows in; longer lists scroll.</summary>
+    public const float LeastFit = 0.62f;
+
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
     private Image? m_Shadow;
@@ -241,8 +244,10 @@ public sealed class SettingsPanel : Component
         }
         var rows = shown * (RowHeight + RowGap) - RowGap;
         var height = HeaderHeight + rows + FooterHeight;
-        // A long list is drawn a little smaller rather than running off the screen.
-        var fit = MathF.Min(1f, MaxHeight / height);
+        // A long list is drawn a little smaller rather than running off the screen, but never
+        // smaller than today's seventeen rows are: past that the rows scroll, so that a row added
+        // later cannot shrink every text on the card below what a small window can show.
+        var fit = MathF.Max(LeastFit, MathF.Min(1f, MaxHeight / height));
         // Where the canvas is shorter than the card at that size, the card stops at the canvas and
         // the rows scroll; it keeps room for two rows, and the holder draws it smaller below that.
         var canvas = CanvasHeight();
