@@ -120,7 +120,6 @@ internal sealed class StreamedVoice
 
     private void Fill()
     {
-        var samples = m_Clip.Samples;
         var channels = m_Clip.Channels;
         var frames = m_Clip.FrameCount;
         var chunkFrames = m_Chunk.Length / channels;
@@ -137,7 +136,7 @@ internal sealed class StreamedVoice
                 m_Position = 0;
             }
             var n = Math.Min(chunkFrames - written, frames - m_Position);
-            Array.Copy(samples, m_Position * channels, m_Chunk, written * channels, n * channels);
+            m_Clip.CopySamples(m_Position * channels, m_Chunk.AsSpan(written * channels, n * channels));
             written += n;
             m_Position += n;
         }

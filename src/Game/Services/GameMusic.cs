@@ -62,9 +62,10 @@ internal static class GameMusic
 
     /// <summary>
     /// The tune, written when it is first played: 77 seconds are nearly 7 MB of samples, which a
-    /// run without a sound card never needs.
+    /// run without a sound card never needs. It is kept in 16 bits (half that), since it is only
+    /// ever streamed to the card a chunk at a time.
     /// </summary>
-    public static AudioClip Compose() => new("BackgroundMusic", SynthBuffer.LengthFor(SampleRate, Length), Write, 1, SampleRate);
+    public static AudioClip Compose() => new("BackgroundMusic", SynthBuffer.LengthFor(SampleRate, Length), Write, 1, SampleRate, keep16Bit: true);
 
     private static float[] Write()
     {

@@ -116,6 +116,28 @@ public sealed class SettingsScrollTests
     }
 
     [Fact]
+    public void A_tap_on_a_row_flips_it_and_a_drag_that_starts_on_it_scrolls_the_list_instead()
+    {
+        using var table = Open(1280, 800, 150);
+        var music = SettingsRows.All.Single(r => r.Name == "Music");
+        var row = Menus.Settings!.RowObjects.Single(o => o.Name == "Music").GetComponent<RectTransform>()!;
+        var was = music.ReadSwitch!();
+        var from = row.ScreenRect.Center;
+        table.Host.InputFilters.Add(new InputScript().TapAt(table.Host.Time.FrameCount + 1, from));
+        table.Frames(3);
+        Assert.Equal(!was, music.ReadSwitch());
+
+        var at = table.Host.Time.FrameCount + 1;
+        var script = new InputScript().MouseDownAt(at, from);
+        for (var i = 1; i <= 10; i++) script.MouseMoveAt(at + i, from - new Vector2(0f, 20f * i));
+        script.MouseUpAt(at + 11);
+        table.Host.InputFilters.Add(script);
+        table.Frames(14);
+        Assert.True(ListTop > 100f, $"the list moved {ListTop} units");
+        Assert.Equal(!was, music.ReadSwitch());
+    }
+
+    [Fact]
     public void Scrolling_the_rows_allocates_nothing_a_frame()
     {
         using var table = Open(1280, 800, 150);

@@ -36,6 +36,12 @@ public sealed class SettingsPanel : Component
 
     private const float BarWidth = 10f;
 
+    private const float FadeHeight = 44f;
+
+    /// <summary>The card's own colour by the list's top and bottom edges, for the fades there.</summary>
+    private static readonly Color s_CardTop = Color.FromBytes(0xFF, 0xFB, 0xF7);
+    private static readonly Color s_CardBottom = Color.FromBytes(0xFF, 0xF8, 0xEF);
+
     /// <summary>The tallest the card is drawn, in the canvas's units (1920 high).</summary>
     public const float MaxHeight = 1820f;
 
@@ -48,6 +54,8 @@ public sealed class SettingsPanel : Component
     private ScrollView? m_Scroll;
     private Image? m_Bar;
     private Image? m_Thumb;
+    private Image? m_TopFade;
+    private Image? m_BottomFade;
     private float m_LaidOutFor = -1f;
     private int m_Revision;
 
@@ -135,6 +143,10 @@ public sealed class SettingsPanel : Component
         m_Scroll.Content = m_List;
         m_Scroll.WheelStep = RowHeight + RowGap;
 
+        // The fades reach over the rows and their rings, not over the card's rim.
+        m_TopFade = Fade("Top Fade", sprites.Paint(EdgeFade.Recipe(lightAtTop: true)), top: true);
+        m_BottomFade = Fade("Bottom Fade", sprites.Paint(EdgeFade.Recipe(lightAtTop: false)), top: false);
+
         m_Bar = MenuWidgets.Sliced("Scroll Bar", m_Viewport.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Right, new Vector2(-20f - SideRoom, 0f), new Vector2(BarWidth, 100f), HudScreen.Chocolate.WithAlpha(0.1f));
         m_Bar.RaycastTarget = false;
         m_Thumb = MenuWidgets.Sliced("Thumb", m_Bar.Transform, sprites.Get(UiSprite.Pill), MenuWidgets.Top, Vector2.Zero, new Vector2(BarWidth, 50f), HudScreen.Chocolate.WithAlpha(0.4f));
@@ -142,7 +154,24 @@ public sealed class SettingsPanel : Component
         m_Bar.SceneObject.SetActive(false);
     }
 
-    /// <summary>The bar shows, only while the rows scroll, how much of the list is in view and where.</summary>
+    private Image Fade(string name, Sprite sprite, bool top)
+    {
+        var image = new SceneObject(name, m_Viewport!.Transform).AddComponent<Image>();
+        var edge = top ? 1f : 0f;
+        image.RectTransform.AnchorMin = new Vector2(0f, edge);
+        image.RectTransform.AnchorMax = new Vector2(1f, edge);
+        image.RectTransform.Pivot = new Vector2(0.5f, edge);
+        image.RectTransform.SizeDelta = new Vector2(-2f * SideRoom - 28f, FadeHeight);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        image.Color = Color.Clear;
+        return image;
+    }
+
+    /// <summary>
+    /// Only while the rows scroll: the bar, how much of the list is in view and where, and a fade
+    /// at each edge that has more rows beyond it.
+    /// </summary>
     private void ShowBar()
     {
         if (m_Bar == null || m_Thumb == null || m_List == null || m_Viewport == null) return;
@@ -150,6 +179,10 @@ public sealed class SettingsPanel : Component
         var list = m_List.SizeDelta.Y;
         var scrolls = list > view + 0.5f;
         if (scrolls != m_Bar.SceneObject.ActiveSelf) m_Bar.SceneObject.SetActive(scrolls);
+        var above = scrolls ? m_List.AnchoredPosition.Y : 0f;
+        var below = scrolls ? list - view - above : 0f;
+        ShowFade(m_TopFade, s_CardTop, above);
+        ShowFade(m_BottomFade, s_CardBottom, below);
         if (!scrolls) return;
         var track = view - 2f * ListPadding;
         var thumb = MathF.Max(BarWidth * 3f, track * view / list);
@@ -185,6 +218,14 @@ public sealed class SettingsPanel : Component
             if (visible) Show(view, force);
         }
         if (layoutChanged) Layout();
+    }
+
+    /// <summary>A fade shows as far as there is more of the list beyond its edge, fully past a fade's height.</summary>
+    private static void ShowFade(Image? fade, Color card, float beyond)
+    {
+        if (fade == null) return;
+        var color = card.WithAlpha(MathUtil.Clamp01(beyond / FadeHeight));
+        if (fade.Color != color) fade.Color = color;
     }
 
     private float CanvasHeight() => m_Card?.RectTransform.Canvas?.Size.Y ?? Canvas.DefaultReferenceResolution.Y;
