@@ -94,8 +94,8 @@ public sealed class BakeryBoxOverlayController : Component
         m_Candidates.Clear();
         if (locks != null)
         {
-            m_Candidates.AddRange(locks.GetLockedCakeIndicesForRarity(2));
-            m_Candidates.AddRange(locks.GetLockedCakeIndicesForRarity(1));
+            locks.AddCakeIndicesForRarity(2, locked: true, m_Candidates);
+            locks.AddCakeIndicesForRarity(1, locked: true, m_Candidates);
         }
         if (m_Candidates.Count == 0) return 0;
         return m_Candidates[GameRandom.Range(0, m_Candidates.Count)];

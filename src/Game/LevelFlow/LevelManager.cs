@@ -86,6 +86,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     private Action? m_ShowPresent;
     private Action? m_CheckForPresent;
     private CakeLockStore? m_CakeLocks;
+    private readonly List<int> m_UnlockedCakes = new(32);
     private readonly List<int> m_RewardPool = new(64);
 
     public LevelRestorationState RestorationState { get; } = new();
@@ -240,9 +241,9 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
 
         var locks = CakeLocks;
         var coins = Progress.Coins;
-        if ((locks.GetLockedCakeIndicesForRarity(0).Count > 0 && coins >= 200)
-            || (locks.GetLockedCakeIndicesForRarity(1).Count > 0 && coins >= 800)
-            || (locks.GetLockedCakeIndicesForRarity(2).Count > 0 && coins >= 2000))
+        if ((locks.HasLockedCakes(0) && coins >= 200)
+            || (locks.HasLockedCakes(1) && coins >= 800)
+            || (locks.HasLockedCakes(2) && coins >= 2000))
         {
             NewCakeNotification = true;
         }
@@ -413,11 +414,16 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public static void FillRewardPool(CakeLockStore locks, List<int> pool)
     {
         pool.Clear();
-        foreach (var index in locks.GetLockedCakeIndicesForRarity(0))
+        locks.AddCakeIndicesForRarity(0, locked: true, pool);
+        // Each rarity-0 cake five times in a row: spread from the back, so no entry is overwritten before it is read.
+        var common = pool.Count;
+        for (var i = 0; i < 4 * common; i++) pool.Add(0);
+        for (var i = common - 1; i >= 0; i--)
         {
-            for (var i = 0; i < 5; i++) pool.Add(index);
+            var index = pool[i];
+            for (var k = 0; k < 5; k++) pool[5 * i + k] = index;
         }
-        pool.AddRange(locks.GetLockedCakeIndicesForRarity(1));
+        locks.AddCakeIndicesForRarity(1, locked: true, pool);
     }
 
     private void ShowPresentAfterLevel() => EventsDispatcher.ActiveInstance?.ShowPresentAfterLevel();
@@ -451,8 +457,9 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         var level = Levels[m_CurrentLevel];
         if (level.IsBossLevel || m_CurrentLevel < 2) return;
         if (RewardedCakeIndex == level.CakeTypeIndex || FirebaseRemoteConfigManager.Instance is { ForceAllCakes: not 0 }) return;
-        var unlocked = new List<int>();
-        for (var rarity = 0; rarity < 3; rarity++) unlocked.AddRange(CakeLocks.GetUnlockedCakeIndicesForRarity(rarity));
+        var unlocked = m_UnlockedCakes;
+        unlocked.Clear();
+        for (var rarity = 0; rarity < 3; rarity++) CakeLocks.AddCakeIndicesForRarity(rarity, locked: false, unlocked);
         if (unlocked.Count > 0) level.CakeTypeIndex = unlocked[(m_CurrentLevel + 1) % unlocked.Count];
     }
 

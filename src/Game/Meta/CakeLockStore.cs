@@ -116,10 +116,16 @@ public sealed class CakeLockStore
     private List<int> Select(int cakeRarityIndex, bool locked)
     {
         var list = new List<int>();
+        AddCakeIndicesForRarity(cakeRarityIndex, locked, list);
+        return list;
+    }
+
+    /// <summary>Adds the locked (or unlocked) cake types of a rarity to a list, in authored order; makes no list of its own.</summary>
+    public void AddCakeIndicesForRarity(int cakeRarityIndex, bool locked, List<int> into)
+    {
         foreach (var index in IndicesOf(cakeRarityIndex))
         {
-            if (GetMissingSteps(index) > 0 == locked) list.Add(index);
+            if (GetMissingSteps(index) > 0 == locked) into.Add(index);
         }
-        return list;
     }
 }

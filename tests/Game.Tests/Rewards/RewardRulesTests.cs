@@ -113,6 +113,7 @@ public sealed class RewardRulesTests
         Assert.Equal(17, pool.Count);
         Assert.All(common, c => Assert.Equal(5, pool.Count(p => p == c)));
         Assert.All(rare, c => Assert.Equal(1, pool.Count(p => p == c)));
+        Assert.Equal([3, 3, 3, 3, 3, 5, 5, 5, 5, 5, 9, 9, 9, 9, 9, 11, 17], pool); // the order a seeded draw depends on
 
         const int Draws = 6000;
         var cakes = new Dictionary<int, int>();
