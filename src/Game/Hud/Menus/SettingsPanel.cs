@@ -46,7 +46,7 @@ public sealed class SettingsPanel : Component
     public const float MaxHeight = 1820f;
 
     /// <summary>The smallest the card is drawn to fit its rows in; longer lists scroll.</summary>
-    public const float LeastFit = 0.62f;
+    public const float LeastFit = 0.73f;
 
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
@@ -245,7 +245,7 @@ public sealed class SettingsPanel : Component
         var rows = shown * (RowHeight + RowGap) - RowGap;
         var height = HeaderHeight + rows + FooterHeight;
         // A long list is drawn a little smaller rather than running off the screen, but never
-        // smaller than today's seventeen rows are: past that the rows scroll, so that a row added
+        // smaller than today's fourteen rows are: past that the rows scroll, so that a row added
         // later cannot shrink every text on the card below what a small window can show.
         var fit = MathF.Max(LeastFit, MathF.Min(1f, MaxHeight / height));
         // Where the canvas is shorter than the card at that size, the card stops at the canvas and
