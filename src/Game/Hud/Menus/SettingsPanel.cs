@@ -245,8 +245,8 @@ public sealed class SettingsPanel : Component
         var rows = shown * (RowHeight + RowGap) - RowGap;
         var height = HeaderHeight + rows + FooterHeight;
         // A long list is drawn a little smaller rather than running off the screen, but never
-        // smaller than today's fourteen rows are: past that the rows scroll, so that a row added
-        // later cannot shrink every text on the card below what a small window can show.
+        // smaller than fourteen rows need: past that the rows scroll, so that however many rows
+        // a window shows, no note on the card gets too small to read on a small window.
         var fit = MathF.Max(LeastFit, MathF.Min(1f, MaxHeight / height));
         // Where the canvas is shorter than the card at that size, the card stops at the canvas and
         // the rows scroll; it keeps room for two rows, and the holder draws it smaller below that.
