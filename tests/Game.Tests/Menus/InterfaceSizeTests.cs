@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
@@ -38,6 +39,8 @@ public sealed class InterfaceSizeTests
             host.Preferences.SetInt(PlayerTuning.ScaleKey, percent);
             host.Input.ScreenWidth = 1280;
             host.Input.ScreenHeight = 800;
+            // A window of its own, as a player's game has: the settings show their window rows too.
+            host.SetService<IWindowControl>(new MenuTests.FakeWindow());
             // Three stored hats open the bakery box at the level's start.
             if (screen == "bakery box") host.Preferences.SetInt("BXH", 3 ^ 0x2C5E93A7);
         });

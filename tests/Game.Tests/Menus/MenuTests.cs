@@ -307,7 +307,7 @@ public sealed class MenuTests
         }
     }
 
-    private sealed class FakeWindow : IWindowControl
+    internal sealed class FakeWindow : IWindowControl
     {
         public bool IsFullScreen { get; private set; }
 

@@ -46,7 +46,7 @@ public sealed class SettingsPanel : Component
     public const float MaxHeight = 1820f;
 
     /// <summary>The smallest the card is drawn to fit its rows in; longer lists scroll.</summary>
-    public const float LeastFit = 0.73f;
+    public const float LeastFit = 0.74f;
 
     private readonly List<RowView> m_Rows = [];
     private Image? m_Card;
