@@ -210,7 +210,7 @@ public static class CustomCakeScreen
 
         var special = new SceneObject("SpecialPlay", root);
         special.AddComponent<RectTransform>().Stretch();
-        special.AddComponent<SpecialModeOnlyController>();
+        special.AddComponent<CustomCakePlayOnlyController>();
         var button = ScreenParts.Picture("Customise", special.Transform, sprites.Get(UiSprite.ButtonCream), new Vector2(0f, 1f), new Vector2(105f, -265f), new Vector2(130f, 130f), Color.White, sliced: true, raycastTarget: true);
         ScreenParts.Picture("Cake", button.Transform, sprites.Get(UiSprite.CakeSlice), ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
         button.SceneObject.AddComponent<Button>().OnClick += () =>

@@ -256,7 +256,7 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var levels = LevelManager.Instance!;
         var normal = Rule<HideInCustomCakeMode>(t);
-        var only = Rule<SpecialModeOnlyController>(t);
+        var only = Rule<CustomCakePlayOnlyController>(t);
         // The modes come with the custom-cake view; until it sets them, the test does.
         typeof(LevelManager).GetProperty(nameof(LevelManager.InCustomCakeMode))!.SetValue(levels, custom);
         typeof(LevelManager).GetProperty(nameof(LevelManager.InSpecialPlayMode))!.SetValue(levels, special);

@@ -3,8 +3,8 @@ using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
-/// <summary>Its children show only in special play.</summary>
-public sealed class SpecialModeOnlyController : Component
+/// <summary>Its children show only while the player plays the cake they made in the custom-cake view.</summary>
+public sealed class CustomCakePlayOnlyController : Component
 {
     protected override void OnFrame() => ChildRules.SetChildrenActive(Transform, LevelManager.Instance is { InSpecialPlayMode: true });
 }
