@@ -367,7 +367,12 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
 
         var cameraPosition = camera.Transform.Position;
-        m_Lit?.SetScene(world, cameraPosition);
+        if (m_Lit is { IsValid: true } lit)
+        {
+            // The program made for this many lights.
+            lit.SetScene(world, cameraPosition);
+            m_Material.Shader = lit.Shader;
+        }
 
         m_Transparent.Clear();
         var renderers = world.MeshRenderers;
