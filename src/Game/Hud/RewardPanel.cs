@@ -14,6 +14,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class RewardPanel
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
+
     public const string WinText = "Win";
 
     /// <summary>
