@@ -130,6 +130,11 @@ public static class BakeryBoxScreen
             var timer = noThanks.SceneObject.AddComponent<BakeryBoxTimerController>();
             watch.OnClick += timer.OnWatchAdClick;
 
+            window.AddComponent<OfferButtons>(o =>
+            {
+                o.TakeButtons = [watch];
+                o.DeclineButtons = [noThanks.SceneObject.GetComponent<Button>()!];
+            });
             window.AddComponent<BakeryBoxOverlayController>(o =>
             {
                 o.TopPrizeImage = prize;

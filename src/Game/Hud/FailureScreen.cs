@@ -67,6 +67,7 @@ public static class FailureScreen
         why.SceneObject.AddComponent<SeeWhyButton>().Card = card2;
         replay.Transform.SetAsLastSibling();
         card2.Build(sprites);
+        offer.AddComponent<OfferButtons>().TakeButtons = [cont, skip];
         return controller;
     }
 

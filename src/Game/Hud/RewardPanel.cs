@@ -50,6 +50,11 @@ public static class RewardPanel
         lose.SceneObject.AddComponent<Button>();
         lose.SceneObject.AddComponent<FocusRole>().IsBack = true;
         lose.SceneObject.AddComponent<RewardTimerController>();
+        panel.AddComponent<OfferButtons>(o =>
+        {
+            o.TakeButtons = [present, coins];
+            o.DeclineButtons = [lose.SceneObject.GetComponent<Button>()!];
+        });
 
         return panel.AddComponent<RewardMultiplierController>(r =>
         {
