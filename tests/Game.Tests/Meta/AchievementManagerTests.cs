@@ -175,6 +175,38 @@ public sealed class AchievementManagerTests
         }
     }
 
+    /// <summary>
+    /// With faster achievements the three cheap goals are put in place in one frame; the frames after
+    /// it write nothing, however long the level lasts. Goals already complete ask for nothing at all.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1)] // the cheap goals replace the first three and two are lowered: one save
+    [InlineData("CC2_0 DC_0", 1)] // only the coins goal comes in
+    [InlineData("CC2_0 DC_0 WC_0", 0)] // nothing left to put in place
+    public void Faster_achievements_save_in_the_frame_that_changes_a_slot_and_in_no_quiet_frame_after_it(string complete, int savesInFirstFrame)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var a in AchievementManager.BuildTier(new MemoryPreferenceStore(), 0).Where(a => complete.Split(' ').Contains(a.ReadableId)))
+        {
+            store.SetInt("A_" + a.AchievementAcronym + "_0", a.ProgressNeeded);
+        }
+        // Opened past the first five levels, where the option does nothing, then taken back to level index 2.
+        using var table = new DishTable(options: new LaunchOptions { Achievements = true, StartLevel = 7 }, configJson: "{\"faster_achievements\": 1}", preferences: store);
+        table.Frames(2);
+        Manager.LevelNumber = () => 2;
+
+        var saves = new List<int>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = store.SaveCount;
+            table.Frames(1);
+            saves.Add(store.SaveCount - before);
+        }
+
+        Assert.Equal([savesInFirstFrame, .. Enumerable.Repeat(0, 119)], saves);
+        foreach (var open in new[] { "CC2_0", "DC_0", "WC_0" }.Except(complete.Split(' '))) Assert.Contains(open, Ids(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_settings_switch_starts_achievements_from_what_is_stored_and_stops_them_keeping_the_count()
     {
