@@ -120,6 +120,7 @@ public sealed class AchievementManager : Service<AchievementManager>
             var achievement = first[position];
             if (achievement.IsComplete) continue;
             achievement.CurrentlyActive = true;
+            achievement.OnDrawnIntoActiveSet();
             ReportStarted(achievement);
         }
 
@@ -190,6 +191,7 @@ public sealed class AchievementManager : Service<AchievementManager>
             if (m_Candidates.Count == 0 || m_ActiveAchievements.Count > ActiveCount - 1) continue;
             var chosen = m_Candidates[GameRandom.Range(0, m_Candidates.Count)];
             chosen.CurrentlyActive = true;
+            chosen.OnDrawnIntoActiveSet();
             ReportStarted(chosen);
             m_ActiveAchievements.Add(chosen);
         }
@@ -389,6 +391,7 @@ public sealed class AchievementManager : Service<AchievementManager>
             m_ActiveAchievements[slot].CurrentlyActive = false;
             m_ActiveAchievements[slot] = achievement;
             achievement.CurrentlyActive = true;
+            achievement.OnDrawnIntoActiveSet();
             changed = true;
         }
         return changed;

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
@@ -94,6 +95,34 @@ public sealed class AchievementManagerTests
         {
             Assert.Equal("BL_0 BL_1 BL_2", Ids());
         }
+    }
+
+    /// <summary>
+    /// A veteran who has done every goal meets the level streaks again, which start over with each
+    /// start of the game. Won again, a streak is announced, though its count is the one seen the first time.
+    /// </summary>
+    [Fact]
+    public void A_veteran_s_streak_brought_round_again_gets_its_panel_when_won_again()
+    {
+        using var table = Open(stored: s =>
+        {
+            for (var tier = 0; tier < AchievementManager.TierCount; tier++) StoreTierComplete(s, tier);
+        });
+        Assert.Equal("BL_0 BL_1 BL_2", Ids());
+        for (var won = 0; won < 5; won++) Manager.ReportCompletedCake(0, false);
+
+        Assert.True(table.FramesUntil(() => table.Host.FindComponent<AchievementsPanelController>() != null, 10), "no panel for the streak won again");
+        table.Frames(1);
+        var panel = table.Host.FindComponent<AchievementsPanelController>()!;
+        var bar = panel.ProgressControllers[0];
+        Assert.Equal((0, 5), (bar.CurrentProgressValue, bar.TargetProgressValue)); // from the new streak's start
+        table.Frames(100); // as a player would, once the panel has stood a moment
+        table.Click(panel.SceneObject, "Close");
+        var window = table.Host.FindComponent<AchievementsWindowController>()!;
+        Assert.True(table.FramesUntil(() => window.Transform.ChildCount == 0, 60), "the panel stayed");
+        Assert.Equal(1, Manager.CompletedThisRun);
+        Assert.Equal(1, Manager.BigBoxCurrentProgress);
+        Assert.DoesNotContain("BL_0", Ids(), StringComparison.Ordinal);
     }
 
     [Fact]
