@@ -137,7 +137,7 @@ public sealed class Autoplayer : IInputSource
         if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
         var reward = m_Host.FindComponent<RewardMultiplierController>();
         if (reward == null) return false;
-        if (!ClickFirst(reward.SceneObject, take: RewardMultiplierController.IsFreePresentLevel(), counts: false)) return false;
+        if (!ClickFirst(reward.SceneObject, take: RewardMultiplierController.IsOfferFree(), counts: false)) return false;
         m_AnsweredReward = true;
         return true;
     }
