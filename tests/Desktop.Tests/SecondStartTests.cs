@@ -63,7 +63,7 @@ public sealed class SecondStartTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(File.Exists(state));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_second_start_brings_the_running_window_to_the_front()
     {
         VirtualDisplay.SkipOrFail(m_Display.Unavailable);
