@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 
 namespace CakeCarousel;
@@ -46,7 +47,7 @@ public static class GameLauncher
         }
         signals?.Attach(host);
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
-        using var services = DesktopServices.Install(host, windowed: !options.Headless);
+        using var services = DesktopServices.Install(host, windowed: !options.Headless, LanguageTable.Scripts);
         host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
 
         int code;
