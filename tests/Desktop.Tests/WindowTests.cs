@@ -7,6 +7,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 using SkiaSharp;
 
@@ -22,7 +23,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
 
     public WindowTests(ShowcaseScreenshot shot) => m_Shot = shot;
 
-    [SkippableFact]
+    [Fact]
     public void ShowcaseScreenshotShowsThePlateAndALitSide()
     {
         var bitmap = Picture();
@@ -51,7 +52,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     /// The Arabic and Chinese lines are drawn where their labels lay them out: dark ink across the
     /// whole of each text's box, and the bare card just beside it.
     /// </summary>
-    [SkippableTheory]
+    [Theory]
     [InlineData("Arabic")]
     [InlineData("Chinese")]
     public void LabelsHaveInkWhereTheirTextIsLaidOut(string line)
@@ -85,7 +86,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
         Assert.InRange(inkRight, ink.XMax - em, ink.XMax + 3f);
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheBakeButtonShowsItsStrawberryFace()
     {
         var bitmap = Picture();
@@ -111,10 +112,19 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWithFour()
     {
-        var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", Path.GetTempPath());
-        Assert.Equal(4, code);
-        Assert.Contains("No display", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        // A folder of its own: the run takes the data folder's lock as any game does.
+        var data = Directory.CreateTempSubdirectory("cc-no-display-");
+        try
+        {
+            var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", data.FullName);
+            Assert.Equal(4, code);
+            Assert.Contains("No display", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     private SKBitmap Picture()
@@ -173,7 +183,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
             Host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
             Host.Input.ScreenWidth = Width;
             Host.Input.ScreenHeight = Height;
-            Services = DesktopServices.Install(Host, windowed: false);
+            Services = DesktopServices.Install(Host, windowed: false, LanguageTable.Scripts);
             GameScenes.Register(Host, new LaunchOptions());
             Host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
             Host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);

@@ -15,12 +15,12 @@ public sealed class RewardTimerController : DelayedDeclineButton
 
     protected override string ButtonText => LoseIt;
 
-    protected override float Delay => FirebaseRemoteConfigManager.Instance?.RewardTimerDelay ?? 6.19f;
+    protected override float Delay => Tunables.RewardTimerDelay.In(FirebaseRemoteConfigManager.Instance);
 
     protected override bool OfferStands =>
         RewardMultiplierController.ShouldShowRewardMultiplier() || LevelManager.Instance is { ShouldWaitForRewardDecision: true };
 
-    protected override bool WaitRuns => !RewardMultiplierController.IsFreePresentLevel();
+    protected override bool WaitRuns => !RewardMultiplierController.IsOfferFree();
 
     protected override void Decline()
     {

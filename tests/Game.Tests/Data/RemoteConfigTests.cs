@@ -87,7 +87,7 @@ public sealed class RemoteConfigTests
     {
         foreach (var row in Settings)
         {
-            var (key, inEffect, seed) = ((string?)row[1], row[2], row[3]);
+            var (_, key, inEffect, seed) = row.Data;
             if (key == null || inEffect is string || key is "min_fails_to_skip" or "slow_progression_by" or "daily_panel_mode" or "basket_position" or "disable_achievements") continue;
             Assert.True(FirebaseRemoteConfigManager.TryGetRange(key, out var min, out var max), $"\"{key}\" has no range");
             foreach (var v in new[] { Convert.ToDouble(inEffect, CultureInfo.InvariantCulture), Convert.ToDouble(seed, CultureInfo.InvariantCulture) })
@@ -102,12 +102,36 @@ public sealed class RemoteConfigTests
     {
         using var game = new GameTestHost();
         var config = FirebaseRemoteConfigManager.Instance!;
-        var listed = Settings.Select(row => (string?)row[1]).Where(k => k != null).ToList();
+        var listed = Settings.Select(row => row.Data.Item2).Where(k => k != null).ToList();
 
         Assert.Equal(listed, config.ServiceDefaults.Keys);
         Assert.Equal(55, typeof(FirebaseRemoteConfigManager).GetProperties().Count(p => p.DeclaringType == typeof(FirebaseRemoteConfigManager) && p.PropertyType is var t && (t == typeof(int) || t == typeof(float) || t == typeof(string))));
         Assert.True(config.IsFirebaseInitialized);
         Assert.Empty(config.Overrides);
+    }
+
+    /// <summary>A property reading another row, or a row no property reads, would go unnoticed by the values alone where two rows agree.</summary>
+    [Fact]
+    public void Every_row_of_the_table_is_read_by_the_property_of_its_name_alone()
+    {
+        using var game = new GameTestHost();
+        var config = FirebaseRemoteConfigManager.Instance!;
+        var rows = typeof(Tunables).GetFields().Where(f => f.FieldType.IsAssignableTo(typeof(Tunable))).Select(f => (f.Name, Row: (Tunable)f.GetValue(null)!)).ToList();
+        // A value of its own for every row, of the row's type.
+        object Marker(int i, Tunable row) => row.BoxedDefault switch { int => 1000 + i, float => 1000f + i, _ => $"row {i}" };
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Row.Key is { } key) config.SetVideoDefault(key, Marker(i, rows[i].Row));
+        }
+
+        Assert.True(Tunables.All.ToHashSet().SetEquals(rows.Select(r => r.Row)), "a row is not a field of the table, or a field is no row");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var (name, row) = rows[i];
+            var property = typeof(FirebaseRemoteConfigManager).GetProperty(name);
+            Assert.True(property != null, $"no property reads the row {name}");
+            Assert.Equal(row.IsFixed ? row.BoxedDefault : Marker(i, row), property!.GetValue(config));
+        }
     }
 
     [Theory]
