@@ -211,7 +211,10 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         // Portrait phones are 9:16; a narrower window keeps the dish's width in view instead of its height.
-        camera.KeepWidthBelowAspect = 9f / 16f;
+        camera.KeepWidthBelowAspect = SceneFraming.PortraitAspect;
+        // A wider window holds the cake and the waiting piece whole; its backdrop repeats at the portrait's scale.
+        camera.LensAt = SceneFraming.LensAt;
+        camera.BackgroundRepeatsAcross = true;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
