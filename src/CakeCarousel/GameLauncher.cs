@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 
 namespace CakeCarousel;
@@ -35,7 +36,7 @@ public static class GameLauncher
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(host, context));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(host, context));
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
-        using var services = DesktopServices.Install(host, windowed: !options.Headless);
+        using var services = DesktopServices.Install(host, windowed: !options.Headless, LanguageTable.Scripts);
         host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
 
         int code;

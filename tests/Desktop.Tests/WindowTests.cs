@@ -7,6 +7,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 using SkiaSharp;
 
@@ -173,7 +174,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
             Host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
             Host.Input.ScreenWidth = Width;
             Host.Input.ScreenHeight = Height;
-            Services = DesktopServices.Install(Host, windowed: false);
+            Services = DesktopServices.Install(Host, windowed: false, LanguageTable.Scripts);
             GameScenes.Register(Host, new LaunchOptions());
             Host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
             Host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);
