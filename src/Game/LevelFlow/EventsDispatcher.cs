@@ -64,7 +64,7 @@ public sealed class EventsDispatcher : Component
     protected override void OnCreate()
     {
         s_ActiveInstance.Set(Host, this);
-        if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
+        if (HomeScreenHoldsTheGame)
         {
             var levels = LevelManager.Instance;
             InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
@@ -78,12 +78,24 @@ public sealed class EventsDispatcher : Component
 
     public void ShowHomeScreen()
     {
-        if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 }) InputAllowed = false;
+        if (HomeScreenHoldsTheGame) InputAllowed = false;
         m_OnShowingHomeScreen?.Invoke();
     }
 
+    /// <summary>
+    /// Whether the home screen holds the game until a press, so that the press only starts it: the
+    /// tunable asks for it, or the player has never completed a level (a newcomer's first press is
+    /// not a shot they did not know they were taking).
+    /// </summary>
+    public static bool HomeScreenHoldsTheGame =>
+        FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 } || LevelManager.Instance is { HasCompletedALevel: false };
+
+    /// <summary>A press let the game in from the home screen in this scene; the next press fires.</summary>
+    public bool StartedByPress { get; private set; }
+
     public void UnblockInput()
     {
+        StartedByPress = true;
         m_OnHidingHomeScreen?.Invoke();
         // Firing is let in a fifth of a second of real time after the first asking, on the late tick.
         if (!m_AllowingInput) m_AllowInputAt = Time.RealNow + 0.2f;
