@@ -112,10 +112,19 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWithFour()
     {
-        var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", Path.GetTempPath());
-        Assert.Equal(4, code);
-        Assert.Contains("No display", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        // A folder of its own: the run takes the data folder's lock as any game does.
+        var data = Directory.CreateTempSubdirectory("cc-no-display-");
+        try
+        {
+            var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", data.FullName);
+            Assert.Equal(4, code);
+            Assert.Contains("No display", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     private SKBitmap Picture()
