@@ -13,21 +13,7 @@ public static class PlayerBuilds
 {
     private static readonly object s_Gate = new();
     private static readonly ConcurrentDictionary<string, Lazy<Published>> s_Builds = new();
-    private static readonly Lazy<string> s_Folder = new(() =>
-    {
-        var folder = Directory.CreateTempSubdirectory("cc-player-builds-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
-        };
-        return folder;
-    });
+    private static readonly Lazy<string> s_Folder = new(() => Directory.CreateTempSubdirectory("cc-player-builds-").FullName);
 
     /// <summary>What a publish left: its folder, how long it took, and the lock files it changed (none, when all is well).</summary>
     public sealed record Published(string Folder, TimeSpan Took, IReadOnlyList<string> ChangedLockFiles);
@@ -37,6 +23,22 @@ public static class PlayerBuilds
 
     /// <summary>The folder the profile's builds go to in this run (its PlayerBuildsDir).</summary>
     public static string Folder => s_Folder.Value;
+
+    /// <summary>Takes the run's builds away (at the end of the test run).</summary>
+    internal static void DeleteFolder()
+    {
+        if (!s_Folder.IsValueCreated) return;
+        lock (s_Gate)
+        {
+            try
+            {
+                Directory.Delete(s_Folder.Value, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
 
     /// <summary>Publishes through the profile of that runtime, once per run.</summary>
     public static Published Publish(string runtime) => s_Builds.GetOrAdd(runtime, r => new Lazy<Published>(() => PublishNow(r))).Value;

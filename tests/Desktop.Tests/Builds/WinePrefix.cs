@@ -43,7 +43,7 @@ public sealed class WinePrefix : IDisposable
     {
         if (Unavailable == null) return;
         if (Environment.GetEnvironmentVariable(RequiredVariable) == "1") Assert.Fail($"{Unavailable} The Windows tests must run here ({RequiredVariable}=1).");
-        Skip.If(true, Unavailable);
+        Assert.Skip(Unavailable);
     }
 
     /// <summary>A Linux path as the Windows program sees it (Wine maps / to Z:).</summary>

@@ -33,7 +33,7 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(m_Dir, name)).FullName;
 
-    [SkippableFact]
+    [Fact]
     public void The_windows_build_runs_300_frames_headless_and_writes_files_with_unix_line_ends()
     {
         var program = Program();
@@ -52,7 +52,7 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
     }
 
     // Seed, frames, share of shots missed on purpose: a clean run through the first levels, and one with crashes.
-    [SkippableTheory]
+    [Theory]
     [InlineData(3, 6000, "0")]
     [InlineData(7, 20000, "0.3")]
     public void A_seeded_autoplay_ends_in_the_same_state_as_on_linux(int seed, int frames, string miss)
@@ -74,7 +74,7 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
         Assert.Contains("\"levelsCompleted\"", ours, StringComparison.Ordinal);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_windows_build_opens_its_window_and_draws_the_cake_as_the_linux_build_does()
     {
         var program = Program();
@@ -114,7 +114,7 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
         Assert.True(differ < all / 50, $"{differ} of {all} pixels of the cake differ from the Linux build's picture");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_display_the_windows_build_says_so_in_one_line_and_exits_4()
     {
         var program = Program();
