@@ -4,6 +4,7 @@ namespace CakeCarousel.Desktop.Tests.Builds;
 /// Every runtime a build for players is made for restores in locked mode from the lock files as
 /// committed, through its profile and through -r alike, and leaves them as they were.
 /// </summary>
+[Collection(PlayerBuilds.Collection)]
 public sealed class LockFileTests
 {
     [Theory]

@@ -10,6 +10,7 @@ namespace CakeCarousel.Desktop.Tests.Builds;
 /// profiles leaves: neither can be signed or (macOS) run here, so what a player's system reads
 /// of them is read here.
 /// </summary>
+[Collection(PlayerBuilds.Collection)]
 public sealed class PackagingTests
 {
     [Fact]

@@ -11,6 +11,9 @@ namespace CakeCarousel.Desktop.Tests.Builds;
 /// </summary>
 public static class PlayerBuilds
 {
+    /// <summary>The tests of the builds run one after another: each publishes or runs a build, heavy work on a shared machine.</summary>
+    public const string Collection = "Player builds";
+
     private static readonly object s_Gate = new();
     private static readonly ConcurrentDictionary<string, Lazy<Published>> s_Builds = new();
     private static readonly Lazy<string> s_Folder = new(() => Directory.CreateTempSubdirectory("cc-player-builds-").FullName);

@@ -9,6 +9,7 @@ namespace CakeCarousel.Desktop.Tests.Builds;
 /// figure), opens its window on a virtual display with the same cake on the dish, and says in one
 /// line that it has no display where there is none.
 /// </summary>
+[Collection(PlayerBuilds.Collection)]
 public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly WinePrefix m_Wine;
@@ -124,6 +125,54 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
         Assert.True(code == 4, $"exit {code}: {output}");
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Contains("Run with --headless to play without a window.", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Clicks that go down and up at once (xdotool's click, as a touchpad tap) fire pieces in the
+    /// Windows build too, where the window library sees only the button's state at each poll.
+    /// </summary>
+    [Fact]
+    public void Quick_clicks_fire_pieces_in_the_windows_build()
+    {
+        var program = Program();
+        VirtualDisplay.SkipOrFail(m_Display.Unavailable);
+        var xdotool = Path.Combine("/usr/bin", "xdotool");
+        if (!File.Exists(xdotool))
+        {
+            if (Environment.GetEnvironmentVariable(WinePrefix.RequiredVariable) == "1") Assert.Fail("xdotool is not installed (apt-get install xdotool).");
+            Assert.Skip("xdotool is not installed (apt-get install xdotool).");
+        }
+        var data = Folder("quick-clicks");
+        var state = Path.Combine(data, "state.json");
+        // The consent is given already, so the first press goes to the game.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{ "ints": { "AdsConsent2": 1 }, "floats": {}, "strings": {} }""");
+        using var game = m_Wine.Start(program, m_Display.Display, "--level", "0", "--frames", "500", "--size", "540x960", "--data-dir", WinePrefix.WindowsPath(data), "--state-out", WinePrefix.WindowsPath(state));
+        // The window is found by its title once it is there; then it is clicked in its middle, down
+        // and up in one go, until the run's frames are done.
+        string? window = null;
+        while (!game.Process.HasExited)
+        {
+            var (_, found) = Tool(xdotool, "search", "--name", "Cake Carousel");
+            window ??= found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (window != null) Tool(xdotool, "mousemove", "--window", window, "270", "480", "click", "1");
+            Thread.Sleep(300);
+        }
+        var (code, output) = game.Finish();
+        Assert.True(code == 0 && File.Exists(state), $"exit {code}, window {window ?? "never found"}: {output}");
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var fired = json.RootElement.GetProperty("piecesFired").GetInt32();
+        Assert.True(fired >= 1, $"{fired} pieces fired by the clicks");
+    }
+
+    private (int ExitCode, string Output) Tool(string tool, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = m_Display.Display;
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
     }
 
     /// <summary>A state file as text without the figure that depends on the runtime's allocator.</summary>
