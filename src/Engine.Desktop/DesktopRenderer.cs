@@ -411,8 +411,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         {
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
-            if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
-            if (camera.BackgroundTexture is { IsDisposed: false } picture)
+            var picture = camera.BackgroundTexture is { IsDisposed: false } shown ? shown : null;
+            // Either way an opaque picture covers the whole view and hides the gradient, which a
+            // software renderer would otherwise fill every pixel with first.
+            if (camera.GradientBottomColor is { } bottom && picture is not { IsOpaque: true }) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
+            if (picture != null)
             {
                 if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
                 else DrawCovering(picture, width, height);
