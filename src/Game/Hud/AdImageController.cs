@@ -1,13 +1,14 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Data;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free.</summary>
 public sealed class AdImageController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Image? m_Image;
 
     protected override void OnStart() => m_Image = GetComponent<Image>();
@@ -15,7 +16,7 @@ public sealed class AdImageController : Component
     protected override void OnFrame()
     {
         if (m_Image == null) return;
-        var free = LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: not 0 };
+        var free = Context.Levels is { LevelNumber: 2 } && Context.Config is { FirstCakeIsFree: not 0 };
         if (m_Image.Enabled == free) m_Image.Enabled = !free;
     }
 }
