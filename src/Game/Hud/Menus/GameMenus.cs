@@ -432,17 +432,23 @@ public sealed class GameMenus : Service<GameMenus>
         else Show();
     }
 
-    public void AskToQuit()
+    /// <summary>Opens a card at its depth on the stack, over the game and the cards under it.</summary>
+    public void Open(Card card)
     {
-        m_Stack.Push(m_Quit);
+        m_Stack.Push(card);
         Show();
     }
 
-    public void CancelQuit()
+    /// <summary>Closes a card wherever it lies on the stack.</summary>
+    public void Close(Card card)
     {
-        m_Stack.Remove(m_Quit);
+        m_Stack.Remove(card);
         Show();
     }
+
+    public void AskToQuit() => Open(m_Quit);
+
+    public void CancelQuit() => Close(m_Quit);
 
     /// <summary>Ends the game: the host stops after this frame and the preferences are saved.</summary>
     public void Quit()
