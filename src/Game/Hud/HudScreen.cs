@@ -119,7 +119,7 @@ public static class HudScreen
         });
         group.AddComponent<WorldPointAnchor>(a =>
         {
-            a.Point = static () => FlyingCakeController.Instance is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
+            a.Point = () => HudScope.Of(a).Cake is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
             a.Offset = new Vector2(0f, -150f);
         });
     }
@@ -141,7 +141,7 @@ public static class HudScreen
         });
         group.AddComponent<WorldPointAnchor>(a =>
         {
-            a.Point = static () => FlyingCakeController.Instance is { CakeCenter: { } centre } ? centre.Transform.Position + new Vector3(0f, 1.1f, 0f) : null;
+            a.Point = () => HudScope.Of(a).Cake is { CakeCenter: { } centre } ? centre.Transform.Position + new Vector3(0f, 1.1f, 0f) : null;
             a.Offset = new Vector2(0f, 120f);
         });
         group.AddComponent<FitPraise>().Word = label;
