@@ -27,6 +27,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.Load(host.Application);
+        TranslationFile.Check(host.Application);
         host.SetService(content);
         host.SetService(options);
         var configSource = new LocalConfigSource(options.Settings, Path.Combine(host.Application.PersistentDataPath, LocalConfigSource.FileName));
