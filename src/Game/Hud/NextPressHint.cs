@@ -1,8 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -16,6 +14,9 @@ public sealed class NextPressHint : Component
 {
     public SceneObject? Shown;
 
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public Label? Label;
 
     /// <summary>Whether the hint shows now.</summary>
@@ -28,9 +29,10 @@ public sealed class NextPressHint : Component
     private void Refresh()
     {
         if (Shown == null) return;
-        var show = EventsDispatcher.ActiveInstance is { StartedByPress: true }
-            && FlyingCakeController.Instance is { AnyCakesFired: false, IsFlying: false, CurrentPiece: not null }
-            && LevelManager.Instance is { InCustomCakeMode: false, SubLevelNumber: 0 };
+        var game = Context;
+        var show = game.Hub is { StartedByPress: true }
+            && game.Cake is { AnyCakesFired: false, IsFlying: false, CurrentPiece: not null }
+            && game.Levels is { InCustomCakeMode: false, SubLevelNumber: 0 };
         if (Shown.ActiveSelf != show) Shown.SetActive(show);
         if (show && Label != null) Label.Transform.LocalScale = new Vector3(1f + 0.05f * MathF.Sin(Time.RealNow * 4f));
     }
