@@ -111,7 +111,9 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWithFour()
     {
-        var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", Path.GetTempPath());
+        var data = Directory.CreateTempSubdirectory("cc-no-display-");
+        var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", data.FullName);
+        data.Delete(recursive: true);
         Assert.Equal(4, code);
         Assert.Contains("No display", output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);

@@ -153,7 +153,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void MissingFontsLayOutWithAnEstimateInsteadOfFailing()
     {
-        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(AppContext.BaseDirectory, "no-fonts-here"));
         Assert.NotEmpty(service.Fonts.Problems);
         var layout = service.Layout(TextServiceFixture.Request("Level 12", 40f));
         Assert.True(layout.Size.X > 0f);
