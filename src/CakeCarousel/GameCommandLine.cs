@@ -23,7 +23,11 @@ public static class GameCommandLine
         the D-pad picks.
         """;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <param name="args">The command line.</param>
+    /// <param name="output">Where the help and the version go.</param>
+    /// <param name="error">Where mistakes and the game's messages go.</param>
+    /// <param name="signals">The process's exit signals (the program's own); none when a test runs the game in its process.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter error, ExitSignals? signals = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time of 1/60 s." };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "count" };
@@ -153,7 +157,7 @@ public static class GameCommandLine
             FrameRate = result.GetValue(fps),
             Showcase = result.GetValue(showcase),
         };
-        return GameLauncher.Run(options, error);
+        return GameLauncher.Run(options, error, signals);
     }
 
     /// <summary>The help, laid out within <see cref="HelpLayout.Width"/> columns however long a list of values grows.</summary>

@@ -198,7 +198,7 @@ public sealed class Autoplayer : IInputSource
         var levels = LevelManager.Instance;
         if (cake == null || dish == null || levels == null) return false;
         // Like a player who enjoys the reward: the winning display closes by itself when it can.
-        if (cake.IsShowingWinningDialog) return (FirebaseRemoteConfigManager.Instance?.CakeSwitchTime ?? 2.1f) <= 0.01f;
+        if (cake.IsShowingWinningDialog) return Tunables.CakeSwitchTime.In(FirebaseRemoteConfigManager.Instance) <= 0.01f;
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return true;
         if (cake.IsFlying || cake.IsLanding || cake.IsCrashing || cake.IsPresenting || dish.IsWaitingForCake) return false;
         var piece = cake.CurrentPiece;

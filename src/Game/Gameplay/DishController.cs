@@ -190,8 +190,8 @@ public sealed class DishController : Component
     public float SpeedAt(LevelSettings level, float gameTime)
     {
         var config = FirebaseRemoteConfigManager.Instance;
-        var factor = config?.DifficultySpeedFactor ?? 1f;
-        var multiplier = config?.RotationSpeed ?? 1f;
+        var factor = Tunables.DifficultySpeedFactor.In(config);
+        var multiplier = Tunables.RotationSpeed.In(config);
         var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
         var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);

@@ -56,7 +56,7 @@ public sealed partial class FlyingCakeController
         var config = FirebaseRemoteConfigManager.Instance;
         // Time played: game time (still while paused) with a level in play, not the home screen.
         if (EventsDispatcher.ActiveInstance is not { InputAllowed: false }) m_UnrecordedSeconds += Time.Delta;
-        FlyingSpeed = levels.CurrentLevel.Difficulty.CakeFlyingSpeed * (config?.FlyingSpeed ?? 1f);
+        FlyingSpeed = levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(config);
         var pressed = InputHandler.Instance?.InputIsPressed ?? false;
         if (!pressed) m_PlayerStoppedPressing = true;
 
@@ -65,7 +65,7 @@ public sealed partial class FlyingCakeController
             if (TryFire(levels)) return;
         }
 
-        var switchTime = config?.CakeSwitchTime ?? 2.1f;
+        var switchTime = Tunables.CakeSwitchTime.In(config);
         if (switchTime > 0.01f && m_IsShowingWinningDialog && m_AutoSwitchTime > 0f) m_AutoSwitchTime -= Time.RealDelta;
         else m_AutoSwitchTime = switchTime;
 
@@ -199,7 +199,7 @@ public sealed partial class FlyingCakeController
         {
             m_IsCakeComplete = true;
             var level = levels.CurrentLevel;
-            if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && (config?.EmojiBoss ?? 0) > 0)
+            if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && Tunables.EmojiBoss.In(config) > 0)
             {
                 GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.LevelNumber / 6);
                 bossEmoji = true;
@@ -214,7 +214,7 @@ public sealed partial class FlyingCakeController
         if (gap < NarrowGap)
         {
             AchievementManager.Instance?.ReportNarrowSpotHit();
-            if (!bossEmoji && (config?.EmojiNarrow ?? 0) > 0)
+            if (!bossEmoji && Tunables.EmojiNarrow.In(config) > 0)
             {
                 GeneralAnimationsController.ActiveInstance?.ShowEmojiForNarrow(m_NarrowShotsOnThisLevel);
                 m_NarrowShotsOnThisLevel++;
