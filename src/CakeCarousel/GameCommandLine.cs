@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
@@ -50,8 +51,8 @@ public static class GameCommandLine
         var dailyRewards = new Option<bool>("--daily-rewards") { Description = "Switch the daily rewards (the summary on a new day, the banner after a level) on for this run, over the settings' choice (off by default)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
-        var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit, the cake collection on a rarity's tab, a card of the settings (comfort, calibration, statistics), the replay of a crashed shot when its offer shows, the custom-cake view, the level list of practice (levels), or a practice run of the --level level (practice) (for pictures and tests).", HelpName = "pause|settings|quit|collection|collection-rare|collection-legendary|comfort|calibration|statistics|replay|custom|levels|practice" };
-        menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
+        var menu = new Option<string?>("--menu") { Description = $"Open a screen as soon as a level is on the screen (for pictures and tests): {ScreenRegistry.MenuHelp}.", HelpName = string.Join("|", ScreenRegistry.MenuNames) };
+        menu.AcceptOnlyFromAmong(ScreenRegistry.MenuNames);
         var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one.", HelpName = "language" };
 
         var root = new RootCommand(Description)

@@ -344,6 +344,22 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Raylib.DrawTexturePro(Textures.Get(picture), source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
+    /// <summary>The picture at the view's height in the middle, and mirrored copies side by side out to both edges, so each seam meets itself.</summary>
+    private void DrawRepeatedAcross(Texture picture, int width, int height)
+    {
+        var texture = Textures.Get(picture);
+        var w = picture.Width * (height / (float)picture.Height);
+        var left = (width - w) * 0.5f;
+        // Copies to the left of the middle one until the edge is covered; then the same to the right.
+        var first = (int)MathF.Ceiling(left / w);
+        for (var k = -first; left + k * w < width; k++)
+        {
+            var mirrored = (k & 1) != 0;
+            var source = new Rectangle(0f, 0f, mirrored ? -picture.Width : picture.Width, picture.Height);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(left + k * w, 0f, w, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.Clear == CameraClear.Background)
@@ -351,7 +367,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
             if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
-            if (camera.BackgroundTexture is { IsDisposed: false } picture) DrawCovering(picture, width, height);
+            if (camera.BackgroundTexture is { IsDisposed: false } picture)
+            {
+                if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
+                else DrawCovering(picture, width, height);
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
