@@ -46,11 +46,11 @@ public sealed class VersionAndHelpTests
         var lines = output.Split('\n');
         Assert.All(lines, line => Assert.True(line.Length <= HelpLayout.Width, $"{line.Length} columns: {line}"));
         var help = Unwrapped(output);
-        Assert.Contains("--menu <" + string.Join("|", LaunchOptions.MenuNames) + ">", help, StringComparison.Ordinal);
+        Assert.Contains("--menu <" + string.Join("|", CakeCarousel.Game.Hud.ScreenRegistry.MenuNames) + ">", help, StringComparison.Ordinal);
         Assert.Contains("--ads <" + string.Join("|", CakeCarousel.Game.Services.AdvertisingProviderSetting.RunChoices) + ">", help, StringComparison.Ordinal);
         Assert.Contains("debug", Assert.Single(lines, l => l.Contains("--ads <", StringComparison.Ordinal)), StringComparison.Ordinal);
-        // Every description word is still there, in order, whatever the breaks.
-        Assert.Contains("the level list of practice (levels), or a practice run of the --level level (practice)", Regex.Replace(output, @"\s+", " "), StringComparison.Ordinal);
+        // Every word of a long description is still there, in order, whatever the breaks.
+        Assert.Contains(Regex.Replace(CakeCarousel.Game.Hud.ScreenRegistry.MenuHelp, @"\s+", " "), Regex.Replace(output, @"\s+", " "), StringComparison.Ordinal);
     }
 
     /// <summary>However long a list of values or a description grows, the help keeps its width and cuts no word.</summary>
