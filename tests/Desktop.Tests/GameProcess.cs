@@ -59,10 +59,11 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// The built game with its arguments. A shell gives its background jobs Ctrl+C ignored, and a
-    /// child keeps an ignored signal: a test runner started that way would start games that shrug off
-    /// SIGINT, which a player's game in a terminal never does. Where coreutils' env can, the game is
-    /// started with SIGINT at its default, as a terminal's foreground program has it.
+    /// The built game with its arguments. A shell gives its background jobs Ctrl+C ignored, nohup
+    /// ignores the hang-up, and a child keeps an ignored signal: a test runner started either way
+    /// would start games that shrug off SIGINT or SIGHUP, which a player's game in a terminal never
+    /// does. Where coreutils' env can, the game is started with every signal at its default, as a
+    /// terminal's foreground program has them.
     /// </summary>
     private static ProcessStartInfo StartInfo(string[] args)
     {
@@ -74,7 +75,7 @@ public static class GameProcess
         };
         if (info.FileName == EnvPath)
         {
-            info.ArgumentList.Add("--default-signal=INT");
+            info.ArgumentList.Add("--default-signal");
             info.ArgumentList.Add("dotnet");
         }
         info.ArgumentList.Add(FindGame());
