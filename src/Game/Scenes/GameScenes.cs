@@ -53,15 +53,15 @@ public static class GameScenes
             // Absent before the first measured crash; null after one that could never have fitted.
             state["statsShots"] = host.Preferences.GetInt(PlayerStatistics.ShotsKey);
             if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
-            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
-            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
-            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
+            state["soundsPlayed"] = AudioManager.Of(host)?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Of(host)?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Of(host)?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;
             state["backgroundIndex"] = BackgroundController.Instance?.ShownIndex ?? -1;
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
-            if (LevelManager.Instance is { } levels)
+            if (LevelManager.Of(host) is { } levels)
             {
                 state["levelNumber"] = levels.LevelNumber;
                 state["subLevelNumber"] = levels.SubLevelNumber;
@@ -79,13 +79,13 @@ public static class GameScenes
                 state["bakeryHats"] = levels.Progress.BakeryBoxHats;
                 state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }
-            if (AdvertisingManager.Instance is { } ads)
+            if (AdvertisingManager.Of(host) is { } ads)
             {
                 state["rewardedAdsShown"] = ads.RewardedShownInSession;
                 state["interstitialsShown"] = ads.InterstitialsShownInSession;
             }
-            if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
-            state["achievementsCompleted"] = AchievementManager.Instance?.CompletedThisRun ?? 0;
+            if (AnalyticsManager.Of(host) is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
+            state["achievementsCompleted"] = AchievementManager.Of(host)?.CompletedThisRun ?? 0;
             state["dailyPayouts"] = DailySummaryController.PaidThisRun;
             state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
             state["gen0Collections"] = allocations.Gen0Collections;
@@ -98,12 +98,12 @@ public static class GameScenes
             state["authoredLevels"] = content.Levels.Count;
             state["cakeTypes"] = content.CakeTypes.Length;
             var overrides = new SortedDictionary<string, object>(StringComparer.Ordinal);
-            if (FirebaseRemoteConfigManager.Instance is { } config)
+            if (FirebaseRemoteConfigManager.Of(host) is { } config)
             {
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
-            var translations = TranslationManager.Instance;
+            var translations = TranslationManager.Of(host);
             state["language"] = translations?.CurrentLanguageId ?? "en";
             state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });

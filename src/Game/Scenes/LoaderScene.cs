@@ -35,11 +35,11 @@ public static class LoaderScene
 
         // The providers sit beside their manager, which asks them in this order.
         var analytics = new SceneObject(nameof(AnalyticsManager));
-        analytics.AddComponent<AnalyticsManager>();
+        var reports = analytics.AddComponent<AnalyticsManager>();
         analytics.AddComponent<DebugAnalyticsMicrosystem>();
 
         var ads = new SceneObject(nameof(AdvertisingManager));
-        ads.AddComponent<AdvertisingManager>();
+        ads.AddComponent<AdvertisingManager>(a => a.Analytics = reports);
         ads.AddComponent<DebugAdvertisingMicrosystem>();
         // Serves only when the player has chosen it.
         var sprites = SpriteLibrary.Of(GameHost.RequireCurrent());
