@@ -113,7 +113,12 @@ public sealed class ApplicationServices
 
     public static string DefaultDataFolder()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        // %LOCALAPPDATA% on Windows, ~/.local/share (XDG_DATA_HOME) on Linux, and on macOS the
+        // folder Apple names for it, ~/Library/Application Support.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseDir = OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)
+            ? Path.Combine(home, "Library", "Application Support")
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "cake-carousel-user");
         return Path.Combine(baseDir, "CakeCarousel");
     }
@@ -122,14 +127,14 @@ public sealed class ApplicationServices
     public const string AssetsVariable = "CAKE_CAROUSEL_ASSETS";
 
     /// <summary>
-    /// The folder named by <see cref="AssetsVariable"/> when it is one, else the assets folder
-    /// beside the program. Nowhere else: content (fonts included) is only ever read from a place
-    /// the player put it.
+    /// The folder named by <see cref="AssetsVariable"/> when it is set (a folder that is not there
+    /// is broken content, said at the start), else the assets folder beside the program. Nowhere
+    /// else: content (fonts included) is only ever read from a place the player put it.
     /// </summary>
     public static string FindAssets()
     {
         var env = Environment.GetEnvironmentVariable(AssetsVariable);
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        if (!string.IsNullOrEmpty(env)) return env;
         return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

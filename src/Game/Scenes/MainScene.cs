@@ -50,7 +50,7 @@ public static class MainScene
         var cake = BuildTheLauncher(content, dish, cameraObject, levels, config);
         // The dish and the camera follow the cake, which is made after them.
         (sway.Cake, centreLight.Cake, dish.Presenter.Cake, dish.Hit.Cake) = (cake, cake, cake, cake);
-        input.GUIRaycaster = HudScreen.Build(host, animations, hub);
+        input.GUIRaycaster = HudScreen.Build(host, InterfaceContexts.Game, animations, hub);
         var menus = GameMenus.Of(host);
         input.MenuRaycaster = menus?.Raycaster;
         if (menus != null) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
@@ -132,6 +132,7 @@ public static class MainScene
         var dishHit = dish.AddComponent<Animator>();
         var (seeThrough, opaque) = DishMaterials();
         var dishModel = Mesh("DishModel", dish.Transform, BuiltOnce.Get("dish", static () => DishMeshes.BuildDish()), seeThrough);
+        dishModel.AddComponent<HudScope>().Context = InterfaceContexts.Game;
         dishModel.AddComponent<MeshMaterialColorController>(m =>
         {
             m.FirebaseSettingName = "dish_opacity";
