@@ -244,7 +244,10 @@ public sealed class FlyingPrefabFactory : Component
             return spare;
         }
         var hat = CookingHatPrefab!.Instantiate(cakeCenterTransform).GetComponent<CookingHatController>();
-        if (hat != null) m_HatsMade.Add(hat);
+        if (hat == null) return null;
+        m_HatsMade.Add(hat);
+        // The hat fills the level manager's count and comes back to this factory.
+        (hat.Levels, hat.Factory) = (Levels, this);
         return hat;
     }
 

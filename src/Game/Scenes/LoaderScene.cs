@@ -25,8 +25,9 @@ public static class LoaderScene
         new SceneObject(nameof(TranslationManager)).AddComponent<TranslationManager>();
 
         var loader = new SceneObject("Loader");
-        loader.AddComponent<LoadingSceneController>().Settings = settings;
-        var fadeout = loader.AddComponent<LoadingCanvasFadeout>();
+        var controller = loader.AddComponent<LoadingSceneController>();
+        controller.Settings = settings;
+        var fadeout = loader.AddComponent<LoadingCanvasFadeout>(f => f.Loader = controller);
         fadeout.Enabled = false;
         BuildLoadingCanvas(loader, fadeout);
 
