@@ -66,10 +66,10 @@ public sealed class FirstPressTests
         Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         var levels = LevelManager.Instance!;
         Assert.False(levels.HasCompletedALevel);
-        Assert.True(EventsDispatcher.HomeScreenHoldsTheGame);
+        Assert.True(EventsDispatcher.ActiveInstance!.HomeScreenHoldsTheGame);
         levels.ReportFinishedSubLevel(true);
         Assert.True(levels.HasCompletedALevel);
-        Assert.False(EventsDispatcher.HomeScreenHoldsTheGame);
+        Assert.False(EventsDispatcher.ActiveInstance!.HomeScreenHoldsTheGame);
     }
 
     private static void Press(GameTestHost game)
