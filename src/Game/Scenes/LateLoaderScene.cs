@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
@@ -53,6 +54,7 @@ internal static class LateLoaderScene
         // Pause, settings and the question before quitting, over every scene after this one.
         var menus = new SceneObject(nameof(GameMenus));
         menus.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        GameHost.RequireCurrent().SetService(InterfaceContexts.Game);
         menus.AddComponent<GameMenus>();
     }
 
