@@ -50,10 +50,7 @@ public static class GameProcess
     /// <summary>Starts the game on a display (none: DISPLAY unset), with extra environment variables (null removes one).</summary>
     public static Running Launch(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var dll = FindGame();
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = StartInfo(args);
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
@@ -68,9 +65,7 @@ public static class GameProcess
     /// <summary>Starts the built game and leaves it running; its output is read and dropped.</summary>
     public static Process Start(string? display, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(FindGame());
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = StartInfo(args);
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
@@ -81,6 +76,33 @@ public static class GameProcess
         process.BeginErrorReadLine();
         return process;
     }
+
+    /// <summary>
+    /// The built game with its arguments. A shell gives its background jobs Ctrl+C ignored, nohup
+    /// ignores the hang-up, and a child keeps an ignored signal: a test runner started either way
+    /// would start games that shrug off SIGINT or SIGHUP, which a player's game in a terminal never
+    /// does. Where coreutils' env can, the game is started with every signal at its default, as a
+    /// terminal's foreground program has them.
+    /// </summary>
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
+        var info = new ProcessStartInfo(OperatingSystem.IsLinux() && File.Exists(EnvPath) ? EnvPath : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        if (info.FileName == EnvPath)
+        {
+            info.ArgumentList.Add("--default-signal");
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(FindGame());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    private const string EnvPath = "/usr/bin/env";
 
     private static string FindGame()
     {

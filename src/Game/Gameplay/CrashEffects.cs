@@ -12,6 +12,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class CrashEffects : CakeHitListener
 {
+    // Handed by the game scene's builder.
+    internal FlyingPrefabFactory? Factory;
+
     /// <summary>Seconds of real time the camera shakes.</summary>
     public const float ShakeTime = 0.45f;
 
@@ -34,7 +37,7 @@ public sealed class CrashEffects : CakeHitListener
         if (CameraToShake != null && m_ShakeLeft <= 0f) m_CameraRest = CameraToShake.LocalPosition;
         m_ShakeLeft = PlayerTuning.ScreenShake ? ShakeTime : 0f;
         if (Crumbs == null) return;
-        if (FlyingPrefabFactory.Instance is { } factory)
+        if (Factory is { } factory)
         {
             var type = factory.GetCurrentCakeType();
             Crumbs.StartColor = type.SpongeColor * 0.8f;

@@ -10,6 +10,14 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class ContinueGameController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+    }
+
     private int m_Shown = -1;
 
     /// <summary>
@@ -32,7 +40,7 @@ public sealed class ContinueGameController : Component
 
     protected override void OnStart() => SetChildren(false);
 
-    protected override void OnFrame() => SetChildren(LevelManager.Instance is { ForcedShowingContinue: true });
+    protected override void OnFrame() => SetChildren(m_Levels is { ForcedShowingContinue: true });
 
     private void SetChildren(bool shown)
     {

@@ -9,6 +9,9 @@ namespace CakeCarousel.Game.Services;
 /// </summary>
 public sealed class HapticsManager : Service<HapticsManager>
 {
+    /// <summary>Whose vibration switch counts, handed by the late loader that makes both.</summary>
+    internal AudioManager? Audio;
+
     protected override void OnServiceCreated()
     {
         // The desktop host hangs its device on the host when the window opens; nothing to start here.
@@ -32,7 +35,7 @@ public sealed class HapticsManager : Service<HapticsManager>
 
     private void Trigger(HapticPattern pattern)
     {
-        if (AudioManager.Instance is not { IsVibeEnabled: true }) return;
+        if (Audio is not { IsVibeEnabled: true }) return;
         if (Host.GetService<IHapticsDevice>() is { IsAvailable: true } device) device.Play(pattern);
         else Log.Debug(Describe(pattern));
     }

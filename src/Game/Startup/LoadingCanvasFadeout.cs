@@ -17,6 +17,9 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
     public SceneObject? BackgroundImageToControl;
     public float FadeOutSpeed = 2f;
 
+    /// <summary>The loader told when the fade is over, handed by the loader scene's builder.</summary>
+    internal LoadingSceneController? Loader;
+
     private IColored? m_LogoImage;
     private IColored? m_BackgroundImage;
     private float m_Progress;
@@ -47,7 +50,7 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
         SetAlpha(m_BackgroundImage, backgroundAlpha);
         if (backgroundAlpha >= GoneAlpha) return;
 
-        LoadingSceneController.Instance?.ChangeStageWithNotification(LoadingSceneStage.Complete);
+        Loader?.ChangeStageWithNotification(LoadingSceneStage.Complete);
         Enabled = false;
         m_Started = false;
     }

@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -23,8 +22,8 @@ public static class SettingsRows
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake,
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<VibeImageController>(c => (c.VibeOn, c.VibeOff) = (sprites.Get(UiSprite.Vibration), sprites.Get(UiSprite.VibrationOff)))),
         // Each language under its own name; a click steps to the next, and the whole game follows at once.
-        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
-            id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
+        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => Context.Translations?.CurrentLanguageId ?? "en",
+            id => Context.Translations?.ChooseLanguage(id), translateOptions: false),
         SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
         SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Coin, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
@@ -41,7 +40,7 @@ public static class SettingsRows
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
         SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
-        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => LevelManager.Instance is { PracticeMayStart: true }),
+        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => Context.Levels is { PracticeMayStart: true }),
     ];
 
     /// <summary>
@@ -69,9 +68,15 @@ public static class SettingsRows
 
     private static int Parse(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
 
-    private static GameMenus? Menus => GameMenus.Instance;
+    /// <summary>
+    /// What the rows read of the game: one table serves every settings card, so the scene builder
+    /// that makes the menus leaves their context with the host for it.
+    /// </summary>
+    private static HudContext Context => GameHost.Current?.GetService<HudContext>() ?? HudContext.None;
 
-    private static AudioManager? Audio => AudioManager.Instance;
+    private static GameMenus? Menus => Context.Menus;
+
+    private static AudioManager? Audio => Context.Audio;
 
     private static (string Value, string Label)[] LanguageOptions()
     {
