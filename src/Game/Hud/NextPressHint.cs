@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// <see cref="Shown"/> holds the hint's label (its text is the label's <see cref="GamepadHint"/>'s)
 /// and its backdrop; it is active only while the hint shows.
 /// </summary>
-public sealed class NextPressHint : Component
+internal sealed class NextPressHint : Component
 {
     public SceneObject? Shown;
 

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// holds it (the replay of the crashed shot, while the player watches it); when it runs out the
 /// level restarts from its first sub-level.
 /// </summary>
-public sealed class ContinueTimerController : Component
+internal sealed class ContinueTimerController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

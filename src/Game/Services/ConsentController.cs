@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Services;
 /// The consent dialog's logic: the age toggle, empty until the player ticks it, allows the accept
 /// button; accepting closes the dialog for good.
 /// </summary>
-public sealed class ConsentController : Component
+internal sealed class ConsentController : Component
 {
     public Button? AcceptButton;
 

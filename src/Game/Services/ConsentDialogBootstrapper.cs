@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Services;
 /// never turns advertising on is never asked. While it shows every press is masked. It sits on the
 /// advertising manager's object, beside the providers, which survives the loader's scene changes.
 /// </summary>
-public sealed class ConsentDialogBootstrapper : Component
+internal sealed class ConsentDialogBootstrapper : Component
 {
     public const string ConsentPrefsKey = "AdsConsent2";
 
