@@ -6,7 +6,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel;
 
 /// <summary>The game's command line: the contract with its tests and tools. Bad options print the usage and exit 2.</summary>
-public static class GameCommandLine
+internal static class GameCommandLine
 {
     public const int UsageError = 2;
     public const int MinWindowSide = 64;

@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// gap reads by its shape as well as its colour. A fixed pool of thin bars, placed each frame;
 /// nothing is made or dropped in play. Both off by default, and then nothing shows.
 /// </summary>
-public sealed class CakeGuides : Component
+internal sealed class CakeGuides : Component
 {
     // Handed by the game scene's builder.
     internal LevelManager? Levels;

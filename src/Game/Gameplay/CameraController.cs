@@ -5,7 +5,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Eases the camera's field of view to the level's angle after a won level; jumps to it otherwise.</summary>
-public sealed class CameraController : Component
+internal sealed class CameraController : Component
 {
     // Handed by the game scene's builder.
     internal LevelManager? Levels;

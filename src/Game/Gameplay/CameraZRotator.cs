@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// settles on MaxAngle × cos(time × RotationSpeed) + 10 × CurHitAngle; successive kicks alternate
 /// around zero.
 /// </summary>
-public sealed class CameraZRotator : Component
+internal sealed class CameraZRotator : Component
 {
     // Handed by the game scene's builder.
     internal LevelManager? Levels;

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>The light over the cake's centre: dark while no piece is near it, white at the peak of a landing approach.</summary>
-public sealed class CenterLightController : Component
+internal sealed class CenterLightController : Component
 {
     // Handed by the game scene's builder.
     internal FlyingCakeController? Cake;

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// piece struck, and a short shake of the camera that a fit never has. Only a failed shot sets
 /// them off; the dish's own stop and the cake falling apart do the rest.
 /// </summary>
-public sealed class CrashEffects : CakeHitListener
+internal sealed class CrashEffects : CakeHitListener
 {
     // Handed by the game scene's builder.
     internal FlyingPrefabFactory? Factory;

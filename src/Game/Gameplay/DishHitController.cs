@@ -6,7 +6,7 @@ using CakeCarousel.Game.Data;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Makes the dish dip when a piece fits, when the tunable allows it (off by default).</summary>
-public sealed class DishHitController : Component
+internal sealed class DishHitController : Component
 {
     // Handed by the game scene's builder.
     internal FirebaseRemoteConfigManager? Config;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// Plays the cake's little show: a happy bounce while the winning display is up, then a settle
 /// back before the next cake may come. The dish waits while the cake is in its animation.
 /// </summary>
-public sealed class DishPresenter : Component
+internal sealed class DishPresenter : Component
 {
     // Handed by the game scene's builder.
     internal FirebaseRemoteConfigManager? Config;

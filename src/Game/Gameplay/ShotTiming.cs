@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// when the press came, so a press δ later meets the cake δ later, when the dish has turned on by
 /// the integral of its speed over those δ seconds. Reusable storage: measuring allocates nothing.
 /// </summary>
-public sealed class ShotTiming
+internal sealed class ShotTiming
 {
     /// <summary>How far either way the search looks; a gap further off than this never came near.</summary>
     public const float SearchSeconds = 5f;

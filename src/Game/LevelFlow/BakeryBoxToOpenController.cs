@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// top prize are delivered a moment later, and only when it has shown what it held does the
 /// next box react. Back in its place it stays open and takes no more clicks.
 /// </summary>
-public sealed class BakeryBoxToOpenController : Component
+internal sealed class BakeryBoxToOpenController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// completes it raises <see cref="OnUnlocked"/> and hides. Needs a button and a text label among
 /// its children; the owner sets the setting's name.
 /// </summary>
-public sealed class ClickToUnlockController : Component
+internal sealed class ClickToUnlockController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

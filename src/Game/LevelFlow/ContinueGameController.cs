@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// The continue offer after a crash: its children show exactly while the level manager holds the
 /// offer on screen. Whether a crash earns an offer is decided here.
 /// </summary>
-public sealed class ContinueGameController : Component
+internal sealed class ContinueGameController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

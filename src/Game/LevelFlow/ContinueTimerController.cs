@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// scale. It counts only while a continue can still be offered and the game is not paused; when it
 /// runs out the level restarts from its first sub-level.
 /// </summary>
-public sealed class ContinueTimerController : Component
+internal sealed class ContinueTimerController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

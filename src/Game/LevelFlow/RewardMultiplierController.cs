@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// the player, the coin parts only for the coin multiplier and the present parts only for the
 /// present. Also decides whether an offer may be made at all.
 /// </summary>
-public sealed class RewardMultiplierController : Component
+internal sealed class RewardMultiplierController : Component
 {
     // What it uses, taken from the host when it is made.
     private LevelManager? m_Levels;

@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Meta;
 /// advertisement may triple the whole total once. It plays when the retention panel that hosts it
 /// passes on the new day, and only while daily rewards are on (<see cref="MetaSwitches"/>).
 /// </summary>
-public sealed class DailySummaryController : Component
+internal sealed class DailySummaryController : Component
 {
     // What it uses, taken from the host when it is made.
     private FirebaseRemoteConfigManager? m_Config;

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Meta;
 /// The bakery box's hat counter in the play screen, where collected cooking hats fly to. It shows
 /// only while the bakery box is switched on.
 /// </summary>
-public sealed class HatsIndicatorUIController : Component
+internal sealed class HatsIndicatorUIController : Component
 {
     // What it uses, taken from the host when it is made.
     private FirebaseRemoteConfigManager? m_Config;

@@ -13,7 +13,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Scenes;
 
 /// <summary>Build index 1: the services that need the loader scene's services on their own creation.</summary>
-public static class LateLoaderScene
+internal static class LateLoaderScene
 {
     public static void Build()
     {

@@ -17,7 +17,7 @@ namespace CakeCarousel.Game.Scenes;
 /// Build index 0: the loading canvas with the loader on it, and the services that everything after
 /// reads on creation.
 /// </summary>
-public static class LoaderScene
+internal static class LoaderScene
 {
     public static void Build(LoaderSettings? settings, IRemoteConfigProvider? configSource)
     {

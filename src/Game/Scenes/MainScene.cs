@@ -26,7 +26,7 @@ namespace CakeCarousel.Game.Scenes;
 /// a round table, the dish turning on its pedestal with the cake on it, and the next piece waiting
 /// in front of the camera, its tip towards the cake, ready to be fired into the gap that faces it.
 /// </summary>
-public static class MainScene
+internal static class MainScene
 {
     /// <summary>Where the waiting piece hangs: in front of the cake, a little above it, facing its centre.</summary>
     public static readonly Vector3 LauncherPosition = new(0f, 0.55f, -3.0f);

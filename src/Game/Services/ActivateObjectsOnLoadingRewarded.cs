@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Shows its objects exactly while a rewarded advertisement is available.</summary>
-public sealed class ActivateObjectsOnLoadingRewarded : Component
+internal sealed class ActivateObjectsOnLoadingRewarded : Component
 {
     // What it uses, taken from the host when it is made.
     private AdvertisingManager? m_Ads;

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Shows <see cref="AudioOn"/> on its image while sound is on, <see cref="AudioOff"/> while it is off.</summary>
-public sealed class AudioImageController : Component
+internal sealed class AudioImageController : Component
 {
     // What it uses, taken from the host when it is made.
     private AudioManager? m_Audio;

@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Services;
 /// is on. They go to the host's haptics device (a gamepad's rumble on the desktop); with nothing
 /// to shake, each is noted in the log instead.
 /// </summary>
-public sealed class HapticsManager : Service<HapticsManager>
+internal sealed class HapticsManager : Service<HapticsManager>
 {
     /// <summary>Whose vibration switch counts, handed by the late loader that makes both.</summary>
     internal AudioManager? Audio;

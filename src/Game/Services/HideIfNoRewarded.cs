@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Switches its own object off for good when no rewarded advertisement is available.</summary>
-public sealed class HideIfNoRewarded : Component
+internal sealed class HideIfNoRewarded : Component
 {
     // What it uses, taken from the host when it is made.
     private AdvertisingManager? m_Ads;

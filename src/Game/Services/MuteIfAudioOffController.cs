@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Services;
 /// Keeps its object's own audio source switched off while sound is off. It never switches it back
 /// on: a source silenced in this scene stays silent until the scene is made again.
 /// </summary>
-public sealed class MuteIfAudioOffController : Component
+internal sealed class MuteIfAudioOffController : Component
 {
     private AudioSource? m_Audio;
 

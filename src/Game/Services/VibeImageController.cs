@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Shows <see cref="VibeOn"/> on its image while vibration is on, <see cref="VibeOff"/> while it is off.</summary>
-public sealed class VibeImageController : Component
+internal sealed class VibeImageController : Component
 {
     // What it uses, taken from the host when it is made.
     private AudioManager? m_Audio;

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Startup;
 /// Fades the loading canvas once the main scene is in: the logo first, then the background, on
 /// real time. Authored disabled; the loader switches it on when it starts fading out.
 /// </summary>
-public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
+internal sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
 {
     /// <summary>Below this alpha the background counts as gone.</summary>
     private const float GoneAlpha = 0.001f;

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Gameplay.Backdrops;
 /// moves on every six levels and comes round again after the last. The active child's picture is
 /// what the cameras clear to.
 /// </summary>
-public sealed class BackgroundController : Component
+internal sealed class BackgroundController : Component
 {
     // Handed by the game scene's builder.
     internal LevelManager? Levels;

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// value where it is kept (a service, or the preferences). The panel lays the rows out, keeps
 /// them in step with their values and hides the ones whose <c>visible</c> says no.
 /// </summary>
-public static class SettingsRows
+internal static class SettingsRows
 {
     public static IReadOnlyList<SettingsRow> All { get; } =
     [
