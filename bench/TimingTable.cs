@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game;
@@ -20,8 +19,9 @@ namespace CakeCarousel.Benchmarks;
 /// [presses] moments (200 unless given) spread over two turns of the dish from half a second in,
 /// and prints: how many shots differ in outcome (fit or crash) from the 240 Hz run, and the timing
 /// error, how much earlier (negative) or later the shot behaved than its press: the moment at which
-/// the dish's exact angle (its speed integrated finely over game time) equals the angle the shot
-/// was judged against, less the press moment and the flight's continuous duration.
+/// the dish's exact angle (its speed integrated finely over game time, independently of the game's
+/// own integral) equals the angle the shot was judged against, less the press moment and the
+/// flight's continuous duration. Each press goes down and up between two polls with its own moment.
 /// </summary>
 internal static class TimingTable
 {
@@ -76,6 +76,8 @@ internal static class TimingTable
     {
         using var host = Start(level, rate, out var start);
         var dt = 1f / rate;
+        // The press carries its own moment: it goes down and up again before the poll after it.
+        host.InputFilters.Add(new TimedPresses(host, [pressAt]));
         while (host.Time.Now + dt < start + pressAt) host.RunFrame(dt);
         var cake = FlyingCakeController.Instance!;
         var dish = DishController.Instance!;
@@ -92,13 +94,9 @@ internal static class TimingTable
         void OnHit(bool fitted)
         {
             fit ??= fitted;
-            judgedDishYaw = dish.Transform.EulerAngles.Y;
+            judgedDishYaw = dish.YawAt(cake.JudgementTime);
         }
         cake.OnCakeHit += OnHit;
-        host.Input.SetKey(KeyCode.Space, true);
-        host.RunFrame(dt);
-        host.RunFrame(dt);
-        host.Input.SetKey(KeyCode.Space, false);
         for (var i = 0; i < 4 * rate && fit == null; i++) host.RunFrame(dt);
         cake.OnCakeHit -= OnHit;
         if (fit == null) return default;
@@ -121,7 +119,7 @@ internal static class TimingTable
 
     private static readonly Lazy<string> s_Data = new(() => Directory.CreateTempSubdirectory("cc-timing-table-").FullName);
 
-    /// <summary>A fresh game on a level, its first piece waiting; the game time the dish began to turn (the start of its first frame tick) comes out.</summary>
+    /// <summary>A fresh game on a level, its first piece waiting; the game time the dish began to turn comes out.</summary>
     private static GameHost Start(int level, int rate, out double start)
     {
         var host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(s_Data.Value), LogSink = new SilentLog() });
@@ -137,9 +135,8 @@ internal static class TimingTable
         }
         host.SceneManager.LoadNow(GameScenes.Loader);
         var dt = 1f / rate;
-        for (var i = 0; i < 20 * rate && DishController.Instance == null; i++) host.RunFrame(dt);
-        start = host.Time.Now;
         for (var i = 0; i < 20 * rate && FlyingCakeController.Instance?.CurrentPiece == null; i++) host.RunFrame(dt);
+        start = DishController.Instance?.LevelStartedAt ?? host.Time.Now;
         return host;
     }
 

@@ -42,7 +42,7 @@ public static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) error.WriteLine("--screenshot needs a window; a --headless run draws nothing, so no picture is saved.");
-            new HeadlessRunner(host).Run(options.Frames);
+            new HeadlessRunner(host, options.FrameRate is { } rate ? 1f / rate : HeadlessRunner.DefaultFrameTime).Run(options.Frames);
             code = Ok;
         }
         else

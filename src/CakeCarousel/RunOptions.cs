@@ -28,7 +28,7 @@ public sealed class RunOptions
     /// <summary>With a screenshot path, also save every N-th frame beside it.</summary>
     public int? ScreenshotEvery { get; init; }
 
-    /// <summary>Frames a second for the window; the stored choice or the monitor's rate when not given.</summary>
+    /// <summary>Frames a second for the window (the stored choice or the monitor's rate when not given); headless, the frame time is 1/rate s.</summary>
     public int? FrameRate { get; init; }
 
     /// <summary>Open the renderer and interface showcase instead of the game.</summary>

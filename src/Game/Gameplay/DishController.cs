@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
@@ -37,9 +38,39 @@ public sealed class DishController : Component
     private bool m_ShouldWaitForSharing = true;
     private readonly List<RigidBody> m_Fragments = new(64);
     private readonly List<RigidBody> m_BodiesToTurn = new(64);
+    private readonly DishTurn m_Turn = new();
+    private readonly Func<float, float> m_Shape;
+    private LevelSettings? m_TurnLevel;
+    private float m_TurnFactor = float.NaN;
+    private float m_TurnScale = float.NaN;
+    private float m_SpeedSetAt;
+
+    public DishController() => m_Shape = ShapeAt;
 
     /// <summary>Signed degrees per second set on the last frame tick; landings push neighbours faster on a fast dish.</summary>
     public float LastRotationSpeed => m_LastRotationSpeed;
+
+    /// <summary>
+    /// The dish's angle as a function of game time: what the fit test, the autoplayer, the crash
+    /// figure and the replays read. The dish's own rotation shows it at the frame's time.
+    /// </summary>
+    public DishTurn Turn => m_Turn;
+
+    /// <summary>The game time at which the current level's dish began to turn from 0°.</summary>
+    public double LevelStartedAt { get; private set; }
+
+    /// <summary>The dish's angle in degrees at a game time, normalised to [0, 360).</summary>
+    public float YawAt(double gameTime) => (float)MathUtil.Repeat(m_Turn.AngleAt(gameTime), 360.0);
+
+    /// <summary>How far the dish turns from one game time to another (negative backwards), had it not stopped.</summary>
+    public float TurnBetween(double from, double to) => (float)(m_Turn.FreeAngleAt(to) - m_Turn.FreeAngleAt(from));
+
+    /// <summary>The dish stands still from this game time on: a crash plays. Its rotation shows that angle at once.</summary>
+    public void StopTurningAt(double gameTime)
+    {
+        m_Turn.StopAt(gameTime);
+        ShowAngle();
+    }
 
     public bool IsWaitingForCake => m_AlreadyWaitingForCake;
 
@@ -54,9 +85,49 @@ public sealed class DishController : Component
     {
         m_Rotator = GetComponent<ByTimeRotator>();
         m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
+        // The dish's angle is a function of time, not a sum of frames: its rotator only keeps the speed for whoever reads it.
+        if (m_Rotator != null) m_Rotator.Enabled = false;
         // The level's speed before the first turn: the rotator's authored speed is only the base.
-        if (LevelManager.Instance is { } levels) UpdateSpeed(levels.CurrentLevel);
+        if (LevelManager.Instance is { } levels)
+        {
+            // It turns from the start of this frame, as a rotator turns in its first frame tick.
+            StartTurning(levels.CurrentLevel, Time.Now - Time.Delta, levelStarts: true);
+            UpdateSpeed(levels.CurrentLevel);
+        }
     }
+
+    /// <summary>The dish stands at 0° at a game time and turns on by the level's speed from there.</summary>
+    private void StartTurning(LevelSettings level, double at, bool levelStarts)
+    {
+        m_TurnLevel = level;
+        ReadScale(level, out m_TurnScale, out m_TurnFactor);
+        m_Turn.Start(at, m_Shape, m_TurnScale);
+        if (!levelStarts) return;
+        LevelStartedAt = at;
+        if (Host.GetService<RunCounters>() is { } counters) counters.FirstLevelStartedAt ??= at;
+    }
+
+    /// <summary>The part of the speed that follows the level's curve at a game time, before the level's scale.</summary>
+    private float ShapeAt(float gameTime)
+    {
+        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(gameTime * 0.1f) ?? 0f;
+        // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
+        return MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), m_TurnFactor);
+    }
+
+    /// <summary>The scale of the dish's speed on a level (authored speed, direction, tunables, assist, practice) and the curve's power.</summary>
+    private void ReadScale(LevelSettings level, out float scale, out float factor)
+    {
+        var config = FirebaseRemoteConfigManager.Instance;
+        factor = config?.DifficultySpeedFactor ?? 1f;
+        var multiplier = config?.RotationSpeed ?? 1f;
+        var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
+        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
+        scale = m_StartingRotationSpeed * level.RotationModifier * multiplier * assist * practice;
+    }
+
+    /// <summary>The dish's rotation shows its angle at this frame's time.</summary>
+    private void ShowAngle() => Transform.LocalRotation = Rotation.Euler(0f, YawAt(Time.Now), 0f);
 
     /// <summary>The rigid bodies of the pieces on the dish, in hierarchy order. The list is reused: read it before the next call.</summary>
     public List<RigidBody> GetCakeFragments()
@@ -76,11 +147,21 @@ public sealed class DishController : Component
     /// </summary>
     protected override void OnFrame()
     {
-        if (m_AlreadyWaitingForCake) return;
+        Tick();
+        ShowAngle();
+    }
+
+    private void Tick()
+    {
         var levels = LevelManager.Instance;
         var cake = FlyingCakeController.Instance;
-        if (levels == null || cake == null) return;
-        if (levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision) return;
+        // Waiting, the dish keeps the speed it was last given.
+        if (m_AlreadyWaitingForCake || levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
+        {
+            m_Turn.Hold(m_SpeedSetAt);
+            return;
+        }
+        m_Turn.Follow(Time.Now - Time.Delta);
 
         var level = levels.CurrentLevel;
         UpdateSpeed(level);
@@ -138,6 +219,7 @@ public sealed class DishController : Component
         var clock = Host.GetService<StageClock>();
         clock?.Begin();
         FlipBackToZero();
+        StartTurning(levels.CurrentLevel, Time.Now, levelStarts: levels.SubLevelNumber == 0);
         clock?.Mark(StageClock.FirstStage);
         cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
         clock?.End();
@@ -182,24 +264,28 @@ public sealed class DishController : Component
 
     private void UpdateSpeed(LevelSettings level)
     {
-        m_LastRotationSpeed = SpeedAt(level, Time.Now);
+        // A new level, or a new scale or power (the assist, the practice speed, a tunable): the
+        // angle carries on from where it stands, at the new speed.
+        ReadScale(level, out var scale, out var factor);
+        if (level != m_TurnLevel || scale != m_TurnScale || factor != m_TurnFactor)
+        {
+            m_TurnLevel = level;
+            m_TurnScale = scale;
+            m_TurnFactor = factor;
+            m_Turn.Change(Time.Now, m_Shape, scale);
+        }
+        m_LastRotationSpeed = (float)m_Turn.SpeedAt(Time.Now);
+        m_SpeedSetAt = Time.Now;
         if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
     }
 
     /// <summary>The dish's speed on a level at a game time, in signed degrees per second.</summary>
     public float SpeedAt(LevelSettings level, float gameTime)
     {
-        var config = FirebaseRemoteConfigManager.Instance;
-        var factor = config?.DifficultySpeedFactor ?? 1f;
-        var multiplier = config?.RotationSpeed ?? 1f;
+        // The gentle assist and the practice speed chosen on the level list slow the dish too.
+        ReadScale(level, out var scale, out var factor);
         var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
-        // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
-        var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
-        // The gentle assist slows the dish; the timing figure and the autoplayer read this same speed.
-        var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
-        // So does the practice speed chosen on the level list.
-        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
-        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist * practice;
+        return scale * MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>

@@ -379,6 +379,7 @@ public sealed partial class FlyingCakeController : Component
         var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber);
         var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
         PiecesHandedOut++;
+        m_ReadyAt = Time.Now;
 
         var dispatcher = EventsDispatcher.ActiveInstance;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
@@ -490,6 +491,7 @@ public sealed partial class FlyingCakeController : Component
     public void OnNewCakeIsReady()
     {
         m_IsPresenting = false;
+        m_ReadyAt = Time.Now;
         if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed && m_Rigid.GetComponent<MeshCollider>() is { } collider) collider.Enabled = true;
     }
 }

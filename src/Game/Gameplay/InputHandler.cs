@@ -23,6 +23,7 @@ public sealed class InputHandler : Component
     private Vector2 m_PressOrigin;
     private bool m_AlreadyPressed;
     private bool m_MaskCurrentPress;
+    private double m_LastPoll = double.NegativeInfinity;
 
     public InputHandler() => s_Instance.Value = this;
 
@@ -61,12 +62,48 @@ public sealed class InputHandler : Component
 
     public bool UnfilteredInputIsPressed => m_AlreadyPressed;
 
+    /// <summary>
+    /// The game time the current press began: the earliest moment any of its sources went down, as
+    /// exactly as the platform tells it, but never before the poll before the one that accepted it.
+    /// </summary>
+    public double PressTime { get; private set; }
+
+    /// <summary>
+    /// Whether the current press is still held at this poll; false when it went down and up again
+    /// since the last one (a tap), which lasted no time worth counting.
+    /// </summary>
+    public bool PressIsHeld { get; private set; }
+
     protected override void OnDestroy()
     {
         s_Instance.Release(Host, this);
     }
 
+    /// <summary>When the sources held now went down: the earliest of them, between the last poll and this one.</summary>
+    private double PressBegan(bool mouse, bool left, bool right, bool fire)
+    {
+        var now = Input.PollTime;
+        var at = now;
+        if (mouse) at = Math.Min(at, Input.GetMouseButtonDownTime(0));
+        if (left) at = Math.Min(at, Input.GetKeyDownTime(KeyCode.LeftArrow));
+        if (right) at = Math.Min(at, Input.GetKeyDownTime(KeyCode.RightArrow));
+        if (fire)
+        {
+            if (Input.GetKey(KeyBindings.Fire)) at = Math.Min(at, Input.GetKeyDownTime(KeyBindings.Fire));
+            if (Input.GetGamepadButton(GamepadButton.South)) at = Math.Min(at, Input.GetGamepadButtonDownTime(GamepadButton.South));
+            if (Input.GetGamepadButton(GamepadButton.RightTrigger)) at = Math.Min(at, Input.GetGamepadButtonDownTime(GamepadButton.RightTrigger));
+        }
+        // A touch has no time of its own: the poll's.
+        return Math.Max(at, Math.Min(m_LastPoll, now));
+    }
+
     protected override void OnFrame()
+    {
+        OnPoll();
+        m_LastPoll = Input.PollTime;
+    }
+
+    private void OnPoll()
     {
         var width = Input.ScreenWidth;
         var height = Input.ScreenHeight;
@@ -100,6 +137,7 @@ public sealed class InputHandler : Component
         if (!present || m_MaskCurrentPress)
         {
             m_AlreadyPressed = false;
+            PressIsHeld = false;
         }
         else
         {
@@ -116,9 +154,11 @@ public sealed class InputHandler : Component
             {
                 m_PressOrigin = p;
                 m_AlreadyPressed = true;
+                PressTime = PressBegan(mouse, left, right, space);
             }
             m = p - m_PressOrigin;
             m_PressOrigin = p;
+            PressIsHeld = touching || pad || Input.IsMouseButtonHeld(0) || Input.IsKeyHeld(KeyCode.LeftArrow) || Input.IsKeyHeld(KeyCode.RightArrow) || Input.IsKeyHeld(KeyBindings.Fire);
         }
 
         if (m == Vector2.Zero || OnInputSwipe == null || width <= 0) return;

@@ -55,6 +55,18 @@ public sealed class TuningTests
         Assert.Equal(lagMs * 0.001f * speed, Fired(lagMs) - Fired(0), 4);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(150)]
+    public void With_a_stored_lag_the_autoplayer_still_lands_pieces_and_completes_levels(int lagMs)
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true }, setup: host => host.Preferences.SetInt(PlayerTuning.LagKey, lagMs));
+        game.Frames(3000);
+        var state = game.Host.CollectState();
+        Assert.True((int)state["piecesLanded"]! >= 10, $"{state["piecesLanded"]} pieces landed, {state["crashes"]} crashes");
+        Assert.True((int)state["levelsCompleted"]! >= 2, $"{state["levelsCompleted"]} levels completed");
+    }
+
     [Fact]
     public void The_assist_turns_the_dish_at_three_quarters_of_its_speed()
     {
