@@ -17,10 +17,10 @@ public sealed class BakeryBoxScreenshotTests : IClassFixture<VirtualDisplay>
 
     public BakeryBoxScreenshotTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableFact]
+    [Fact]
     public void Three_hats_open_a_window_of_nine_boxes_under_a_picture_of_the_top_prize()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        if (m_Display.Display == null) Assert.Skip(m_Display.Unavailable!);
         var dir = Directory.CreateTempSubdirectory("cc-bakery-");
         try
         {

@@ -11,10 +11,10 @@ public sealed class BlurScreenshotTests : IClassFixture<VirtualDisplay>
 
     public BlurScreenshotTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableFact]
+    [Fact]
     public void The_cake_behind_the_pause_card_loses_its_fine_detail_beyond_what_the_dimming_takes()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        if (m_Display.Display == null) Assert.Skip(m_Display.Unavailable!);
         var dir = Directory.CreateTempSubdirectory("cc-blur-");
         try
         {

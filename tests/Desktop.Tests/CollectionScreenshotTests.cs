@@ -12,10 +12,10 @@ public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
 
     public CollectionScreenshotTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableFact]
+    [Fact]
     public void The_first_tab_shows_rendered_cakes_and_darkens_the_locked_ones()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
+        if (m_Display.Display == null) Assert.Skip(m_Display.Unavailable!);
         var dir = Directory.CreateTempSubdirectory("cc-collection-");
         try
         {

@@ -48,7 +48,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
         Assert.Equal(warns, warning != null);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(true, new string[0])]
     [InlineData(false, new[] { "--size", "16384x16384" })]
     public void A_stored_or_asked_size_too_big_for_the_screen_opens_a_window_that_fits_and_stores_it(bool stored, string[] extra)
@@ -68,7 +68,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     }
 
     /// <summary>The window comes back where it stood when that monitor is still there; a monitor gone since, or a corner off it, leaves it alone.</summary>
-    [SkippableTheory]
+    [Theory]
     [InlineData(0, 40, 60, true)]
     [InlineData(7, 40, 60, false)]   // no eighth monitor here
     [InlineData(0, -5000, 60, false)] // off the monitor's area
@@ -90,7 +90,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void A_stored_corner_counts_only_on_its_monitor_s_area(int x, int y, int left, int top, int width, int height, bool on) =>
         Assert.Equal(on, DesktopWindow.OnArea(x, y, left, top, width, height));
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("the close button")]
     [InlineData("SIGTERM")]
     public void Closing_the_window_or_a_terminate_signal_saves_the_window_size_before_the_end(string how)

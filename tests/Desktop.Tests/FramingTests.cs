@@ -20,7 +20,7 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
 
     public FramingTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(432, 960)]  // narrower than 9:16
     [InlineData(300, 900)]
     [InlineData(540, 960)]

@@ -9,7 +9,7 @@ public sealed class MenuScreenshotTests : IClassFixture<VirtualDisplay>
 
     public MenuScreenshotTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableFact]
+    [Fact]
     public void The_pause_card_is_drawn_over_a_dimmed_game()
     {
         VirtualDisplay.SkipOrFail(m_Display.Unavailable);

@@ -14,11 +14,11 @@ public sealed class QuickClickTests : IClassFixture<VirtualDisplay>
 
     public QuickClickTests(VirtualDisplay display) => m_Display = display;
 
-    [SkippableFact]
+    [Fact]
     public void Taps_shorter_than_a_frame_fire_pieces()
     {
-        Skip.If(m_Display.Display == null, m_Display.Unavailable);
-        Skip.IfNot(OperatingSystem.IsLinux(), "the taps are sent through the X11 test extension");
+        if (m_Display.Display == null) Assert.Skip(m_Display.Unavailable!);
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the taps are sent through the X11 test extension");
         var dir = Directory.CreateTempSubdirectory("cc-taps-");
         try
         {
@@ -27,7 +27,7 @@ public sealed class QuickClickTests : IClassFixture<VirtualDisplay>
             var state = Path.Combine(dir.FullName, "state.json");
             using var game = GameProcess.Start(m_Display.Display, "--level", "0", "--frames", "700", "--size", "540x960", "--data-dir", dir.FullName, "--state-out", state);
             var display = XOpenDisplay(m_Display.Display!);
-            Skip.If(display == IntPtr.Zero, "the display would not take a test connection");
+            Assert.SkipWhen(display == IntPtr.Zero, "the display would not take a test connection");
             try
             {
                 var started = Stopwatch.StartNew();

@@ -5,11 +5,11 @@ namespace CakeCarousel.Desktop.Tests;
 /// <summary>The shared picture of level 1's finished cake, taken in a real window.</summary>
 public sealed class SharedPictureTests
 {
-    [SkippableFact]
+    [Fact]
     public void The_shared_picture_is_a_square_with_the_cake_in_the_middle()
     {
         using var display = new VirtualDisplay();
-        Skip.If(display.Display == null, display.Unavailable);
+        if (display.Display == null) Assert.Skip(display.Unavailable!);
         var dir = Directory.CreateTempSubdirectory("cc-share-");
         try
         {

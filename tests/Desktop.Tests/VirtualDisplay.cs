@@ -63,7 +63,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (unavailable == null) return;
         if (Environment.GetEnvironmentVariable(RequiredVariable) == "1") Assert.Fail($"{unavailable} The window tests must run here ({RequiredVariable}=1).");
-        Skip.If(true, unavailable);
+        Assert.Skip(unavailable);
     }
 
     public string? Unavailable { get; }

@@ -22,7 +22,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
 
     public WindowTests(ShowcaseScreenshot shot) => m_Shot = shot;
 
-    [SkippableFact]
+    [Fact]
     public void ShowcaseScreenshotShowsThePlateAndALitSide()
     {
         var bitmap = Picture();
@@ -51,7 +51,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     /// The Arabic and Chinese lines are drawn where their labels lay them out: dark ink across the
     /// whole of each text's box, and the bare card just beside it.
     /// </summary>
-    [SkippableTheory]
+    [Theory]
     [InlineData("Arabic")]
     [InlineData("Chinese")]
     public void LabelsHaveInkWhereTheirTextIsLaidOut(string line)
@@ -85,7 +85,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
         Assert.InRange(inkRight, ink.XMax - em, ink.XMax + 3f);
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheBakeButtonShowsItsStrawberryFace()
     {
         var bitmap = Picture();

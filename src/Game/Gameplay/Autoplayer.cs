@@ -151,7 +151,7 @@ public sealed class Autoplayer : IInputSource
         if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
         var reward = m_Host.FindComponent<RewardMultiplierController>();
         if (reward == null) return false;
-        var answer = RewardMultiplierController.IsFreePresentLevel() ? s_RewardButtons : s_DeclineButtons;
+        var answer = RewardMultiplierController.IsOfferFree() ? s_RewardButtons : s_DeclineButtons;
         if (!ClickFirst(reward.SceneObject, answer, counts: false)) return false;
         m_AnsweredReward = true;
         return true;

@@ -5,7 +5,7 @@ using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
-/// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free.</summary>
+/// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free and on the offer made there.</summary>
 public sealed class AdImageController : Component
 {
     private Image? m_Image;
@@ -15,7 +15,10 @@ public sealed class AdImageController : Component
     protected override void OnFrame()
     {
         if (m_Image == null) return;
-        var free = LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: not 0 };
+        // An offer that waits keeps the answer it was made with, while the next level's number comes up.
+        var free = LevelManager.Instance is { ShouldWaitForRewardDecision: true } levels
+            ? levels.OfferIsFree
+            : LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: not 0 };
         if (m_Image.Enabled == free) m_Image.Enabled = !free;
     }
 }

@@ -27,7 +27,7 @@ public sealed class OpenChestTextController : Component
 
     protected override void OnFrame()
     {
-        var free = RewardMultiplierController.IsFreePresentLevel();
+        var free = RewardMultiplierController.IsOfferFree();
         var text = TranslationManager.TranslateText(free ? TextOnFreeLevels : TextOnNormalLevels);
         if (m_Text != null && m_Text.Text != text) m_Text.Text = text;
         var x = free ? 0f : anchoredX;

@@ -20,7 +20,7 @@ public sealed class RewardTimerController : DelayedDeclineButton
     protected override bool OfferStands =>
         RewardMultiplierController.ShouldShowRewardMultiplier() || LevelManager.Instance is { ShouldWaitForRewardDecision: true };
 
-    protected override bool WaitRuns => !RewardMultiplierController.IsFreePresentLevel();
+    protected override bool WaitRuns => !RewardMultiplierController.IsOfferFree();
 
     protected override void Decline()
     {

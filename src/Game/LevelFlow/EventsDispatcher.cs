@@ -142,7 +142,7 @@ public sealed class EventsDispatcher : Component
     public void OnDoubleRewardAdsClicked()
     {
         if (LevelManager.Instance is not { ShouldWaitForRewardDecision: true }) return;
-        if (RewardMultiplierController.IsFreePresentLevel())
+        if (RewardMultiplierController.IsOfferFree())
         {
             AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["1"]);
             OnRewardDoubled();
@@ -196,7 +196,7 @@ public sealed class EventsDispatcher : Component
     /// <summary>The offer was declined.</summary>
     public void OnNoThanksClick()
     {
-        if (RewardMultiplierController.IsFreePresentLevel()) AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
+        if (LevelManager.Instance is { OfferIsFree: true }) AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
         RemoveGift3DAnim();
     }
 

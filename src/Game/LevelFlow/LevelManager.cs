@@ -59,7 +59,25 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public int TotalPoints { get; set; }
 
     public bool ShouldWaitForAchievements { get; set; }
-    public bool ShouldWaitForRewardDecision { get; set; }
+
+    private bool m_ShouldWaitForRewardDecision;
+
+    /// <summary>
+    /// An offer after a level waits for the player. Whether it is the free one is decided the
+    /// moment it is made (<see cref="OfferIsFree"/>), while the completed level is still the current one.
+    /// </summary>
+    public bool ShouldWaitForRewardDecision
+    {
+        get => m_ShouldWaitForRewardDecision;
+        set
+        {
+            if (value && !m_ShouldWaitForRewardDecision) OfferIsFree = RewardMultiplierController.IsFreePresentLevel();
+            m_ShouldWaitForRewardDecision = value;
+        }
+    }
+
+    /// <summary>The last offer made is paid without an advertisement; it keeps its answer while the next level's number comes up.</summary>
+    public bool OfferIsFree { get; private set; }
     public bool RewardWithCoinsDirectly { get; set; }
     public bool RewardWithPresent { get; set; }
     /// <summary>The cake type in the present (0 when the present holds coins); -1 before the first present.</summary>

@@ -33,9 +33,16 @@ public sealed class RewardMultiplierController : Component
         return !ContinueGameController.ShouldShowContinue();
     }
 
-    /// <summary>Level index 2 pays its offer without an advertisement when the first cake is free.</summary>
+    /// <summary>Level index 2 pays its offer without an advertisement when the first cake is free; asked as the offer is made.</summary>
     public static bool IsFreePresentLevel() =>
         FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: 1 } && LevelManager.Instance is { LevelNumber: 2 };
+
+    /// <summary>
+    /// The offer on screen is the free one: while an offer waits, as decided when it was made (the
+    /// level's number moves on meanwhile); with none waiting, whether one made now would be.
+    /// </summary>
+    public static bool IsOfferFree() =>
+        LevelManager.Instance is { ShouldWaitForRewardDecision: true } levels ? levels.OfferIsFree : IsFreePresentLevel();
 
     protected override void OnStart()
     {

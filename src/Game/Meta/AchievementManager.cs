@@ -120,6 +120,7 @@ public sealed class AchievementManager : Service<AchievementManager>
             var achievement = first[position];
             if (achievement.IsComplete) continue;
             achievement.CurrentlyActive = true;
+            achievement.OnDrawnIntoActiveSet();
             ReportStarted(achievement);
         }
 
@@ -190,6 +191,7 @@ public sealed class AchievementManager : Service<AchievementManager>
             if (m_Candidates.Count == 0 || m_ActiveAchievements.Count > ActiveCount - 1) continue;
             var chosen = m_Candidates[GameRandom.Range(0, m_Candidates.Count)];
             chosen.CurrentlyActive = true;
+            chosen.OnDrawnIntoActiveSet();
             ReportStarted(chosen);
             m_ActiveAchievements.Add(chosen);
         }
@@ -360,37 +362,39 @@ public sealed class AchievementManager : Service<AchievementManager>
 
     /// <summary>
     /// In the first five levels: cheaper first goals in the first two slots (cake type 2 and
-    /// destroying cakes, needing 1) and winning 50 coins in the third. The lowered counts are never stored.
+    /// destroying cakes, needing 1) and winning 50 coins in the third. The lowered counts are never
+    /// stored. The store is written only in a frame that changed something: once the three stand in
+    /// their slots, the frames that follow write nothing.
     /// </summary>
     private void ApplyFasterAchievements()
     {
         var first = m_AchievementsPerLevel[0];
-        var save = false;
-        save |= ForceIntoSlot(first[3], 0, lowerToOne: true);
-        save |= ForceIntoSlot(first[0], 1, lowerToOne: true);
-        var coins = first[13];
-        if (!coins.IsComplete && !coins.CurrentlyActive && m_ActiveAchievements.Count > 2)
-        {
-            m_ActiveAchievements[2].CurrentlyActive = false;
-            m_ActiveAchievements[2] = coins;
-            coins.CurrentlyActive = true;
-            save = true;
-        }
-        if (save) SaveAchievements();
+        var changed = ForceIntoSlot(first[3], 0, lowerToOne: true);
+        changed |= ForceIntoSlot(first[0], 1, lowerToOne: true);
+        changed |= ForceIntoSlot(first[13], 2, lowerToOne: false);
+        if (changed) SaveAchievements();
     }
 
-    /// <returns>Whether the achievement was found incomplete (which asks for a save).</returns>
+    /// <summary>Puts an incomplete goal into an active slot, lowering its needed count from 2 to 1 when asked.</summary>
+    /// <returns>Whether a slot was replaced or a count lowered.</returns>
     private bool ForceIntoSlot(BaseAchievement achievement, int slot, bool lowerToOne)
     {
         if (achievement.IsComplete) return false;
-        if (lowerToOne && achievement.ProgressNeeded == 2) achievement.ProgressNeeded = 1;
+        var changed = false;
+        if (lowerToOne && achievement.ProgressNeeded == 2)
+        {
+            achievement.ProgressNeeded = 1;
+            changed = true;
+        }
         if (!achievement.CurrentlyActive && slot < m_ActiveAchievements.Count)
         {
             m_ActiveAchievements[slot].CurrentlyActive = false;
             m_ActiveAchievements[slot] = achievement;
             achievement.CurrentlyActive = true;
+            achievement.OnDrawnIntoActiveSet();
+            changed = true;
         }
-        return true;
+        return changed;
     }
 
     private void ReportStarted(BaseAchievement achievement)

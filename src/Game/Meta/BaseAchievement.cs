@@ -110,6 +110,17 @@ public abstract class BaseAchievement
         SaveToPrefs();
     }
 
+    /// <summary>
+    /// Drawn into the active set: a count last seen above the current one follows it down. Only a
+    /// streak that started over with the game has one (a veteran's "beat levels in a row" seen at 5
+    /// and counting from 0 again); without this, reaching 5 again would equal what was seen and the
+    /// goal would never be announced. A count not yet seen stays unseen.
+    /// </summary>
+    public void OnDrawnIntoActiveSet()
+    {
+        if (m_LastShownProgress > m_CurrentProgress) m_LastShownProgress = m_CurrentProgress;
+    }
+
     /// <summary>One more event, unless the goal is already reached.</summary>
     protected void Step()
     {

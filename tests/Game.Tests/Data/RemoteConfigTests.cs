@@ -87,7 +87,7 @@ public sealed class RemoteConfigTests
     {
         foreach (var row in Settings)
         {
-            var (key, inEffect, seed) = ((string?)row[1], row[2], row[3]);
+            var (_, key, inEffect, seed) = row.Data;
             if (key == null || inEffect is string || key is "min_fails_to_skip" or "slow_progression_by" or "daily_panel_mode" or "basket_position" or "disable_achievements") continue;
             Assert.True(FirebaseRemoteConfigManager.TryGetRange(key, out var min, out var max), $"\"{key}\" has no range");
             foreach (var v in new[] { Convert.ToDouble(inEffect, CultureInfo.InvariantCulture), Convert.ToDouble(seed, CultureInfo.InvariantCulture) })
@@ -102,7 +102,7 @@ public sealed class RemoteConfigTests
     {
         using var game = new GameTestHost();
         var config = FirebaseRemoteConfigManager.Instance!;
-        var listed = Settings.Select(row => (string?)row[1]).Where(k => k != null).ToList();
+        var listed = Settings.Select(row => row.Data.Item2).Where(k => k != null).ToList();
 
         Assert.Equal(listed, config.ServiceDefaults.Keys);
         Assert.Equal(55, typeof(FirebaseRemoteConfigManager).GetProperties().Count(p => p.DeclaringType == typeof(FirebaseRemoteConfigManager) && p.PropertyType is var t && (t == typeof(int) || t == typeof(float) || t == typeof(string))));

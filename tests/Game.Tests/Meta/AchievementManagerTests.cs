@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
@@ -96,6 +97,34 @@ public sealed class AchievementManagerTests
         }
     }
 
+    /// <summary>
+    /// A veteran who has done every goal meets the level streaks again, which start over with each
+    /// start of the game. Won again, a streak is announced, though its count is the one seen the first time.
+    /// </summary>
+    [Fact]
+    public void A_veteran_s_streak_brought_round_again_gets_its_panel_when_won_again()
+    {
+        using var table = Open(stored: s =>
+        {
+            for (var tier = 0; tier < AchievementManager.TierCount; tier++) StoreTierComplete(s, tier);
+        });
+        Assert.Equal("BL_0 BL_1 BL_2", Ids());
+        for (var won = 0; won < 5; won++) Manager.ReportCompletedCake(0, false);
+
+        Assert.True(table.FramesUntil(() => table.Host.FindComponent<AchievementsPanelController>() != null, 10), "no panel for the streak won again");
+        table.Frames(1);
+        var panel = table.Host.FindComponent<AchievementsPanelController>()!;
+        var bar = panel.ProgressControllers[0];
+        Assert.Equal((0, 5), (bar.CurrentProgressValue, bar.TargetProgressValue)); // from the new streak's start
+        table.Frames(100); // as a player would, once the panel has stood a moment
+        table.Click(panel.SceneObject, "Close");
+        var window = table.Host.FindComponent<AchievementsWindowController>()!;
+        Assert.True(table.FramesUntil(() => window.Transform.ChildCount == 0, 60), "the panel stayed");
+        Assert.Equal(1, Manager.CompletedThisRun);
+        Assert.Equal(1, Manager.BigBoxCurrentProgress);
+        Assert.DoesNotContain("BL_0", Ids(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Completing_two_goals_moves_the_big_box_two_steps_and_closing_moves_on_to_new_goals()
     {
@@ -173,6 +202,38 @@ public sealed class AchievementManagerTests
             var first = Manager.AchievementsPerLevel[0];
             Assert.Equal((2, 2), (first[3].ProgressNeeded, first[0].ProgressNeeded));
         }
+    }
+
+    /// <summary>
+    /// With faster achievements the three cheap goals are put in place in one frame; the frames after
+    /// it write nothing, however long the level lasts. Goals already complete ask for nothing at all.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1)] // the cheap goals replace the first three and two are lowered: one save
+    [InlineData("CC2_0 DC_0", 1)] // only the coins goal comes in
+    [InlineData("CC2_0 DC_0 WC_0", 0)] // nothing left to put in place
+    public void Faster_achievements_save_in_the_frame_that_changes_a_slot_and_in_no_quiet_frame_after_it(string complete, int savesInFirstFrame)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var a in AchievementManager.BuildTier(new MemoryPreferenceStore(), 0).Where(a => complete.Split(' ').Contains(a.ReadableId)))
+        {
+            store.SetInt("A_" + a.AchievementAcronym + "_0", a.ProgressNeeded);
+        }
+        // Opened past the first five levels, where the option does nothing, then taken back to level index 2.
+        using var table = new DishTable(options: new LaunchOptions { Achievements = true, StartLevel = 7 }, configJson: "{\"faster_achievements\": 1}", preferences: store);
+        table.Frames(2);
+        Manager.LevelNumber = () => 2;
+
+        var saves = new List<int>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = store.SaveCount;
+            table.Frames(1);
+            saves.Add(store.SaveCount - before);
+        }
+
+        Assert.Equal([savesInFirstFrame, .. Enumerable.Repeat(0, 119)], saves);
+        foreach (var open in new[] { "CC2_0", "DC_0", "WC_0" }.Except(complete.Split(' '))) Assert.Contains(open, Ids(), StringComparison.Ordinal);
     }
 
     [Fact]

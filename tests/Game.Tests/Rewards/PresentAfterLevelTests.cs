@@ -82,6 +82,33 @@ public sealed class PresentAfterLevelTests
         Assert.False(Panel.Transform.Find("WinCoins")!.SceneObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The free gift stays free while it waits: the winning display closes and the next level's
+    /// number comes up 2.1 s after the win, but the offer was made on the free level.
+    /// </summary>
+    [Fact]
+    public void The_free_gift_after_level_index_2_is_still_free_three_seconds_and_more_after_the_win()
+    {
+        var (table, ads) = Open(2, adReady: false, configJson: "{\"first_cake_free\": 1}");
+        using var _ = table;
+        table.Shoot();
+        var levels = table.Levels;
+        Assert.True(levels.ShouldWaitForRewardDecision);
+        Assert.True(levels.RewardWithCoinsDirectly);
+
+        table.Frames(180); // 3 s
+        Assert.Equal(3, levels.LevelNumber);
+        table.Frames(420); // 10 s: "Lose it" would have come long since on a paid offer
+        Assert.Equal("", Panel.Transform.Find("LoseIt")!.SceneObject.GetComponent<Label>()!.Text);
+
+        var before = levels.Progress.Coins;
+        table.Click(Panel, "WinCoins");
+        Assert.Equal(0, ads.RewardedShown);
+        Assert.Equal(before + 3 * levels.CoinsGainedForLevel, levels.Progress.Coins);
+        Assert.False(levels.ShouldWaitForRewardDecision);
+        Assert.True(table.Log.Contains("FreeGift"));
+    }
+
     [Fact]
     public void Lose_it_shows_after_the_reward_timer_and_declines_the_present()
     {
