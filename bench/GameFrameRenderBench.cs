@@ -7,6 +7,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using Raylib_cs;
 
 namespace CakeCarousel.Benchmarks;
@@ -50,7 +51,7 @@ public class GameFrameRenderBench
         m_Host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.Combine(Path.GetTempPath(), "cc-game-frame-bench")) });
         m_Host.Input.ScreenWidth = Width;
         m_Host.Input.ScreenHeight = Height;
-        m_Services = DesktopServices.Install(m_Host, windowed: true);
+        m_Services = DesktopServices.Install(m_Host, windowed: true, LanguageTable.Scripts);
         m_Renderer = new DesktopRenderer();
         m_Renderer.Initialize();
         m_Interface = new UIOverlayPass(m_Renderer.Textures);

@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Desktop.Text;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Benchmarks;
 
@@ -26,7 +27,7 @@ public class TextBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Service = new SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        m_Service = new SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"), LanguageTable.Scripts);
         m_Labels = new TextRequest[200];
         for (var i = 0; i < m_Labels.Length; i++)
         {

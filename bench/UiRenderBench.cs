@@ -8,6 +8,7 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud.Art;
+using CakeCarousel.Game.Services;
 using Raylib_cs;
 using Color = CakeCarousel.Engine.Mathematics.Color;
 using Image = CakeCarousel.Engine.UI.Image;
@@ -55,7 +56,7 @@ public class UiRenderBench
         m_Host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore() });
         m_Host.Input.ScreenWidth = Width;
         m_Host.Input.ScreenHeight = Height;
-        m_Services = DesktopServices.Install(m_Host, windowed: true);
+        m_Services = DesktopServices.Install(m_Host, windowed: true, LanguageTable.Scripts);
         var sprites = SpriteLibrary.Of(m_Host);
 
         var camera = new SceneObject(m_Host, "camera").AddComponent<Camera>();

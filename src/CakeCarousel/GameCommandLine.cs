@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel;
@@ -23,7 +24,11 @@ public static class GameCommandLine
         the D-pad picks.
         """;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <param name="args">The command line.</param>
+    /// <param name="output">Where the help and the version go.</param>
+    /// <param name="error">Where mistakes and the game's messages go.</param>
+    /// <param name="signals">The process's exit signals (the program's own); none when a test runs the game in its process.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter error, ExitSignals? signals = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time (1/60 s, or 1/N s with --fps N), as fast as the machine allows: unpaced." };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "count" };
@@ -47,8 +52,8 @@ public static class GameCommandLine
         var dailyRewards = new Option<bool>("--daily-rewards") { Description = "Switch the daily rewards (the summary on a new day, the banner after a level) on for this run, over the settings' choice (off by default)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
         var shareOnWin = new Option<bool>("--share-on-win") { Description = "Share a picture of the cake when the first level is won: it is saved as cake.png in the data folder." };
-        var menu = new Option<string?>("--menu") { Description = "Open a menu as soon as a level is on the screen: pause, settings or quit, the cake collection on a rarity's tab, a card of the settings (comfort, calibration, statistics), the replay of a crashed shot when its offer shows, the custom-cake view, the level list of practice (levels), or a practice run of the --level level (practice) (for pictures and tests).", HelpName = "pause|settings|quit|collection|collection-rare|collection-legendary|comfort|calibration|statistics|replay|custom|levels|practice" };
-        menu.AcceptOnlyFromAmong(LaunchOptions.MenuNames);
+        var menu = new Option<string?>("--menu") { Description = $"Open a screen as soon as a level is on the screen (for pictures and tests): {ScreenRegistry.MenuHelp}.", HelpName = string.Join("|", ScreenRegistry.MenuNames) };
+        menu.AcceptOnlyFromAmong(ScreenRegistry.MenuNames);
         var language = new Option<string?>("--language") { Description = $"Show the game in this language ({string.Join(", ", TranslationManager.LanguageIds)}) instead of the chosen or the desktop's one.", HelpName = "language" };
 
         var root = new RootCommand(Description)
@@ -155,7 +160,7 @@ public static class GameCommandLine
             FrameRate = result.GetValue(fps),
             Showcase = result.GetValue(showcase),
         };
-        return GameLauncher.Run(options, error);
+        return GameLauncher.Run(options, error, signals);
     }
 
     /// <summary>Reads "N..M" or "N..M/K": frames N to M, every K-th.</summary>

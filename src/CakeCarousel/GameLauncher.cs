@@ -1,9 +1,9 @@
-using System.Runtime.InteropServices;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 
 namespace CakeCarousel;
@@ -15,10 +15,25 @@ public static class GameLauncher
     public const int BrokenContent = 3;
     public const int NoDisplay = 4;
     public const int StateNotWritten = 5;
+    public const int AlreadyRunning = 6;
 
-    public static int Run(RunOptions options, TextWriter error)
+    /// <summary>How long a second start waits for the running copy to answer.</summary>
+    private static readonly TimeSpan s_FrontAnswerWait = TimeSpan.FromSeconds(2);
+
+    /// <param name="options">What the command line decided.</param>
+    /// <param name="error">Where messages go.</param>
+    /// <param name="signals">The process's exit signals, which end this run with its save; none in a test's own process.</param>
+    public static int Run(RunOptions options, TextWriter error, ExitSignals? signals = null)
     {
         var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
+        // One game to a data folder: the second start reads and writes nothing of it.
+        using var folderLock = DataFolderLock.Take(application.PersistentDataPath);
+        if (folderLock.HeldElsewhere)
+        {
+            error.WriteLine(AlreadyRunningLine(application.PersistentDataPath, FrontRequests.Ask(application.PersistentDataPath, s_FrontAnswerWait)));
+            return AlreadyRunning;
+        }
+        using var front = FrontRequests.Listen(application.PersistentDataPath, windowed: !options.Headless);
         using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application, LogSink = new ConsoleLogSink(error) });
         try
         {
@@ -30,12 +45,9 @@ public static class GameLauncher
             error.WriteLine(e.Message);
             return BrokenContent;
         }
-        // SIGTERM and Ctrl+C end the game the way quitting does, so the preferences (the window's
-        // size too) are saved on the way out; a second signal ends the process at once.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(host, context));
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(host, context));
+        signals?.Attach(host);
         // Text and sprites for both hosts alike, so a headless run lays the interface out as the window does.
-        using var services = DesktopServices.Install(host, windowed: !options.Headless);
+        using var services = DesktopServices.Install(host, windowed: !options.Headless, LanguageTable.Scripts);
         host.SceneManager.LoadNow(options.Showcase ? ShowcaseScene.BuildIndex : GameScenes.Loader);
 
         int code;
@@ -57,21 +69,24 @@ public static class GameLauncher
                 ScreenshotEvery = options.ScreenshotEvery,
                 FrameRate = options.FrameRate,
                 Messages = error,
+                FrontRequested = front.TakeRequest,
             });
             code = runner.Run() == DesktopRunOutcome.NoDisplay ? NoDisplay : Ok;
         }
 
         host.Preferences.Save();
         if (options.StateOut != null && !WriteState(host, options.StateOut, error) && code == Ok) code = StateNotWritten;
+        signals?.Saved();
         return code;
     }
 
-    private static void QuitOnSignal(GameHost host, PosixSignalContext context)
+    /// <summary>The one line a second start on the folder says, by what the running copy answered.</summary>
+    internal static string AlreadyRunningLine(string folder, byte? answer) => answer switch
     {
-        if (host.QuitRequested) return; // asked twice: let the signal end the process
-        context.Cancel = true;
-        host.RequestQuit();
-    }
+        FrontRequests.WindowAnswer => $"Cake Carousel is already running with the data folder {folder}; its window is brought to the front.",
+        FrontRequests.NoWindowAnswer => $"Cake Carousel is already running with the data folder {folder} (without a window).",
+        _ => $"Cake Carousel is already running with the data folder {folder}.",
+    };
 
     private static bool WriteState(GameHost host, string path, TextWriter error)
     {

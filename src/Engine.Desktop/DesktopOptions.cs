@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>Wait for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Asked once a frame: whether another start on the data folder asked for this window to come to the front.</summary>
+    public Func<bool>? FrontRequested { get; init; }
+
     /// <summary>Where the host's messages go (no display, saved pictures).</summary>
     public TextWriter Messages { get; init; } = Console.Error;
 }

@@ -141,6 +141,7 @@ public sealed class DesktopRunner
             last = now;
 
             HandleWindowKeys();
+            if (m_Options.FrontRequested?.Invoke() == true) DesktopWindow.BringToFront();
             Raylib.BeginDrawing();
             m_Host.RunFrame(delta);
             FramesRun++;

@@ -19,12 +19,15 @@ public static class DesktopServices
     /// <summary>The face files a font set looks for (the CJK bold is the same file).</summary>
     private const int FaceFiles = 6;
 
-    public static IDisposable Install(GameHost host, bool windowed)
+    /// <param name="host">The host the services hang on.</param>
+    /// <param name="windowed">Whether sprites are painted (a window) or stood in for (headless).</param>
+    /// <param name="scripts">The faces of the scripts beyond Latin the game's languages are written in.</param>
+    public static IDisposable Install(GameHost host, bool windowed, IReadOnlyList<FontScript> scripts)
     {
         ArgumentNullException.ThrowIfNull(host);
         var owned = new Owned();
 
-        var text = TryLoadText(host.Application.AssetPath("fonts"));
+        var text = TryLoadText(host.Application.AssetPath("fonts"), scripts);
         if (text != null)
         {
             host.SetService<ITextRasterizer>(text);
@@ -45,12 +48,12 @@ public static class DesktopServices
         return owned;
     }
 
-    private static SkiaTextService? TryLoadText(string fontsFolder)
+    private static SkiaTextService? TryLoadText(string fontsFolder, IReadOnlyList<FontScript> scripts)
     {
         SkiaTextService? service = null;
         try
         {
-            service = new SkiaTextService(fontsFolder);
+            service = new SkiaTextService(fontsFolder, scripts);
             if (service.Fonts.Problems.Count >= FaceFiles)
             {
                 Log.Warning($"Text: no font could be read from {fontsFolder}; labels are laid out by estimate and not drawn.");

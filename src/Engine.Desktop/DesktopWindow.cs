@@ -30,6 +30,13 @@ internal static class DesktopWindow
         return true;
     }
 
+    /// <summary>Brings the window to the front, out of the task bar when it was minimised (another start asked for it).</summary>
+    public static void BringToFront()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Whether a window's corner lies on a monitor's area with room for a little of the window.</summary>
     public static bool OnArea(int x, int y, int left, int top, int width, int height) =>
         width > 0 && height > 0 && x >= left && y >= top && x <= left + width - 64 && y <= top + height - 64;

@@ -35,25 +35,7 @@ public sealed class LaunchOptions
     /// </summary>
     public List<double> PressAtTimes { get; init; } = [];
 
-    /// <summary>The first of the cake collection's names among <see cref="MenuNames"/>; the ones after it open the next rarities' tabs.</summary>
-    public const string CollectionMenu = "collection";
-
-    /// <summary>The menus that --menu can open: the cards, and the cake collection on each rarity's tab.</summary>
-    public static readonly string[] MenuNames = ["pause", "settings", "quit", CollectionMenu, "collection-rare", "collection-legendary", "comfort", "calibration", "statistics", ReplayMenu, CustomCakeMenu, LevelsMenu, PracticeMenu];
-
-    /// <summary>The level list of practice, with its speed slider.</summary>
-    public const string LevelsMenu = "levels";
-
-    /// <summary>A practice run of the level --level names (for pictures and tests).</summary>
-    public const string PracticeMenu = "practice";
-
-    /// <summary>Opens the custom-cake view.</summary>
-    public const string CustomCakeMenu = "custom";
-
-    /// <summary>The "see why" replay, opened as soon as the offer after a crash shows.</summary>
-    public const string ReplayMenu = "replay";
-
-    /// <summary>A menu to open as soon as a level is on the screen (--menu): one of <see cref="MenuNames"/>.</summary>
+    /// <summary>A menu to open as soon as a level is on the screen (--menu): one of the names of the screen registry.</summary>
     public string? OpenMenu { get; init; }
 
     /// <summary>The language id to show the game in (--language), over the stored choice and the desktop's language.</summary>

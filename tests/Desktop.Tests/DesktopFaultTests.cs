@@ -113,6 +113,9 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     {
         var state = Path.Combine(m_Data, "state.json");
         using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--data-dir", m_Data, "--state-out", state);
+        // On a busy machine three seconds may not reach the end of a level: wait for the first
+        // completed level to be stored (a minute at most), then for three seconds more of play.
+        for (var waited = 0; waited < 60_000 && !LevelStored(); waited += 100) Thread.Sleep(100);
         Thread.Sleep(3000);
         X11Client.Terminate(game.Process.Id);
         var (code, output) = game.Finish(60_000);
@@ -151,6 +154,18 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     }
 
     private (int, int) StoredSize() => (StoredInt("Desktop.WindowWidth"), StoredInt("Desktop.WindowHeight"));
+
+    private bool LevelStored()
+    {
+        try
+        {
+            return StoredInt("MaxUnlockedLevel") > 0;
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return false; // not written yet, or being written
+        }
+    }
 
     private int StoredInt(string key)
     {

@@ -67,7 +67,7 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
         using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.GetTempPath()) });
         host.Input.ScreenWidth = width;
         host.Input.ScreenHeight = height;
-        using var services = DesktopServices.Install(host, windowed: false);
+        using var services = DesktopServices.Install(host, windowed: false, LanguageTable.Scripts);
         GameScenes.Register(host, new LaunchOptions { StartLevel = 0 });
         host.SceneManager.LoadNow(GameScenes.Loader);
         new HeadlessRunner(host).Frames(Frames);

@@ -7,6 +7,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
 using SkiaSharp;
 
@@ -111,10 +112,19 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWithFour()
     {
-        var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", Path.GetTempPath());
-        Assert.Equal(4, code);
-        Assert.Contains("No display", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        // A folder of its own: the run takes the data folder's lock as any game does.
+        var data = Directory.CreateTempSubdirectory("cc-no-display-");
+        try
+        {
+            var (code, output) = GameProcess.Run(null, "--frames", "5", "--data-dir", data.FullName);
+            Assert.Equal(4, code);
+            Assert.Contains("No display", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     private SKBitmap Picture()
@@ -173,7 +183,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseScreenshot>
             Host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
             Host.Input.ScreenWidth = Width;
             Host.Input.ScreenHeight = Height;
-            Services = DesktopServices.Install(Host, windowed: false);
+            Services = DesktopServices.Install(Host, windowed: false, LanguageTable.Scripts);
             GameScenes.Register(Host, new LaunchOptions());
             Host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
             Host.SceneManager.LoadNow(ShowcaseScene.BuildIndex);

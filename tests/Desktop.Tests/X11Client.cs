@@ -49,6 +49,35 @@ internal static partial class X11Client
         }
     }
 
+    /// <summary>
+    /// Whether the first window titled <paramref name="title"/> has the keyboard focus; with
+    /// <paramref name="takeAway"/> the focus is first given to the root window, as a click on the
+    /// desktop does.
+    /// </summary>
+    public static bool HasFocus(string display, string title, bool takeAway = false)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            var window = Find(d, XDefaultRootWindow(d), title);
+            if (window == 0) return false;
+            if (takeAway)
+            {
+                XSetInputFocus(d, XDefaultRootWindow(d), RevertToParent, 0);
+                XSync(d, 0);
+            }
+            XGetInputFocus(d, out var focused, out _);
+            return focused == window;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    private const int RevertToParent = 2;
+
     private static unsafe nuint Find(nint d, nuint window, string title)
     {
         if (XFetchName(d, window, out var name) != 0 && name != 0)
@@ -76,6 +105,9 @@ internal static partial class X11Client
     /// <summary>Sends SIGTERM, as a session ending or a service manager does.</summary>
     public static void Terminate(int pid) => _ = kill(pid, 15);
 
+    /// <summary>Sends a signal by its number (1 SIGHUP, 2 SIGINT, 9 SIGKILL, 15 SIGTERM).</summary>
+    public static void Signal(int pid, int signal) => _ = kill(pid, signal);
+
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pid, int signal);
 
@@ -99,6 +131,15 @@ internal static partial class X11Client
 
     [LibraryImport(Library)]
     private static partial int XSendEvent(nint display, nuint window, int propagate, nint mask, nint ev);
+
+    [LibraryImport(Library)]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport(Library)]
+    private static partial int XGetInputFocus(nint display, out nuint focus, out int revertTo);
+
+    [LibraryImport(Library)]
+    private static partial int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
 
     [LibraryImport(Library)]
     private static partial int XFlush(nint display);

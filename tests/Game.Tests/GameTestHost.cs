@@ -29,7 +29,7 @@ internal sealed class GameTestHost : IDisposable
         });
         if (consentGiven) Host.Preferences.SetInt(ConsentDialogBootstrapper.ConsentPrefsKey, 1);
         // The desktop's shaping and fonts, headless, for tests that measure texts.
-        if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false);
+        if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false, LanguageTable.Scripts);
         if (register != null) register(Host);
         else GameScenes.Register(Host, options ?? new LaunchOptions());
         Host.SceneManager.LoadNow(GameScenes.Loader);

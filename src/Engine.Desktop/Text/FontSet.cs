@@ -12,30 +12,36 @@ public sealed class FontSet : IDisposable
 {
     public const string RegularFile = "NotoSans-Regular.ttf";
     public const string BoldFile = "NotoSans-Bold.ttf";
-    public const string ArabicFile = "NotoSansArabic-Regular.ttf";
-    public const string ArabicBoldFile = "NotoSansArabic-Bold.ttf";
     public const string TitleFile = "Comfortaa-Bold.ttf";
-    public const string CjkFile = "NotoSansCJK-Subset.otf";
     public const string SymbolsFile = "NotoSansSymbols2-Subset.ttf";
 
     private readonly List<FontFace> m_Loaded = [];
     private readonly FontFace[][] m_Chains = new FontFace[4][];
 
-    public FontSet(string fontsFolder)
+    /// <param name="fontsFolder">The folder of the face files.</param>
+    /// <param name="scripts">The faces of the scripts beyond Latin, in the order a character looks for a glyph in them.</param>
+    public FontSet(string fontsFolder, IReadOnlyList<FontScript> scripts)
     {
+        ArgumentNullException.ThrowIfNull(scripts);
         var regular = Load(fontsFolder, RegularFile, false);
         var bold = Load(fontsFolder, BoldFile, false);
-        var arabic = Load(fontsFolder, ArabicFile, false);
-        var arabicBold = Load(fontsFolder, ArabicBoldFile, false);
         var title = Load(fontsFolder, TitleFile, false);
-        var cjk = Load(fontsFolder, CjkFile, false);
-        var cjkBold = cjk == null ? null : Load(fontsFolder, CjkFile, true);
+        var scriptRegular = new List<FontFace?>();
+        var scriptBold = new List<FontFace?>();
+        foreach (var script in scripts)
+        {
+            var face = Load(fontsFolder, script.RegularFile, false);
+            scriptRegular.Add(face);
+            // A bold file of its own stands in with the regular face when it is missing; a script
+            // without one is made bold from its regular file.
+            scriptBold.Add(script.BoldFile != null ? Load(fontsFolder, script.BoldFile, false) ?? face : face == null ? null : Load(fontsFolder, script.RegularFile, true));
+        }
         // Stars, hearts, ticks and the like, last in every chain: no other face draws them.
         var symbols = Load(fontsFolder, SymbolsFile, false);
 
-        m_Chains[ChainIndex(TextFont.Regular, false)] = Chain(regular, arabic, cjk, symbols);
-        m_Chains[ChainIndex(TextFont.Regular, true)] = Chain(bold ?? regular, arabicBold ?? arabic, cjkBold, symbols);
-        m_Chains[ChainIndex(TextFont.Title, false)] = Chain(title, bold ?? regular, arabicBold ?? arabic, cjkBold, symbols);
+        m_Chains[ChainIndex(TextFont.Regular, false)] = Chain([regular, .. scriptRegular, symbols]);
+        m_Chains[ChainIndex(TextFont.Regular, true)] = Chain([bold ?? regular, .. scriptBold, symbols]);
+        m_Chains[ChainIndex(TextFont.Title, false)] = Chain([title, bold ?? regular, .. scriptBold, symbols]);
         m_Chains[ChainIndex(TextFont.Title, true)] = m_Chains[ChainIndex(TextFont.Title, false)];
     }
 
@@ -46,7 +52,7 @@ public sealed class FontSet : IDisposable
 
     private static int ChainIndex(TextFont font, bool bold) => ((int)font & 1) * 2 + (bold ? 1 : 0);
 
-    private static FontFace[] Chain(params FontFace?[] faces)
+    private static FontFace[] Chain(FontFace?[] faces)
     {
         var list = new List<FontFace>();
         foreach (var f in faces)

@@ -42,13 +42,13 @@ public sealed class SkiaTextService : ITextRasterizer, IDisposable
     private ushort[] m_GlyphScratch = new ushort[64];
     private SKPoint[] m_PointScratch = new SKPoint[64];
 
-    public SkiaTextService(string fontsFolder)
-        : this(new FontSet(fontsFolder), true)
+    public SkiaTextService(string fontsFolder, IReadOnlyList<FontScript> scripts)
+        : this(new FontSet(fontsFolder, scripts), true)
     {
     }
 
-    public SkiaTextService(ApplicationServices application)
-        : this(application.AssetPath("fonts"))
+    public SkiaTextService(ApplicationServices application, IReadOnlyList<FontScript> scripts)
+        : this(application.AssetPath("fonts"), scripts)
     {
     }
 

@@ -19,20 +19,27 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        switch (level)
+        try
         {
-            case LogLevel.Warning:
-                Problems.WriteLine("warning: " + message);
-                break;
-            case LogLevel.Error:
-                Problems.WriteLine("error: " + message);
-                break;
-            case LogLevel.Debug:
-                Console.Out.WriteLine("debug: " + message);
-                break;
-            default:
-                Console.Out.WriteLine(message);
-                break;
+            switch (level)
+            {
+                case LogLevel.Warning:
+                    Problems.WriteLine("warning: " + message);
+                    break;
+                case LogLevel.Error:
+                    Problems.WriteLine("error: " + message);
+                    break;
+                case LogLevel.Debug:
+                    Console.Out.WriteLine("debug: " + message);
+                    break;
+                default:
+                    Console.Out.WriteLine(message);
+                    break;
+            }
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (closed with the game still running): the game goes on, and saves, without it.
         }
     }
 }

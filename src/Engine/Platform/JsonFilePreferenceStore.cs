@@ -11,11 +11,15 @@ namespace CakeCarousel.Engine.Platform;
 /// file whole.
 /// </summary>
 /// <remarks>
-/// Loading keeps whatever can be read: a byte-order mark is skipped, and a value of the wrong kind
-/// is dropped with a warning naming its key while the others stay. Only a file that is not JSON at
-/// all is moved aside (under a name no other moved file has) and the game starts empty. A file the
-/// game may not read is left alone: it is neither moved nor overwritten, and the run saves nothing.
-/// A save that fails is reported once per run; <see cref="SaveProblem"/> says why until a save succeeds.
+/// Loading keeps whatever can be read: a byte-order mark is skipped; a value that reads as its kind
+/// without doubt is taken (the text "27" as a whole number, a whole number beyond the range at the
+/// nearest end, with a warning); a value of the wrong kind is dropped with a warning naming its key
+/// while the others stay, and so is the first of a key given twice. A file that lost anything so is
+/// kept as read beside it (named as the file that is not JSON is, below) before the first save
+/// writes over it. Only a file that is not JSON at all is moved aside (under a name no other moved
+/// file has) and the game starts empty. A file the game may not read is left alone: it is neither
+/// moved nor overwritten, and the run saves nothing. A save that fails is reported once per run;
+/// <see cref="SaveProblem"/> says why until a save succeeds.
 /// </remarks>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
@@ -26,6 +30,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     private readonly Func<string, byte[]> m_ReadAll;
     // What each save written beside the game came to: null when it reached the file, else why not.
     private readonly ConcurrentQueue<string?> m_BackgroundOutcomes = new();
+    // The file as read, while it held a value the game could not keep and no copy of it is kept yet.
+    private byte[]? m_AsRead;
     private bool m_SaveFailureReported;
     private bool m_SavedThisRun;
     // The last save asked for beside the game; only the game's thread reads or sets it.
@@ -84,6 +90,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
+        var lost = false;
         var json = bytes.AsMemory();
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         JsonDocument document;
@@ -103,38 +110,59 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 SetAside("it does not hold one object");
                 return;
             }
+            var seen = new HashSet<(string, string)>();
             foreach (var section in document.RootElement.EnumerateObject())
             {
                 if (section.Value.ValueKind == JsonValueKind.Null) continue;
                 if (section.Name is not (IntsSection or FloatsSection or StringsSection))
                 {
-                    Log.Warning($"The preferences file {FilePath}: \"{section.Name}\" is not a section the game keeps; it is dropped and the rest kept.");
+                    Log.Warning($"The preferences file {FilePath}: \"{MessageText.Cut(section.Name)}\" is not a section the game keeps; it is dropped and the rest kept.");
+                    lost = true;
                     continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
                     Log.Warning($"The preferences file {FilePath}: \"{section.Name}\" must hold key to value; it is dropped and the rest kept.");
+                    lost = true;
                     continue;
                 }
-                foreach (var entry in section.Value.EnumerateObject()) Take(section.Name, entry);
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (!seen.Add((section.Name, entry.Name)))
+                    {
+                        Log.Warning($"The preferences file {FilePath}: \"{MessageText.Cut(entry.Name)}\" is given twice under \"{section.Name}\"; the last one is kept.");
+                        lost = true;
+                    }
+                    lost |= !Take(section.Name, entry);
+                }
             }
         }
+        if (lost) m_AsRead = bytes;
     }
 
-    private void Take(string section, JsonProperty entry)
+    /// <summary>Keeps one entry of a section; false when its value was dropped or changed on reading.</summary>
+    private bool Take(string section, JsonProperty entry)
     {
         var v = entry.Value;
         switch (section)
         {
-            case IntsSection when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+            case IntsSection when TryReadInt(v, out var i, out var clamped):
                 Ints[entry.Name] = i;
-                return;
-            case FloatsSection when TryReadFloat(v, out var f):
+                if (!clamped) return true;
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The preferences file {FilePath}: \"{MessageText.Cut(entry.Name)}\" under \"{section}\" is {Show(v)}, beyond a whole number's range; it reads as {i}."));
+                return false;
+            case FloatsSection when TryReadFloat(v, out var f, out var clamped):
                 Floats[entry.Name] = f;
-                return;
+                if (!clamped) return true;
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The preferences file {FilePath}: \"{MessageText.Cut(entry.Name)}\" under \"{section}\" is {Show(v)}, beyond a number's range; it reads as {f}."));
+                return false;
             case StringsSection when v.ValueKind is JsonValueKind.String or JsonValueKind.Null:
                 Strings[entry.Name] = v.GetString() ?? "";
-                return;
+                return true;
+            case StringsSection when v.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                // Written as a number or a flag: read as the text it is written with.
+                Strings[entry.Name] = v.GetRawText();
+                return true;
         }
         var kind = section switch
         {
@@ -142,16 +170,55 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             FloatsSection => "a number",
             _ => "a text",
         };
-        Log.Warning($"The preferences file {FilePath}: \"{entry.Name}\" under \"{section}\" is {Show(v)}, not {kind}; that key is dropped and the rest kept.");
+        Log.Warning($"The preferences file {FilePath}: \"{MessageText.Cut(entry.Name)}\" under \"{section}\" is {Show(v)}, not {kind}; that key is dropped and the rest kept.");
+        return false;
+    }
+
+    /// <summary>
+    /// A whole number, or a text that is one ("27"); one beyond the range reads as the nearest end
+    /// (<paramref name="clamped"/>). A fraction, a flag or anything else is not one.
+    /// </summary>
+    private static bool TryReadInt(JsonElement v, out int value, out bool clamped)
+    {
+        value = 0;
+        clamped = false;
+        string text;
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            if (v.TryGetInt32(out value)) return true;
+            text = v.GetRawText();
+        }
+        else if (v.ValueKind == JsonValueKind.String)
+        {
+            text = v.GetString() ?? "";
+        }
+        else
+        {
+            return false;
+        }
+        if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) return false;
+        clamped = whole > int.MaxValue || whole < int.MinValue;
+        value = clamped ? (whole.Sign > 0 ? int.MaxValue : int.MinValue) : (int)whole;
+        return true;
     }
 
     // Floats are written with named literals allowed, so a stored NaN reads back as the text "NaN".
-    private static bool TryReadFloat(JsonElement v, out float f)
+    // A number too large for a float reads as the largest one (clamped); a text that is a number, as that number.
+    private static bool TryReadFloat(JsonElement v, out float f, out bool clamped)
     {
         f = 0f;
-        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out f) && float.IsFinite(f);
+        clamped = false;
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            if (v.TryGetSingle(out f) && float.IsFinite(f)) return true;
+            if (!v.TryGetDouble(out var wide) || !double.IsFinite(wide)) return false;
+            f = wide > 0 ? float.MaxValue : float.MinValue;
+            clamped = true;
+            return true;
+        }
         if (v.ValueKind != JsonValueKind.String) return false;
-        switch (v.GetString())
+        var text = v.GetString();
+        switch (text)
         {
             case "NaN":
                 f = float.NaN;
@@ -163,24 +230,61 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 f = float.NegativeInfinity;
                 return true;
             default:
-                return false;
+                return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
         }
     }
 
-    private static string Show(JsonElement v)
+    private static string Show(JsonElement v) =>
+        v.ValueKind is JsonValueKind.String or JsonValueKind.Number ? MessageText.Cut(v.GetRawText()) : v.ValueKind.ToString().ToLowerInvariant();
+
+    /// <summary>The names a file set aside may take, in order: preferences.json.corrupt-20270104-151500, then -2, -3 ...</summary>
+    private IEnumerable<string> AsideNames()
     {
-        var raw = v.ValueKind is JsonValueKind.String or JsonValueKind.Number ? v.GetRawText() : v.ValueKind.ToString().ToLowerInvariant();
-        return raw.Length > 40 ? raw[..40] + "…" : raw;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 1000; n++) yield return n == 1 ? $"{FilePath}.corrupt-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{FilePath}.corrupt-{stamp}-{n}");
+    }
+
+    /// <summary>
+    /// Writes the file as it was read beside it, under a name no file set aside has, before a save
+    /// writes over what it held; null when kept, else why not (and the save waits for it).
+    /// </summary>
+    private string? KeepAsRead()
+    {
+        if (m_AsRead is not { } bytes) return null;
+        try
+        {
+            foreach (var aside in AsideNames())
+            {
+                try
+                {
+                    using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                    {
+                        stream.Write(bytes);
+                        stream.Flush(flushToDisk: true);
+                    }
+                    m_AsRead = null;
+                    Log.Warning($"The preferences file {FilePath} held values this run could not keep; it is kept as read at {aside}.");
+                    return null;
+                }
+                catch (IOException) when (File.Exists(aside))
+                {
+                    // Taken already: try the next name.
+                }
+            }
+            return "a copy of the file as read could not be kept beside it: too many files set aside already";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"a copy of the file as read could not be kept beside it ({e.Message})";
+        }
     }
 
     /// <summary>Moves a file that is not JSON out of the way, under a name no earlier one has taken.</summary>
     private void SetAside(string why)
     {
         DeleteAll();
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; n <= 1000; n++)
+        foreach (var aside in AsideNames())
         {
-            var aside = n == 1 ? $"{FilePath}.corrupt-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{FilePath}.corrupt-{stamp}-{n}");
             if (File.Exists(aside)) continue;
             try
             {
@@ -209,7 +313,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         if (ReadProblem != null) return false;
         // A save still being written beside the game goes first, so that this one is the one kept.
         Flush();
-        var failure = WriteFile(Snapshot());
+        var failure = KeepAsRead() ?? WriteFile(Snapshot());
         if (failure == null)
         {
             m_SavedThisRun = true;
@@ -229,6 +333,13 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     public override void SaveSoon()
     {
         if (ReadProblem != null)
+        {
+            Save();
+            return;
+        }
+        // Once, before the first save over a file that lost a value: the copy is written here, on
+        // the game's thread, so that no save is ever written before it.
+        if (m_AsRead != null)
         {
             Save();
             return;

@@ -24,6 +24,9 @@ public static class ContentLoader
 
     public const int RarityTierCount = 3;
 
+    /// <summary>How many cake types the rarity tiers hold together; the collection's share unlocked counts out of it.</summary>
+    public const int CakesInCollection = 27;
+
     /// <summary>Bounds on authored numbers beyond which the game cannot be played (a dish spinning thousands of turns a second, a piece jumping over the cake).</summary>
     public const float MaxRotationModifier = 10f;
     public const float MaxCurveValue = 10f;
@@ -282,6 +285,7 @@ public static class ContentLoader
             list.Add(rarity);
         }
         if (list.Count != RarityTierCount) throw new ContentException($"{RaritiesFile}: holds {list.Count} rarity tiers; the collection has {RarityTierCount}");
+        if (tierOf.Count != CakesInCollection) throw new ContentException($"{RaritiesFile}: the rarity tiers hold {tierOf.Count} cake types; the collection has {CakesInCollection}");
         return list.ToArray();
     }
 

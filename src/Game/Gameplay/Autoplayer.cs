@@ -126,7 +126,7 @@ public sealed class Autoplayer : IInputSource
             var offer = m_Host.FindComponent<ContinueGameController>();
             if (offer == null || offer == m_AnsweredOffer) return false;
             // The better offer first: a continue keeps the cake; the skip shows only after many failures.
-            if (!ClickFirst(offer.SceneObject, s_ContinueButtons)) return false;
+            if (!ClickFirst(offer.SceneObject, take: true)) return false;
             m_AnsweredOffer = offer;
             return true;
         }
@@ -135,7 +135,7 @@ public sealed class Autoplayer : IInputSource
             // Like a player, it opens a present once the present is there to open.
             if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
             var reward = m_Host.FindComponent<RewardMultiplierController>();
-            if (reward == null || !ClickFirst(reward.SceneObject, s_RewardButtons)) return false;
+            if (reward == null || !ClickFirst(reward.SceneObject, take: true)) return false;
             m_AnsweredReward = true;
             return true;
         }
@@ -151,8 +151,7 @@ public sealed class Autoplayer : IInputSource
         if (!levels.ShouldWaitForRewardDecision || m_AnsweredReward) return false;
         var reward = m_Host.FindComponent<RewardMultiplierController>();
         if (reward == null) return false;
-        var answer = RewardMultiplierController.IsOfferFree() ? s_RewardButtons : s_DeclineButtons;
-        if (!ClickFirst(reward.SceneObject, answer, counts: false)) return false;
+        if (!ClickFirst(reward.SceneObject, take: RewardMultiplierController.IsOfferFree(), counts: false)) return false;
         m_AnsweredReward = true;
         return true;
     }
@@ -173,30 +172,21 @@ public sealed class Autoplayer : IInputSource
             }
             return false;
         }
-        return ClickFirst(bakery.SceneObject, m_Offers == AutoplayOffers.Take ? s_HatsButtons : s_NoThanksButtons, counts: m_Offers == AutoplayOffers.Take);
+        return ClickFirst(bakery.SceneObject, take: m_Offers == AutoplayOffers.Take, counts: m_Offers == AutoplayOffers.Take);
     }
 
-    /// <summary>Starts a click on the first active button of these names under an offer.</summary>
-    private bool ClickFirst(SceneObject offer, string[] names, bool counts = true)
+    /// <summary>Starts a click on the first of an offer's buttons that take it (or decline it) that can be pressed now.</summary>
+    private bool ClickFirst(SceneObject offer, bool take, bool counts = true)
     {
-        var buttons = offer.GetComponentsInChildren<Button>();
-        foreach (var name in names)
+        if (offer.GetComponent<IOfferButtons>() is not { } answers) return false;
+        foreach (var button in take ? answers.TakeButtons : answers.DeclineButtons)
         {
-            foreach (var button in buttons)
-            {
-                if (button.Name != name || !button.IsInteractableInHierarchy) continue;
-                if (counts) OffersTaken++;
-                return StartClick(button);
-            }
+            if (button.SceneObject.IsDestroyed || !button.IsInteractableInHierarchy) continue;
+            if (counts) OffersTaken++;
+            return StartClick(button);
         }
         return false;
     }
-
-    private static readonly string[] s_ContinueButtons = ["Continue", "Skip"];
-    private static readonly string[] s_RewardButtons = ["OpenPresent", "WinCoins"];
-    private static readonly string[] s_DeclineButtons = ["LoseIt"];
-    private static readonly string[] s_HatsButtons = ["WatchForHats"];
-    private static readonly string[] s_NoThanksButtons = ["NoThanks"];
 
     private bool StartClick(Button button)
     {
@@ -214,7 +204,7 @@ public sealed class Autoplayer : IInputSource
         var levels = LevelManager.Instance;
         if (cake == null || dish == null || levels == null) return false;
         // Like a player who enjoys the reward: the winning display closes by itself when it can.
-        if (cake.IsShowingWinningDialog) return (FirebaseRemoteConfigManager.Instance?.CakeSwitchTime ?? 2.1f) <= 0.01f;
+        if (cake.IsShowingWinningDialog) return Tunables.CakeSwitchTime.In(FirebaseRemoteConfigManager.Instance) <= 0.01f;
         if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return true;
         if (cake.IsFlying || cake.IsLanding || cake.IsCrashing || cake.IsPresenting || dish.IsWaitingForCake) return false;
         var piece = cake.CurrentPiece;

@@ -92,7 +92,7 @@ public sealed class CameraZRotator : Component
     private void Kick(float share)
     {
         var radius = CakeRadius();
-        var k = FirebaseRemoteConfigManager.Instance is { } config ? config.HitImpactAngle : 1f;
+        var k = Tunables.HitImpactAngle.In(FirebaseRemoteConfigManager.Instance);
         if (!PlayerTuning.ScreenShake) return;
         var sign = CurHitAngle >= 0f ? 1f : -1f;
         CurHitAngle -= k * sign * share * radius;

@@ -119,8 +119,8 @@ public sealed class DishController : Component
     private void ReadScale(LevelSettings level, out float scale, out float factor)
     {
         var config = FirebaseRemoteConfigManager.Instance;
-        factor = config?.DifficultySpeedFactor ?? 1f;
-        var multiplier = config?.RotationSpeed ?? 1f;
+        factor = Tunables.DifficultySpeedFactor.In(config);
+        var multiplier = Tunables.RotationSpeed.In(config);
         var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
         var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
         scale = m_StartingRotationSpeed * level.RotationModifier * multiplier * assist * practice;

@@ -42,7 +42,7 @@ public sealed class DishHitController : Component
     public void OnCakeHit(bool isSuccess)
     {
         if (!isSuccess || m_Animator == null) return;
-        if ((FirebaseRemoteConfigManager.Instance?.DishHitEnabled ?? 0) <= 0) return;
+        if (Tunables.DishHitEnabled.In(FirebaseRemoteConfigManager.Instance) <= 0) return;
         m_Animator.Play("WaitingForHit");
         m_Animator.SetTrigger("DishHit");
     }

@@ -76,7 +76,7 @@ public sealed partial class FlyingCakeController
             FlyTo(levels, Time.Now);
         }
 
-        var switchTime = config?.CakeSwitchTime ?? 2.1f;
+        var switchTime = Tunables.CakeSwitchTime.In(config);
         if (switchTime > 0.01f && m_IsShowingWinningDialog && m_AutoSwitchTime > 0f) m_AutoSwitchTime -= Time.RealDelta;
         else m_AutoSwitchTime = switchTime;
 
@@ -145,7 +145,7 @@ public sealed partial class FlyingCakeController
 
     /// <summary>Scene units a second a fired piece flies at on the current level.</summary>
     private static float SpeedOfFlight(LevelManager levels) =>
-        levels.CurrentLevel.Difficulty.CakeFlyingSpeed * (FirebaseRemoteConfigManager.Instance?.FlyingSpeed ?? 1f);
+        levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(FirebaseRemoteConfigManager.Instance);
 
     /// <summary>The game time from which the waiting piece can be fired: a press before it fires it then.</summary>
     public double ReadyAt => m_ReadyAt;
@@ -239,7 +239,7 @@ public sealed partial class FlyingCakeController
         {
             m_IsCakeComplete = true;
             var level = levels.CurrentLevel;
-            if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && (config?.EmojiBoss ?? 0) > 0)
+            if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && Tunables.EmojiBoss.In(config) > 0)
             {
                 GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.LevelNumber / 6);
                 bossEmoji = true;
@@ -255,7 +255,7 @@ public sealed partial class FlyingCakeController
         if (gap < NarrowGap)
         {
             AchievementManager.Instance?.ReportNarrowSpotHit();
-            if (!bossEmoji && (config?.EmojiNarrow ?? 0) > 0)
+            if (!bossEmoji && Tunables.EmojiNarrow.In(config) > 0)
             {
                 GeneralAnimationsController.ActiveInstance?.ShowEmojiForNarrow(m_NarrowShotsOnThisLevel);
                 m_NarrowShotsOnThisLevel++;

@@ -354,7 +354,7 @@ public sealed partial class FlyingCakeController : Component
         var v = levels.LevelNumber;
         var config = FirebaseRemoteConfigManager.Instance;
         var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
-        switch (config?.ExtraBakery ?? 0)
+        switch (Tunables.ExtraBakery.In(config))
         {
             case 0:
                 hat = v % 2 == 0;
@@ -366,7 +366,7 @@ public sealed partial class FlyingCakeController : Component
                 hat = hat && (v is 1 or 3 or 5 || (v >= 7 && v % 6 is 2 or 4 or 5));
                 break;
         }
-        return hat && v >= (config?.MinBakeryLevel ?? 4) && levels.Progress.HighestLevelForHat < v;
+        return hat && v >= Tunables.MinBakeryLevel.In(config) && levels.Progress.HighestLevelForHat < v;
     }
 
     /// <summary>Hands out the next piece to fire: it hangs under this object, whose forward axis points at the cake centre.</summary>
@@ -445,7 +445,7 @@ public sealed partial class FlyingCakeController : Component
         var config = FirebaseRemoteConfigManager.Instance;
         if (level.SubLevels.Length == levels.SubLevelNumber + 1)
         {
-            var factor = config?.PerfectTimeFactor ?? 1f;
+            var factor = Tunables.PerfectTimeFactor.In(config);
             LevelCompletedWithPerfect = Time.Now - m_TimeOfFirstFire <= factor * level.PerfectTime;
         }
         if (Counters is { } counters) counters.SubLevelsCompleted++;

@@ -19,6 +19,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class AchievementsPanel
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
+
     public const string Title = "Achievements";
     public const string BigBoxText = "Big box";
 

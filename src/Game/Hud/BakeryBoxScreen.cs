@@ -19,6 +19,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class BakeryBoxScreen
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
+
     public const string Title = "Bakery box";
     public const string TopPrize = "Top prize";
     public const string MoreHats = "+3 hats";
@@ -128,6 +130,11 @@ public static class BakeryBoxScreen
             var timer = noThanks.SceneObject.AddComponent<BakeryBoxTimerController>();
             watch.OnClick += timer.OnWatchAdClick;
 
+            window.AddComponent<OfferButtons>(o =>
+            {
+                o.TakeButtons = [watch];
+                o.DeclineButtons = [noThanks.SceneObject.GetComponent<Button>()!];
+            });
             window.AddComponent<BakeryBoxOverlayController>(o =>
             {
                 o.TopPrizeImage = prize;

@@ -15,7 +15,7 @@ public sealed class BakeryBoxTimerController : DelayedDeclineButton
 
     protected override string ButtonText => NoThanks;
 
-    protected override float Delay => FirebaseRemoteConfigManager.Instance?.BakeryTimerDelay ?? 5.7f;
+    protected override float Delay => Tunables.BakeryTimerDelay.In(FirebaseRemoteConfigManager.Instance);
 
     protected override bool OfferStands => LevelManager.Instance is { } levels && levels.Progress.BakeryBoxHats <= 0;
 

@@ -19,6 +19,16 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class CustomCakeScreen
 {
+    public const string MenuName = "custom";
+
+    public static readonly ScreenEntry Entry = new()
+    {
+        MenuNames = [MenuName],
+        Help = "the custom-cake view",
+        Build = static p => Build(p.Root, p.Sprites, p.Collection?.Tabs, p.Collection?.Grid),
+        Open = static (_, _) => EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(),
+    };
+
     public const string Title = "Bake your own";
     public const string PlayText = "Bake it!";
 

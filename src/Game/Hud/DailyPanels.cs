@@ -19,6 +19,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class DailyPanels
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
+
     public const string BannerText = "Today's cakes pay out tomorrow";
     public const string TotalText = "Daily reward";
     public const string TripleText = "Triple";

@@ -16,6 +16,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class FailureScreen
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
+
     public const string ContinueText = "Continue";
     public const string SkipText = "Skip level";
     public const string RestartText = "Restart";
@@ -65,6 +67,7 @@ public static class FailureScreen
         why.SceneObject.AddComponent<SeeWhyButton>().Card = card2;
         replay.Transform.SetAsLastSibling();
         card2.Build(sprites);
+        offer.AddComponent<OfferButtons>().TakeButtons = [cont, skip];
         return controller;
     }
 

@@ -5,7 +5,6 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
@@ -88,22 +87,8 @@ public static class HudScreen
         var menuButtons = BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         BuildSaveProblemNotice(root, sprites);
-        FailureScreen.Build(root.Transform, sprites);
-        RewardPanel.Build(root.Transform, sprites);
-        // Over everything but the share sheet while it is open.
-        var collection = CollectionScreen.Build(root.Transform, sprites, GameContent.Current?.CakeRarity ?? []);
-        menuButtons.Gallery = collection.Gallery;
-        if (menuButtons.HomeScreen != null) menuButtons.HomeScreen.Gallery = collection.Gallery;
-        if (hub != null)
-        {
-            hub.RarityController = collection.Tabs;
-            hub.GiftControl = collection.Gift;
-        }
-        CustomCakeScreen.Build(root.Transform, sprites, collection.Tabs, collection.Grid);
-        BuildSharePanel(root, sprites);
-        DailyPanels.Build(root.Transform, sprites);
-        AchievementsPanel.BuildWindow(root.Transform, sprites);
-        BakeryBoxScreen.BuildWindow(root.Transform, sprites);
+        var parts = new HudParts { Root = root.Transform, Sprites = sprites, Hub = hub, MenuButtons = menuButtons };
+        foreach (var entry in ScreenRegistry.All) entry.Build?.Invoke(parts);
         if (animations != null)
         {
             animations.CoinsFrom = coinWon;
@@ -240,49 +225,8 @@ public static class HudScreen
         });
     }
 
-    /// <summary>The share sheet: the saved picture, its path, and the buttons to open its folder and copy the path.</summary>
-    private static void BuildSharePanel(SceneObject root, SpriteLibrary sprites)
-    {
-        var sheet = new SceneObject("ShareSheet", root.Transform);
-        sheet.AddComponent<RectTransform>().Stretch();
-        sheet.AddComponent<FitToCanvas>().Height = 1400f;
-        var controller = sheet.AddComponent<SharePanelController>();
-
-        var panel = new SceneObject("Backdrop", sheet.Transform);
-        panel.AddComponent<RectTransform>().Stretch().IgnoreSafeArea = true;
-        panel.AddComponent<Image>().Color = new Color(0.2f, 0.1f, 0.06f, 0.55f); // takes the presses meant for the game
-        controller.Panel = panel;
-
-        var card = Picture("Card", panel, sprites.Get(UiSprite.Panel), s_Centre, new Vector2(0f, 0f), new Vector2(920f, 1300f), Color.White);
-        card.GetComponent<Image>()!.Type = ImageType.Sliced;
-        card.GetComponent<Image>()!.RaycastTarget = true;
-        Translated(Text("Title", card, s_Top, new Vector2(0f, -60f), new Vector2(600f, 110f), TextFont.Title, 76f, Strawberry), "Share your cake");
-
-        var frame = Picture("PictureFrame", card, sprites.Get(UiSprite.RoundedRect), s_Top, new Vector2(0f, -190f), new Vector2(700f, 700f), Cream);
-        frame.GetComponent<Image>()!.Type = ImageType.Sliced;
-        var picture = Picture("Picture", frame, sprites.Get(UiSprite.RoundedRect), s_Centre, Vector2.Zero, new Vector2(660f, 660f), Color.White);
-        picture.GetComponent<Image>()!.PreserveAspect = true;
-        controller.Picture = picture.GetComponent<Image>();
-
-        var path = Text("Path", card, s_Top, new Vector2(0f, -905f), new Vector2(820f, 90f), TextFont.Regular, 30f, Chocolate.WithAlpha(0.8f));
-        var pathLabel = path.GetComponent<Label>()!;
-        pathLabel.Wrap = true;
-        controller.PathLabel = pathLabel;
-
-        var open = PillButton("OpenFolderButton", card, sprites, UiSprite.ButtonPink, s_Bottom, new Vector2(-205f, 60f), new Vector2(380f, 130f), "Open folder");
-        open.OnClick += controller.OnOpenFolderClicked;
-        var copy = PillButton("CopyPathButton", card, sprites, UiSprite.ButtonGold, s_Bottom, new Vector2(205f, 60f), new Vector2(380f, 130f), "Copy path");
-        copy.OnClick += controller.OnCopyPathClicked;
-        controller.StatusLabel = Text("Status", card, s_Top, new Vector2(0f, -1000f), new Vector2(700f, 60f), TextFont.Regular, 38f, Strawberry).GetComponent<Label>();
-
-        var close = RoundButton("CloseButton", card, sprites, UiSprite.ButtonChocolate, UiSprite.Close, s_TopRight, new Vector2(-30f, -30f), 110f);
-        close.GetComponent<Button>()!.OnClick += controller.OnCloseClicked;
-        close.AddComponent<FocusRole>().IsBack = true;
-        panel.SetActive(false);
-    }
-
     /// <summary>A round button with an icon on it.</summary>
-    private static SceneObject RoundButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, UiSprite icon, Vector2 anchor, Vector2 position, float size)
+    internal static SceneObject RoundButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, UiSprite icon, Vector2 anchor, Vector2 position, float size)
     {
         var button = Picture(name, parent, sprites.Get(face), anchor, position, new Vector2(size, size), Color.White);
         button.GetComponent<Image>()!.RaycastTarget = true;
@@ -292,7 +236,7 @@ public static class HudScreen
     }
 
     /// <summary>A wide button with a translated word on it.</summary>
-    private static Button PillButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, Vector2 anchor, Vector2 position, Vector2 size, string english)
+    internal static Button PillButton(string name, SceneObject parent, SpriteLibrary sprites, UiSprite face, Vector2 anchor, Vector2 position, Vector2 size, string english)
     {
         var obj = Picture(name, parent, sprites.Get(face), anchor, position, size, Color.White);
         var image = obj.GetComponent<Image>()!;
@@ -412,7 +356,7 @@ public static class HudScreen
         }
     }
 
-    private static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,
+    internal static SceneObject Text(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, TextFont font, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var obj = new SceneObject(name, parent.Transform);
@@ -432,13 +376,13 @@ public static class HudScreen
     }
 
     /// <summary>A fixed English text, translated when the label comes to life.</summary>
-    private static void Translated(SceneObject label, string english)
+    internal static void Translated(SceneObject label, string english)
     {
         label.GetComponent<Label>()!.Text = english;
         label.AddComponent<TextTranslator>();
     }
 
-    private static SceneObject Picture(string name, SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    internal static SceneObject Picture(string name, SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var obj = new SceneObject(name, parent.Transform);
         obj.AddComponent<RectTransform>().Place(anchor, position, size);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Content;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -13,8 +14,6 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class PercentCompleteController : Component
 {
-    public const int CakesInCollection = 27;
-
     private WorldLabel? m_Label;
     private TabPanelController? m_Panel;
     private Action? m_OnUnlocked;
@@ -52,8 +51,8 @@ public sealed class PercentCompleteController : Component
         m_Label.Text = m_Percent.ToString(CultureInfo.InvariantCulture) + TranslationManager.TranslateText("% completed").Replace(" ", "  ", StringComparison.Ordinal);
     }
 
-    /// <summary>The share unlocked with so many cakes locked: 100 − L × 100 ÷ 27, rounded half up.</summary>
-    public static int PercentFor(int locked) => (int)(100f - locked * 100f / CakesInCollection + 0.5f);
+    /// <summary>The share unlocked with so many cakes locked: 100 − L × 100 ÷ 27 (the cake types of the rarity tiers), rounded half up.</summary>
+    public static int PercentFor(int locked) => (int)(100f - locked * 100f / ContentLoader.CakesInCollection + 0.5f);
 
     private void Compute()
     {

@@ -16,6 +16,11 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class ReplayCard : Component
 {
+    /// <summary>The replay opens as soon as the offer after a crash shows; the failure screen builds it.</summary>
+    public const string MenuName = "replay";
+
+    public static readonly ScreenEntry Entry = new() { MenuNames = [MenuName], Help = "the replay of a crashed shot, when its offer shows" };
+
     public const string TitleText = "See why";
     public const string CloseText = "Close";
 
@@ -129,7 +134,7 @@ public sealed class ReplayCard : Component
     protected override void OnStart()
     {
         // For pictures and tests: --menu replay opens it as soon as the offer after a crash shows.
-        if (Host.GetService<LaunchOptions>()?.OpenMenu == LaunchOptions.ReplayMenu) m_OpenWhenOffered = true;
+        if (Host.GetService<LaunchOptions>()?.OpenMenu == MenuName) m_OpenWhenOffered = true;
     }
 
     private bool m_OpenWhenOffered;

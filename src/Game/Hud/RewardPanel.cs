@@ -14,6 +14,8 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public static class RewardPanel
 {
+    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
+
     public const string WinText = "Win";
 
     /// <summary>
@@ -48,6 +50,11 @@ public static class RewardPanel
         lose.SceneObject.AddComponent<Button>();
         lose.SceneObject.AddComponent<FocusRole>().IsBack = true;
         lose.SceneObject.AddComponent<RewardTimerController>();
+        panel.AddComponent<OfferButtons>(o =>
+        {
+            o.TakeButtons = [present, coins];
+            o.DeclineButtons = [lose.SceneObject.GetComponent<Button>()!];
+        });
 
         return panel.AddComponent<RewardMultiplierController>(r =>
         {

@@ -15,7 +15,7 @@ public sealed class RewardTimerController : DelayedDeclineButton
 
     protected override string ButtonText => LoseIt;
 
-    protected override float Delay => FirebaseRemoteConfigManager.Instance?.RewardTimerDelay ?? 6.19f;
+    protected override float Delay => Tunables.RewardTimerDelay.In(FirebaseRemoteConfigManager.Instance);
 
     protected override bool OfferStands =>
         RewardMultiplierController.ShouldShowRewardMultiplier() || LevelManager.Instance is { ShouldWaitForRewardDecision: true };

@@ -35,7 +35,7 @@ public sealed class WinDialogController : Component
         var boss = showing && LevelManager.Instance is { CurrentLevel.IsBossLevel: true };
         var perfect = showing && FlyingCakeController.Instance is { LevelCompletedWithPerfect: true };
         var practice = showing && LevelManager.Instance is { InPractice: true };
-        var mode = FirebaseRemoteConfigManager.Instance?.PerfectMode ?? 1;
+        var mode = Tunables.PerfectMode.In(FirebaseRemoteConfigManager.Instance);
         var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | (practice ? 8 : 0) | ((mode & 0xff) << 4) | (TranslationManager.CurrentRevision << 12);
         if (key == m_Seen) return;
         var opened = showing && (m_Seen < 0 || (m_Seen & 1) == 0);

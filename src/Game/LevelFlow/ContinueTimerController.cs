@@ -23,7 +23,7 @@ public sealed class ContinueTimerController : Component
     protected override void OnStart()
     {
         m_Text = GetComponent<Label>();
-        TimeToWait = FirebaseRemoteConfigManager.Instance?.ContinueTimerDelay ?? Held;
+        TimeToWait = Tunables.ContinueTimerDelay.In(FirebaseRemoteConfigManager.Instance);
         Show();
     }
 

@@ -367,7 +367,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     /// </summary>
     public void CheckForPresentEligibility()
     {
-        var (present, multiplier) = OfferFor(m_CurrentLevel, FirebaseRemoteConfigManager.Instance?.LessRewards ?? 1);
+        var (present, multiplier) = OfferFor(m_CurrentLevel, Tunables.LessRewards.In(FirebaseRemoteConfigManager.Instance));
         if (present)
         {
             RewardedCakeIndex = GetCakeIndexAsReward(out var coins);

@@ -37,7 +37,7 @@ public static class LateLoaderScene
         var audio = new SceneObject(nameof(AudioManager));
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioSource>();
-        audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => FirebaseRemoteConfigManager.Instance?.AudioTestIndex ?? 0);
+        audio.AddComponent<AudioManager>(a => a.AudioTestIndex = () => Tunables.AudioTestIndex.In(FirebaseRemoteConfigManager.Instance));
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.

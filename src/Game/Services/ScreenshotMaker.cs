@@ -33,7 +33,7 @@ public sealed class ScreenshotMaker
     public static (int X, int Y) SquareOrigin(int renderWidth, int renderHeight) =>
         (renderWidth / 2 - PictureSide / 2, renderHeight / 2 + renderHeight / 9 - PictureSide / 2);
 
-    /// <summary>Renders, saves and shares; <paramref name="callback"/> runs once the file is written. A failed write ends it before the sheet opens.</summary>
+    /// <summary>Renders, saves and shares; <paramref name="callback"/> runs once the file is written. A failed write is said once and ends it before the sheet opens.</summary>
     public void ShareScreenshotWithText(string text, Action? callback, Camera? customCamera)
     {
         var path = Path.Combine(Application.PersistentDataPath, ScreenshotName);
@@ -48,11 +48,29 @@ public sealed class ScreenshotMaker
             for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
             m_Picture.MarkChanged();
 
-            Directory.CreateDirectory(Application.PersistentDataPath);
-            File.WriteAllBytes(path, PngEncoder.Encode(m_Picture));
+            if (!TrySave(path, m_Picture)) return;
             callback?.Invoke();
         }
         Share(text, path, null, null);
+    }
+
+    /// <summary>
+    /// Writes the picture; a folder that cannot be written (read-only, full, or a folder where the
+    /// file should be) is said in one line, as for a picture of the window, and the game goes on.
+    /// </summary>
+    private static bool TrySave(string path, Texture picture)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, PngEncoder.Encode(picture));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"Could not save the picture to {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Shows the picture at <paramref name="imagePath"/> with the text in the share sheet; the address and subject are not used.</summary>

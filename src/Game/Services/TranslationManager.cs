@@ -18,12 +18,8 @@ public sealed class TranslationManager : Service<TranslationManager>
 
     public const string UnknownIdMessage = "Unknown language ID: ";
 
-    /// <summary>The ids the table may carry, in the order the settings panel offers them.</summary>
-    public static readonly string[] LanguageIds = ["en", "zh", "zhtc", "es", "fr", "it", "pl", "pt", "ru", "tr", "de", "ar"];
-
-    /// <summary>Each language's name in itself, for the language choice.</summary>
-    private static readonly string[] s_NativeNames =
-        ["English", "简体中文", "繁體中文", "Español", "Français", "Italiano", "Polski", "Português", "Русский", "Türkçe", "Deutsch", "العربية"];
+    /// <summary>The ids the table may carry, in the order the settings panel offers them (the rows of <see cref="Languages"/>).</summary>
+    public static readonly string[] LanguageIds = [.. LanguageTable.All.Select(l => l.Id)];
 
     /// <summary>The game shows no words: the HUD hides or shortens its texts.</summary>
     public bool TextlessMode;
@@ -57,7 +53,7 @@ public sealed class TranslationManager : Service<TranslationManager>
     public SystemLanguage CurrentLanguage => m_CurrentLanguage;
 
     /// <summary>Whether the current language is written from right to left (Arabic): cards mirror their columns.</summary>
-    public static bool RightToLeft => Instance?.m_CurrentLanguage == SystemLanguage.Arabic;
+    public static bool RightToLeft => Instance is { } manager && LanguageTable.For(manager.m_CurrentLanguage) is { RightToLeft: true };
 
     /// <summary>The id of the current language ("en" for English).</summary>
     public string CurrentLanguageId => GetLanguageId(m_CurrentLanguage) ?? "en";
@@ -103,7 +99,7 @@ public sealed class TranslationManager : Service<TranslationManager>
     /// <summary>Makes a language current: its own dictionary, or English when the table has none for it.</summary>
     public void SetLanguage(SystemLanguage language)
     {
-        if (language == SystemLanguage.Chinese) language = SystemLanguage.ChineseSimplified;
+        if (LanguageTable.For(language) is { } row) language = row.System;
         if (!m_LanguagesToDictionaries.ContainsKey(language)) language = SystemLanguage.English;
         var changed = m_Revision == 0 || language != m_CurrentLanguage;
         m_CurrentLanguage = language;
@@ -149,40 +145,13 @@ public sealed class TranslationManager : Service<TranslationManager>
     }
 
     /// <summary>The device language a table id stands for, matched in lower case; <see cref="SystemLanguage.Unknown"/> for any other id.</summary>
-    public static SystemLanguage GetLanguageFromLanguageId(string? languageId) => languageId?.ToLowerInvariant() switch
-    {
-        "en" => SystemLanguage.English,
-        "zh" => SystemLanguage.ChineseSimplified,
-        "zhtc" => SystemLanguage.ChineseTraditional,
-        "es" => SystemLanguage.Spanish,
-        "fr" => SystemLanguage.French,
-        "it" => SystemLanguage.Italian,
-        "pl" => SystemLanguage.Polish,
-        "pt" => SystemLanguage.Portuguese,
-        "ru" => SystemLanguage.Russian,
-        "tr" => SystemLanguage.Turkish,
-        "de" => SystemLanguage.German,
-        "ar" => SystemLanguage.Arabic,
-        _ => SystemLanguage.Unknown,
-    };
+    public static SystemLanguage GetLanguageFromLanguageId(string? languageId) => LanguageTable.ById(languageId)?.System ?? SystemLanguage.Unknown;
 
     /// <summary>The table id of a language, or null when the game has none for it.</summary>
-    public static string? GetLanguageId(SystemLanguage language)
-    {
-        if (language == SystemLanguage.Chinese) language = SystemLanguage.ChineseSimplified;
-        foreach (var id in LanguageIds)
-        {
-            if (GetLanguageFromLanguageId(id) == language) return id;
-        }
-        return null;
-    }
+    public static string? GetLanguageId(SystemLanguage language) => LanguageTable.For(language)?.Id;
 
     /// <summary>A language's name written in that language ("Deutsch"), or the id itself when unknown.</summary>
-    public static string NativeName(string languageId)
-    {
-        var i = Array.IndexOf(LanguageIds, languageId.ToLowerInvariant());
-        return i >= 0 ? s_NativeNames[i] : languageId;
-    }
+    public static string NativeName(string languageId) => LanguageTable.ById(languageId)?.NativeName ?? languageId;
 
     /// <summary>
     /// Reads a table: the header's ids name the columns; every later line maps its trimmed first

@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 
@@ -99,7 +100,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void ACounterTickingEveryFrameKeepsTheCacheBounded()
     {
-        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"), LanguageTable.Scripts);
         Texture? first = null;
         for (var coins = 0; coins < Engine.Desktop.Text.SkiaTextService.PictureCapacity + 200; coins++)
         {
@@ -113,7 +114,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void LargeLabelsKeepTheCacheWithinItsBytesAndPicturesUnusedForAWhileGoFirst()
     {
-        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"), LanguageTable.Scripts);
         // A title a player saw once, two seconds and more ago.
         var old = service.Rasterize(TextServiceFixture.Request("Welcome back", 40f), 1f);
         var seen = Environment.TickCount64;
@@ -153,7 +154,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void MissingFontsLayOutWithAnEstimateInsteadOfFailing()
     {
-        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"));
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"), LanguageTable.Scripts);
         Assert.NotEmpty(service.Fonts.Problems);
         var layout = service.Layout(TextServiceFixture.Request("Level 12", 40f));
         Assert.True(layout.Size.X > 0f);

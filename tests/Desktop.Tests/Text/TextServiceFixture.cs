@@ -2,6 +2,7 @@ using CakeCarousel.Engine.Desktop.Text;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI.Text;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Desktop.Tests.Text;
 
@@ -10,7 +11,7 @@ public sealed class TextServiceFixture : IDisposable
 {
     public TextServiceFixture()
     {
-        Service = new SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"));
+        Service = new SkiaTextService(Path.Combine(ApplicationServices.FindAssets(), "fonts"), LanguageTable.Scripts);
         Assert.Empty(Service.Fonts.Problems);
     }
 

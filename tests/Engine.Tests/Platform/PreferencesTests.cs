@@ -50,27 +50,68 @@ public sealed class PreferencesTests : IDisposable
 
     private const string Kept = "\"MaxUnlockedLevel\": 12, \"UC1\": 345";
 
-    /// <summary>A file that can still be read keeps the player's level and coins, whatever else is wrong in it.</summary>
+    /// <summary>
+    /// File, the probe key and what it reads as (null: dropped), the warnings, and whether the file
+    /// as read is kept beside it before the first save: whatever was dropped or changed on reading.
+    /// </summary>
+    public static TheoryData<string, string, object?, int, bool> ReadableFiles => new()
+    {
+        // A byte-order mark, a NaN written as text, a null section: nothing lost.
+        { "\uFEFF{\"ints\": {" + Kept + "}}", "UC1", 345, 0, false },
+        { "{\"ints\": {" + Kept + "}, \"floats\": {\"volume\": \"NaN\"}, \"strings\": null}", "volume", float.NaN, 0, false },
+        // Values that read as their kind without doubt: a whole number or a number written as text, a number under the texts.
+        { "{\"ints\": {" + Kept + ", \"level\": \"27\"}}", "level", 27, 0, false },
+        { "{\"ints\": {" + Kept + ", \"level\": \"-3\"}}", "level", -3, 0, false },
+        { "{\"ints\": {" + Kept + "}, \"floats\": {\"volume\": \"0.5\"}}", "volume", 0.5f, 0, false },
+        { "{\"ints\": {" + Kept + "}, \"strings\": {\"name\": 7}}", "name", "7", 0, false },
+        // Beyond the range: the nearest end, said, and the file kept as read.
+        { "{\"ints\": {" + Kept + ", \"level\": 2147483648}}", "level", int.MaxValue, 1, true },
+        { "{\"ints\": {" + Kept + ", \"level\": \"-99999999999\"}}", "level", int.MinValue, 1, true },
+        { "{\"ints\": {" + Kept + "}, \"floats\": {\"volume\": 1e39}}", "volume", float.MaxValue, 1, true },
+        // Of the wrong kind: dropped, each named, and the file kept as read.
+        { "{\"ints\": {" + Kept + ", \"a\": \"seven\"}}", "a", null, 1, true },
+        { "{\"ints\": {" + Kept + ", \"half\": 2.5, \"on\": true}, \"floats\": {\"volume\": \"loud\"}}", "half", null, 3, true },
+        { "{\"ints\": {" + Kept + "}, \"floats\": [1, 2], \"extra\": {}}", "extra", null, 2, true },
+        // A key given twice: the last one wins, said, and the first one kept in the copy.
+        { "{\"ints\": {\"UC1\": 1, " + Kept + "}}", "UC1", 345, 1, true },
+    };
+
+    /// <summary>A file that can still be read keeps the player's level and coins, whatever else is wrong in it, and loses nothing in silence.</summary>
     [Theory]
-    [InlineData("\uFEFF{\"ints\": {" + Kept + "}}", 0)]
-    [InlineData("{\"ints\": {" + Kept + ", \"a\": \"seven\"}}", 1)]
-    [InlineData("{\"ints\": {" + Kept + ", \"big\": 9999999999, \"half\": 2.5}, \"floats\": {\"volume\": \"loud\"}}", 3)]
-    [InlineData("{\"ints\": {" + Kept + "}, \"floats\": [1, 2], \"strings\": {\"name\": 7}, \"extra\": {}}", 3)]
-    [InlineData("{\"ints\": {" + Kept + "}, \"floats\": {\"volume\": \"NaN\"}, \"strings\": null}", 0)]
-    public void A_readable_file_keeps_every_value_of_the_right_kind_and_names_each_one_dropped(string contents, int dropped)
+    [MemberData(nameof(ReadableFiles))]
+    public void A_readable_file_keeps_what_it_can_and_is_kept_as_read_before_a_save_drops_anything(string contents, string key, object? reads, int warnings, bool kept)
     {
         File.WriteAllText(FilePath, contents); // the first case carries a byte-order mark
+        var asRead = File.ReadAllBytes(FilePath);
         var log = new CapturingLogSink();
         using var host = new GameHost(new GameHostOptions { LogSink = log, DataPath = m_Dir });
+        var prefs = host.Preferences;
 
-        Assert.Equal(12, host.Preferences.GetInt("MaxUnlockedLevel"));
-        Assert.Equal(345, host.Preferences.GetInt("UC1"));
-        Assert.Equal(dropped, log.Warnings.Count());
-        Assert.All(log.Warnings, w => Assert.Contains("dropped and the rest kept", w, StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*"));
-        Assert.True(host.Preferences.Save());
+        Assert.Equal(12, prefs.GetInt("MaxUnlockedLevel"));
+        Assert.Equal(345, prefs.GetInt("UC1"));
+        switch (reads)
+        {
+            case null: Assert.False(prefs.HasKey(key)); break;
+            case int i: Assert.Equal(i, prefs.GetInt(key)); break;
+            case float f: Assert.Equal(f, prefs.GetFloat(key)); break;
+            case string t: Assert.Equal(t, prefs.GetString(key)); break;
+        }
+        Assert.True(log.Warnings.Count() == warnings, string.Join("\n", log.Warnings));
+        if (warnings > 0) Assert.Contains(log.Warnings, w => w.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*")); // nothing moved while nothing is written
+
+        // The first save keeps the file as read beside it; later saves add no other copy.
+        prefs.SetInt("UC1", 346);
+        Assert.True(prefs.Save());
+        prefs.SaveSoon();
+        Assert.True(prefs.Save());
+        var copies = Directory.GetFiles(m_Dir, "preferences.json.corrupt-*");
+        if (kept) Assert.Equal(asRead, File.ReadAllBytes(Assert.Single(copies)));
+        else Assert.Empty(copies);
+        Assert.Equal(kept ? warnings + 1 : warnings, log.Warnings.Count());
         using var again = new GameHost(new GameHostOptions { LogSink = new CapturingLogSink(), DataPath = m_Dir });
-        Assert.Equal(345, again.Preferences.GetInt("UC1"));
+        Assert.Equal(346, again.Preferences.GetInt("UC1"));
+        Assert.Equal(12, again.Preferences.GetInt("MaxUnlockedLevel"));
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public sealed class ContentTests
     [InlineData("sublevels.json", "sub-level 1 (q02-QQqq): FlyingCakeSizes is empty; a sub-level needs at least one piece to fire")]
     [InlineData("dishes.json", "dish 3 (swell): RotationCurve key 2 at time 0.2 does not come after key 1 at time 0.5")]
     [InlineData("rarities.json", "rarity 1: CakeIndices entry 0 is 99; cake types run from 0 to 33")]
+    [InlineData("rarities.json", "the rarity tiers hold 26 cake types; the collection has 27")]
     [InlineData("cake-types.json", "cake type 5 (Red Velvet): Shape.LayerHeights has 2 entries, Shape.LayerCount is 3")]
     [InlineData("cake-types.json", "cake type 6 (Blueberry Cheesecake): Colliders is \"boxes\"; it must be \"wedges\" or \"visual\"")]
     public void A_broken_file_stops_the_load_with_one_line_naming_file_entry_and_field(string file, string expected)
@@ -138,6 +139,7 @@ public sealed class ContentTests
             case var e when e.StartsWith("sub-level 1", StringComparison.Ordinal): root["subLevels"]![1]!["flyingCakeSizes"] = new JsonArray(); break;
             case var e when e.StartsWith("dish 3", StringComparison.Ordinal): root[3]!["rotationCurve"]![2]![0] = 0.2; break;
             case var e when e.StartsWith("rarity 1", StringComparison.Ordinal): root[1]!["cakeIndices"]![0] = 99; break;
+            case var e when e.StartsWith("the rarity tiers", StringComparison.Ordinal): root[2]!["cakeIndices"]!.AsArray().RemoveAt(0); break;
             case var e when e.StartsWith("cake type 5", StringComparison.Ordinal): root[5]!["shape"]!["layerHeights"]!.AsArray().RemoveAt(0); break;
             case var e when e.StartsWith("cake type 6", StringComparison.Ordinal): root[6]!["colliders"] = "boxes"; break;
             default: throw new ArgumentException(expected);

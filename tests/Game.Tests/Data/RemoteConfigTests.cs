@@ -110,6 +110,30 @@ public sealed class RemoteConfigTests
         Assert.Empty(config.Overrides);
     }
 
+    /// <summary>A property reading another row, or a row no property reads, would go unnoticed by the values alone where two rows agree.</summary>
+    [Fact]
+    public void Every_row_of_the_table_is_read_by_the_property_of_its_name_alone()
+    {
+        using var game = new GameTestHost();
+        var config = FirebaseRemoteConfigManager.Instance!;
+        var rows = typeof(Tunables).GetFields().Where(f => f.FieldType.IsAssignableTo(typeof(Tunable))).Select(f => (f.Name, Row: (Tunable)f.GetValue(null)!)).ToList();
+        // A value of its own for every row, of the row's type.
+        object Marker(int i, Tunable row) => row.BoxedDefault switch { int => 1000 + i, float => 1000f + i, _ => $"row {i}" };
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Row.Key is { } key) config.SetVideoDefault(key, Marker(i, rows[i].Row));
+        }
+
+        Assert.True(Tunables.All.ToHashSet().SetEquals(rows.Select(r => r.Row)), "a row is not a field of the table, or a field is no row");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var (name, row) = rows[i];
+            var property = typeof(FirebaseRemoteConfigManager).GetProperty(name);
+            Assert.True(property != null, $"no property reads the row {name}");
+            Assert.Equal(row.IsFixed ? row.BoxedDefault : Marker(i, row), property!.GetValue(config));
+        }
+    }
+
     [Theory]
     [InlineData("disable_achievements", "DisableAchievements", 1)]
     [InlineData("min_fails_to_skip", "MinFailsToSkip", 1000)]

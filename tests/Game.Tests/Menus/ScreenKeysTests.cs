@@ -217,7 +217,7 @@ public sealed class ScreenKeysTests
                 table.Frames(300); // "No, thanks" comes after a while
                 return (table, "BakeryBoxWindow");
             case "custom cake":
-                table = new DishTable(options: new LaunchOptions { OpenMenu = LaunchOptions.CustomCakeMenu });
+                table = new DishTable(options: new LaunchOptions { OpenMenu = CustomCakeScreen.MenuName });
                 WaitForTheLoadingCanvas(table);
                 table.Frames(90);
                 return (table, "CustomCakeOverlay");

@@ -59,6 +59,29 @@ public sealed class ShareTests
         Assert.Equal(png.Length, new FileInfo(path).Length);
     }
 
+    /// <summary>Ways cake.png cannot be written: a folder in its place, a disk that is full.</summary>
+    public static TheoryData<string> Unwritable => new() { "a folder", "a full disk" };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_picture_that_cannot_be_written_is_said_once_and_the_game_goes_on(string how)
+    {
+        using var t = StartGame();
+        var path = Path.Combine(t.DataDir, "cake.png");
+        if (how == "a folder") Directory.CreateDirectory(path);
+        else File.CreateSymbolicLink(path, "/dev/full");
+
+        EventsDispatcher.ActiveInstance!.ShareCurrentCake();
+
+        var said = Assert.Single(t.Log.Warnings);
+        Assert.StartsWith($"Could not save the picture to {path}: ", said, StringComparison.Ordinal);
+        Assert.False(t.Host.FindComponent<SharePanelController>()?.IsShown ?? false, "the sheet opened without a picture");
+        // The game plays on: a press fires the waiting piece.
+        var counters = t.Host.GetService<RunCounters>()!;
+        Press(t);
+        Assert.True(t.FramesUntil(() => counters.PiecesFired == 1, 60));
+    }
+
     [Fact]
     public void While_the_sheet_is_up_a_press_fires_nothing()
     {

@@ -15,8 +15,16 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// taps, the measured lag is stored at once. "Start over" measures again, "Done" goes back to the
 /// settings. Runs on real time, since the game stands paused behind it.
 /// </summary>
-public sealed class CalibrationCard : Component
+public sealed class CalibrationCard : Card
 {
+    public const string MenuName = "calibration";
+
+    public static readonly ScreenEntry Entry = ScreenEntry.ForCard<CalibrationCard>("Calibration", [MenuName], "the lag calibration of the settings", static (m, _) =>
+    {
+        m.Pause();
+        m.OpenCard(MenuCard.Calibration);
+    });
+
     public const string Title = "Timing";
     public const string Hint = "Tap along to the beat";
     public const string TapsText = "Taps left: {0}";
@@ -48,7 +56,22 @@ public sealed class CalibrationCard : Component
     /// <summary>Seconds of real time the first beat waits after the card opens.</summary>
     public const float Lead = 0.6f;
 
-    public void Build(SpriteLibrary sprites, Action onDone)
+    public override int Depth => OverSettingsDepth;
+
+    public override MenuCard Kind => MenuCard.Calibration;
+
+    public override Button? MainButton => DoneButton;
+
+    public override void CollectFocusable(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        if (AgainButton != null) buttons.Add(AgainButton);
+        if (DoneButton != null) buttons.Add(DoneButton);
+    }
+
+    public override void Back() => Menus.CloseCard();
+
+    protected override void Build(SpriteLibrary sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var card = MenuWidgets.Card("Calibration Card", Transform, sprites, new Vector2(860f, 1180f)).Transform;
@@ -63,7 +86,7 @@ public sealed class CalibrationCard : Component
         m_Disc = MenuWidgets.Icon("Beat", card, sprites.Get(UiSprite.Circle), MenuWidgets.Top, new Vector2(0f, -470f), 260f, HudScreen.Gold);
         m_Status = MenuWidgets.Text("Calibration Status", card, "", TextFont.Title, 64f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -730f), new Vector2(760f, 90f), translate: false);
         AgainButton = MenuWidgets.BigButton("Start Over", card, sprites.Get(UiSprite.ButtonCream), AgainText, MenuWidgets.Bottom, new Vector2(0f, 300f), new Vector2(460f, 120f), HudScreen.Chocolate, Restart);
-        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 140f), new Vector2(420f, 130f), Color.White, onDone);
+        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 140f), new Vector2(420f, 130f), Color.White, Back);
     }
 
     protected override void OnEnable() => Restart();

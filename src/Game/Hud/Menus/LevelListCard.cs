@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
@@ -16,8 +17,16 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// move over it as over a grid: up and down by rows, left and right along them; Page Up and Page
 /// Down (or the shoulder buttons) turn the pages.
 /// </summary>
-public sealed class LevelListCard : Component
+public sealed class LevelListCard : Card
 {
+    public const string MenuName = "levels";
+
+    public static readonly ScreenEntry Entry = ScreenEntry.ForCard<LevelListCard>("Levels", [MenuName], "the level list of practice", static (m, _) =>
+    {
+        m.Pause();
+        m.OpenCard(MenuCard.Levels);
+    });
+
     public const string Title = "Practice";
     public const string Note = "Nothing is won or lost here.";
     public const string SpeedText = "Dish speed";
@@ -35,7 +44,7 @@ public sealed class LevelListCard : Component
     private Slider? m_Speed;
     private Label? m_SpeedValue;
     private Label? m_PageText;
-    private Action<int>? m_OnPick;
+    private readonly List<List<Button>> m_Rows = new(Rows + 3);
     private int m_Page;
     private int m_ShownPage = -1;
     private int m_ShownCount = -1;
@@ -63,18 +72,61 @@ public sealed class LevelListCard : Component
     /// <summary>The level buttons of the page shown, in reading order; the ones past the last unlocked level are hidden.</summary>
     public IReadOnlyList<Button> LevelButtons => m_Levels;
 
-    public void Build(SpriteLibrary sprites, Action<int> onPick, Action onDone)
+    public override int Depth => OverSettingsDepth;
+
+    public override MenuCard Kind => MenuCard.Levels;
+
+    /// <summary>Opened from the card after a practice attempt, to which Esc and "Done" go back.</summary>
+    internal bool ReturnsToPracticeEnd { get; set; }
+
+    public override Button? MainButton => DoneButton;
+
+    public override void CollectFocusable(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        CollectRows(m_Rows);
+        foreach (var row in m_Rows) buttons.AddRange(row);
+    }
+
+    /// <summary>Back to the settings, or to the card after the practice attempt that opened the list.</summary>
+    public override void Back()
+    {
+        if (!ReturnsToPracticeEnd)
+        {
+            Menus.CloseCard();
+            return;
+        }
+        ReturnsToPracticeEnd = false;
+        Menus.BackToPracticeEnd();
+    }
+
+    /// <summary>Up and down by rows, left and right along them.</summary>
+    public override Button Neighbour(IReadOnlyList<Button> focusable, Button from, int across, int down)
+    {
+        CollectRows(m_Rows);
+        return ButtonGrid.Neighbour(m_Rows, from, across, down);
+    }
+
+    /// <summary>Page Up and Page Down, or the shoulder buttons, turn the pages.</summary>
+    public override bool TakeKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) ShowPage(Page - 1);
+        else if (Input.GetKeyDown(KeyCode.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) ShowPage(Page + 1);
+        else return false;
+        return true;
+    }
+
+    protected override void Build(SpriteLibrary sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         m_Sprites = sprites;
-        m_OnPick = onPick;
         var card = MenuWidgets.Card("Levels Card", Transform, sprites, new Vector2(900f, 1720f)).Transform;
         MenuWidgets.Text("Levels Title", card, Title, TextFont.Title, 96f, HudScreen.Strawberry, TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -100f), new Vector2(700f, 130f));
         MenuWidgets.Text("Levels Note", card, Note, TextFont.Regular, 44f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -190f), new Vector2(760f, 64f));
         BuildSpeed(card, sprites);
         for (var i = 0; i < PerPage; i++) BuildLevelButton(card, sprites, i);
         BuildPages(card, sprites);
-        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 120f), new Vector2(420f, 130f), Color.White, onDone);
+        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 120f), new Vector2(420f, 130f), Color.White, Back);
     }
 
     private void BuildSpeed(Transform card, SpriteLibrary sprites)
@@ -132,7 +184,7 @@ public sealed class LevelListCard : Component
         button.OnClick += () =>
         {
             GameMenus.Click();
-            m_OnPick?.Invoke(m_Page * PerPage + slot);
+            Menus.StartPractice(m_Page * PerPage + slot);
         };
         m_Levels[slot] = button;
         m_Numbers[slot] = number;

@@ -15,8 +15,16 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// accuracy per piece size, and the picture of the accuracy over the last levels. Read from the
 /// preferences each time it opens; "Done" goes back to the settings.
 /// </summary>
-public sealed class StatisticsCard : Component
+public sealed class StatisticsCard : Card
 {
+    public const string MenuName = "statistics";
+
+    public static readonly ScreenEntry Entry = ScreenEntry.ForCard<StatisticsCard>("Statistics", [MenuName], "the statistics of the settings", static (m, _) =>
+    {
+        m.Pause();
+        m.OpenCard(MenuCard.Statistics);
+    });
+
     public const string Title = "Statistics";
     public const string ChartCaption = "Accuracy, last 50 levels";
 
@@ -34,7 +42,21 @@ public sealed class StatisticsCard : Component
 
     public Image? Chart => m_Chart;
 
-    public void Build(SpriteLibrary sprites, Action onDone)
+    public override int Depth => OverSettingsDepth;
+
+    public override MenuCard Kind => MenuCard.Statistics;
+
+    public override Button? MainButton => DoneButton;
+
+    public override void CollectFocusable(List<Button> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        if (DoneButton != null) buttons.Add(DoneButton);
+    }
+
+    public override void Back() => Menus.CloseCard();
+
+    protected override void Build(SpriteLibrary sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         m_Sprites = sprites;
@@ -52,7 +74,7 @@ public sealed class StatisticsCard : Component
         m_Chart = new SceneObject("Accuracy Chart", card).AddComponent<Image>();
         m_Chart.RectTransform.Place(MenuWidgets.Top, new Vector2(0f, -1300f), new Vector2(AccuracyChart.Width, AccuracyChart.Height), MenuWidgets.Centre);
         m_Chart.RaycastTarget = false;
-        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 130f), new Vector2(420f, 130f), Color.White, onDone);
+        DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 130f), new Vector2(420f, 130f), Color.White, Back);
     }
 
     protected override void OnEnable() => Refresh();
