@@ -106,6 +106,7 @@ public class GameFrameRenderBench
         Raylib.DrawRectangleGradientV(0, 0, Width, Height, top, new Raylib_cs.Color(240, 153, 115, 255));
         Raylib.BeginMode3D(new Camera3D(m_CameraPosition, m_CameraTarget, Vector3.UnitY, m_FieldOfView, CameraProjection.Perspective));
         m_Shader.SetScene(RenderWorld.Of(m_Host), m_CameraPosition);
+        m_Material.Shader = m_Shader.Shader;
         foreach (var (mesh, world, color) in m_Bare)
         {
             m_Material.Maps[0].Color = color;

@@ -32,6 +32,13 @@ public static class Program
             SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600, args.Length > 3 && args[3] == "file");
             return;
         }
+        if (args.Length > 0 && args[0] == "bare-window")
+        {
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            var size = (args.Length > 1 ? args[1] : "540x960").Split('x');
+            BareWindow.Run(int.Parse(size[0], culture), int.Parse(size[1], culture), args.Length > 2 ? int.Parse(args[2], culture) : 30);
+            return;
+        }
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);

@@ -109,6 +109,7 @@ public class RendererBench
         var camera = new Camera3D(ShowcaseScene.CameraPosition, ShowcaseScene.CameraTarget, Vector3.UnitY, m_Camera!.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         m_Shader!.SetScene(RenderWorld.Of(m_Host!), ShowcaseScene.CameraPosition);
+        m_Material.Shader = m_Shader.Shader;
         m_Angle += 0.5f;
         var turn = Matrix4x4.CreateRotationY(m_Angle * MathF.PI / 180f);
         foreach (var (mesh, placed, color) in m_Bare)

@@ -33,6 +33,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     // The window camera's picture, when an image effect wants it before it reaches the window.
     private RenderTexture? m_CameraImage;
 
+    // What the effects made of it, with the fingerprint of what it was drawn from.
+    private RenderTexture? m_EffectImage;
+    private ulong? m_EffectSignature;
+    private Camera? m_EffectCamera;
+
     private LitShader? m_Lit;
     private Raylib_cs.Material m_Material;
     private Texture2D m_White;
@@ -54,6 +59,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
 
     /// <summary>The graphics card's copies of textures, shared with the overlay passes.</summary>
     public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>Frames whose effect picture was kept from the frame before rather than drawn again.</summary>
+    public int EffectPicturesKept { get; private set; }
 
     /// <summary>Mesh uploads so far (first ones and changes).</summary>
     public int MeshUploads => m_Meshes.Uploads;
@@ -130,20 +138,39 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         target.MarkRendered();
     }
 
-    /// <summary>The camera drawn into a picture of the window's size, then handed through its active effects, the last one drawing into the window.</summary>
+    /// <summary>
+    /// The camera drawn into a picture of the window's size, then handed through its active
+    /// effects, the last one drawing into a kept picture that is copied into the window. While
+    /// nothing the camera draws from changes (a panel over a paused game), the kept picture is
+    /// copied again and neither the scene nor the effects are drawn.
+    /// </summary>
     private void DrawThroughEffects(RenderWorld world, Camera camera, int width, int height)
     {
+        m_LastEffectFrame = m_Frame;
+        var signature = SceneSignature.Of(world, camera, width, height);
+        if (signature != null && signature == m_EffectSignature && m_EffectCamera == camera && m_EffectImage is { IsDisposed: false } kept)
+        {
+            EffectPicturesKept++;
+            // The window's depth starts clear, so that cameras drawn over the effect's picture draw in front of it.
+            Raylib.ClearBackground(s_NoCameraColor);
+            CopyToWindow(kept);
+            return;
+        }
+
         if (m_CameraImage == null || m_CameraImage.Width != width || m_CameraImage.Height != height)
         {
             m_CameraImage?.Dispose();
             m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
         }
-        m_LastEffectFrame = m_Frame;
+        if (m_EffectImage == null || m_EffectImage.Width != width || m_EffectImage.Height != height)
+        {
+            m_EffectImage?.Dispose();
+            m_EffectImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "effect picture");
+            m_Temporaries.Add(m_EffectImage);
+        }
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
         DrawScene(world, camera, width, height);
         Raylib.EndTextureMode();
-        // The window's depth starts clear, so that cameras drawn over the effect's picture draw in front of it.
-        Raylib.ClearBackground(s_NoCameraColor);
 
         var effects = camera.ImageEffects;
         var last = -1;
@@ -156,12 +183,26 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         {
             if (!effects[i].IsImageEffectActive) continue;
 #pragma warning disable CA2000 // a temporary goes back to the renderer's pool, which disposes it, once the next effect has read it
-            var destination = i == last ? null : GetTemporary(width, height);
+            var destination = i == last ? m_EffectImage : GetTemporary(width, height);
 #pragma warning restore CA2000
             effects[i].OnRenderImage(this, source, destination);
             if (source != m_CameraImage) ReleaseTemporary(source);
-            if (destination != null) source = destination;
+            source = destination;
         }
+        m_EffectSignature = signature;
+        m_EffectCamera = camera;
+        Raylib.ClearBackground(s_NoCameraColor);
+        CopyToWindow(m_EffectImage);
+    }
+
+    /// <summary>A picture of the window's size into the window, texel for pixel.</summary>
+    private void CopyToWindow(RenderTexture picture)
+    {
+        if (!m_Targets.TryGetValue(picture, out var gpu)) return;
+        Rlgl.DrawRenderBatchActive();
+        // Render textures hold their bottom row first: a source rect of negative height turns them up.
+        Raylib.DrawTexturePro(gpu.Texture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Blit(RenderTexture source, RenderTexture? destination, Engine.Rendering.Material material, int pass)
@@ -214,6 +255,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     {
         m_CameraImage?.Dispose();
         m_CameraImage = null;
+        m_EffectImage?.Dispose();
+        m_EffectImage = null;
+        m_EffectSignature = null;
         foreach (var t in m_FreeTemporaries) t.Dispose();
         m_FreeTemporaries.Clear();
     }
@@ -328,6 +372,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_Billboards.Dispose();
         m_ImageShaders.Dispose();
         m_CameraImage?.Dispose();
+        m_EffectImage?.Dispose();
         foreach (var t in m_FreeTemporaries) t.Dispose();
         m_FreeTemporaries.Clear();
         m_Lit?.Dispose();
@@ -344,6 +389,22 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Raylib.DrawTexturePro(Textures.Get(picture), source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
+    /// <summary>The picture at the view's height in the middle, and mirrored copies side by side out to both edges, so each seam meets itself.</summary>
+    private void DrawRepeatedAcross(Texture picture, int width, int height)
+    {
+        var texture = Textures.Get(picture);
+        var w = picture.Width * (height / (float)picture.Height);
+        var left = (width - w) * 0.5f;
+        // Copies to the left of the middle one until the edge is covered; then the same to the right.
+        var first = (int)MathF.Ceiling(left / w);
+        for (var k = -first; left + k * w < width; k++)
+        {
+            var mirrored = (k & 1) != 0;
+            var source = new Rectangle(0f, 0f, mirrored ? -picture.Width : picture.Width, picture.Height);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(left + k * w, 0f, w, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.Clear == CameraClear.Background)
@@ -351,7 +412,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
             if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
-            if (camera.BackgroundTexture is { IsDisposed: false } picture) DrawCovering(picture, width, height);
+            if (camera.BackgroundTexture is { IsDisposed: false } picture)
+            {
+                if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
+                else DrawCovering(picture, width, height);
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -367,7 +432,12 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
 
         var cameraPosition = camera.Transform.Position;
-        m_Lit?.SetScene(world, cameraPosition);
+        if (m_Lit is { IsValid: true } lit)
+        {
+            // The program made for this many lights.
+            lit.SetScene(world, cameraPosition);
+            m_Material.Shader = lit.Shader;
+        }
 
         m_Transparent.Clear();
         var renderers = world.MeshRenderers;

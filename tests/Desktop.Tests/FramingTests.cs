@@ -25,6 +25,7 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
     [InlineData(300, 900)]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
+    [InlineData(1680, 720)] // 21:9
     public void The_edges_beside_the_dish_show_only_the_background(int width, int height)
     {
         VirtualDisplay.SkipOrFail(m_Display.Unavailable);
@@ -77,12 +78,30 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
         return (row, BackdropPictures.Create(BackgroundController.Instance!.ShownIndex));
     }
 
-    /// <summary>The background picture's colour at a window pixel: scaled to cover the window, cut evenly at the sides, sampled bilinearly.</summary>
+    /// <summary>
+    /// The background picture's colour at a window pixel, sampled bilinearly: scaled to cover a window
+    /// no wider than it and cut evenly at the sides; in a wider window drawn at the window's height in
+    /// the middle and repeated, mirrored, out to the sides.
+    /// </summary>
     private static SKColor BackgroundAt(Texture picture, int x, int y, int width, int height)
     {
-        var scale = Math.Max(width / (float)picture.Width, height / (float)picture.Height);
-        var u = (picture.Width - width / scale) * 0.5f + (x + 0.5f) / scale - 0.5f;
-        var v = (picture.Height - height / scale) * 0.5f + (y + 0.5f) / scale - 0.5f;
+        float u, v;
+        if (width * picture.Height > height * picture.Width)
+        {
+            var scale = height / (float)picture.Height;
+            var copy = picture.Width * scale;
+            var from = x + 0.5f - (width - copy) * 0.5f;
+            var k = (int)MathF.Floor(from / copy);
+            var across = (from - k * copy) / scale;
+            u = ((k & 1) != 0 ? picture.Width - across : across) - 0.5f;
+            v = (y + 0.5f) / scale - 0.5f;
+        }
+        else
+        {
+            var scale = Math.Max(width / (float)picture.Width, height / (float)picture.Height);
+            u = (picture.Width - width / scale) * 0.5f + (x + 0.5f) / scale - 0.5f;
+            v = (picture.Height - height / scale) * 0.5f + (y + 0.5f) / scale - 0.5f;
+        }
         var x0 = Math.Clamp((int)MathF.Floor(u), 0, picture.Width - 1);
         var y0 = Math.Clamp((int)MathF.Floor(v), 0, picture.Height - 1);
         var x1 = Math.Min(x0 + 1, picture.Width - 1);

@@ -32,7 +32,16 @@ public sealed class Camera : Component
         return MathF.Atan(half) * 360f / MathF.PI;
     }
 
-    private float FocalAt(float aspect) => 1f / MathF.Tan(VerticalFieldOfViewAt(aspect) * MathF.PI / 360f);
+    private float FocalAt(float aspect) => 1f / MathF.Tan(VerticalFieldOfViewAt(aspect) * MathF.PI / 360f) * (LensAt?.Invoke(aspect).X ?? 1f);
+
+    /// <summary>
+    /// How the lens follows the picture's shape, for a width over height (none: it does not): X
+    /// multiplies the focal length (above 1 brings the scene closer), Y moves what is seen up by
+    /// that many half-heights of the picture (a shifted lens: the view does not turn).
+    /// </summary>
+    public Func<float, Vector2>? LensAt { get; set; }
+
+    private float ShiftAt(float aspect) => LensAt?.Invoke(aspect).Y ?? 0f;
 
     public float NearClip { get; set; } = 0.1f;
 
@@ -45,6 +54,13 @@ public sealed class Camera : Component
 
     /// <summary>When set, a picture drawn over the cleared background before the scene, scaled to cover the view and cut evenly at the sides that do not fit.</summary>
     public Texture? BackgroundTexture { get; set; }
+
+    /// <summary>
+    /// For a view wider than <see cref="BackgroundTexture"/>: the picture is drawn at the view's
+    /// height in the middle and repeated, mirrored, out to both sides, so that its pattern keeps the
+    /// size it has in a view of its own shape instead of being enlarged to cover.
+    /// </summary>
+    public bool BackgroundRepeatsAcross { get; set; }
 
     public CameraClear Clear { get; set; } = CameraClear.Background;
 
@@ -133,7 +149,7 @@ public sealed class Camera : Component
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
-            0f, 0f, (far + n) / (n - far), -1f,
+            0f, -ShiftAt(aspect), (far + n) / (n - far), -1f,
             0f, 0f, 2f * far * n / (n - far), 0f);
     }
 
@@ -147,7 +163,7 @@ public sealed class Camera : Component
         var f = FocalAt(aspect);
         var safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
         var nx = Vector3.Dot(d, t.Right) / safeZ * f / aspect;
-        var ny = Vector3.Dot(d, t.Up) / safeZ * f;
+        var ny = Vector3.Dot(d, t.Up) / safeZ * f + ShiftAt(aspect);
         return new Vector3((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height, z);
     }
 
@@ -158,7 +174,7 @@ public sealed class Camera : Component
         var aspect = width / (float)height;
         var f = FocalAt(aspect);
         var nx = pixel.X / width * 2f - 1f;
-        var ny = 1f - pixel.Y / height * 2f;
+        var ny = 1f - pixel.Y / height * 2f - ShiftAt(aspect);
         var dir = t.Forward + t.Right * (nx * aspect / f) + t.Up * (ny / f);
         return (t.Position, Vector3.Normalize(dir));
     }

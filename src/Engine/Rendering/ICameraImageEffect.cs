@@ -12,6 +12,13 @@ public interface ICameraImageEffect
 {
     bool IsImageEffectActive { get; }
 
+    /// <summary>
+    /// What the effect's picture depends on besides its source (its strength, say), as a number
+    /// that changes whenever that does; a renderer keeps the last picture while neither changes.
+    /// Null, as unless told: the effect may draw differently any frame.
+    /// </summary>
+    long? ImageEffectState => null;
+
     /// <summary>Draws the source picture into the destination; a null destination is the window.</summary>
     void OnRenderImage(IRenderDevice device, RenderTexture source, RenderTexture? destination);
 }

@@ -177,5 +177,14 @@ public sealed class ParticleEmitter : Component
         m_Count = 0;
     }
 
-    private Random NewRandom() => Host.Seed is { } seed ? new Random(seed ^ Name.GetHashCode(StringComparison.Ordinal)) : new Random();
+    // The name's own hash changes from process to process; a seeded run must repeat in the next one.
+    private Random NewRandom() => Host.Seed is { } seed ? new Random(seed ^ NameHash(Name)) : new Random();
+
+    /// <summary>FNV-1a of the name's characters: the same in every process.</summary>
+    internal static int NameHash(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in name) hash = (hash ^ c) * 16777619u;
+        return (int)hash;
+    }
 }

@@ -5,7 +5,7 @@ namespace CakeCarousel.Game.Effects;
 
 /// <summary>
 /// A camera drawn over another from the same place: it keeps the lens of the camera it sits
-/// under (field of view and clip planes), so what it draws lines up with the picture below.
+/// under (field of view, clip planes and lens shift), so what it draws lines up with the picture below.
 /// The celebration's camera uses it to draw the confetti sharp over a blurred scene.
 /// </summary>
 public sealed class LensFollower : Component
@@ -28,5 +28,6 @@ public sealed class LensFollower : Component
         if (m_Own.FieldOfView != m_Leader.FieldOfView) m_Own.FieldOfView = m_Leader.FieldOfView;
         m_Own.NearClip = m_Leader.NearClip;
         m_Own.FarClip = m_Leader.FarClip;
+        m_Own.LensAt = m_Leader.LensAt;
     }
 }

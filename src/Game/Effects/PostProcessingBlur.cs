@@ -29,6 +29,11 @@ public sealed class PostProcessingBlur : Component, ICameraImageEffect
 
     public bool IsImageEffectActive => m_Amount > 0.001f && postprocessMaterial != null && IsActiveAndEnabled;
 
+    /// <summary>The blur draws from its material's program and strength only.</summary>
+    public long? ImageEffectState => postprocessMaterial is { } material
+        ? ((long)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(material) << 32) ^ (uint)HashCode.Combine(material.Shader, material.GetFloat("Strength", 1f), material.GetFloat("Radius", 1.5f))
+        : null;
+
     /// <summary>A panel over the scene wants the blur.</summary>
     public void Hold() => m_Holders++;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -11,7 +10,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// piece struck, and a short shake of the camera that a fit never has. Only a failed shot sets
 /// them off; the dish's own stop and the cake falling apart do the rest.
 /// </summary>
-public sealed class CrashEffects : Component
+public sealed class CrashEffects : CakeHitListener
 {
     /// <summary>Seconds of real time the camera shakes.</summary>
     public const float ShakeTime = 0.45f;
@@ -23,47 +22,25 @@ public sealed class CrashEffects : Component
 
     public ParticleEmitter? Crumbs;
 
-    private FlyingCakeController? m_Cake;
-    private Action<bool>? m_OnCakeHit;
     private Vector3 m_CameraRest;
     private float m_ShakeLeft;
 
     /// <summary>True while the camera still shakes from a crash.</summary>
     public bool IsShaking => m_ShakeLeft > 0f;
 
-    protected override void OnStart()
+    protected override void OnCakeHit(bool isSuccess)
     {
-        m_Cake = FlyingCakeController.Instance;
-        if (m_Cake == null) return;
-        m_OnCakeHit = OnCakeHit;
-        m_Cake.OnCakeHit += m_OnCakeHit;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Cake != null && m_OnCakeHit != null) m_Cake.OnCakeHit -= m_OnCakeHit;
-    }
-
-    private void OnCakeHit(bool isSuccess)
-    {
-        if (isSuccess || m_Cake == null) return;
+        if (isSuccess || Cake == null) return;
         if (CameraToShake != null && m_ShakeLeft <= 0f) m_CameraRest = CameraToShake.LocalPosition;
         m_ShakeLeft = PlayerTuning.ScreenShake ? ShakeTime : 0f;
         if (Crumbs == null) return;
-        // Where the piece met the cake's outline, on the side facing the launcher, at the cake's top.
-        var centre = m_Cake.CakeCenter != null ? m_Cake.CakeCenter.Transform.Position : Vector3.Zero;
-        var from = m_Cake.CurrentPiece is { } piece && !piece.SceneObject.IsDestroyed ? piece.Transform.Position : m_Cake.Transform.Position;
-        var towards = new Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
-        towards = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : -Vector3.UnitZ;
-        var radius = 1f;
         if (FlyingPrefabFactory.Instance is { } factory)
         {
             var type = factory.GetCurrentCakeType();
-            radius = type.CakeRadius * m_Cake.ComputeCakeScaleForLevel(LevelManager.Instance?.SubLevelNumber ?? 0);
             Crumbs.StartColor = type.SpongeColor * 0.8f;
             Crumbs.EndColor = type.GlazeColor.WithAlpha(0f);
         }
-        Crumbs.Transform.Position = centre + towards * radius + new Vector3(0f, 0.45f, 0f);
+        Crumbs.Transform.Position = ShotPoint.OnOutline(Cake, 0.45f);
         Crumbs.Emit(Crumbs.BurstCount);
     }
 

@@ -37,6 +37,14 @@ public sealed partial class FlyingCakeController
     // When the waiting piece could first be fired: a press before that fires it then.
     private double m_ReadyAt;
 
+    /// <summary>Units a second a crashed piece bounces back towards the player, and up.</summary>
+    public const float BounceBack = 1.6f;
+
+    public const float BounceUp = 3.2f;
+
+    /// <summary>Whether the last piece that fitted went into a narrow spot; set before <see cref="OnCakeHit"/> tells of the fit.</summary>
+    public bool LastFitWasNarrow { get; private set; }
+
     protected override void OnFrame()
     {
         var levels = LevelManager.Instance;
@@ -247,6 +255,7 @@ public sealed partial class FlyingCakeController
         }
 
         PlanTheLanding();
+        LastFitWasNarrow = gap < NarrowGap;
         OnCakeHit?.Invoke(true);
         RecordShot(fitted: true);
         m_SplatsRemaining = 1;
@@ -386,8 +395,16 @@ public sealed partial class FlyingCakeController
         {
             m_Rigid.IsKinematic = false;
             if (m_Rigid.GetComponent<MeshCollider>() is { } own) own.Enabled = true;
-            m_Rigid.AddForce(new Vector3(0f, 0f, 1200f), ForceMode.Acceleration);
-            m_Rigid.MoveRotation(Rotation.Euler(0f, 15f, 0f));
+            // The piece bounces off where it struck: up and back towards the player, turning, so the
+            // miss is seen; a push on into the cake would carry it out of the picture in a frame.
+            var back = Transform.Position - (CakeCenter?.Transform.Position ?? Vector3.Zero);
+            back.Y = 0f;
+            back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+            m_Rigid.Velocity = back * BounceBack + new Vector3(0f, BounceUp, 0f);
+            // Tumbling over its own side to side axis, so it keeps the yaw of 15° it is turned to.
+            var turned = Rotation.Euler(0f, 15f, 0f);
+            m_Rigid.MoveRotation(turned);
+            m_Rigid.AngularVelocity = Vector3.Transform(new Vector3(GameRandom.Range(4f, 6f), 0f, 0f), turned);
         }
         levels.ReportFinishedSubLevel(false);
     }

@@ -6,6 +6,7 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -77,9 +78,9 @@ public static class HudScreen
         Picture("BossCrown", normal, sprites.Get(UiSprite.Star), s_Top, new Vector2(0f, -280f), new Vector2(70f, 70f), Gold)
             .AddComponent<BossMarkerController>();
 
-        // How far off a crashed shot was, in the clear sky above the cake.
-        Text("ShotTiming", normal, s_Top, new Vector2(0f, -370f), new Vector2(760f, 90f), TextFont.Title, 64f, Strawberry)
-            .AddComponent<ShotTimingLabel>();
+        // How far off a crashed shot was, big and dark on cream, just in front of the cake where the piece struck.
+        BuildShotTiming(normal, sprites);
+        BuildFitPraise(normal, sprites);
 
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
         var (coinIcon, punch) = BuildCoinCounter(root, sprites);
@@ -96,6 +97,52 @@ public static class HudScreen
             animations.CoinsToPunch = punch;
         }
         return raycaster;
+    }
+
+    /// <summary>The crash's figure ("43 ms late") in white on a chocolate pill, under the cake's front edge, where the launcher stands empty after a crash.</summary>
+    private static void BuildShotTiming(SceneObject normal, SpriteLibrary sprites)
+    {
+        var group = new SceneObject("ShotTiming", normal.Transform);
+        group.AddComponent<RectTransform>().Place(s_Centre, Vector2.Zero, new Vector2(820f, 130f));
+        var fade = group.AddComponent<CanvasGroup>();
+        var pill = Picture("Pill", group, sprites.Get(UiSprite.Pill), s_Centre, Vector2.Zero, new Vector2(500f, 120f), Chocolate.WithAlpha(0.92f));
+        pill.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var text = Text("Figure", group, s_Centre, new Vector2(0f, 2f), new Vector2(780f, 110f), TextFont.Title, 84f, Color.White);
+        var label = text.GetComponent<Label>()!;
+        text.AddComponent<ShotTimingLabel>().Fade = fade;
+        pill.AddComponent<LabelBackdrop>(b =>
+        {
+            b.Target = label;
+            b.Padding = new Vector2(70f, 18f);
+        });
+        group.AddComponent<WorldPointAnchor>(a =>
+        {
+            a.Point = static () => FlyingCakeController.Instance is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
+            a.Offset = new Vector2(0f, -150f);
+        });
+    }
+
+    /// <summary>"Sweet!" on a strawberry pill over the cake's top, the moment a piece fits.</summary>
+    private static void BuildFitPraise(SceneObject normal, SpriteLibrary sprites)
+    {
+        var group = new SceneObject("FitPraise", normal.Transform);
+        group.AddComponent<RectTransform>().Place(s_Centre, Vector2.Zero, new Vector2(700f, 150f));
+        group.AddComponent<CanvasGroup>();
+        var pill = Picture("Pill", group, sprites.Get(UiSprite.Pill), s_Centre, Vector2.Zero, new Vector2(400f, 140f), Strawberry);
+        pill.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var text = Text("Word", group, s_Centre, new Vector2(0f, 4f), new Vector2(660f, 130f), TextFont.Title, 100f, Color.White);
+        var label = text.GetComponent<Label>()!;
+        pill.AddComponent<LabelBackdrop>(b =>
+        {
+            b.Target = label;
+            b.Padding = new Vector2(80f, 22f);
+        });
+        group.AddComponent<WorldPointAnchor>(a =>
+        {
+            a.Point = static () => FlyingCakeController.Instance is { CakeCenter: { } centre } ? centre.Transform.Position + new Vector3(0f, 1.1f, 0f) : null;
+            a.Offset = new Vector2(0f, 120f);
+        });
+        group.AddComponent<FitPraise>().Word = label;
     }
 
     /// <summary>"Practice 80 %" in a strawberry pill under the calories, lined up with them, only while a practice run is played.</summary>

@@ -21,6 +21,9 @@ public sealed class ShotTimingLabel : Component
 
     public const float FadeSeconds = 0.4f;
 
+    /// <summary>The group of the figure and its backdrop, faded with it; the label's own colour fades without one.</summary>
+    public CanvasGroup? Fade;
+
     private Label? m_Label;
     private int m_Seen = -1;
     private float m_ShownFor = float.MaxValue;
@@ -56,7 +59,8 @@ public sealed class ShotTimingLabel : Component
         m_ShownFor += Time.RealDelta;
         m_Label.Enabled = true;
         var alpha = m_ShownFor <= HoldSeconds ? 1f : Math.Clamp(1f - (m_ShownFor - HoldSeconds) / FadeSeconds, 0f, 1f);
-        m_Label.Color = m_Label.Color.WithAlpha(alpha);
+        if (Fade != null) Fade.Alpha = alpha;
+        else m_Label.Color = m_Label.Color.WithAlpha(alpha);
     }
 
     /// <summary>What the player reads for a measured offset; empty for a press that was on time.</summary>

@@ -160,6 +160,7 @@ public static class MainScene
             e.CameraToShake = cameraObject.Transform;
             e.Crumbs = CrumbBurst();
         });
+        launcher.AddComponent<FitEffects>(e => e.Sparkles = SparkleBurst());
         // The aim line and the gap's outline, on their own object: the launcher's children are its pieces.
         new SceneObject("CakeGuides").AddComponent<CakeGuides>();
     }
@@ -210,7 +211,10 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         // Portrait phones are 9:16; a narrower window keeps the dish's width in view instead of its height.
-        camera.KeepWidthBelowAspect = 9f / 16f;
+        camera.KeepWidthBelowAspect = SceneFraming.PortraitAspect;
+        // A wider window holds the cake and the waiting piece whole; its backdrop repeats at the portrait's scale.
+        camera.LensAt = SceneFraming.LensAt;
+        camera.BackgroundRepeatsAcross = true;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
         cameraObject.AddComponent<CameraController>();
@@ -258,10 +262,7 @@ public static class MainScene
     /// <summary>Crumbs that fly up where a shot crashed; still until a crash sets them off.</summary>
     private static ParticleEmitter CrumbBurst()
     {
-        var crumbs = new SceneObject("Crumbs").AddComponent<ParticleEmitter>();
-        crumbs.PlayOnStart = false;
-        crumbs.Emitting = false;
-        crumbs.Rate = 0f;
+        var crumbs = StillEmitter("Crumbs");
         crumbs.BurstCount = 56;
         crumbs.Speed = 3.2f;
         crumbs.SpeedVariation = 0.5f;
@@ -272,6 +273,31 @@ public static class MainScene
         crumbs.EndSize = 0.05f;
         crumbs.Gravity = new Vector3(0f, -7f, 0f);
         return crumbs;
+    }
+
+    /// <summary>Golden sparkles that rise where a piece slid in; still until a fit sets them off.</summary>
+    private static ParticleEmitter SparkleBurst()
+    {
+        var sparkles = StillEmitter("Sparkles");
+        sparkles.Speed = 4.4f;
+        sparkles.SpeedVariation = 0.35f;
+        sparkles.SpreadAngle = 40f;
+        sparkles.Lifetime = 0.6f;
+        sparkles.LifetimeVariation = 0.25f;
+        sparkles.StartSize = 0.17f;
+        sparkles.EndSize = 0.04f;
+        sparkles.Gravity = new Vector3(0f, -3f, 0f);
+        return sparkles;
+    }
+
+    /// <summary>An emitter that sends nothing until it is told to burst.</summary>
+    private static ParticleEmitter StillEmitter(string name)
+    {
+        var emitter = new SceneObject(name).AddComponent<ParticleEmitter>();
+        emitter.PlayOnStart = false;
+        emitter.Emitting = false;
+        emitter.Rate = 0f;
+        return emitter;
     }
 
     /// <summary>The glass dish's two looks; the tunable picks one (the porcelain tint is in the mesh's colours).</summary>

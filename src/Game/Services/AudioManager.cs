@@ -16,7 +16,8 @@ public sealed class AudioManager : Service<AudioManager>
     public const string SoundEnabledKey = "IsSoundEnabled";
     public const string VibeEnabledKey = "IsVibeEnabled";
 
-    private const float MusicVolume = 0.45f;
+    /// <summary>The music's level under the effects: low enough that the tune and an effect together never reach full scale.</summary>
+    public const float MusicVolume = 0.33f;
 
     /// <summary>The clips in use.</summary>
     public AudioSettings Settings = GameSounds.Default;

@@ -10,6 +10,12 @@ public static class GameSounds
 {
     private const int Rate = 44100;
 
+    /// <summary>
+    /// The loudest any effect may peak. The music peaks at about 0.88 × <see cref="AudioManager.MusicVolume"/>;
+    /// with an effect at full volume on top, the sum stays under full scale, so nothing clips.
+    /// </summary>
+    public const float EffectPeak = 0.7f;
+
     private static readonly Lazy<AudioSettings> s_Default = new(Compose);
 
     /// <summary>All ten clips, made on first use.</summary>
@@ -17,21 +23,25 @@ public static class GameSounds
 
     private static AudioSettings Compose() => new()
     {
-        GameWon = GameWon(),
-        GameLost = GameLost(),
+        GameWon = WithHeadroom(GameWon()),
+        GameLost = WithHeadroom(GameLost()),
         BackgroundMusic = GameMusic.Compose(),
-        EnteredNewLevel = EnteredNewLevel(),
-        RewardEarned = RewardEarned(),
-        GoodMove = GoodMove(),
-        PerfectMove = PerfectMove(),
-        BadMove = BadMove(),
-        TimeUp = TimeUp(),
-        MenuClick = MenuClick(),
+        EnteredNewLevel = WithHeadroom(EnteredNewLevel()),
+        RewardEarned = WithHeadroom(RewardEarned()),
+        GoodMove = WithHeadroom(GoodMove()),
+        PerfectMove = WithHeadroom(PerfectMove()),
+        BadMove = WithHeadroom(BadMove()),
+        TimeUp = WithHeadroom(TimeUp()),
+        MenuClick = WithHeadroom(MenuClick()),
     };
 
-    /// <summary>A soft, round "plop" with a bright tail: a piece sliding into its gap.</summary>
-    public static AudioClip GoodMove() => Make("GoodMove", 0.35f, t =>
-        Envelope(t, 0.004f, 9f) * (0.55f * Sine(660f * (1f + 0.6f * MathF.Exp(-30f * t)), t) + 0.25f * Sine(1320f, t) * MathF.Exp(-14f * t)));
+    /// <summary>
+    /// A round "plop" that rings on in a fifth and an octave: a piece sliding into its gap. It is
+    /// the sound of success, so it sounds at least as big as the crash's thud.
+    /// </summary>
+    public static AudioClip GoodMove() => Make("GoodMove", 0.45f, t =>
+        Envelope(t, 0.004f, 5.5f) * (0.62f * Sine(660f * (1f + 0.6f * MathF.Exp(-30f * t)), t)
+            + 0.3f * Sine(990f, t) * MathF.Exp(-8f * t) + 0.22f * Sine(1320f, t) * MathF.Exp(-14f * t)));
 
     /// <summary>The plop crowned by a ringing fifth: a piece that sat exactly in the middle of its gap.</summary>
     public static AudioClip PerfectMove()
@@ -45,7 +55,7 @@ public static class GameSounds
 
     /// <summary>A dull thud with a crumbly rattle: the cake falling apart.</summary>
     public static AudioClip BadMove() => Make("BadMove", 0.6f, t =>
-        Envelope(t, 0.002f, 7f) * (0.7f * Sine(110f * (1f + 0.8f * MathF.Exp(-20f * t)), t) + 0.25f * Noise(t) * MathF.Exp(-10f * t)));
+        0.62f * Envelope(t, 0.002f, 7f) * (0.7f * Sine(110f * (1f + 0.8f * MathF.Exp(-20f * t)), t) + 0.25f * Noise(t) * MathF.Exp(-10f * t)));
 
     /// <summary>Three rising notes: a level is complete.</summary>
     public static AudioClip EnteredNewLevel() => Make("EnteredNewLevel", 0.9f, t =>
@@ -114,6 +124,19 @@ public static class GameSounds
         b.Partial(0f, 620f, 0.3f, 0.001f, 45f);
         b.Noise(0f, 0.15f, 120f, 0.02f, bright: true, seed: 7);
         return new AudioClip("MenuClick", b.Finish(0.6f), 1, Rate);
+    }
+
+    /// <summary>The clip scaled down so that it peaks no higher than <see cref="EffectPeak"/>; a quieter one as it is.</summary>
+    public static AudioClip WithHeadroom(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var peak = 0f;
+        foreach (var x in samples) peak = MathF.Max(peak, MathF.Abs(x));
+        if (peak <= EffectPeak) return clip;
+        var scale = EffectPeak / peak;
+        var quieter = new float[samples.Length];
+        for (var i = 0; i < samples.Length; i++) quieter[i] = samples[i] * scale;
+        return new AudioClip(clip.Name, quieter, clip.Channels, clip.SampleRate);
     }
 
     private static AudioClip Make(string name, float seconds, Func<float, float> wave)

@@ -86,4 +86,35 @@ public sealed class CameraProjectionTests
         var (_, ray) = camera.ScreenPointToRay(new Vector2(right.X, right.Y), width, height);
         Assert.True(Vector3.Distance(Vector3.Normalize(atRightEdge), ray) < 1e-4f);
     }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1.2f, 0f)]
+    [InlineData(1f, 0.25f)]
+    [InlineData(0.9f, -0.1f)]
+    public void A_zoomed_and_shifted_lens_moves_the_picture_alike_in_the_matrices_the_screen_mapping_and_the_rays(float zoom, float shift)
+    {
+        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore() });
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 3f, -5f), Rotation.LookRotation(new Vector3(0f, -3f, 5f), Vector3.UnitY));
+        var ahead = camera.Transform.Position + camera.Transform.Forward * 5f;
+        var plain = camera.WorldToScreenPoint(ahead + camera.Transform.Up * 0.8f, 1280, 720);
+        camera.LensAt = aspect => aspect > 1f ? new Vector2(zoom, shift) : Vector2.One with { Y = 0f };
+        var world = ahead + camera.Transform.Up * 0.8f;
+
+        // Up by the shift in half-heights; away from the middle by the zoom.
+        var screen = camera.WorldToScreenPoint(world, 1280, 720);
+        var plainNdc = 1f - plain.Y / 360f;
+        Assert.Equal(plainNdc * zoom + shift, 1f - screen.Y / 360f, 0.001f);
+        // A portrait picture is left as it was.
+        Assert.Equal(480f, camera.WorldToScreenPoint(ahead, 540, 960).Y, 0.01f);
+
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.GetViewMatrix() * camera.GetProjectionMatrix(1280f / 720f));
+        Assert.Equal((1f - clip.Y / clip.W) * 0.5f * 720f, screen.Y, 0.05f);
+        Assert.Equal((clip.X / clip.W + 1f) * 0.5f * 1280f, screen.X, 0.05f);
+
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y), 1280, 720);
+        var along = Vector3.Dot(world - origin, direction);
+        Assert.True(Vector3.Distance(origin + direction * along, world) < 1e-3f);
+    }
 }

@@ -36,6 +36,15 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void ASeededEmitterDrawsFromTheSameNumbersInEveryProcess()
+    {
+        // The name's string hash differs from process to process; the emitter's seed must not, or
+        // a seeded run's confetti lands elsewhere each time. FNV-1a of "confetti", worked out by hand.
+        Assert.Equal(536857517, ParticleEmitter.NameHash("confetti"));
+        Assert.NotEqual(ParticleEmitter.NameHash("confetti"), ParticleEmitter.NameHash("crumbs"));
+    }
+
+    [Fact]
     public void MaxParticlesCapsABurst()
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore() });

@@ -57,13 +57,13 @@ public sealed class ShotTests
         do table.Frames(1);
         while (table.Host.PhysicsStepsLastFrame == 0 && ++waited < 3);
 
-        // The shot itself is thrown on, turned to 15°, and pushed hard along the world's z.
+        // The shot itself is thrown off, turned to 15°, bouncing up and back towards the player.
         Assert.Equal([false], hits);
         Assert.False(flying.IsKinematic);
         Assert.True(flying.GetComponent<MeshCollider>()!.Enabled);
         Assert.Equal(15f, flying.Transform.EulerAngles.Y, 0);
-        Assert.True(flying.Velocity.Z > 10f, $"the crashed piece only moves at {flying.Velocity.Z:0.00} along z");
-        Assert.True(flying.Transform.Position.Z > flyingZ);
+        Assert.True(flying.Velocity.Y > 1f, $"the crashed piece only rises at {flying.Velocity.Y:0.00}");
+        Assert.True(flying.Transform.Position.Z < flyingZ);
         Assert.Same(Services.AudioManager.Instance!.Settings.BadMove, Services.AudioManager.Instance.SoundSource!.Clip);
         table.Frames(39);
 
