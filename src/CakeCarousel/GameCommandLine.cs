@@ -1,6 +1,5 @@
 using System.CommandLine;
 using CakeCarousel.Game;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Services;
 

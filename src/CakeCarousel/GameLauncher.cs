@@ -93,7 +93,7 @@ public static class GameLauncher
         try
         {
             var json = StateJson.Write(host.CollectState());
-            File.WriteAllText(path, json + Environment.NewLine);
+            File.WriteAllText(path, json + "\n");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -15,7 +15,7 @@ internal static class StateJson
     {
         ArgumentNullException.ThrowIfNull(state);
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in state)

@@ -11,7 +11,8 @@ namespace CakeCarousel.Engine.Desktop;
 /// The library reports a pressed mouse as a touch as well; that echo is left out, so a mouse
 /// press is a mouse press only and a real touch screen's fingers are touches. A key or a click
 /// that went down and up again between two polls still counts: once, as a tap (keys from the
-/// library's queue of presses, clicks from the display's raw button events where there are any).
+/// library's queue of presses, clicks from the display's raw button events on X11 and from the
+/// window's own messages on Windows).
 /// </summary>
 internal sealed class DesktopInput : IInputSource, IDisposable
 {
@@ -24,7 +25,7 @@ internal sealed class DesktopInput : IInputSource, IDisposable
     private readonly Touch[] m_Touches = new Touch[MaxTouches * 2];
     private int m_LastCount;
     private bool m_WasFocused = true;
-    private X11ClickWatcher? m_Clicks;
+    private IClickWatcher? m_Clicks;
     private bool m_ClicksOpened;
     private bool m_EverFocused;
 
@@ -74,7 +75,7 @@ internal sealed class DesktopInput : IInputSource, IDisposable
         if (!m_ClicksOpened)
         {
             m_ClicksOpened = true;
-            m_Clicks = X11ClickWatcher.Open();
+            m_Clicks = OperatingSystem.IsWindows() ? WindowsClickWatcher.Open() : X11ClickWatcher.Open();
         }
         // A click over the window that came and went since the last poll, while the window has the focus.
         var clicks = m_Clicks?.TakeLeftPresses() ?? 0;

@@ -46,19 +46,23 @@ internal static class DesktopWindow
     public const int MinHeight = 320;
 
     /// <summary>
-    /// Whether a window can open here and how much of the screen it may take. On Linux the window
-    /// library speaks X11 only and fails without a word on a display that is not there, so the X
-    /// server named by DISPLAY is asked first. Elsewhere nothing is probed and the area is unknown (0 by 0).
+    /// Whether a window can open here and how much of the screen it may take, asked before the
+    /// window library opens anything: it fails hard, without a word, where no window can open. On
+    /// Linux the library speaks X11 only, so the X server named by DISPLAY is asked; on Windows,
+    /// whether there is a desktop and an OpenGL 3.3 context on it; on macOS, whether this login has
+    /// the window server. Where the area is not known it is 0 by 0.
     /// </summary>
-    public static X11Display.Probe ProbeDisplay()
+    public static DisplayProbe ProbeDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new X11Display.Probe(null, 0, 0);
+        if (OperatingSystem.IsWindows()) return WindowsDisplay.Check();
+        if (OperatingSystem.IsMacOS()) return MacDisplay.Check();
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayProbe(null, 0, 0);
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (!string.IsNullOrEmpty(x11)) return X11Display.Connect(x11);
-        if (string.IsNullOrEmpty(wayland)) return new X11Display.Probe("No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).", 0, 0);
+        if (string.IsNullOrEmpty(wayland)) return new DisplayProbe("No display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).", 0, 0);
         var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", wayland);
-        return new X11Display.Probe(File.Exists(socket) || Directory.Exists(socket)
+        return new DisplayProbe(File.Exists(socket) || Directory.Exists(socket)
             ? $"No X display is available: DISPLAY is not set, and the window opens through X11 only (under Wayland, XWayland provides DISPLAY; WAYLAND_DISPLAY={wayland})."
             : $"No display is available: the Wayland display WAYLAND_DISPLAY={wayland} does not exist and DISPLAY is not set.", 0, 0);
     }

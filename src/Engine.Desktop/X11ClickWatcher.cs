@@ -10,7 +10,7 @@ namespace CakeCarousel.Engine.Desktop;
 /// display or no input extension (Windows, macOS, a bare Wayland session), <see cref="Open"/>
 /// gives null and nothing changes.
 /// </summary>
-internal sealed class X11ClickWatcher : IDisposable
+internal sealed class X11ClickWatcher : IClickWatcher
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";

@@ -12,11 +12,8 @@ internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>What the probe found: the usable area, or why no window can open.</summary>
-    public readonly record struct Probe(string? Problem, int UsableWidth, int UsableHeight);
-
     /// <summary>Connects to the display named by DISPLAY, reads its usable area and disconnects.</summary>
-    public static Probe Connect(string displayName)
+    public static DisplayProbe Connect(string displayName)
     {
         nint display;
         try
@@ -25,9 +22,9 @@ internal static partial class X11Display
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return new Probe($"The X11 client library ({Library}) cannot be loaded, so no window can open on DISPLAY={displayName}.", 0, 0);
+            return new DisplayProbe($"The X11 client library ({Library}) cannot be loaded, so no window can open on DISPLAY={displayName}.", 0, 0);
         }
-        if (display == 0) return new Probe($"The display DISPLAY={displayName} does not answer (no X server runs there, or it refuses this user).", 0, 0);
+        if (display == 0) return new DisplayProbe($"The display DISPLAY={displayName} does not answer (no X server runs there, or it refuses this user).", 0, 0);
         try
         {
             var screen = XDefaultScreen(display);
@@ -38,7 +35,7 @@ internal static partial class X11Display
                 width = Math.Min(width, areaWidth);
                 height = Math.Min(height, areaHeight);
             }
-            return new Probe(null, width, height);
+            return new DisplayProbe(null, width, height);
         }
         finally
         {

@@ -15,7 +15,7 @@ public sealed class LaunchOptions
     public float AutoplayMissRate { get; init; }
 
     /// <summary>How the autoplayer answers offers (--autoplay-offers): declines them unless told to take them.</summary>
-    public Gameplay.AutoplayOffers AutoplayOffers { get; init; }
+    public AutoplayOffers AutoplayOffers { get; init; }
 
     /// <summary>The advertising provider for this run (--ads: "debug" or "house"), instead of the stored choice.</summary>
     public string? AdsProvider { get; init; }

@@ -27,7 +27,7 @@ namespace CakeCarousel.Engine.Hosting;
 /// </list>
 /// The static faces (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, ...) read the host current on the calling thread.
 /// </summary>
-public sealed partial class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 {
     [ThreadStatic]
     private static GameHost? t_Current;
@@ -115,7 +115,13 @@ public sealed partial class GameHost : IDisposable
 
     public int RunningTweens => Tweens.Count;
 
-    public void MakeCurrent() => t_Current = this;
+    public void MakeCurrent()
+    {
+        t_Current = this;
+        // The platform and input faces sit below the host and know it only by what they read.
+        CurrentPlatform.Host = this;
+        CurrentInput.Host = this;
+    }
 
     public void RequestQuit() => m_QuitRequested = true;
 
@@ -248,6 +254,9 @@ public sealed partial class GameHost : IDisposable
         (Physics as IDisposable)?.Dispose();
         // A save still being written beside the game is not left half done.
         Preferences.Flush();
-        if (t_Current == this) t_Current = null;
+        if (t_Current != this) return;
+        t_Current = null;
+        CurrentPlatform.Host = null;
+        CurrentInput.Host = null;
     }
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Engine.InputSystem;
 
 /// <summary>The input state of the host running on this thread.</summary>
 public static class Input
 {
-    private static InputState State => GameHost.RequireCurrent().Input;
+    private static InputState State => CurrentInput.Require().Input;
 
     public static Vector2 MousePosition => State.MousePosition;
 

@@ -1,11 +1,9 @@
-using CakeCarousel.Engine.Hosting;
-
 namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The application services of the host running on this thread.</summary>
 public static class Application
 {
-    private static ApplicationServices Services => GameHost.RequireCurrent().Application;
+    private static ApplicationServices Services => CurrentPlatform.Require().Application;
 
     public static string PersistentDataPath => Services.PersistentDataPath;
 
@@ -25,5 +23,5 @@ public static class Application
     public static void CopyText(string text) => Services.CopyText(text);
 
     /// <summary>Asks the host to end the game after this frame.</summary>
-    public static void Quit() => GameHost.RequireCurrent().RequestQuit();
+    public static void Quit() => CurrentPlatform.Require().RequestQuit();
 }

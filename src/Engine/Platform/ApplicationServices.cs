@@ -113,7 +113,12 @@ public sealed class ApplicationServices
 
     public static string DefaultDataFolder()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        // %LOCALAPPDATA% on Windows, ~/.local/share (XDG_DATA_HOME) on Linux, and on macOS the
+        // folder Apple names for it, ~/Library/Application Support.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseDir = OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)
+            ? Path.Combine(home, "Library", "Application Support")
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "cake-carousel-user");
         return Path.Combine(baseDir, "CakeCarousel");
     }

@@ -32,6 +32,14 @@ public sealed class FrontRequests : IDisposable
         if (socket != null) _ = Task.Run(AcceptAsync);
     }
 
+    /// <summary>
+    /// Whether local sockets in a folder are used. Not on Windows: a Unix-domain socket made by the
+    /// Windows build under Wine (where that build is tested) corrupts the runtime's memory, and the
+    /// game dies at a later collection. So a second start on Windows says that the game is running,
+    /// without bringing its window to the front.
+    /// </summary>
+    private static bool SocketsInFolders => !OperatingSystem.IsWindows();
+
     /// <summary>Whether requests can reach this copy.</summary>
     public bool Listening => m_Socket != null;
 
@@ -40,6 +48,7 @@ public sealed class FrontRequests : IDisposable
     {
         var path = Path.Combine(folder, FileName);
         Socket? socket = null;
+        if (!SocketsInFolders) return new FrontRequests(null, null, windowed);
         try
         {
             // Left behind by a copy that was killed: the lock says no one listens on it any more.
@@ -62,6 +71,7 @@ public sealed class FrontRequests : IDisposable
     /// </summary>
     public static byte? Ask(string folder, TimeSpan wait)
     {
+        if (!SocketsInFolders) return null;
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

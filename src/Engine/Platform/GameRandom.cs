@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Hosting;
-
 namespace CakeCarousel.Engine.Platform;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace CakeCarousel.Engine.Platform;
 /// </summary>
 public static class GameRandom
 {
-    private static Random Source => GameHost.RequireCurrent().Random;
+    private static Random Source => CurrentPlatform.Require().Random;
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Source.Next(min, maxExclusive);

@@ -444,6 +444,7 @@ internal sealed class PreferencesFile
     public IDictionary<string, string>? Strings { get; set; }
 }
 
-[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+// Lines end in \n on every system, so a file written on Windows reads and compares as one from Linux.
+[JsonSourceGenerationOptions(WriteIndented = true, NewLine = "\n", PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(PreferencesFile))]
 internal sealed partial class PreferencesJsonContext : JsonSerializerContext;

@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Hosting;
-
 namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The log of the host running on this thread, or the console when none runs.</summary>
@@ -10,7 +8,7 @@ public static class Log
     /// <summary>The sink used when no host is current on the thread.</summary>
     public static ConsoleLogSink Console => s_Console;
 
-    private static ILogSink Sink => GameHost.Current?.LogSink ?? s_Console;
+    private static ILogSink Sink => CurrentPlatform.Host?.LogSink ?? s_Console;
 
     public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
 

@@ -1,11 +1,9 @@
-using CakeCarousel.Engine.Hosting;
-
 namespace CakeCarousel.Engine.Platform;
 
 /// <summary>The preferences store of the host running on this thread.</summary>
 public static class Preferences
 {
-    private static IPreferenceStore Store => GameHost.RequireCurrent().Preferences;
+    private static IPreferenceStore Store => CurrentPlatform.Require().Preferences;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -3,7 +3,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Engine.Tweens;
 
@@ -235,7 +234,7 @@ public abstract class Tween
         Play(new DelegateTween<Color>(duration, target, () => target.Color, c => target.Color = c, to, Mathematics.Color.Lerp));
 
     /// <summary>Moves a rect to an anchored position.</summary>
-    public static Tween AnchoredPosition(RectTransform rect, Vector2 to, float duration) =>
+    public static Tween AnchoredPosition(IAnchored rect, Vector2 to, float duration) =>
         Play(new DelegateTween<Vector2>(duration, rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, Vector2.Lerp));
 
     /// <summary>Drives any float.</summary>

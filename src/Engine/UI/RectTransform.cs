@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Tweens;
 
 namespace CakeCarousel.Engine.UI;
 
@@ -15,7 +16,7 @@ namespace CakeCarousel.Engine.UI;
 /// so asking for a rect every frame costs a few comparisons up the parent chain.
 /// </para>
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchored
 {
     private Vector2 m_AnchorMin = new(0.5f, 0.5f);
     private Vector2 m_AnchorMax = new(0.5f, 0.5f);

@@ -52,7 +52,10 @@ public sealed partial class FolderOrderTests
     }
 
     /// <summary>The root of the game's namespace sits below every folder.</summary>
-    private static int Rank(string? folder) => folder == null ? -1 : Array.IndexOf(s_Order, folder);
+    internal static int Rank(string? folder) => folder == null ? -1 : Array.IndexOf(s_Order, folder);
+
+    /// <summary>The game folder of a namespace of the game; none for the root namespace.</summary>
+    internal static string? FolderOf(string ns) => FirstFolder(ns);
 
     private static string? FirstFolder(string ns)
     {

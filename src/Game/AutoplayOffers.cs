@@ -1,4 +1,4 @@
-namespace CakeCarousel.Game.Gameplay;
+namespace CakeCarousel.Game;
 
 /// <summary>How the autoplayer answers the offers it is shown (a continue, a skip, and the later reward offers).</summary>
 public enum AutoplayOffers
