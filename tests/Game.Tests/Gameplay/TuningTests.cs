@@ -55,6 +55,17 @@ public sealed class TuningTests
         Assert.Equal(lagMs * 0.001f * speed, Fired(lagMs) - Fired(0), 4);
     }
 
+    [Fact]
+    public void A_lag_stored_before_presses_were_exact_keeps_its_value_and_asks_to_be_measured_again_until_it_is()
+    {
+        using var table = new DishTable(setup: host => host.Preferences.SetInt(PlayerTuning.LagKey, 40));
+        Assert.Equal(40, PlayerTuning.LagMs);
+        Assert.True(PlayerTuning.LagWantsMeasuringAgain);
+        PlayerTuning.LagMs = 35;
+        Assert.Equal(35, PlayerTuning.LagMs);
+        Assert.False(PlayerTuning.LagWantsMeasuringAgain);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(150)]
