@@ -34,6 +34,8 @@ public static class GameCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats.", HelpName = "number" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one.", HelpName = "folder" };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit.", HelpName = "file" };
+        var record = new Option<string?>("--record") { Description = "Keep the whole run as a recording in this file (written at exit): the seed, the stored state it began from and every press's moment.", HelpName = "file" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording back with no player input, at any --fps, headless or in a window; nothing stored changes. Exit 7: recorded under other rules; exit 3: not a sound recording.", HelpName = "file" };
         var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "key=value" };
         var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one.", HelpName = "index" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself, pressing when the waiting piece would fit." };
@@ -57,7 +59,7 @@ public static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, pressAtTime, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin, achievements, dailyRewards,
+            headless, frames, seed, dataDir, stateOut, record, replay, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, pressAtTime, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin, achievements, dailyRewards,
         };
 
         var result = root.Parse(args);
@@ -69,7 +71,7 @@ public static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is not (>= 0f and <= 1f)) problems.Add("--autoplay-miss must lie between 0 and 1.");
         if (problems.Count == 0 && (result.GetValue(pressAt) ?? []).Any(f => f < 0)) problems.Add("--press-at must not be negative.");
         if (problems.Count == 0 && (result.GetValue(pressAtTime) ?? []).Any(t => !(t >= 0.0) || double.IsInfinity(t))) problems.Add("--press-at-time wants seconds from 0 on.");
-        foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (screenshot, "--screenshot") })
+        foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (record, "--record"), (replay, "--replay"), (screenshot, "--screenshot") })
         {
             if (problems.Count == 0 && result.GetResult(option) != null && string.IsNullOrWhiteSpace(result.GetValue(option))) problems.Add($"{name} needs a path, not an empty text.");
         }
@@ -135,6 +137,8 @@ public static class GameCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             StateOut = result.GetValue(stateOut),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
             Game = new LaunchOptions
             {
                 Settings = settings,

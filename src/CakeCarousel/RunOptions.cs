@@ -15,6 +15,12 @@ public sealed class RunOptions
 
     public string? StateOut { get; init; }
 
+    /// <summary>Where to keep the whole run as a recording (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of a player (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The window's size; the last size used when not given.</summary>
     public int? WindowWidth { get; init; }
 

@@ -65,6 +65,9 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Offers the autoplayer took.</summary>
     public int OffersTaken { get; private set; }
 
+    /// <summary>Whether it fires pieces; a replay has its own presses and only wants the offers answered.</summary>
+    public bool Shoots { get; init; } = true;
+
     public void Poll(InputState input, int frame)
     {
         var since = m_LastPoll;
@@ -74,6 +77,7 @@ public sealed class Autoplayer : IInputSource
             Click(input);
             return;
         }
+        if (!Shoots) return;
         if (m_HoldFor > 0)
         {
             m_HoldFor--;

@@ -28,6 +28,9 @@ public sealed class DishController : Component
     public float PresentationTime = 0.5f;
 
     private float m_RemainingPresentationTime = 0.5f;
+    // The exact moment of the last half-way point, and whether the second half then ended at once.
+    private double m_FlippedAt;
+    private bool m_SecondHalfAtOnce;
     private ByTimeRotator? m_Rotator;
     private float m_StartingRotationSpeed;
     private float m_LastRotationSpeed;
@@ -104,7 +107,9 @@ public sealed class DishController : Component
         m_Turn.Start(at, m_Shape, m_TurnScale);
         if (!levelStarts) return;
         LevelStartedAt = at;
-        if (Host.GetService<RunCounters>() is { } counters) counters.FirstLevelStartedAt ??= at;
+        if (Host.GetService<RunCounters>() is not { } counters) return;
+        counters.FirstLevelStartedAt ??= at;
+        counters.LevelStarts++;
     }
 
     /// <summary>The part of the speed that follows the level's curve at a game time, before the level's scale.</summary>
@@ -174,7 +179,7 @@ public sealed class DishController : Component
         }
         if (levels.InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
 
-        var k = AdvancePresentation(level);
+        var k = AdvancePresentation(level, cake);
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
@@ -198,10 +203,16 @@ public sealed class DishController : Component
     }
 
     /// <summary>Counts the presentation down in real time; how far along its ease the carrier is, 0 to 1.</summary>
-    private float AdvancePresentation(LevelSettings level)
+    private float AdvancePresentation(LevelSettings level, FlyingCakeController cake)
     {
-        m_RemainingPresentationTime -= Time.RealDelta;
-        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
+        // The cycle runs from the moment the presentation began, not from the frame that saw it.
+        var fresh = m_RemainingPresentationTime == PresentationTime && !m_CarriedAside && m_ShouldFlipAfterReachingHalf;
+        m_RemainingPresentationTime -= fresh && Time.Scale == 1f ? (float)Math.Clamp(Time.Now - cake.PresentingSince, 0.0, Time.RealDelta) : Time.RealDelta;
+        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf)
+        {
+            m_RemainingPresentationTime = -PresentationTime;
+            m_SecondHalfAtOnce = true;
+        }
         return Math.Clamp(MathF.Pow(MathF.Abs(m_RemainingPresentationTime * 2.5f), 0.3f), 0f, 1f);
     }
 
@@ -219,7 +230,10 @@ public sealed class DishController : Component
         var clock = Host.GetService<StageClock>();
         clock?.Begin();
         FlipBackToZero();
-        StartTurning(levels.CurrentLevel, Time.Now, levelStarts: levels.SubLevelNumber == 0);
+        // It stands at 0° from the half-way point itself, that much before this frame's end.
+        m_FlippedAt = Time.Now + Math.Max(m_RemainingPresentationTime * Time.Scale, -Time.Delta);
+        m_SecondHalfAtOnce = false;
+        StartTurning(levels.CurrentLevel, m_FlippedAt, levelStarts: levels.SubLevelNumber == 0);
         clock?.Mark(StageClock.FirstStage);
         cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
         clock?.End();
@@ -232,7 +246,10 @@ public sealed class DishController : Component
         if (k <= 0.99f) return;
         if (carrier != null) carrier.LocalPosition = home;
         m_AlreadyWaitingForCake = true;
-        ReportNewCakeWhenStill();
+        // The carrier came home when its ease passed 0.99, this much before the frame's end.
+        // Between a tower's layers the second half is over at once: home at the half-way point itself.
+        var past = (MathF.Abs(m_RemainingPresentationTime) - HomeAt) * Time.Scale;
+        ReportNewCakeWhenStill(m_SecondHalfAtOnce ? m_FlippedAt : Time.Now - Math.Clamp(past, 0f, Time.Delta));
     }
 
     /// <summary>
@@ -299,12 +316,15 @@ public sealed class DishController : Component
     }
 
     /// <summary>Tells the cake controller the new cake is ready once its animation is over; until then looks again every hundredth of a second of real time.</summary>
-    private void ReportNewCakeWhenStill()
+    /// <summary>Seconds of the second half at which the carrier's ease passes 0.99: |2.5 r|^0.3 = 0.99.</summary>
+    private static readonly float HomeAt = MathF.Pow(0.99f, 1f / 0.3f) / 2.5f;
+
+    private void ReportNewCakeWhenStill(double? homeAt = null)
     {
         var cake = FlyingCakeController.Instance;
         if (cake == null || !cake.CakeIsInAnimation)
         {
-            cake?.OnNewCakeIsReady();
+            cake?.OnNewCakeIsReady(homeAt);
             m_AlreadyWaitingForCake = false;
             return;
         }

@@ -36,6 +36,8 @@ public sealed partial class FlyingCakeController
     private bool m_Judged;
     // When the waiting piece could first be fired: a press before that fires it then.
     private double m_ReadyAt;
+    // When the last piece arrived at the centre.
+    private double m_ArrivedAt = double.NegativeInfinity;
 
     /// <summary>Units a second a crashed piece bounces back towards the player, and up.</summary>
     public const float BounceBack = 1.6f;
@@ -88,7 +90,9 @@ public sealed partial class FlyingCakeController
         if (switchTime > 0.01f && m_IsShowingWinningDialog && m_AutoSwitchTime > 0f) m_AutoSwitchTime -= Time.RealDelta;
         else m_AutoSwitchTime = switchTime;
 
-        if (m_IsShowingWinningDialog && (pressed || (switchTime > 0.01f && m_AutoSwitchTime <= 0f))) ReportWinningDialogComplete();
+        // Closed by a press at its own moment, or when its time ran out, that much before this frame's end.
+        if (m_IsShowingWinningDialog && pressed) ReportWinningDialogComplete(input!.PressTime);
+        else if (m_IsShowingWinningDialog && switchTime > 0.01f && m_AutoSwitchTime <= 0f) ReportWinningDialogComplete(Time.Now + m_AutoSwitchTime * Time.Scale);
     }
 
     /// <summary>
@@ -333,6 +337,7 @@ public sealed partial class FlyingCakeController
         m_IsFlying = false;
         m_IsLanding = false;
         NoteShot(fit: true, measured: false, null);
+        m_ArrivedAt = arrivedAt;
         OnCakeFragmentAdded();
         m_ReadyAt = arrivedAt;
     }

@@ -23,7 +23,8 @@ public sealed class InputHandler : Component
     private Vector2 m_PressOrigin;
     private bool m_AlreadyPressed;
     private bool m_MaskCurrentPress;
-    private double m_LastPoll = double.NegativeInfinity;
+    /// <summary>How late a source may tell of a press and still have it judged at its own moment (a raw event after a long frame, a replay's press in a scene's first frame).</summary>
+    public const double LatestTelling = 0.1;
 
     public InputHandler() => s_Instance.Value = this;
 
@@ -64,7 +65,8 @@ public sealed class InputHandler : Component
 
     /// <summary>
     /// The game time the current press began: the earliest moment any of its sources went down, as
-    /// exactly as the platform tells it, but never before the poll before the one that accepted it.
+    /// exactly as the platform tells it, but never more than <see cref="LatestTelling"/> before the
+    /// poll that accepted it (one held since long ago, accepted only now, began at that limit).
     /// </summary>
     public double PressTime { get; private set; }
 
@@ -94,16 +96,10 @@ public sealed class InputHandler : Component
             if (Input.GetGamepadButton(GamepadButton.RightTrigger)) at = Math.Min(at, Input.GetGamepadButtonDownTime(GamepadButton.RightTrigger));
         }
         // A touch has no time of its own: the poll's.
-        return Math.Max(at, Math.Min(m_LastPoll, now));
+        return Math.Max(at, now - LatestTelling);
     }
 
     protected override void OnFrame()
-    {
-        OnPoll();
-        m_LastPoll = Input.PollTime;
-    }
-
-    private void OnPoll()
     {
         var width = Input.ScreenWidth;
         var height = Input.ScreenHeight;
@@ -155,6 +151,7 @@ public sealed class InputHandler : Component
                 m_PressOrigin = p;
                 m_AlreadyPressed = true;
                 PressTime = PressBegan(mouse, left, right, space);
+                Host.GetService<Replays.RunRecorder>()?.NotePress(PressTime);
             }
             m = p - m_PressOrigin;
             m_PressOrigin = p;

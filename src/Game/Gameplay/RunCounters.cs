@@ -17,6 +17,9 @@ public sealed class RunCounters
     /// <summary>The game time at which the run's first level began to turn its dish; timed presses count from it.</summary>
     public double? FirstLevelStartedAt;
 
+    /// <summary>How many times a level's dish began to turn from 0° in this run: each new level, each reload of one.</summary>
+    public int LevelStarts;
+
     /// <summary>Every fired piece of the run, in order.</summary>
     public List<ShotRecord> Shots { get; } = [];
 
