@@ -127,14 +127,14 @@ public sealed class ApplicationServices
     public const string AssetsVariable = "CAKE_CAROUSEL_ASSETS";
 
     /// <summary>
-    /// The folder named by <see cref="AssetsVariable"/> when it is one, else the assets folder
-    /// beside the program. Nowhere else: content (fonts included) is only ever read from a place
-    /// the player put it.
+    /// The folder named by <see cref="AssetsVariable"/> when it is set (a folder that is not there
+    /// is broken content, said at the start), else the assets folder beside the program. Nowhere
+    /// else: content (fonts included) is only ever read from a place the player put it.
     /// </summary>
     public static string FindAssets()
     {
         var env = Environment.GetEnvironmentVariable(AssetsVariable);
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        if (!string.IsNullOrEmpty(env)) return env;
         return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

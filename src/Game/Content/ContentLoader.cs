@@ -35,7 +35,16 @@ public static class ContentLoader
 
     private static readonly JsonDocumentOptions s_JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    public static GameContent Load(ApplicationServices application) => Load(application.AssetPath);
+    public static GameContent Load(ApplicationServices application)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        if (!Directory.Exists(application.AssetsPath))
+        {
+            var named = Environment.GetEnvironmentVariable(ApplicationServices.AssetsVariable) is { Length: > 0 } ? $"named by {ApplicationServices.AssetsVariable}" : "beside the program";
+            throw new ContentException($"The assets folder {application.AssetsPath} ({named}) does not exist");
+        }
+        return Load(application.AssetPath);
+    }
 
     /// <summary>Loads from wherever <paramref name="pathOf"/> puts each file name.</summary>
     public static GameContent Load(Func<string, string> pathOf)

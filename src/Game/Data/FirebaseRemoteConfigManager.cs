@@ -204,7 +204,7 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
         {
             if (Tunables.Find(key) is not { } row)
             {
-                Log.Warning($"Remote configuration: unknown key \"{key}\" from {provider.Name}; ignored.");
+                Log.Warning($"Remote configuration: unknown key \"{MessageText.Cut(key)}\" from {provider.Name}; ignored.");
                 continue;
             }
             if (row.IsFixed)
@@ -214,12 +214,12 @@ public sealed class FirebaseRemoteConfigManager : Service<FirebaseRemoteConfigMa
             }
             if (!TryConvert(row.BoxedDefault, text, out var value))
             {
-                Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} has the value \"{text}\", which is not {KindOf(row.BoxedDefault)}; the default stays.");
+                Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} has the value \"{MessageText.Cut(text)}\", which is not {KindOf(row.BoxedDefault)}; the default stays.");
                 continue;
             }
             if (!row.Holds(value))
             {
-                Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} is {text.Trim()}, outside {row.RangeText}; the default stays.");
+                Log.Warning($"Remote configuration: \"{key}\" from {provider.Name} is {MessageText.Cut(text.Trim())}, outside {row.RangeText}; the default stays.");
                 continue;
             }
             m_Defaults[key] = value;

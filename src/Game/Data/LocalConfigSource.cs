@@ -62,7 +62,7 @@ public sealed class LocalConfigSource : IRemoteConfigProvider
                         values.Add(new(property.Name, property.Value.GetRawText()));
                         break;
                     default:
-                        Log.Warning($"{FileName}: \"{property.Name}\" must be a number or a text; ignored.");
+                        Log.Warning($"{FileName}: \"{MessageText.Cut(property.Name)}\" must be a number or a text; ignored.");
                         break;
                 }
             }

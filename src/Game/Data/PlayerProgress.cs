@@ -20,6 +20,9 @@ public sealed class PlayerProgress
     public const string PrefsIdForCoins = "UC1";
     public const string PrefsIdForDailyCakes = "UC2";
     public const string PrefsIdForWeeklyLoginDay = "UC3";
+
+    /// <summary>The whole date of <see cref="LastWeeklyLoginDay"/> (days since 1 January of the year 1), so that a return a year later is not the same day.</summary>
+    public const string PrefsIdForWeeklyLoginDate = "UC3D";
     public const string PrefsIdForWeeklyProgress = "UC4";
     public const string PrefsIdForBakeryBox = "BXH";
     public const string PrefsIdForBakeryBoxLevel = "BXHHL";
@@ -52,6 +55,9 @@ public sealed class PlayerProgress
 
     /// <summary>Day of the year (local time) on which the game last ran.</summary>
     public int LastWeeklyLoginDay = -100;
+
+    // The whole date of the last day the game ran; the day of the year alone comes round again each year.
+    private DateOnly m_LastLoginDate = DateOnly.MinValue;
 
     /// <summary>Consecutive days of play counted for the weekday bonus, 0 to 7.</summary>
     public int WeeklyProgressInDays;
@@ -92,6 +98,7 @@ public sealed class PlayerProgress
         var now = m_Clock();
         var today = now.DayOfYear;
         var yesterday = now.AddDays(-1).DayOfYear;
+        var todayDate = DateOnly.FromDateTime(now);
 
         Coins = ReadCount(PrefsIdForCoins, "coin balance");
         CoinsToShow = Coins;
@@ -103,25 +110,41 @@ public sealed class PlayerProgress
         }
 
         LastWeeklyLoginDay = ReadInt(PrefsIdForWeeklyLoginDay, today);
-        WeeklyProgressInDays = ReadInt(PrefsIdForWeeklyProgress, 0);
-        m_BakeryBoxHats = ReadCount(PrefsIdForBakeryBox, "number of cooking hats");
+        var lastDate = ReadLastLoginDate();
+        WeeklyProgressInDays = ReadWithin(PrefsIdForWeeklyProgress, "run of days", 0, DaysInWeek);
+        m_BakeryBoxHats = ReadWithin(PrefsIdForBakeryBox, "number of cooking hats", 0, MaxBakeryBoxHats);
         m_HighestLevelForHat = ReadInt(PrefsIdForBakeryBoxLevel, 0);
 
+        // Whole dates when the file has them, else (a file of an older game) the days of the year.
+        var sameDay = lastDate is { } last ? last == todayDate : today == LastWeeklyLoginDay;
+        var dayAfter = lastDate is { } before ? before == todayDate.AddDays(-1) : yesterday == LastWeeklyLoginDay;
         if (DailyCakeLevels.Count == 0) WeeklyProgressInDays = 0;
         // The run of consecutive days is broken by a day without play; a second start on the same day keeps it.
-        if (yesterday != LastWeeklyLoginDay && today != LastWeeklyLoginDay) WeeklyProgressInDays = 0;
-        if (today != LastWeeklyLoginDay) AddNextDayOfPlaying();
+        if (!dayAfter && !sameDay) WeeklyProgressInDays = 0;
+        if (!sameDay) AddNextDayOfPlaying();
 
         LastWeeklyLoginDay = today;
+        m_LastLoginDate = todayDate;
         SaveToPrefs();
     }
 
-    /// <summary>Writes all six keys; the store is not forced to disk.</summary>
+    /// <summary>The stored whole date of the last day of play, when there is one that agrees with the stored day of the year.</summary>
+    private DateOnly? ReadLastLoginDate()
+    {
+        var number = ReadInt(PrefsIdForWeeklyLoginDate, -1);
+        if (number < DateOnly.MinValue.DayNumber || number > DateOnly.MaxValue.DayNumber) return null;
+        var date = DateOnly.FromDayNumber(number);
+        // A day moved on without its date (by an older game) is the newer of the two.
+        return date.DayOfYear == LastWeeklyLoginDay ? date : null;
+    }
+
+    /// <summary>Writes every key of the record; the store is not forced to disk.</summary>
     public void SaveToPrefs()
     {
         WriteInt(PrefsIdForCoins, Coins);
         WriteString(PrefsIdForDailyCakes, DailyCakesText());
         WriteInt(PrefsIdForWeeklyLoginDay, LastWeeklyLoginDay);
+        WriteInt(PrefsIdForWeeklyLoginDate, m_LastLoginDate.DayNumber);
         WriteInt(PrefsIdForWeeklyProgress, WeeklyProgressInDays);
         WriteInt(PrefsIdForBakeryBox, m_BakeryBoxHats);
         WriteInt(PrefsIdForBakeryBoxLevel, m_HighestLevelForHat);
@@ -202,11 +225,13 @@ public sealed class PlayerProgress
             if (config != null && MetaSwitches.DailyPanelMode(config) != 0) OnSaleShowingDue?.Invoke();
         }
 
-        var today = m_Clock().DayOfYear;
-        if (today != LastWeeklyLoginDay)
+        var now = m_Clock();
+        var today = DateOnly.FromDateTime(now);
+        if (today != m_LastLoginDate)
         {
             AddNextDayOfPlaying();
-            LastWeeklyLoginDay = today;
+            LastWeeklyLoginDay = now.DayOfYear;
+            m_LastLoginDate = today;
             SaveToPrefs();
         }
     }
@@ -246,6 +271,15 @@ public sealed class PlayerProgress
         if (value >= 0) return value;
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The stored {what} (\"{key}\") is negative ({value}); it reads as 0."));
         return 0;
+    }
+
+    // A count with a cap (the run of days, the hats): a stored value beyond it (edited or damaged) reads as the nearest end.
+    private int ReadWithin(string key, string what, int least, int most)
+    {
+        var value = ReadCount(key, what);
+        if (value <= most) return Math.Max(value, least);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The stored {what} (\"{key}\") is {value}, above {most}; it reads as {most}."));
+        return most;
     }
 
     private string ReadString(string key)

@@ -7,7 +7,6 @@ using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -51,7 +50,7 @@ public static class AchievementsPanel
         moving.AddComponent<CanvasGroup>();
         var card = ScreenParts.Picture("Card", moving.Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, new Vector2(0f, 40f), new Vector2(940f, 1180f), ScreenParts.Cream, sliced: true, raycastTarget: true);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
-        card.SceneObject.AddComponent<AchievementPanelController>(a => a.IsShowingBakeryBox = static () => BakeryBoxWindowController.ActiveInstance is { IsShowingBakeryBox: true });
+        card.SceneObject.AddComponent<AchievementPanelController>(a => a.IsShowingBakeryBox = () => HudScope.Of(a).BakeryBox is { IsShowingBakeryBox: true });
 
         ScreenParts.Picture("Trophy", card.Transform, sprites.Get(UiSprite.Trophy), ScreenParts.Top, new Vector2(0f, -110f), new Vector2(150f, 150f), ScreenParts.Gold);
         ScreenParts.Text("Title", card.Transform, ScreenParts.Top, new Vector2(0f, -240f), new Vector2(760f, 100f), TextFont.Title, 80f, ScreenParts.Chocolate, Title);

@@ -4,7 +4,6 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 
@@ -18,6 +17,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class AchievementsPanelController : Component, IAchievementsPanel
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string ShouldHide = "ShouldHide";
     public const string ShouldGoUp = "ShouldGoUp";
 
@@ -46,7 +48,7 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
 
     protected override void OnStart()
     {
-        if (AchievementManager.Instance is not { } manager) return;
+        if (Context.Achievements is not { } manager) return;
         manager.UpdateStatsForAchievementPanel();
         OverallProgress?.SetProgress("", manager.BigBoxLastProgress, manager.BigBoxCurrentProgress, manager.BigBoxTotalProgress);
         var active = manager.ActiveAchievements;
@@ -70,20 +72,20 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
 
     public void OnClosePressed()
     {
-        if (m_AlreadyShowingGift || AchievementManager.Instance is not { } manager || BigBoxFull(manager)) return;
+        if (m_AlreadyShowingGift || Context.Achievements is not { } manager || BigBoxFull(manager)) return;
         StartClosingWindow();
     }
 
     public void StartClosingWindow()
     {
         GetComponent<Animator>()?.SetBool(ShouldHide, true);
-        AchievementManager.Instance?.OnAchievementsPanelClosing();
+        Context.Achievements?.OnAchievementsPanelClosing();
     }
 
     /// <summary>The wait is over: a full big box plays its present; otherwise the close button is waited for.</summary>
     public void OnTimePassed()
     {
-        if (m_AlreadyShowingGift || AchievementManager.Instance is not { } manager || manager.BigBoxCurrentProgress < manager.BigBoxTotalProgress) return;
+        if (m_AlreadyShowingGift || Context.Achievements is not { } manager || manager.BigBoxCurrentProgress < manager.BigBoxTotalProgress) return;
         m_AlreadyShowingGift = true;
         if (!BigBoxFull(manager))
         {
@@ -91,8 +93,8 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
             return;
         }
         GiftAnimator?.SetBool(ShouldGoUp, true);
-        var cake = ChooseReward(LevelManager.Instance?.CakeLocks, out var coins);
-        if (LevelManager.Instance is { } levels)
+        var cake = ChooseReward(Context.Levels?.CakeLocks, out var coins);
+        if (Context.Levels is { } levels)
         {
             levels.RewardedCoinsCount = coins;
             levels.RewardedCakeIndex = cake;
@@ -128,11 +130,11 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
     }
 
     /// <summary>The delivery of the collection's gift controller, for a scene that has none: unlocked for good, played by the current level.</summary>
-    private static IEnumerator<Wait> UnlockCakeAfterTime(int cakeIndex, float time)
+    private IEnumerator<Wait> UnlockCakeAfterTime(int cakeIndex, float time)
     {
         yield return Wait.RealSeconds(time);
-        EventsDispatcher.ActiveInstance?.RarityController?.UnlockCakeIndex(cakeIndex, true);
-        if (LevelManager.Instance is { } levels)
+        Context.Hub?.RarityController?.UnlockCakeIndex(cakeIndex, true);
+        if (Context.Levels is { } levels)
         {
             levels.CurrentLevel.CakeTypeIndex = cakeIndex;
             levels.OnCakeTypeChanged?.Invoke();
@@ -141,8 +143,8 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
 
     private void ShowAfterTime()
     {
-        var levels = LevelManager.Instance;
-        var present = GeneralAnimationsController.ActiveInstance?.Show3DPresentAnimation();
+        var levels = Context.Levels;
+        var present = Context.Animations?.Show3DPresentAnimation();
         var cake = levels?.RewardedCakeIndex ?? NothingLeftCakeIndex;
         var coins = levels?.RewardedCoinsCount ?? 0;
         if (present != null)
@@ -154,7 +156,7 @@ public sealed class AchievementsPanelController : Component, IAchievementsPanel
         if (coins <= 0)
         {
             present?.SetRewardAsCake();
-            var gifts = EventsDispatcher.ActiveInstance?.GiftControl;
+            var gifts = Context.Hub?.GiftControl;
             StartRoutine(gifts != null ? gifts.UnlockCakeAfterTime(cake, 5.9f) : UnlockCakeAfterTime(cake, 5.9f));
         }
         else

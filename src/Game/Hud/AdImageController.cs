@@ -1,13 +1,14 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Data;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free and on the offer made there.</summary>
 public sealed class AdImageController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Image? m_Image;
 
     protected override void OnStart() => m_Image = GetComponent<Image>();
@@ -16,9 +17,9 @@ public sealed class AdImageController : Component
     {
         if (m_Image == null) return;
         // An offer that waits keeps the answer it was made with, while the next level's number comes up.
-        var free = LevelManager.Instance is { ShouldWaitForRewardDecision: true } levels
+        var free = Context.Levels is { ShouldWaitForRewardDecision: true } levels
             ? levels.OfferIsFree
-            : LevelManager.Instance is { LevelNumber: 2 } && FirebaseRemoteConfigManager.Instance is { FirstCakeIsFree: not 0 };
+            : Context.Levels is { LevelNumber: 2 } && Context.Config is { FirstCakeIsFree: not 0 };
         if (m_Image.Enabled == free) m_Image.Enabled = !free;
     }
 }

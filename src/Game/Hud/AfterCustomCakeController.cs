@@ -1,17 +1,18 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Routines;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Shows its children while a finished special-play cake is on show.</summary>
 public sealed class AfterCustomCakeController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Routine? m_Opening;
 
     protected override void OnFrame() =>
-        ChildRules.SetChildrenActive(Transform, FlyingCakeController.Instance is { IsPresenting: true, IsCakeComplete: true } && LevelManager.Instance is { InSpecialPlayMode: true });
+        ChildRules.SetChildrenActive(Transform, Context.Cake is { IsPresenting: true, IsCakeComplete: true } && Context.Levels is { InSpecialPlayMode: true });
 
     /// <summary>
     /// Back to the custom-cake view from under a finished cake: the first switch only lets the dish
@@ -19,16 +20,16 @@ public sealed class AfterCustomCakeController : Component
     /// </summary>
     public void OpenCustomCakeView()
     {
-        EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView();
-        if (LevelManager.Instance is not { InCustomCakeMode: false } || m_Opening is { IsFinished: false }) return;
+        Context.Hub?.SwitchToCustomCakeView();
+        if (Context.Levels is not { InCustomCakeMode: false } || m_Opening is { IsFinished: false }) return;
         m_Opening = StartRoutine(OpenWhenTheDishIsFree());
     }
 
-    private static IEnumerator<Wait> OpenWhenTheDishIsFree()
+    private IEnumerator<Wait> OpenWhenTheDishIsFree()
     {
-        while (FlyingCakeController.Instance is { IsPresenting: true }) yield return Wait.NextFrame;
+        while (Context.Cake is { IsPresenting: true }) yield return Wait.NextFrame;
         // One frame more, in which the dish arms its next presentation.
         yield return Wait.NextFrame;
-        if (LevelManager.Instance is { InSpecialPlayMode: true, InCustomCakeMode: false }) EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView();
+        if (Context.Levels is { InSpecialPlayMode: true, InCustomCakeMode: false }) Context.Hub?.SwitchToCustomCakeView();
     }
 }

@@ -4,7 +4,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -15,6 +14,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class AnimatedPresentController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>Seconds between two shakes, and how long one lasts.</summary>
     private const float ShakeEvery = 2.6f;
     private const float ShakeTime = 0.45f;
@@ -29,7 +31,7 @@ public sealed class AnimatedPresentController : Component
 
     protected override void OnStart()
     {
-        if (AudioManager.Instance is { IsSoundEnabled: false } && GetComponent<AudioSource>() is { } source) source.Volume = 0f;
+        if (Context.Audio is { IsSoundEnabled: false } && GetComponent<AudioSource>() is { } source) source.Volume = 0f;
     }
 
     protected override void OnFrame()

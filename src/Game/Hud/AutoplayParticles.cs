@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -11,6 +10,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class AutoplayParticles : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public bool HideIfConfettiDisabled = true;
 
     private ParticleEmitter? m_ParticleSystem;
@@ -37,7 +39,7 @@ public sealed class AutoplayParticles : Component
         if (m_ParticleSystem is { Emitting: false } particles) particles.Emitting = true;
     }
 
-    private bool ConfettiOff() => HideIfConfettiDisabled && (FirebaseRemoteConfigManager.Instance is { ShowBasicConfetti: 0 } || !PlayerTuning.Flashes);
+    private bool ConfettiOff() => HideIfConfettiDisabled && (Context.Config is { ShowBasicConfetti: 0 } || !PlayerTuning.Flashes);
 
     private void Leave()
     {

@@ -12,6 +12,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class BackgroundPresenterController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string LockKeyPrefix = "BackgroundLocks_";
 
     public int BackgroundIndex;
@@ -58,7 +61,7 @@ public sealed class BackgroundPresenterController : Component
 
     public void OnButtonClicked()
     {
-        if (m_Unlocked && LevelManager.Instance is { } levels) levels.CustomBackgroundIndex = BackgroundIndex;
+        if (m_Unlocked && Context.Levels is { } levels) levels.CustomBackgroundIndex = BackgroundIndex;
     }
 
     public void OnUnlocked() => m_Unlocked = true;

@@ -5,7 +5,6 @@ using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Effects;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -65,8 +64,8 @@ public static class BakeryBoxScreen
         return host.AddComponent<BakeryBoxWindowController>(w =>
         {
             w.BakeryBoxPrefab = template;
-            w.IsShowingWinningDialog = static () => FlyingCakeController.Instance is { IsShowingWinningDialog: true };
-            w.AnyCakesFired = static () => FlyingCakeController.Instance is { AnyCakesFired: true };
+            w.IsShowingWinningDialog = () => HudScope.Of(w).Cake is { IsShowingWinningDialog: true };
+            w.AnyCakesFired = () => HudScope.Of(w).Cake is { AnyCakesFired: true };
         });
     }
 

@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -11,15 +10,18 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class BakeryBoxTimerController : DelayedDeclineButton
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string NoThanks = "No, thanks";
 
     protected override string ButtonText => NoThanks;
 
-    protected override float Delay => Tunables.BakeryTimerDelay.In(FirebaseRemoteConfigManager.Instance);
+    protected override float Delay => Tunables.BakeryTimerDelay.In(Context.Config);
 
-    protected override bool OfferStands => LevelManager.Instance is { } levels && levels.Progress.BakeryBoxHats <= 0;
+    protected override bool OfferStands => Context.Levels is { } levels && levels.Progress.BakeryBoxHats <= 0;
 
-    protected override void Decline() => EventsDispatcher.ActiveInstance?.OnHideBakeryBoxClicked();
+    protected override void Decline() => Context.Hub?.OnHideBakeryBoxClicked();
 
     // Shown again with its window, it waits the whole delay again, as set now, and stands as it
     // was built until its first frame hides it.
@@ -29,5 +31,5 @@ public sealed class BakeryBoxTimerController : DelayedDeclineButton
         if (GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    public void OnWatchAdClick() => EventsDispatcher.ActiveInstance?.OnShowRewardedForHatsClicked();
+    public void OnWatchAdClick() => Context.Hub?.OnShowRewardedForHatsClicked();
 }

@@ -13,6 +13,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class BasicInformationController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string ShouldHide = "ShouldHide";
 
     public float HiddenDuration = 3f;
@@ -25,7 +28,7 @@ public sealed class BasicInformationController : Component
     protected override void OnStart()
     {
         m_Animator = GetComponent<Animator>();
-        m_Hub = EventsDispatcher.ActiveInstance;
+        m_Hub = Context.Hub;
         if (m_Hub == null) return;
         m_OnLevelComplete = OnLevelComplete;
         m_Hub.OnLevelComplete += m_OnLevelComplete;
@@ -41,13 +44,13 @@ public sealed class BasicInformationController : Component
         if (!DailyCakesFull()) LastCakeShown = false;
     }
 
-    private static bool DailyCakesFull() => LevelManager.Instance?.Progress is { } progress && progress.DailyCakeLevels.Count >= progress.MaxDailyCakes;
+    private bool DailyCakesFull() => Context.Levels?.Progress is { } progress && progress.DailyCakeLevels.Count >= progress.MaxDailyCakes;
 
     private void OnLevelComplete()
     {
         var full = DailyCakesFull();
         if (full && LastCakeShown) return;
-        if (FirebaseRemoteConfigManager.Instance is { } config && MetaSwitches.DailyPanelMode(config) != 1) return;
+        if (Context.Config is { } config && MetaSwitches.DailyPanelMode(config) != 1) return;
         if (full) LastCakeShown = true;
         m_Animator?.SetBool(ShouldHide, true);
         StartRoutine(ShowAgain());

@@ -3,8 +3,6 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -17,6 +15,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class CakeTypeSelectionList : Component, IDelayedInitialization
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>One picture: a <see cref="MiniCakeImageController"/> with its image, a button and a label.</summary>
     public Template? MiniCakeImagePrefab;
 
@@ -75,10 +76,10 @@ public sealed class CakeTypeSelectionList : Component, IDelayedInitialization
     /// <summary>Plays a cake type on the current level: the dish brings the new cake in.</summary>
     public void OnCakeClicked(int cakeNum)
     {
-        if (LevelManager.Instance is not { } levels) return;
-        GameMenus.Click();
+        if (Context.Levels is not { } levels) return;
+        Context.Click();
         levels.CurrentLevel.CakeTypeIndex = cakeNum;
-        FlyingCakeController.Instance?.ChangeCustomCakeParameters();
+        Context.Cake?.ChangeCustomCakeParameters();
         OnCakeChosen?.Invoke(cakeNum);
     }
 }

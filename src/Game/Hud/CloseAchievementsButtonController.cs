@@ -1,14 +1,16 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The achievements panel's close button, through the events hub.</summary>
 public sealed class CloseAchievementsButtonController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     protected override void OnStart()
     {
-        if (GetComponent<Button>() is { } button) button.OnClick += static () => EventsDispatcher.ActiveInstance?.OnCloseAchievementPanelClicked();
+        if (GetComponent<Button>() is { } button) button.OnClick += () => Context.Hub?.OnCloseAchievementPanelClicked();
     }
 }

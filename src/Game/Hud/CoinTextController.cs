@@ -3,13 +3,15 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The coin balance as it counts up; the coin beside it jumps whenever the number moves.</summary>
 public sealed class CoinTextController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>The icon that jumps; none keeps it still.</summary>
     public Transform? CoinIcon;
 
@@ -27,7 +29,7 @@ public sealed class CoinTextController : Component
 
     protected override void OnFrame()
     {
-        if (m_Label == null || LevelManager.Instance?.Progress is not { } progress) return;
+        if (m_Label == null || Context.Levels?.Progress is not { } progress) return;
         var coins = progress.CoinsToShow;
         if (coins == m_Shown) return;
         var first = m_Shown == int.MinValue;

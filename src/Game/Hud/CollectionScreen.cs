@@ -9,7 +9,6 @@ using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
@@ -119,7 +118,8 @@ public static class CollectionScreen
         });
 
         var name = ScreenParts.Text("CakeName", panel.Transform, ScreenParts.Top, new Vector2(0f, -1570f), new Vector2(900f, 90f), TextFont.Title, 64f, HudScreen.Chocolate, translate: false);
-        name.SceneObject.AddComponent<CakeNameController>().RewardedCakeIndex = static () => LevelManager.Instance?.CurrentLevel.CakeTypeIndex ?? -1;
+        var cakeName = name.SceneObject.AddComponent<CakeNameController>();
+        cakeName.RewardedCakeIndex = () => HudScope.Of(cakeName).Levels?.CurrentLevel.CakeTypeIndex ?? -1;
 
         var gift = BuyButton(panel.Transform, sprites, tabs);
         return new Parts(gallery, tabs, gift, grid);
@@ -137,7 +137,7 @@ public static class CollectionScreen
         ScreenParts.Picture("Cross", close.Transform, sprites.Get(UiSprite.Close), ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(70f, 70f), HudScreen.Chocolate);
         close.SceneObject.AddComponent<Button>().OnClick += () =>
         {
-            GameMenus.Click();
+            HudScope.Of(close).Click();
             gallery.HideGallery();
         };
         close.SceneObject.AddComponent<FocusRole>().IsBack = true;
@@ -168,7 +168,7 @@ public static class CollectionScreen
             toggle.OnValueChanged += isOn =>
             {
                 if (!isOn) return;
-                GameMenus.Click();
+                HudScope.Of(toggle).Click();
                 tabs.OnTabVisibilityChanged(rarity);
             };
         }

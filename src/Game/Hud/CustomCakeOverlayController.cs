@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -12,6 +11,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class CustomCakeOverlayController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private static readonly PerHost<float> s_AlphaForOverlay = new();
 
     /// <summary>Seconds of real time before the children show.</summary>
@@ -43,7 +45,7 @@ public sealed class CustomCakeOverlayController : Component
 
     protected override void OnFrame()
     {
-        if (LevelManager.Instance is not { InCustomCakeMode: true })
+        if (Context.Levels is not { InCustomCakeMode: true })
         {
             // Only the view moves the fade, so it is put back once, on leaving.
             if (m_InView) AlphaForOverlay = 0f;

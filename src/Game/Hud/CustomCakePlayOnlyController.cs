@@ -1,10 +1,12 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Its children show only while the player plays the cake they made in the custom-cake view.</summary>
 public sealed class CustomCakePlayOnlyController : Component
 {
-    protected override void OnFrame() => ChildRules.SetChildrenActive(Transform, LevelManager.Instance is { InSpecialPlayMode: true });
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
+    protected override void OnFrame() => ChildRules.SetChildrenActive(Transform, Context.Levels is { InSpecialPlayMode: true });
 }

@@ -6,7 +6,6 @@ using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
@@ -26,7 +25,7 @@ public static class CustomCakeScreen
         MenuNames = [MenuName],
         Help = "the custom-cake view",
         Build = static p => Build(p.Root, p.Sprites, p.Collection?.Tabs, p.Collection?.Grid),
-        Open = static (_, _) => EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView(),
+        Open = static (menus, _) => HudScope.Of(menus).Hub?.SwitchToCustomCakeView(),
     };
 
     public const string Title = "Bake your own";
@@ -55,10 +54,11 @@ public static class CustomCakeScreen
         var arrow = ScreenParts.Picture("Arrow", back.Transform, sprites.Get(UiSprite.Arrow), ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(80f, 80f), HudScreen.Chocolate);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.AddComponent<ImageAlphaForOverlay>();
-        back.SceneObject.AddComponent<Button>().OnClick += static () =>
+        back.SceneObject.AddComponent<Button>().OnClick += () =>
         {
-            GameMenus.Click();
-            EventsDispatcher.ActiveInstance?.SwitchToNormalPlayView();
+            var context = HudScope.Of(back);
+            context.Click();
+            context.Hub?.SwitchToNormalPlayView();
         };
         back.SceneObject.AddComponent<FocusRole>().IsBack = true;
         ScreenParts.Text("Title", view.Transform, ScreenParts.Top, new Vector2(0f, -265f), new Vector2(640f, 110f), TextFont.Title, 80f, HudScreen.Strawberry, Title);
@@ -76,10 +76,11 @@ public static class CustomCakeScreen
         BackgroundRow(panel.Transform, sprites);
 
         var play = ScreenParts.SpriteButton("Play", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, -350f), new Vector2(560f, 150f), PlayText, 72f, HudScreen.Chocolate);
-        play.OnClick += static () =>
+        play.OnClick += () =>
         {
-            GameMenus.Click();
-            EventsDispatcher.ActiveInstance?.SwitchToSpecialPlayView();
+            var context = HudScope.Of(play);
+            context.Click();
+            context.Hub?.SwitchToSpecialPlayView();
         };
         play.SceneObject.AddComponent<FocusRole>().IsMain = true;
 
@@ -99,7 +100,7 @@ public static class CustomCakeScreen
             var rarity = r;
             dot.SceneObject.AddComponent<Button>().OnClick += () =>
             {
-                GameMenus.Click();
+                HudScope.Of(dot).Click();
                 tabs.OnTabVisibilityChanged(rarity);
             };
         }
@@ -214,7 +215,7 @@ public static class CustomCakeScreen
         var again = ScreenParts.SpriteButton("Again", after.Transform, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 330f), new Vector2(560f, 150f), Title, 64f, Color.White);
         again.OnClick += () =>
         {
-            GameMenus.Click();
+            HudScope.Of(again).Click();
             afterCake.OpenCustomCakeView();
         };
 
@@ -225,7 +226,7 @@ public static class CustomCakeScreen
         ScreenParts.Picture("Cake", button.Transform, sprites.Get(UiSprite.CakeSlice), ScreenParts.Centre, new Vector2(0f, 4f), new Vector2(90f, 90f), Color.White);
         button.SceneObject.AddComponent<Button>().OnClick += () =>
         {
-            GameMenus.Click();
+            HudScope.Of(button).Click();
             afterCake.OpenCustomCakeView();
         };
     }

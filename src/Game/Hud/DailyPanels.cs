@@ -4,9 +4,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 
 namespace CakeCarousel.Game.Hud;
@@ -52,7 +50,7 @@ public static class DailyPanels
         var total = ScreenParts.Text("Total", totalRow.Transform, ScreenParts.Centre, new Vector2(50f, 4f), new Vector2(320f, 110f), TextFont.Title, 92f, ScreenParts.Chocolate, translate: false);
         BuildWeek(summaryObject.Transform, sprites);
         var triple = ScreenParts.SpriteButton("Triple", summaryObject.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Bottom, new Vector2(0f, -480f), new Vector2(560f, 150f), TripleText, 70f, ScreenParts.Chocolate);
-        triple.OnClick += () => EventsDispatcher.ActiveInstance?.OnTripleCoinsPressed();
+        triple.OnClick += () => HudScope.Of(triple).Hub?.OnTripleCoinsPressed();
         triple.SceneObject.AddComponent<TripleOfferController>();
 
         var card = ScreenParts.Picture("Card", slide.Transform, sprites.Get(UiSprite.Panel), ScreenParts.Centre, Vector2.Zero, new Vector2(1000f, 330f), ScreenParts.Cream, sliced: true);
@@ -72,8 +70,8 @@ public static class DailyPanels
             s.GlassBoxes = boxes;
             s.BackgroundImage = dim;
             s.TextForTotal = total;
-            s.IsPressing = static () => InputHandler.Instance is { UnfilteredInputIsPressed: true };
-            s.OnSaleHiding = static () => EventsDispatcher.ActiveInstance?.ReportSaleHiding();
+            s.IsPressing = () => HudScope.Of(s).Input is { UnfilteredInputIsPressed: true };
+            s.OnSaleHiding = () => HudScope.Of(s).Hub?.ReportSaleHiding();
         });
         summaryObject.SetActive(false);
 

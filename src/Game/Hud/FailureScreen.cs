@@ -47,16 +47,16 @@ public static class FailureScreen
         var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -580f), new Vector2(720f, 170f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
         AdIcon(cont.Transform, sprites);
         cont.SceneObject.AddComponent<FocusRole>().IsMain = true;
-        cont.OnClick += () => EventsDispatcher.ActiveInstance?.OnContinueLevelClicked();
+        cont.OnClick += () => HudScope.Of(cont).Hub?.OnContinueLevelClicked();
 
         // Held back by the failure count: on a level failed often enough, pay to pass it.
         var skip = ScreenParts.SpriteButton("Skip", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Top, new Vector2(0f, -740f), new Vector2(560f, 120f), SkipText, 56f, Color.White, textInset: 90f);
         AdIcon(skip.Transform, sprites, 80f);
         skip.SceneObject.AddComponent<HideIfFailedCountTooLow>();
-        skip.OnClick += () => EventsDispatcher.ActiveInstance?.SkipToNextLevelPressed();
+        skip.OnClick += () => HudScope.Of(skip).Hub?.SkipToNextLevelPressed();
 
         var restart = ScreenParts.SpriteButton("Restart", card, sprites.Get(UiSprite.ButtonCream), ScreenParts.Bottom, new Vector2(0f, 95f), new Vector2(460f, 110f), RestartText, 54f, ScreenParts.Chocolate);
-        restart.OnClick += () => EventsDispatcher.ActiveInstance?.RestartCurrentLevelPressed();
+        restart.OnClick += () => HudScope.Of(restart).Hub?.RestartCurrentLevelPressed();
 
         // Just above the card, under the crashed cake: the shot again, slowly, with where it would have fitted.
         var replay = new SceneObject("Replay", offer.Transform);

@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -13,6 +12,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class GamepadHint : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public string PointerText = "Tap to play";
     public string GamepadText = "Press A to play";
 
@@ -52,7 +54,7 @@ public sealed class GamepadHint : Component
     protected override void OnFrame()
     {
         // The menus follow the controls every frame, also while this hint is hidden.
-        var pad = GameMenus.Instance is { } menus ? menus.GamepadInUse : InUse(m_Pad);
+        var pad = Context.Menus is { } menus ? menus.GamepadInUse : InUse(m_Pad);
         var revision = TranslationManager.CurrentRevision;
         if (m_Label == null || (pad == m_Pad && revision == m_Revision)) return;
         m_Pad = pad;

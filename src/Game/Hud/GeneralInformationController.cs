@@ -1,7 +1,6 @@
 using System.Globalization;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -14,6 +13,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class GeneralInformationController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Label? m_Label;
     private int m_ShownLevel = -1;
     private int m_ShownCake = -1;
@@ -24,10 +26,10 @@ public sealed class GeneralInformationController : Component
 
     protected override void OnFrame()
     {
-        if (m_Label == null || LevelManager.Instance is not { } levels || levels.ShouldWaitForPlayerAction) return;
+        if (m_Label == null || Context.Levels is not { } levels || levels.ShouldWaitForPlayerAction) return;
         var level = levels.CurrentLevel;
-        var textless = TranslationManager.Instance is { TextlessMode: true };
-        var revision = TranslationManager.Instance?.Revision ?? 0;
+        var textless = Context.Translations is { TextlessMode: true };
+        var revision = Context.Translations?.Revision ?? 0;
         if (levels.LevelNumber == m_ShownLevel && level.CakeTypeIndex == m_ShownCake && textless == m_ShownTextless && revision == m_ShownRevision) return;
         m_ShownLevel = levels.LevelNumber;
         m_ShownCake = level.CakeTypeIndex;

@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -11,6 +10,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class GetHatsButtonController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>Seconds of game time before the window closes when no more hats can be had.</summary>
     public const float CloseWithoutHats = 2.5f;
 
@@ -36,9 +38,9 @@ public sealed class GetHatsButtonController : Component
 
     protected override void OnFrame()
     {
-        if (m_AlreadyClosing || LevelManager.Instance is not { } levels) return;
+        if (m_AlreadyClosing || Context.Levels is not { } levels) return;
         // An advertisement for hats on screen is no sign that none can be had: it may yet pay.
-        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return;
+        if (Context.Ads is { IsShowingAdvertisement: true }) return;
         if (levels.Progress.BakeryBoxHats > 0)
         {
             ShowChildren(false);
@@ -47,7 +49,7 @@ public sealed class GetHatsButtonController : Component
         var opened = m_BakeryBoxOverlay?.AlreadyOpenedBoxes ?? 0;
         if (opened < BakeryBoxOverlayController.BoxCount)
         {
-            if (AdvertisingManager.Instance is { } ads && ads.IsRewardedVideoAvailable()) ShowChildren(true);
+            if (Context.Ads is { } ads && ads.IsRewardedVideoAvailable()) ShowChildren(true);
             else Close(CloseWithoutHats);
         }
         else
@@ -63,7 +65,7 @@ public sealed class GetHatsButtonController : Component
         StartRoutine(LevelManager.StartAfterGameTime(delay, m_Close ??= CloseWindow));
     }
 
-    private static void CloseWindow() => EventsDispatcher.ActiveInstance?.OnHideBakeryBoxClicked();
+    private void CloseWindow() => Context.Hub?.OnHideBakeryBoxClicked();
 
     private void ShowChildren(bool shown)
     {

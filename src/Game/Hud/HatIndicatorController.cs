@@ -1,13 +1,15 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>One hat of the hats indicator: white while the player holds at least <see cref="MinHats"/> hats, a faint dark shape otherwise.</summary>
 public sealed class HatIndicatorController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public static readonly Color Held = Color.White;
     public static readonly Color Missing = new(0f, 0f, 0f, 0.3f);
 
@@ -34,7 +36,7 @@ public sealed class HatIndicatorController : Component
     private void Refresh()
     {
         if (m_Image == null) return;
-        var hats = LevelManager.Instance?.Progress.BakeryBoxHats ?? 0;
+        var hats = Context.Levels?.Progress.BakeryBoxHats ?? 0;
         var color = hats >= MinHats ? Held : Missing;
         if (m_Image.Color != color) m_Image.Color = color;
     }

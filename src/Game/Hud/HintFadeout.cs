@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
@@ -15,6 +14,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public abstract class HintFadeout : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    protected HudContext Context => HudScope.Of(this);
+
     public float FadingSpeed = 1f;
     public bool HideInCustomMode = true;
     public bool HideInNormalMode;
@@ -42,7 +44,7 @@ public abstract class HintFadeout : Component
 
     protected override void OnFrame()
     {
-        var levels = LevelManager.Instance;
+        var levels = Context.Levels;
         var graphic = FadedGraphic;
         var delta = Time.RealDelta;
         if (ShouldRestore(levels))
@@ -88,9 +90,9 @@ public abstract class HintFadeout : Component
         if (FadedGraphic is { } graphic && (changed || graphic.Color.A != alpha)) graphic.Color = graphic.Color.WithAlpha(alpha);
     }
 
-    protected static bool IsPressing() => InputHandler.Instance is { InputIsPressed: true };
+    protected bool IsPressing() => Context.Input is { InputIsPressed: true };
 
     /// <summary>The first sub-level of a level before its first shot, with no finger down and not in the custom-cake view.</summary>
-    protected static bool AtLevelStart(LevelManager? levels) =>
-        levels is { SubLevelNumber: 0, InCustomCakeMode: false } && FlyingCakeController.Instance is not { AnyCakesFired: true } && !IsPressing();
+    protected bool AtLevelStart(LevelManager? levels) =>
+        levels is { SubLevelNumber: 0, InCustomCakeMode: false } && Context.Cake is not { AnyCakesFired: true } && !IsPressing();
 }

@@ -3,9 +3,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.Hud.Menus;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -20,6 +17,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class HomeScreenController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private const float FadeTime = 0.3f;
 
     /// <summary>Pulses gently while the home screen is up.</summary>
@@ -44,11 +44,11 @@ public sealed class HomeScreenController : Component
     {
         m_Group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         m_Group.BlocksRaycasts = false;
-        var levels = LevelManager.Instance;
-        m_LastFired = FlyingCakeController.Instance is { AnyCakesFired: true };
+        var levels = Context.Levels;
+        m_LastFired = Context.Cake is { AnyCakesFired: true };
         var home = levels != null && levels.ShowHomeScreenOnReload && !levels.SkipHomeScreen && levels.SubLevelNumber == 0 && !m_LastFired;
         SetShown(home, instantly: true);
-        if (EventsDispatcher.ActiveInstance is { } hub)
+        if (Context.Hub is { } hub)
         {
             m_OnShowing = OnShowingHomeScreen;
             m_OnHiding = OnHidingHomeScreen;
@@ -59,18 +59,18 @@ public sealed class HomeScreenController : Component
 
     protected override void OnDestroy()
     {
-        if (EventsDispatcher.ActiveInstance is not { } hub) return;
+        if (Context.Hub is not { } hub) return;
         if (m_OnShowing != null) hub.OnShowingHomeScreen -= m_OnShowing;
         if (m_OnHiding != null) hub.OnHidingHomeScreen -= m_OnHiding;
     }
 
     protected override void OnFrame()
     {
-        var fired = FlyingCakeController.Instance is { AnyCakesFired: true };
+        var fired = Context.Cake is { AnyCakesFired: true };
         var firstShot = fired && !m_LastFired;
         m_LastFired = fired;
         if (!m_Shown) return;
-        if (LevelManager.Instance is { InCustomCakeMode: true })
+        if (Context.Levels is { InCustomCakeMode: true })
         {
             SetShown(false, instantly: false);
             return;
@@ -78,11 +78,11 @@ public sealed class HomeScreenController : Component
 
         if (Hint != null) Hint.LocalScale = new Vector3(1f + 0.06f * MathF.Sin(Time.RealNow * 4f));
         // A closed gate is the gameplay's to open; the screen goes with it.
-        if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return;
+        if (Context.Hub is { InputAllowed: false }) return;
         // The press that closed the winning display and brought the home screen back is not a new one.
         // Nor is a press made while the consent dialog or an advertisement covers the game.
-        var covered = ConsentDialogBootstrapper.IsDisplayed || AdvertisingManager.Instance is { IsShowingAdvertisement: true } || Gallery is { IsShown: true };
-        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && GameMenus.Instance is not { BlocksInput: true } && !covered;
+        var covered = ConsentDialogBootstrapper.IsDisplayed || Context.Ads is { IsShowingAdvertisement: true } || Gallery is { IsShown: true };
+        var press = Time.FrameCount > m_ShownFrame && PressBegan() && !Host.UI.PressStartedOnUI && !Host.IsPaused && Context.Menus is not { BlocksInput: true } && !covered;
         if (firstShot || press) SetShown(false, instantly: false);
     }
 
@@ -113,9 +113,9 @@ public sealed class HomeScreenController : Component
     }
 
     /// <summary>A press that plays; the arrows and A do not while they pick this screen's buttons.</summary>
-    private static bool PressBegan()
+    private bool PressBegan()
     {
-        var picking = GameMenus.Instance is { TakesScreenKeys: true };
+        var picking = Context.Menus is { TakesScreenKeys: true };
         return Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyBindings.Fire) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)
             || (!picking && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.South)))
             || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);

@@ -42,12 +42,14 @@ public static class HudScreen
 
     /// <summary>
     /// Builds the screen and returns its raycaster, for the input handler to mask presses on buttons.
-    /// The scene's events hub, when given, gets the cake collection's tabs and purchase.
+    /// The scene's events hub, when given, gets the cake collection's tabs and purchase; the
+    /// presenters read the game through the context given.
     /// </summary>
-    public static UIRaycaster Build(GameHost host, GeneralAnimationsController? animations = null, EventsDispatcher? hub = null)
+    public static UIRaycaster Build(GameHost host, HudContext context, GeneralAnimationsController? animations = null, EventsDispatcher? hub = null)
     {
         var sprites = SpriteLibrary.Of(host);
         var root = new SceneObject("Hud");
+        root.AddComponent<HudScope>().Context = context;
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<InterfaceScale>();
         var raycaster = root.AddComponent<UIRaycaster>();
@@ -117,7 +119,7 @@ public static class HudScreen
         });
         group.AddComponent<WorldPointAnchor>(a =>
         {
-            a.Point = static () => FlyingCakeController.Instance is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
+            a.Point = () => HudScope.Of(a).Cake is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
             a.Offset = new Vector2(0f, -150f);
         });
     }
@@ -139,7 +141,7 @@ public static class HudScreen
         });
         group.AddComponent<WorldPointAnchor>(a =>
         {
-            a.Point = static () => FlyingCakeController.Instance is { CakeCenter: { } centre } ? centre.Transform.Position + new Vector3(0f, 1.1f, 0f) : null;
+            a.Point = () => HudScope.Of(a).Cake is { CakeCenter: { } centre } ? centre.Transform.Position + new Vector3(0f, 1.1f, 0f) : null;
             a.Offset = new Vector2(0f, 120f);
         });
         group.AddComponent<FitPraise>().Word = label;
@@ -245,7 +247,7 @@ public static class HudScreen
         Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
 
         var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
-        leaderboard.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShowLeaderboardUI();
+        leaderboard.GetComponent<Button>()!.OnClick += () => HudScope.Of(leaderboard).Hub?.ShowLeaderboardUI();
         home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
 
         // The cake collection, across from the gear: beside the title there is no room for a second button
@@ -341,7 +343,7 @@ public static class HudScreen
         var sparkle = Picture("PerfectSparkle", win, sprites.Get(UiSprite.Star), s_Centre, new Vector2(400f, -385f), new Vector2(100f, 100f), Gold);
         // In the corner away from the perfect sparkle.
         var share = RoundButton("ShareButton", panel, sprites, UiSprite.ButtonPink, UiSprite.Share, s_TopLeft, new Vector2(-26f, 26f), 130f);
-        share.GetComponent<Button>()!.OnClick += () => EventsDispatcher.ActiveInstance?.ShareCurrentCake();
+        share.GetComponent<Button>()!.OnClick += () => HudScope.Of(share).Hub?.ShareCurrentCake();
         dialog.OnlyEnableAfterBoss = [crown];
         dialog.OnlyEnableForPerfect = [sparkle];
         // Practice pays nothing, so it shows no coins either.

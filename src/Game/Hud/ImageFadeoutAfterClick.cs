@@ -32,13 +32,13 @@ public sealed class ImageFadeoutAfterClick : HintFadeout
         m_Graphic = GetComponent<Graphic>();
         m_StartAlpha = m_Graphic?.Color.A ?? 1f;
         m_Alpha = m_StartAlpha;
-        m_Hub = EventsDispatcher.ActiveInstance;
+        m_Hub = Context.Hub;
         if (m_Hub != null)
         {
             m_OnHiding = OnHidingHomeScreen;
             m_Hub.OnHidingHomeScreen += m_OnHiding;
         }
-        var levels = LevelManager.Instance;
+        var levels = Context.Levels;
         if (levels != null && (!levels.ShowHomeScreenOnReload || (HideIsHomeScreenSkipped && levels.SkipHomeScreen)))
         {
             SetAlpha(0f);

@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -10,6 +9,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public abstract class LevelPointsText : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    protected HudContext Context => HudScope.Of(this);
+
     private Label? m_Label;
     private int m_Shown = int.MinValue;
     private readonly NumberTexts m_Texts = new();
@@ -18,7 +20,7 @@ public abstract class LevelPointsText : Component
 
     protected override void OnFrame()
     {
-        if (m_Label == null || LevelManager.Instance is not { } levels) return;
+        if (m_Label == null || Context.Levels is not { } levels) return;
         var points = levels.TotalPoints;
         if (points == m_Shown) return;
         m_Shown = points;

@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -8,6 +7,9 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>"Level 12" for the level with index 11, in the player's language; held still while a panel waits for the player.</summary>
 public sealed class LevelTextController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Label? m_Label;
     public const string Key = "Level {0}";
 
@@ -18,7 +20,7 @@ public sealed class LevelTextController : Component
 
     protected override void OnFrame()
     {
-        if (m_Label == null || LevelManager.Instance is not { } levels || levels.ShouldWaitForPlayerAction) return;
+        if (m_Label == null || Context.Levels is not { } levels || levels.ShouldWaitForPlayerAction) return;
         var number = levels.LevelNumber + 1;
         var revision = TranslationManager.CurrentRevision;
         if (number == m_Shown && revision == m_Revision) return;

@@ -14,6 +14,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class LevelTypePresenter : Component, IDelayedInitialization
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string LockKeyPrefix = "LevelTypeLocks_";
 
     public CustomLevelTypes? CustomLevelController;
@@ -88,7 +91,7 @@ public sealed class LevelTypePresenter : Component, IDelayedInitialization
         unlock.CurrentProgress = 0;
         unlock.NeededProgress = 1;
         unlock.PrefsSettingName = key;
-        var prices = LevelManager.Instance?.PriceForCakeConfig ?? [];
+        var prices = Context.Levels?.PriceForCakeConfig ?? [];
         if (UnlockIndex < prices.Length) unlock.PriceInCoins = prices[UnlockIndex];
         UnlockButton = unlock;
     }

@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -12,6 +11,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class MeshMaterialColorController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public string FirebaseSettingName = "";
     public Material? MaterialForOpaque;
     public Material? MaterialForTransparent;
@@ -22,7 +24,7 @@ public sealed class MeshMaterialColorController : Component
 
     protected override void OnFrame()
     {
-        if (m_Mesh == null || FirebaseSettingName.Length == 0 || FirebaseRemoteConfigManager.Instance is not { } config) return;
+        if (m_Mesh == null || FirebaseSettingName.Length == 0 || Context.Config is not { } config) return;
         var opacity = config.DishOpacity;
         if (opacity >= 0.99f)
         {

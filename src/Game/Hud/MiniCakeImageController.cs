@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -12,6 +11,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class MiniCakeImageController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string Unknown = "?";
 
     public int CakeIndex;
@@ -30,7 +32,7 @@ public sealed class MiniCakeImageController : Component
         m_Unlocked = numToUnlock <= 0;
         if (GetComponent<Image>() is { } image)
         {
-            var pictures = LevelManager.Instance?.CakeMiniatures ?? [];
+            var pictures = Context.Levels?.CakeMiniatures ?? [];
             image.Sprite = index >= 0 && index < pictures.Length ? pictures[index] : null;
             image.Material = imageMaterial;
         }
@@ -41,7 +43,7 @@ public sealed class MiniCakeImageController : Component
     protected override void OnFrame()
     {
         if (PlayingMark == null) return;
-        var playing = m_Unlocked && LevelManager.Instance is { } levels && levels.CurrentLevel.CakeTypeIndex == CakeIndex;
+        var playing = m_Unlocked && Context.Levels is { } levels && levels.CurrentLevel.CakeTypeIndex == CakeIndex;
         if ((playing ? 1 : 0) == m_MarkShown) return;
         m_MarkShown = playing ? 1 : 0;
         PlayingMark.SetActive(playing);

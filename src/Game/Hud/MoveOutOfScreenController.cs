@@ -1,14 +1,16 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A decoration that belongs to the cake animations: shrunk out of sight when the tunable turns them off.</summary>
 public sealed class MoveOutOfScreenController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     protected override void OnStart()
     {
-        if (FirebaseRemoteConfigManager.Instance is { CakeAnimEnabled: 0 }) Transform.LocalScale = new Vector3(0.0001f);
+        if (Context.Config is { CakeAnimEnabled: 0 }) Transform.LocalScale = new Vector3(0.0001f);
     }
 }

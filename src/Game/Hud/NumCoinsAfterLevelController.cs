@@ -1,12 +1,14 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Counts the coins won from zero up, one at a time, each time its label is shown.</summary>
 public sealed class NumCoinsAfterLevelController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public float ChangeCoinSpeed = 0.08f;
 
     private Label? m_Label;
@@ -28,7 +30,7 @@ public sealed class NumCoinsAfterLevelController : Component
 
     protected override void OnFrame()
     {
-        var target = LevelManager.Instance?.CoinsGainedAfterLastLevel ?? 0;
+        var target = Context.Levels?.CoinsGainedAfterLastLevel ?? 0;
         if (m_CurCoins >= target) return;
         m_TimeToChangeCoin -= Time.RealDelta;
         if (m_TimeToChangeCoin > 0f) return;

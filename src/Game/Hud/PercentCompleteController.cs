@@ -14,6 +14,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class PercentCompleteController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private WorldLabel? m_Label;
     private TabPanelController? m_Panel;
     private Action? m_OnUnlocked;
@@ -27,7 +30,7 @@ public sealed class PercentCompleteController : Component
     protected override void OnStart()
     {
         m_Label = GetComponent<WorldLabel>();
-        m_Panel = EventsDispatcher.ActiveInstance?.RarityController;
+        m_Panel = Context.Hub?.RarityController;
         if (m_Panel != null)
         {
             m_OnUnlocked = Compute;
@@ -44,7 +47,7 @@ public sealed class PercentCompleteController : Component
     protected override void OnFrame()
     {
         if (m_Panel != null && m_Panel.CurrentTabIndex != m_ShownTabIndex) Compute();
-        var revision = TranslationManager.Instance?.Revision ?? 0;
+        var revision = Context.Translations?.Revision ?? 0;
         if (m_Label == null || (m_Percent == m_ShownPercent && revision == m_ShownRevision)) return;
         m_ShownPercent = m_Percent;
         m_ShownRevision = revision;
@@ -60,7 +63,7 @@ public sealed class PercentCompleteController : Component
         for (var rarity = 0; rarity < 3; rarity++)
         {
             if (m_Panel != null) locked += m_Panel.GetLockedCakeIndicesForRarity(rarity).Count;
-            else if (LevelManager.Instance is { } levels) locked += levels.CakeLocks.GetLockedCakeIndicesForRarity(rarity).Count;
+            else if (Context.Levels is { } levels) locked += levels.CakeLocks.GetLockedCakeIndicesForRarity(rarity).Count;
         }
         m_Percent = PercentFor(locked);
         m_ShownTabIndex = m_Panel?.CurrentTabIndex ?? -1;

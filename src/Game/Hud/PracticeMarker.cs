@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -8,6 +7,9 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>The small pill that tells a practice run from the ladder: its children show only in practice, with the dish speed chosen.</summary>
 public sealed class PracticeMarker : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string Key = "Practice {0} %";
 
     public Label? Label;
@@ -17,7 +19,7 @@ public sealed class PracticeMarker : Component
 
     protected override void OnFrame()
     {
-        var levels = LevelManager.Instance;
+        var levels = Context.Levels;
         var practising = levels is { InPractice: true };
         ChildRules.SetChildrenActive(Transform, practising);
         if (!practising || Label == null) return;

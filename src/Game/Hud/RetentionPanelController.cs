@@ -17,6 +17,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class RetentionPanelController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string ShouldShow = "ShouldShow";
 
     /// <summary>Where the banner rests after a level, and where the summary plays, from the top of the screen.</summary>
@@ -45,7 +48,7 @@ public sealed class RetentionPanelController : Component
         m_Animator = GetComponent<Animator>();
         m_DailySummary = GetComponentInChildren<DailySummaryController>(includeInactive: true);
         m_Rect = GetComponent<RectTransform>();
-        m_Hub = EventsDispatcher.ActiveInstance;
+        m_Hub = Context.Hub;
         if (m_Hub == null) return;
         m_OnLevelComplete = ProcessOnLevelComplete;
         m_OnSaleShowing = ProcessSaleShowing;
@@ -68,7 +71,7 @@ public sealed class RetentionPanelController : Component
         if (!DailyCakesFull()) LastCakeShown = false;
     }
 
-    private static bool DailyCakesFull() => LevelManager.Instance?.Progress is { } p && p.DailyCakeLevels.Count >= p.MaxDailyCakes;
+    private bool DailyCakesFull() => Context.Levels?.Progress is { } p && p.DailyCakeLevels.Count >= p.MaxDailyCakes;
 
     /// <summary>After a completed level: the banner with the day's cakes, the newest popping in after a while.</summary>
     public void ProcessOnLevelComplete()
@@ -78,7 +81,7 @@ public sealed class RetentionPanelController : Component
         if (m_Rect != null) m_Rect.AnchoredPosition = BannerPosition;
         var full = DailyCakesFull();
         if (full && LastCakeShown) return;
-        if (FirebaseRemoteConfigManager.Instance is { } config && MetaSwitches.DailyPanelMode(config) != 1) return;
+        if (Context.Config is { } config && MetaSwitches.DailyPanelMode(config) != 1) return;
         if (full) LastCakeShown = true;
         GlassboxController.HideLastCake = true;
         m_Animator?.SetBool(ShouldShow, true);

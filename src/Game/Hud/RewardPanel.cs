@@ -35,14 +35,14 @@ public static class RewardPanel
         presentLabel.RectTransform.AnchoredPosition = new Vector2(60f, 6f);
         presentLabel.SceneObject.AddComponent<OpenChestTextController>();
         AdIcon(present.Transform, sprites);
-        present.OnClick += () => EventsDispatcher.ActiveInstance?.OnDoubleRewardAdsClicked();
+        present.OnClick += () => HudScope.Of(present).Hub?.OnDoubleRewardAdsClicked();
 
         var coins = ScreenParts.SpriteButton("WinCoins", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), WinText, 76f, ScreenParts.Chocolate, textInset: 230f);
         coins.GetComponentInChildren<Label>()!.RectTransform.AnchoredPosition = new Vector2(-10f, 6f);
         AdIcon(coins.Transform, sprites);
         ScreenParts.Text("Times4", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 6f), new Vector2(120f, 110f), TextFont.Title, 76f, ScreenParts.Strawberry, "x4", translate: false);
         ScreenParts.Picture("Coin", coins.Transform, sprites.Get(UiSprite.Coin), new Vector2(1f, 0.5f), new Vector2(-60f, 4f), new Vector2(90f, 90f), Color.White);
-        coins.OnClick += () => EventsDispatcher.ActiveInstance?.OnDoubleRewardAdsClicked();
+        coins.OnClick += () => HudScope.Of(coins).Hub?.OnDoubleRewardAdsClicked();
 
         // Text only, so that it is not there at all until its time comes.
         var lose = ScreenParts.Text("LoseIt", panel.Transform, ScreenParts.Centre, new Vector2(0f, OfferY - 140f), new Vector2(420f, 90f), TextFont.Title, 60f, ScreenParts.Chocolate, translate: false);

@@ -1,6 +1,5 @@
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -11,21 +10,24 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class RewardTimerController : DelayedDeclineButton
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const string LoseIt = "Lose it";
 
     protected override string ButtonText => LoseIt;
 
-    protected override float Delay => Tunables.RewardTimerDelay.In(FirebaseRemoteConfigManager.Instance);
+    protected override float Delay => Tunables.RewardTimerDelay.In(Context.Config);
 
     protected override bool OfferStands =>
-        RewardMultiplierController.ShouldShowRewardMultiplier() || LevelManager.Instance is { ShouldWaitForRewardDecision: true };
+        RewardMultiplierController.ShouldShowRewardMultiplier() || Context.Levels is { ShouldWaitForRewardDecision: true };
 
     protected override bool WaitRuns => !RewardMultiplierController.IsOfferFree();
 
     protected override void Decline()
     {
-        if (LevelManager.Instance is { } levels) levels.ShouldWaitForRewardDecision = false;
-        if (FirebaseRemoteConfigManager.Instance is { AllowAdsOnDeny: not 0 }) AdvertisingManager.Instance?.ReactToFinishedGame(LevelManager.Instance?.LevelNumber ?? 0);
-        EventsDispatcher.ActiveInstance?.OnNoThanksClick();
+        if (Context.Levels is { } levels) levels.ShouldWaitForRewardDecision = false;
+        if (Context.Config is { AllowAdsOnDeny: not 0 }) Context.Ads?.ReactToFinishedGame(Context.Levels?.LevelNumber ?? 0);
+        Context.Hub?.OnNoThanksClick();
     }
 }

@@ -4,7 +4,6 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -16,6 +15,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class ScreenshotTaker : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>How many pairs of frames to wait for the window to take its new size before giving up on one.</summary>
     public const int MaxResizeWaits = 60;
 
@@ -81,7 +83,7 @@ public sealed class ScreenshotTaker : Component
             yield return Wait.EndOfFrame;
         }
         m_ScreenshotsInProgress = false;
-        Time.Scale = LevelManager.Instance?.TimeScaleForGameplay ?? 1f;
+        Time.Scale = Context.Levels?.TimeScaleForGameplay ?? 1f;
     }
 
     /// <summary>Writes the screen magnified by the factor, scaled to the setting's size when it asks for a rescale.</summary>

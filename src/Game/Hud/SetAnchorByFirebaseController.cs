@@ -1,13 +1,15 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Data;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A widget with a second layout: once the remote configuration is there, it moves to it if the tunable asks, and never acts again.</summary>
 public sealed class SetAnchorByFirebaseController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public float AnchorMinX;
     public float AnchorMinY;
     public float AnchorMaxX;
@@ -21,7 +23,7 @@ public sealed class SetAnchorByFirebaseController : Component
 
     protected override void OnFrame()
     {
-        if (m_UpdatedPosition || FirebaseRemoteConfigManager.Instance is not { } config) return;
+        if (m_UpdatedPosition || Context.Config is not { } config) return;
         m_UpdatedPosition = true;
         if (config.BasketPosition != 1 || GetComponent<RectTransform>() is not { } rect) return;
         rect.AnchoredPosition = new Vector2(PosX, PosY);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -8,6 +7,9 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>Sways its object about its three axes on sines of game time; the sway dies away within <see cref="FadeoutTime"/> once a piece is in the air.</summary>
 public sealed class SinusRotator : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public float AmplitudeX;
     public float AmplitudeY;
     public float AmplitudeZ;
@@ -22,7 +24,7 @@ public sealed class SinusRotator : Component
 
     protected override void OnFrame()
     {
-        if (FlyingCakeController.Instance is { IsFlying: true }) ImpactFactor = MathF.Max(0f, ImpactFactor - Time.Delta / FadeoutTime);
+        if (Context.Cake is { IsFlying: true }) ImpactFactor = MathF.Max(0f, ImpactFactor - Time.Delta / FadeoutTime);
         else ImpactFactor = 1f;
         var f = PlayerTuning.ReducedMotion ? 0f : ImpactFactor;
         var t = Time.Now;

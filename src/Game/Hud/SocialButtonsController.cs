@@ -1,11 +1,13 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Shows the leaderboard control only when a leaderboard service is connected (none is, so it stays hidden).</summary>
 public sealed class SocialButtonsController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public SceneObject? LeaderboardButton;
 
     private bool m_Shown = true;
@@ -16,7 +18,7 @@ public sealed class SocialButtonsController : Component
 
     private void Refresh()
     {
-        var shown = SocialManager.Instance is { HasLeaderboard: true };
+        var shown = Context.Social is { HasLeaderboard: true };
         if (shown == m_Shown || LeaderboardButton == null) return;
         m_Shown = shown;
         LeaderboardButton.SetActive(shown);

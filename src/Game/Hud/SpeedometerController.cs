@@ -12,11 +12,14 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class SpeedometerController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public SceneObject? GaugeObject;
 
     protected override void OnFrame()
     {
-        if (LevelManager.Instance is not { } levels) return;
+        if (Context.Levels is not { } levels) return;
         var setting = levels.CustomSpeedSetting;
         if (levels.InCustomCakeMode) levels.CurrentLevel.RotationModifier = CustomSpeed.RotationModifierFor(setting);
         if (GaugeObject == null) return;
@@ -30,6 +33,6 @@ public sealed class SpeedometerController : Component
 
     public void OnGaugeClick()
     {
-        if (LevelManager.Instance is { } levels) levels.CustomSpeedSetting = CustomSpeed.Next(levels.CustomSpeedSetting);
+        if (Context.Levels is { } levels) levels.CustomSpeedSetting = CustomSpeed.Next(levels.CustomSpeedSetting);
     }
 }

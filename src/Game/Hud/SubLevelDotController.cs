@@ -1,8 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
@@ -13,6 +11,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class SubLevelDotController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private const float Spacing = 80f;
 
     /// <summary>The index of the sub-level this dot stands for.</summary>
@@ -30,10 +31,10 @@ public sealed class SubLevelDotController : Component
 
     protected override void OnFrame()
     {
-        if (m_Image == null || LevelManager.Instance is not { } levels) return;
+        if (m_Image == null || Context.Levels is not { } levels) return;
         var count = levels.CurrentLevel.SubLevels.Length;
         var current = levels.SubLevelNumber;
-        var winning = FlyingCakeController.Instance is { IsShowingWinningDialog: true };
+        var winning = Context.Cake is { IsShowingWinningDialog: true };
         m_Image.Enabled = MinSubLevel < count && count > 1;
 
         // 0 off, 1 on, 2 the one being played.

@@ -2,13 +2,15 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Keeps one dot per sub-level of the longest level seen so far; each dot shows or hides itself.</summary>
 public sealed class SubLevelDotsRow : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public Sprite? DotSprite;
 
     private readonly List<SubLevelDotController> m_Dots = [];
@@ -21,7 +23,7 @@ public sealed class SubLevelDotsRow : Component
 
     private void Grow()
     {
-        var count = LevelManager.Instance?.CurrentLevel.SubLevels.Length ?? 0;
+        var count = Context.Levels?.CurrentLevel.SubLevels.Length ?? 0;
         while (m_Dots.Count < count)
         {
             var dot = new SceneObject("Dot" + m_Dots.Count, Transform);

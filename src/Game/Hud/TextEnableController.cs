@@ -1,13 +1,15 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A label that follows the textless mode: hidden in it, or moved to where it belongs when the words around it are gone.</summary>
 public sealed class TextEnableController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public bool HideInTextlessMode;
     public bool SetPositionInTextlessMode;
     public Vector3 PositionInTextlessMode;
@@ -18,7 +20,7 @@ public sealed class TextEnableController : Component
 
     protected override void OnFrame()
     {
-        var textless = TranslationManager.Instance is { TextlessMode: true };
+        var textless = Context.Translations is { TextlessMode: true };
         if (textless && SetPositionInTextlessMode && Transform.LocalPosition != PositionInTextlessMode) Transform.LocalPosition = PositionInTextlessMode;
         if (HideInTextlessMode && m_Text != null && m_Text.Enabled == textless) m_Text.Enabled = !textless;
     }

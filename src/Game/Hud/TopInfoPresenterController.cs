@@ -9,6 +9,9 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>The top bar of the level: off to the left while the home screen is up, sliding in when play begins and out when the home screen comes back.</summary>
 public sealed class TopInfoPresenterController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public const float HiddenX = -1400f;
 
     private RectTransform? m_Rect;
@@ -20,8 +23,8 @@ public sealed class TopInfoPresenterController : Component
     protected override void OnStart()
     {
         m_Rect = GetComponent<RectTransform>();
-        if (m_Rect != null && LevelManager.Instance is { ShowHomeScreenOnReload: true, SkipHomeScreen: false }) m_Rect.AnchoredPosition = m_Rect.AnchoredPosition with { X = OutOfSight() };
-        m_Hub = EventsDispatcher.ActiveInstance;
+        if (m_Rect != null && Context.Levels is { ShowHomeScreenOnReload: true, SkipHomeScreen: false }) m_Rect.AnchoredPosition = m_Rect.AnchoredPosition with { X = OutOfSight() };
+        m_Hub = Context.Hub;
         if (m_Hub == null) return;
         m_OnHiding = OnHidingHomeScreen;
         m_OnShowing = OnShowingHomeScreen;

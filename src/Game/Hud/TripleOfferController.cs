@@ -1,13 +1,15 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Meta;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The daily summary's offer to triple its coins: there while the summary plays, an advertisement could pay for it, and until it has been used.</summary>
 public sealed class TripleOfferController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     private Graphic[] m_Graphics = [];
     private Button? m_Button;
     private bool m_Shown = true;
@@ -21,7 +23,7 @@ public sealed class TripleOfferController : Component
 
     protected override void OnFrame()
     {
-        var show = DailySummaryController.SummaryIsShown && !DailySummaryController.RewardedAlreadyUsed && AdvertisingManager.Instance is { } ads && ads.IsRewardedVideoAvailable();
+        var show = DailySummaryController.SummaryIsShown && !DailySummaryController.RewardedAlreadyUsed && Context.Ads is { } ads && ads.IsRewardedVideoAvailable();
         if (show != m_Shown) Apply(show);
     }
 

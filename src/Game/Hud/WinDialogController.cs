@@ -3,8 +3,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Gameplay;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud;
@@ -16,6 +14,9 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 public sealed class WinDialogController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public SceneObject[] OnlyEnableAfterBoss = [];
     public SceneObject[] OnlyEnableForPerfect = [];
     public SceneObject[] HideInPractice = [];
@@ -31,11 +32,11 @@ public sealed class WinDialogController : Component
 
     protected override void OnFrame()
     {
-        var showing = FlyingCakeController.Instance is { IsShowingWinningDialog: true };
-        var boss = showing && LevelManager.Instance is { CurrentLevel.IsBossLevel: true };
-        var perfect = showing && FlyingCakeController.Instance is { LevelCompletedWithPerfect: true };
-        var practice = showing && LevelManager.Instance is { InPractice: true };
-        var mode = Tunables.PerfectMode.In(FirebaseRemoteConfigManager.Instance);
+        var showing = Context.Cake is { IsShowingWinningDialog: true };
+        var boss = showing && Context.Levels is { CurrentLevel.IsBossLevel: true };
+        var perfect = showing && Context.Cake is { LevelCompletedWithPerfect: true };
+        var practice = showing && Context.Levels is { InPractice: true };
+        var mode = Tunables.PerfectMode.In(Context.Config);
         var key = (showing ? 1 : 0) | (boss ? 2 : 0) | (perfect ? 4 : 0) | (practice ? 8 : 0) | ((mode & 0xff) << 4) | (TranslationManager.CurrentRevision << 12);
         if (key == m_Seen) return;
         var opened = showing && (m_Seen < 0 || (m_Seen & 1) == 0);

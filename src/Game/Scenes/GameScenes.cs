@@ -27,6 +27,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.Load(host.Application);
+        TranslationFile.Check(host.Application);
         host.SetService(content);
         host.SetService(options);
         var configSource = new LocalConfigSource(options.Settings, Path.Combine(host.Application.PersistentDataPath, LocalConfigSource.FileName));
@@ -62,7 +63,16 @@ public static class GameScenes
             state["presentsOpened"] = celebrations.PresentsOpened;
             state["backgroundIndex"] = BackgroundController.Instance?.ShownIndex ?? -1;
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
-            if (LevelManager.Instance is { } levels)
+            // Every counter is there from the first frame, 0 until something is counted; the values
+            // of the level in play come once the level manager is up.
+            var levels = LevelManager.Instance;
+            state["levelsCompleted"] = levels?.LevelsCompletedThisRun ?? 0;
+            state["failures"] = levels?.FailuresThisRun ?? 0;
+            state["continuesOffered"] = levels?.ContinuesOfferedThisRun ?? 0;
+            state["continuesTaken"] = levels?.ContinuesTakenThisRun ?? 0;
+            state["levelsSkipped"] = levels?.LevelsSkippedThisRun ?? 0;
+            state["bakeryBoxesOpened"] = levels?.BakeryBoxesOpenedThisRun ?? 0;
+            if (levels != null)
             {
                 state["levelNumber"] = levels.LevelNumber;
                 state["subLevelNumber"] = levels.SubLevelNumber;
@@ -70,22 +80,16 @@ public static class GameScenes
                 state["coins"] = levels.Progress.Coins;
                 state["maxUnlockedLevel"] = levels.MaxUnlockedLevel;
                 state["preparedLevels"] = levels.Levels.Count;
-                state["levelsCompleted"] = levels.LevelsCompletedThisRun;
-                state["failures"] = levels.FailuresThisRun;
-                state["continuesOffered"] = levels.ContinuesOfferedThisRun;
-                state["continuesTaken"] = levels.ContinuesTakenThisRun;
-                state["levelsSkipped"] = levels.LevelsSkippedThisRun;
                 state["inCustomCakeMode"] = levels.InCustomCakeMode;
                 state["inPractice"] = levels.InPractice;
                 state["bakeryHats"] = levels.Progress.BakeryBoxHats;
-                state["bakeryBoxesOpened"] = levels.BakeryBoxesOpenedThisRun;
             }
-            if (AdvertisingManager.Instance is { } ads)
-            {
-                state["rewardedAdsShown"] = ads.RewardedShownInSession;
-                state["interstitialsShown"] = ads.InterstitialsShownInSession;
-            }
-            if (AnalyticsManager.Instance is { } analytics) state["analyticsEvents"] = new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal);
+            var ads = AdvertisingManager.Instance;
+            state["rewardedAdsShown"] = ads?.RewardedShownInSession ?? 0;
+            state["interstitialsShown"] = ads?.InterstitialsShownInSession ?? 0;
+            state["analyticsEvents"] = AnalyticsManager.Instance is { } analytics
+                ? new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal)
+                : new SortedDictionary<string, int>(StringComparer.Ordinal);
             state["achievementsCompleted"] = AchievementManager.Instance?.CompletedThisRun ?? 0;
             state["dailyPayouts"] = DailySummaryController.PaidThisRun;
             state["allocatedBytesInPlay"] = allocations.AllocatedBytes;

@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
@@ -41,7 +42,9 @@ public static class LateLoaderScene
         new SceneObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
-        new SceneObject(nameof(GameMenus)).AddComponent<GameMenus>();
+        var menus = new SceneObject(nameof(GameMenus));
+        menus.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        menus.AddComponent<GameMenus>();
     }
 
     /// <summary>The achievements panel comes up only at the start of a level, before the first shot, with nothing else on screen.</summary>

@@ -43,7 +43,7 @@ public static class MainScene
         BuildTheBackgrounds(cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
         var dish = BuildTheDish();
         BuildTheLauncher(content, dish, cameraObject);
-        input.GUIRaycaster = HudScreen.Build(host, animations, hub);
+        input.GUIRaycaster = HudScreen.Build(host, InterfaceContexts.Game, animations, hub);
         input.MenuRaycaster = GameMenus.Instance?.Raycaster;
         if (GameMenus.Instance is { } menus) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
     }
@@ -109,6 +109,7 @@ public static class MainScene
         var dishHit = dish.AddComponent<Animator>();
         var (seeThrough, opaque) = DishMaterials();
         var dishModel = Mesh("DishModel", dish.Transform, BuiltOnce.Get("dish", static () => DishMeshes.BuildDish()), seeThrough);
+        dishModel.AddComponent<HudScope>().Context = InterfaceContexts.Game;
         dishModel.AddComponent<MeshMaterialColorController>(m =>
         {
             m.FirebaseSettingName = "dish_opacity";

@@ -139,7 +139,7 @@ public sealed class TranslationManager : Service<TranslationManager>
         {
             var chosen = GetLanguageFromLanguageId(stored);
             if (chosen != SystemLanguage.Unknown) return chosen;
-            Log.Warning($"Language: the stored choice '{stored}' is not a language of the game; the desktop's language is used.");
+            Log.Warning($"Language: the stored choice '{MessageText.Cut(stored)}' is not a language of the game; the desktop's language is used.");
         }
         return Application.SystemLanguage;
     }
@@ -177,7 +177,7 @@ public sealed class TranslationManager : Service<TranslationManager>
             var language = GetLanguageFromLanguageId(ids[i]);
             if (language == SystemLanguage.Unknown)
             {
-                Log.Warning(UnknownIdMessage + ids[i]);
+                Log.Warning(UnknownIdMessage + MessageText.Cut(ids[i]));
                 continue;
             }
             columns[i] = new Dictionary<string, string>(StringComparer.Ordinal);

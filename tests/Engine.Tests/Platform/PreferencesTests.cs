@@ -115,6 +115,19 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_key_or_value_is_cut_to_a_readable_length_in_its_warning()
+    {
+        var huge = new string('k', 10_000_000);
+        File.WriteAllText(FilePath, "{\"ints\": {\"" + huge + "\": \"" + huge + "\"}, \"" + huge + "\": {}}");
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, DataPath = m_Dir });
+
+        Assert.Equal(2, log.Warnings.Count());
+        Assert.All(log.Warnings, said => Assert.True(said.Length < 400, $"a warning of {said.Length} characters"));
+        Assert.All(log.Warnings, said => Assert.Contains("… (10000000 characters)", said, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_the_game_may_not_read_is_neither_moved_nor_overwritten_and_saving_is_off_with_one_warning()
     {
         const string contents = "{\"ints\": {" + Kept + "}}";

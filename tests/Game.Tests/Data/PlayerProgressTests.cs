@@ -103,7 +103,8 @@ public sealed class PlayerProgressTests
     [InlineData(1, "", 3, 0)] // no level completed: the run is not kept and no day counts
     [InlineData(2, "4", 5, 1)] // the run broke, then today counts
     [InlineData(9, "4", 5, 1)]
-    [InlineData(365, "4", 5, 5)] // same day of the year a year later: the same day, nothing counted
+    [InlineData(365, "4", 5, 1)] // same day of the year a year later: a year without play, so the run starts over
+    [InlineData(366, "4", 5, 1)]
     [InlineData(0, "4", 3, 3)]   // a second start on the same day keeps the run
     public void The_run_of_days_counts_consecutive_days_with_a_completed_level(int daysLater, string dailyList, int storedRun, int expectedRun)
     {
@@ -119,6 +120,52 @@ public sealed class PlayerProgressTests
         Assert.Equal(expectedRun, progress.WeeklyProgressInDays);
         Assert.Equal(later.DayOfYear, progress.LastWeeklyLoginDay);
         Assert.Equal(expectedRun, store.GetInt("UC4") ^ Mask);
+    }
+
+    /// <summary>
+    /// The stored day of the year, the stored whole date (days before <see cref="s_Day0"/>, null: none),
+    /// and the run after loading on <see cref="s_Day0"/> with a run of 3 and a level in the daily list.
+    /// </summary>
+    [Theory]
+    [InlineData(1, null, 4)]   // a file of an older game: the days of the year decide
+    [InlineData(1, 1, 4)]
+    [InlineData(1, 366, 4)]    // a date a year older than its day: an older game moved the day on without it
+    [InlineData(0, 365, 3)]    // as above: the same day
+    [InlineData(2, 2, 1)]
+    public void The_whole_date_decides_when_it_agrees_with_the_stored_day(int dayAgo, int? dateAgo, int expectedRun)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerProgress.PrefsIdForDailyCakes, "4");
+        store.SetInt(PlayerProgress.PrefsIdForWeeklyProgress, 3 ^ Mask);
+        store.SetInt(PlayerProgress.PrefsIdForWeeklyLoginDay, s_Day0.AddDays(-dayAgo).DayOfYear ^ Mask);
+        if (dateAgo is { } ago) store.SetInt(PlayerProgress.PrefsIdForWeeklyLoginDate, DateOnly.FromDateTime(s_Day0.AddDays(-ago)).DayNumber ^ Mask);
+
+        var progress = Loaded(store, s_Day0);
+
+        Assert.Equal(expectedRun, progress.WeeklyProgressInDays);
+        Assert.Equal(DateOnly.FromDateTime(s_Day0).DayNumber, store.GetInt(PlayerProgress.PrefsIdForWeeklyLoginDate) ^ Mask);
+    }
+
+    /// <summary>A stored run of days or number of hats beyond its cap (edited or damaged) reads as the cap, said once, and is stored mended.</summary>
+    [Theory]
+    [InlineData("UC4", 99, 7)]
+    [InlineData("UC4", -2, 0)]
+    [InlineData("BXH", 9, 3)]
+    [InlineData("BXH", int.MaxValue, 3)]
+    public void A_stored_count_beyond_its_cap_reads_as_the_cap(string key, int stored, int reads)
+    {
+        var log = new CapturingLogSink();
+        using var host = new GameHost(new GameHostOptions { LogSink = log, Preferences = new MemoryPreferenceStore() });
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerProgress.PrefsIdForDailyCakes, "4");
+        store.SetInt(PlayerProgress.PrefsIdForWeeklyLoginDay, s_Day0.DayOfYear ^ Mask);
+        store.SetInt(key, stored ^ Mask);
+
+        var progress = Loaded(store, s_Day0);
+
+        Assert.Equal(reads, key == "UC4" ? progress.WeeklyProgressInDays : progress.BakeryBoxHats);
+        Assert.Contains($"(\"{key}\")", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        Assert.Equal(reads, store.GetInt(key) ^ Mask);
     }
 
     [Fact]

@@ -175,6 +175,26 @@ public sealed class RemoteConfigTests
         else Assert.Contains(warning, Assert.Single(game.Log.Warnings), StringComparison.Ordinal);
     }
 
+    /// <summary>config.json with a name or a value ten million characters long ("{0}"), and how the warning names it.</summary>
+    public static TheoryData<string> HugeOverrides => new()
+    {
+        """{ "{0}": 1 }""",                  // an unknown key
+        """{ "ads_cooldown": "{0}" }""",     // a value that is not a number
+        """{ "{0}": [1] }""",                // neither a number nor a text
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeOverrides))]
+    public void A_huge_name_or_value_is_cut_to_a_readable_length_in_its_warning(string configJson)
+    {
+        var huge = new string('k', 10_000_000);
+        using var game = new GameTestHost(configJson: configJson.Replace("{0}", huge, StringComparison.Ordinal));
+
+        var said = Assert.Single(game.Log.Warnings);
+        Assert.True(said.Length < 300, $"a warning of {said.Length} characters");
+        Assert.Contains(new string('k', 60) + "… (10000000 characters)", said, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Typed_lookups_return_a_stored_value_only_of_exactly_their_type()
     {

@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Tests.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Hud;
@@ -15,6 +16,7 @@ public sealed class AdBadgeTests
     {
         using var table = new DishTable(options: new LaunchOptions { StartLevel = level }, configJson: config);
         var badge = new SceneObject(table.Host, "Badge");
+        badge.AddComponent<HudScope>().Context = InterfaceContexts.Game;
         var image = badge.AddComponent<Image>();
         badge.AddComponent<AdImageController>();
         table.Frames(3);

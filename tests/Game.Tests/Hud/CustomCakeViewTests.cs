@@ -4,6 +4,7 @@ using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Backdrops;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Game.Tests.Gameplay;
 
@@ -30,6 +31,7 @@ public sealed class CustomCakeViewTests
     {
         using var t = new DishTable();
         var overlayObject = new SceneObject("Overlay");
+        overlayObject.AddComponent<HudScope>().Context = InterfaceContexts.Game;
         var overlay = overlayObject.AddComponent<CustomCakeOverlayController>();
         var parts = Enumerable.Range(0, 12).Select(i => new SceneObject("Part" + i, overlayObject.Transform).AddComponent<CountingPart>()).ToList();
         t.Frames(2);
@@ -63,7 +65,9 @@ public sealed class CustomCakeViewTests
 
     private static LevelTypePresenter Presenter(DishTable t, SubLevelSettings subLevel, int unlockIndex)
     {
-        var types = new SceneObject("Types").AddComponent<CustomLevelTypes>(c => c.ClickToUnlockPrefab = new Template("Unlock", u =>
+        var scope = new SceneObject("Types");
+        scope.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        var types = scope.AddComponent<CustomLevelTypes>(c => c.ClickToUnlockPrefab = new Template("Unlock", u =>
         {
             u.AddComponent<ClickToUnlockController>();
         }));

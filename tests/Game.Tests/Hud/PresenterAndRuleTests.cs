@@ -9,6 +9,7 @@ using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Tests.Hud;
@@ -79,6 +80,7 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var panel = EventsDispatcher.ActiveInstance!.RarityController!;
         var label = new SceneObject("Percent").AddComponent<WorldLabel>();
+        label.AddComponent<HudScope>().Context = InterfaceContexts.Game;
         var share = label.AddComponent<PercentCompleteController>();
         t.Frames(1);
         var locked = Enumerable.Range(0, 3).Sum(r => panel.GetLockedCakeIndicesForRarity(r).Count);
@@ -97,7 +99,9 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var levels = LevelManager.Instance!;
         var needle = new SceneObject("Needle");
-        var gauge = new SceneObject("Gauge").AddComponent<SpeedometerController>();
+        var gaugeObject = new SceneObject("Gauge");
+        gaugeObject.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        var gauge = gaugeObject.AddComponent<SpeedometerController>();
         gauge.GaugeObject = needle;
         var start = levels.CustomSpeedSetting;
         var seen = new List<int>();

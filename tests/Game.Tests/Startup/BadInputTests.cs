@@ -23,6 +23,7 @@ public sealed class BadInputTests : IDisposable
     {
         File.WriteAllText(Path.Combine(m_Data, "preferences.json"), $"{{\"ints\": {{\"{LevelManager.MaxUnlockedLevelKey}\": {StoredLevel}}}}}");
         foreach (var f in Directory.GetFiles(ApplicationServices.FindAssets(), "*.json")) File.Copy(f, Path.Combine(m_Assets, Path.GetFileName(f)));
+        File.Copy(Path.Combine(ApplicationServices.FindAssets(), "Translations.csv"), Path.Combine(m_Assets, "Translations.csv"));
     }
 
     public static TheoryData<string, string[], int, string> Options => new()
@@ -95,6 +96,67 @@ public sealed class BadInputTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable(ApplicationServices.AssetsVariable, m_Assets);
+            var (exit, output) = Run();
+            Assert.True(exit == 3, $"{what}: exit {exit}, printed:\n{output}");
+            AssertOneLine(output, line, usage: false);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ApplicationServices.AssetsVariable, before);
+        }
+        Assert.Equal(StoredLevel, StoredMaxLevel());
+    }
+
+    /// <summary>What is done to the translation table (or the assets folder), and the line that says so.</summary>
+    public static TheoryData<string, string> Translations => new()
+    {
+        { "no table", "Translations.csv: cannot be read: Could not find file" },
+        { "an empty table", "Translations.csv: line 1: is empty; it must name the languages, en;zh;" },
+        { "a folder in its place", "Translations.csv: cannot be read: Access to the path" },
+        { "no Polish column", "Translations.csv: line 1: no column for the language \"pl\"; the header is \"en;zh;zhtc;es;fr;it;pt;ru;tr;de;ar\"" },
+        { "a ; in a German text", "Translations.csv: line 3 (\"Tap to play\"), field 13: beyond the 12 columns of the header; a text may not hold a ;" },
+        { "a line one field short", "Translations.csv: line 2 (\"Cake Carousel\"), field 12 (ar): missing; the line has 11 of the header's 12 fields" },
+        { "an assets folder that is not there", "(named by CAKE_CAROUSEL_ASSETS) does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void A_translation_table_or_assets_folder_that_cannot_be_used_stops_the_start_with_one_line_and_exit_3(string what, string line)
+    {
+        var table = Path.Combine(m_Assets, "Translations.csv");
+        var lines = File.ReadAllLines(Path.Combine(ApplicationServices.FindAssets(), "Translations.csv"));
+        var assets = m_Assets;
+        switch (what)
+        {
+            case "no table":
+                File.Delete(table);
+                break;
+            case "an empty table":
+                File.WriteAllText(table, "");
+                break;
+            case "a folder in its place":
+                File.Delete(table);
+                Directory.CreateDirectory(table);
+                break;
+            case "no Polish column":
+                File.WriteAllLines(table, lines.Select(l => string.Join(';', l.Split(';').Where((_, i) => i != 6))));
+                break;
+            case "a ; in a German text":
+                File.WriteAllLines(table, lines.Select((l, i) => i == 2 ? l.Replace("Tippe zum Spielen", "Tippe; zum Spielen", StringComparison.Ordinal) : l));
+                break;
+            case "a line one field short":
+                File.WriteAllLines(table, lines.Select((l, i) => i == 1 ? l[..l.LastIndexOf(';')] : l));
+                break;
+            default:
+                assets = Path.Combine(m_Assets, "nowhere");
+                line = $"The assets folder {assets} {line}";
+                break;
+        }
+
+        var before = Environment.GetEnvironmentVariable(ApplicationServices.AssetsVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(ApplicationServices.AssetsVariable, assets);
             var (exit, output) = Run();
             Assert.True(exit == 3, $"{what}: exit {exit}, printed:\n{output}");
             AssertOneLine(output, line, usage: false);

@@ -103,7 +103,7 @@ public sealed class CalibrationCard : Card
     protected override void OnFrame()
     {
         var t = Time.RealNow - m_Started;
-        if (LagCalibration.BeatBetween(m_LastFrame, t) && AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.MenuClick);
+        if (LagCalibration.BeatBetween(m_LastFrame, t) && Context.Audio is { } audio) audio.PlaySound(audio.Settings.MenuClick);
         m_LastFrame = t;
         if (Input.GetKeyDown(KeyBindings.Fire) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)) Tap(t);
 
@@ -129,7 +129,7 @@ public sealed class CalibrationCard : Card
 
     private void ShowStatus()
     {
-        var pad = GameMenus.Instance is { GamepadInUse: true };
+        var pad = Context.Menus is { GamepadInUse: true };
         if (m_Status == null || (m_Calibration.Taps == m_ShownTaps && pad == m_ShownPad)) return;
         m_ShownTaps = m_Calibration.Taps;
         m_ShownPad = pad;

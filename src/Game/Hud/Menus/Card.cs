@@ -39,6 +39,9 @@ public abstract class Card : Component
     /// <summary>Which card of the settings this is, for those the settings' rows open; none for the rest.</summary>
     public virtual MenuCard Kind => MenuCard.None;
 
+    /// <summary>What the card reads of the game, from the scope of the menus that hold it.</summary>
+    protected HudContext Context => HudScope.Of(this);
+
     /// <summary>The menus that hold the card.</summary>
     protected GameMenus Menus => m_Menus ?? throw new InvalidOperationException($"{GetType().Name} is used before the menus built it.");
 

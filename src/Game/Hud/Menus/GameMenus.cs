@@ -4,7 +4,6 @@ using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
@@ -27,6 +26,9 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// </summary>
 public sealed class GameMenus : Service<GameMenus>
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     /// <summary>Over everything, the consent question and the house cards too: Esc can always pause or quit.</summary>
     public const int SortOrder = 2000;
 
@@ -147,12 +149,6 @@ public sealed class GameMenus : Service<GameMenus>
         }
     }
 
-    /// <summary>The menus' click, on the sound channel.</summary>
-    public static void Click()
-    {
-        if (AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.MenuClick);
-    }
-
     /// <summary>The built card of a kind, if the registry has one.</summary>
     public T? Find<T>() where T : Card
     {
@@ -215,7 +211,7 @@ public sealed class GameMenus : Service<GameMenus>
         GamepadInUse = GamepadHint.InUse(GamepadInUse);
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
         // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
-        if (LevelManager.Instance is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
+        if (Context.Levels is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
         if (m_Capturing != KeyBinding.None)
         {
             Capture();
@@ -295,7 +291,7 @@ public sealed class GameMenus : Service<GameMenus>
     private bool CoversTheGame() => Screen.Covers(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.75f));
 
     /// <summary>A level is on the screen (not the loader, not the showcase).</summary>
-    private static bool GameInProgress => FlyingCakeController.Instance != null;
+    private bool GameInProgress => Context.Cake != null;
 
     public void Pause()
     {
@@ -355,7 +351,7 @@ public sealed class GameMenus : Service<GameMenus>
             var bound = m_Capturing == KeyBinding.Fire ? KeyBindings.BindFire(key) : KeyBindings.BindPause(key);
             if (!bound) return; // a key that cannot be taken: keep waiting
             m_Capturing = KeyBinding.None;
-            Click();
+            Context.Click();
             return;
         }
     }
@@ -384,7 +380,7 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>A level picked on the list: every card closes and its practice run begins.</summary>
     public void StartPractice(int levelIndex)
     {
-        if (LevelManager.Instance is not { } levels || !levels.CanPractise(levelIndex)) return;
+        if (Context.Levels is not { } levels || !levels.CanPractise(levelIndex)) return;
         CloseAll();
         levels.StartPractice(levelIndex);
     }
@@ -424,7 +420,7 @@ public sealed class GameMenus : Service<GameMenus>
     public void LeavePractice()
     {
         CloseAll();
-        LevelManager.Instance?.LeavePractice();
+        Context.Levels?.LeavePractice();
     }
 
     private void CloseAll()
@@ -436,17 +432,23 @@ public sealed class GameMenus : Service<GameMenus>
         else Show();
     }
 
-    public void AskToQuit()
+    /// <summary>Opens a card at its depth on the stack, over the game and the cards under it.</summary>
+    public void Open(Card card)
     {
-        m_Stack.Push(m_Quit);
+        m_Stack.Push(card);
         Show();
     }
 
-    public void CancelQuit()
+    /// <summary>Closes a card wherever it lies on the stack.</summary>
+    public void Close(Card card)
     {
-        m_Stack.Remove(m_Quit);
+        m_Stack.Remove(card);
         Show();
     }
+
+    public void AskToQuit() => Open(m_Quit);
+
+    public void CancelQuit() => Close(m_Quit);
 
     /// <summary>Ends the game: the host stops after this frame and the preferences are saved.</summary>
     public void Quit()

@@ -65,7 +65,7 @@ public sealed class LevelListCard : Card
     public int Page => m_Page;
 
     /// <summary>How many levels may be practised: every one up to the highest reached.</summary>
-    public static int UnlockedCount => LevelManager.Instance is { } levels ? levels.HighestPractisable + 1 : 0;
+    public int UnlockedCount => Context.Levels is { } levels ? levels.HighestPractisable + 1 : 0;
 
     public int PageCount => Math.Max(1, (UnlockedCount + PerPage - 1) / PerPage);
 
@@ -164,7 +164,7 @@ public sealed class LevelListCard : Card
         var button = image.AddComponent<Button>();
         button.OnClick += () =>
         {
-            GameMenus.Click();
+            Context.Click();
             if (m_Speed != null) m_Speed.Value += step;
         };
         return button;
@@ -183,7 +183,7 @@ public sealed class LevelListCard : Card
         var star = MenuWidgets.Icon("Boss Star", face.Transform, sprites.Get(UiSprite.Star), new Vector2(1f, 1f), new Vector2(-22f, -22f), 54f, HudScreen.Gold);
         button.OnClick += () =>
         {
-            GameMenus.Click();
+            Context.Click();
             Menus.StartPractice(m_Page * PerPage + slot);
         };
         m_Levels[slot] = button;
@@ -207,7 +207,7 @@ public sealed class LevelListCard : Card
         var button = image.AddComponent<Button>();
         button.OnClick += () =>
         {
-            GameMenus.Click();
+            Context.Click();
             ShowPage(m_Page + step);
         };
         return button;
@@ -217,7 +217,7 @@ public sealed class LevelListCard : Card
     protected override void OnEnable()
     {
         // Enabled once on creation, before it is built.
-        if (DoneButton == null || LevelManager.Instance is not { } levels) return;
+        if (DoneButton == null || Context.Levels is not { } levels) return;
         m_Speed?.SetValueWithoutNotify(levels.PracticeTenths);
         ShowSpeed(levels.PracticeTenths);
         m_ShownPage = -1;
@@ -233,7 +233,7 @@ public sealed class LevelListCard : Card
         if (m_Page == m_ShownPage && count == m_ShownCount) return;
         m_ShownPage = m_Page;
         m_ShownCount = count;
-        var levels = LevelManager.Instance;
+        var levels = Context.Levels;
         for (var slot = 0; slot < PerPage; slot++)
         {
             var index = m_Page * PerPage + slot;
@@ -255,7 +255,7 @@ public sealed class LevelListCard : Card
     private void SetSpeed(float tenths)
     {
         var value = (int)MathF.Round(tenths);
-        if (LevelManager.Instance is { } levels) levels.PracticeTenths = value;
+        if (Context.Levels is { } levels) levels.PracticeTenths = value;
         ShowSpeed(value);
     }
 

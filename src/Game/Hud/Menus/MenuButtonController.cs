@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -10,6 +9,9 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// </summary>
 public sealed class MenuButtonController : Component
 {
+    /// <summary>What it reads of the game, from the scope it was built in.</summary>
+    private HudContext Context => HudScope.Of(this);
+
     public HomeScreenController? HomeScreen;
     public Button? Gear;
     public Button? Collection;
@@ -29,7 +31,7 @@ public sealed class MenuButtonController : Component
 
     protected override void OnFrame()
     {
-        var show = HomeScreen is { IsShown: true } && GameMenus.Instance is not { BlocksInput: true } && Gallery is not { IsShown: true };
+        var show = HomeScreen is { IsShown: true } && Context.Menus is not { BlocksInput: true } && Gallery is not { IsShown: true };
         if (show != m_Shown) Apply(show);
     }
 
@@ -41,21 +43,21 @@ public sealed class MenuButtonController : Component
         CustomCake?.SceneObject.SetActive(show);
     }
 
-    private static void OnGearClicked()
+    private void OnGearClicked()
     {
-        GameMenus.Click();
-        GameMenus.Instance?.OpenSettings();
+        Context.Click();
+        Context.Menus?.OpenSettings();
     }
 
-    private static void OnCustomCakeClicked()
+    private void OnCustomCakeClicked()
     {
-        GameMenus.Click();
-        EventsDispatcher.ActiveInstance?.SwitchToCustomCakeView();
+        Context.Click();
+        Context.Hub?.SwitchToCustomCakeView();
     }
 
     private void OnCollectionClicked()
     {
-        GameMenus.Click();
+        Context.Click();
         Gallery?.ShowGallery();
     }
 }

@@ -58,7 +58,7 @@ internal static class MenuWidgets
         label.Bold = true;
         button.OnClick += () =>
         {
-            GameMenus.Click();
+            HudScope.Of(button).Click();
             onClick();
         };
         return button;

@@ -5,7 +5,6 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
@@ -82,7 +81,7 @@ public sealed class PauseCard : Card
     public void ShowWaysOut()
     {
         var full = Host.GetService<IWindowControl>() is { IsFullScreen: true };
-        var practice = LevelManager.Instance is { InPractice: true };
+        var practice = Context.Levels is { InPractice: true };
         if (LeaveFullScreenButton == null || LeavePracticeButton == null) return;
         if (LeaveFullScreenButton.SceneObject.ActiveSelf == full && LeavePracticeButton.SceneObject.ActiveSelf == practice) return;
         LeavePracticeButton.SceneObject.SetActive(practice);

@@ -18,7 +18,7 @@ public sealed class PracticeEndCard : Card
     public const string MenuName = "practice";
 
     public static readonly ScreenEntry Entry = ScreenEntry.ForCard<PracticeEndCard>("Practice End", [MenuName], "a practice run of the --level level",
-        static (m, _) => m.StartPractice(LevelManager.Instance?.LevelNumber ?? 0));
+        static (m, _) => m.StartPractice(HudScope.Of(m).Levels?.LevelNumber ?? 0));
 
     /// <summary>The title after an attempt that crashed; a won one reads "Level complete!".</summary>
     public const string CrashedText = "Crashed!";
@@ -54,7 +54,7 @@ public sealed class PracticeEndCard : Card
     public void ShowOutcome(PracticeOutcome outcome)
     {
         if (m_Title != null) m_Title.Text = TranslationManager.TranslateText(outcome == PracticeOutcome.Crashed ? CrashedText : "Level complete!");
-        if (m_Level != null && LevelManager.Instance is { } levels)
+        if (m_Level != null && Context.Levels is { } levels)
         {
             m_Level.Text = TranslationManager.TranslateWithNumber(LevelTextController.Key, levels.LevelNumber + 1) + "  ·  "
                 + TranslationManager.TranslateWithNumber(PracticeMarker.Key, levels.PracticeTenths * 10);

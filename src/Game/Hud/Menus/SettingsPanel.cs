@@ -333,7 +333,7 @@ public sealed class SettingsPanel : Component
         }
         button.OnClick += () =>
         {
-            GameMenus.Click();
+            HudScope.Of(button).Click();
             row.Activate();
             Show(view, force: true);
         };
