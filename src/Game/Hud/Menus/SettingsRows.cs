@@ -37,7 +37,7 @@ public static class SettingsRows
         SettingsRow.Choice("FullScreenMode", "Full screen mode", UiSprite.FullScreen, [(WindowSettings.Borderless, "Borderless"), (WindowSettings.Exclusive, "Exclusive")],
             () => WindowSettings.FullScreenMode(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.FullScreenModeKey, v), visible: () => Window != null),
         SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag", padNote: "press RT along to measure your lag",
-            suggestion: "timing is exact now: measure again", suggest: static () => PlayerTuning.LagWantsMeasuringAgain),
+            suggestion: "exact now: measure again", suggest: static () => PlayerTuning.LagWantsMeasuringAgain),
         SettingsRow.Action("Comfort", "Comfort", UiSprite.Check, () => Menus?.OpenCard(MenuCard.Comfort)),
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
