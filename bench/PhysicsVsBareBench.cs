@@ -18,6 +18,9 @@ namespace CakeCarousel.Benchmarks;
 /// with the same shapes, bodies and motion, side by side in one run: the wrapper's cost over the
 /// library it drives. N kinematic wedges of 1/N of a cake ride the dish (as the pieces of a
 /// finished layer do) over a plate that turns with the dish; a kinematic piece flies at the cake.
+/// The baseline gives bare Jitter2 the pair filter our world has (the pieces riding one dish never
+/// meet, nor the shapes of one body), so that like is measured with like; the unfiltered bare world
+/// stays beside it as a second line.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -34,12 +37,9 @@ public class PhysicsVsBareBench
     private Transform m_Dish = null!;
     private Transform m_Flying = null!;
 
-    // Bare.
-    private World m_Bare = null!;
-    private readonly List<Jitter2.Dynamics.RigidBody> m_BarePieces = [];
-    private Jitter2.Dynamics.RigidBody m_BareFlying = null!;
-    private Jitter2.Dynamics.RigidBody m_BarePlate = null!;
-    private float m_BareAngle;
+    // Bare, with our pair filter and without.
+    private BareCake m_Bare = null!;
+    private BareCake m_Unfiltered = null!;
     private int m_Step;
 
     [GlobalSetup]
@@ -69,28 +69,14 @@ public class PhysicsVsBareBench
         flying.AddComponent<Engine.PhysicsSystem.RigidBody>().IsKinematic = true;
         m_Flying = flying.Transform;
 
-        m_Bare = new World { SubstepCount = 2 };
-        m_BarePlate = m_Bare.CreateRigidBody();
-        m_BarePlate.AddShape(new BoxShape(8, 0.5f, 8));
-        m_BarePlate.Position = new JVector(0, -0.25f, 0);
-        m_BarePlate.MotionType = MotionType.Static;
-        var points = wedge.Vertices.Distinct().Select(v => new JVector(v.X, v.Y, v.Z)).ToList();
-        for (var i = 0; i < Pieces; i++)
-        {
-            var body = m_Bare.CreateRigidBody();
-            body.AddShape(new PointCloudShape(points));
-            body.MotionType = MotionType.Kinematic;
-            body.Orientation = JQuaternion.CreateRotationY(i * 2f * MathF.PI / Pieces);
-            m_BarePieces.Add(body);
-        }
-        m_BareFlying = m_Bare.CreateRigidBody();
-        m_BareFlying.AddShape(new PointCloudShape(points));
-        m_BareFlying.MotionType = MotionType.Kinematic;
+        m_Bare = new BareCake(wedge, Pieces, samePairFilter: true);
+        m_Unfiltered = new BareCake(wedge, Pieces, samePairFilter: false);
 
         for (var i = 0; i < 200; i++)
         {
             Wrapper();
             Bare();
+            BareUnfiltered();
         }
     }
 
@@ -103,33 +89,83 @@ public class PhysicsVsBareBench
         m_World.Step(TimeState.PhysicsStep);
     }
 
-    /// <summary>The same step in bare Jitter2: the pieces are swept round by their velocities.</summary>
+    /// <summary>The same step in bare Jitter2 with the pair filter our world has.</summary>
     [Benchmark(Baseline = true)]
-    public void Bare()
-    {
-        var dt = TimeState.PhysicsStep;
-        var omega = DishSpeed * MathF.PI / 180f;
-        m_BareAngle += omega * dt;
-        for (var i = 0; i < m_BarePieces.Count; i++)
-        {
-            var body = m_BarePieces[i];
-            // The wedge's centre of mass circles the dish's axis.
-            var com = body.Position;
-            body.Velocity = JVector.Cross(new JVector(0, omega, 0), com);
-            body.AngularVelocity = new JVector(0, omega, 0);
-        }
-        // The plate turns with the dish, set where it is as the game sets it.
-        m_BarePlate.Orientation = JQuaternion.CreateRotationY(m_BareAngle);
-        var target = new JVector(0, 0, 3f + MathF.Sin(m_Step * 0.05f));
-        m_BareFlying.Velocity = (target - m_BareFlying.Position) * (1f / dt);
-        m_Bare.Step(dt, multiThread: false);
-    }
+    public void Bare() => m_Bare.Step(m_Step);
+
+    /// <summary>The same step in bare Jitter2 testing every pair, pieces riding the dish too (the line this bench had first).</summary>
+    [Benchmark]
+    public void BareUnfiltered() => m_Unfiltered.Step(m_Step);
 
     [GlobalCleanup]
     public void Cleanup()
     {
         m_Host.Dispose();
         m_Bare.Dispose();
+        m_Unfiltered.Dispose();
+    }
+
+    /// <summary>The cake, the plate and the flying piece in a bare Jitter2 world.</summary>
+    private sealed class BareCake : IDisposable
+    {
+        private readonly World m_World = new() { SubstepCount = 2 };
+        private readonly List<Jitter2.Dynamics.RigidBody> m_Pieces = [];
+        private readonly HashSet<Jitter2.Dynamics.RigidBody> m_Riders = [];
+        private readonly Jitter2.Dynamics.RigidBody m_Flying;
+        private readonly Jitter2.Dynamics.RigidBody m_Plate;
+        private float m_Angle;
+
+        public BareCake(Mesh wedge, int pieces, bool samePairFilter)
+        {
+            m_Plate = m_World.CreateRigidBody();
+            m_Plate.AddShape(new BoxShape(8, 0.5f, 8));
+            m_Plate.Position = new JVector(0, -0.25f, 0);
+            m_Plate.MotionType = MotionType.Static;
+            var points = wedge.Vertices.Distinct().Select(v => new JVector(v.X, v.Y, v.Z)).ToList();
+            for (var i = 0; i < pieces; i++)
+            {
+                var body = m_World.CreateRigidBody();
+                body.AddShape(new PointCloudShape(points));
+                body.MotionType = MotionType.Kinematic;
+                body.Orientation = JQuaternion.CreateRotationY(i * 2f * MathF.PI / pieces);
+                m_Pieces.Add(body);
+                m_Riders.Add(body);
+            }
+            m_Flying = m_World.CreateRigidBody();
+            m_Flying.AddShape(new PointCloudShape(points));
+            m_Flying.MotionType = MotionType.Kinematic;
+            if (samePairFilter) m_World.DynamicTree.Filter = KeepsPair;
+        }
+
+        // As our world's filter: never two shapes of one body, never two pieces riding the dish.
+        private bool KeepsPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB) return true;
+            if (shapeA.RigidBody == shapeB.RigidBody) return false;
+            return !(m_Riders.Contains(shapeA.RigidBody) && m_Riders.Contains(shapeB.RigidBody));
+        }
+
+        /// <summary>The pieces are swept round by their velocities; the plate is set where it is, as the game sets it.</summary>
+        public void Step(int step)
+        {
+            var dt = TimeState.PhysicsStep;
+            var omega = DishSpeed * MathF.PI / 180f;
+            m_Angle += omega * dt;
+            for (var i = 0; i < m_Pieces.Count; i++)
+            {
+                var body = m_Pieces[i];
+                // The wedge's centre of mass circles the dish's axis.
+                var com = body.Position;
+                body.Velocity = JVector.Cross(new JVector(0, omega, 0), com);
+                body.AngularVelocity = new JVector(0, omega, 0);
+            }
+            m_Plate.Orientation = JQuaternion.CreateRotationY(m_Angle);
+            var target = new JVector(0, 0, 3f + MathF.Sin(step * 0.05f));
+            m_Flying.Velocity = (target - m_Flying.Position) * (1f / dt);
+            m_World.Step(dt, multiThread: false);
+        }
+
+        public void Dispose() => m_World.Dispose();
     }
 
     private static Mesh Wedge(float spanDegrees, int arcSegments)

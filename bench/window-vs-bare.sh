@@ -14,6 +14,7 @@
 #   LOAD=12 bench/window-vs-bare.sh                  with 12 busy processes beside (a loaded machine)
 #   SIZE=540x960 ROUNDS=3 WARM=8 SPAN=10 ...         the defaults
 #   LP_NUM_THREADS=4 ...                             the renderer's threads (both sides alike)
+#   BEFORE=main~5 ...                                also the game built from that commit, in the same rounds
 # Needs xvfb (Xvfb), linux-perf (perf) and root for the probe. Ends only what it started.
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -46,6 +47,11 @@ if ! perf probe -l 2>/dev/null | grep -q "$event"; then
 fi
 
 dotnet build -c Release "$root/src/CakeCarousel" -o "$out/game" >/dev/null
+if [ -n "${BEFORE:-}" ]; then
+  mkdir -p "$out/before-src"
+  git -C "$root" archive "$BEFORE" | tar -x -C "$out/before-src"
+  dotnet build -c Release "$out/before-src/src/CakeCarousel" -o "$out/before" >/dev/null
+fi
 dotnet build -c Release "$root/bench" -o "$out/bench" >/dev/null
 
 # An X server of our own; it writes the display number it took.
@@ -87,8 +93,14 @@ measure() {
 
 echo "window $size, $DISPLAY, renderer threads ${LP_NUM_THREADS:-default}, $load busy processes beside, game options: ${*:-(home screen)}"
 for r in $(seq "$rounds"); do
+  if [ -n "${BEFORE:-}" ]; then
+    read -r ef ec er ep < <(measure dotnet "$out/before/CakeCarousel.dll" --data-dir "$data" --size "$size" "$@")
+  fi
   read -r gf gc gr gp < <(measure dotnet "$out/game/CakeCarousel.dll" --data-dir "$data" --size "$size" "$@")
   read -r bf bc br bp < <(measure dotnet "$out/bench/Engine.Benchmarks.dll" bare-window "$size" 30)
   printf 'round %d  game %5.1f fps %5.2f cores %4d MB (peak %4d)   bare %5.1f fps %5.2f cores %4d MB (peak %4d)   game/bare CPU %4.2fx\n' \
     "$r" "$gf" "$gc" "$gr" "$gp" "$bf" "$bc" "$br" "$bp" "$(echo "$gc / $bc" | bc -l)"
+  if [ -n "${BEFORE:-}" ]; then
+    printf 'round %d  %s %5.1f fps %5.2f cores %4d MB (peak %4d)   before/bare CPU %4.2fx\n' "$r" "$BEFORE" "$ef" "$ec" "$er" "$ep" "$(echo "$ec / $bc" | bc -l)"
+  fi
 done

@@ -36,6 +36,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     // What the effects made of it, with the fingerprint of what it was drawn from.
     private RenderTexture? m_EffectImage;
     private ulong? m_EffectSignature;
+    private ulong? m_PreviousSignature;
     private Camera? m_EffectCamera;
 
     private LitShader? m_Lit;
@@ -140,29 +141,39 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
 
     /// <summary>
     /// The camera drawn into a picture of the window's size, then handed through its active
-    /// effects, the last one drawing into a kept picture that is copied into the window. While
-    /// nothing the camera draws from changes (a panel over a paused game), the kept picture is
-    /// copied again and neither the scene nor the effects are drawn.
+    /// effects, the last one drawing into the window. Once nothing the camera draws from has
+    /// changed for a frame (a panel over a paused game), the last effect draws into a kept picture
+    /// instead, and while that still holds the kept picture is copied into the window and neither
+    /// the scene nor the effects are drawn. A scene that moves every frame never pays for the copy.
     /// </summary>
     private void DrawThroughEffects(RenderWorld world, Camera camera, int width, int height)
     {
         m_LastEffectFrame = m_Frame;
         var signature = SceneSignature.Of(world, camera, width, height);
-        if (signature != null && signature == m_EffectSignature && m_EffectCamera == camera && m_EffectImage is { IsDisposed: false } kept)
+        if (camera != m_EffectCamera)
+        {
+            m_EffectCamera = camera;
+            m_EffectSignature = null;
+            m_PreviousSignature = null;
+        }
+        // The window's depth starts clear, so that cameras drawn over the effect's picture draw in front of it.
+        if (signature != null && signature == m_EffectSignature && m_EffectImage is { IsDisposed: false } kept)
         {
             EffectPicturesKept++;
-            // The window's depth starts clear, so that cameras drawn over the effect's picture draw in front of it.
             Raylib.ClearBackground(s_NoCameraColor);
             CopyToWindow(kept);
             return;
         }
+        var keep = signature != null && signature == m_PreviousSignature;
+        m_PreviousSignature = signature;
+        m_EffectSignature = null;
 
         if (m_CameraImage == null || m_CameraImage.Width != width || m_CameraImage.Height != height)
         {
             m_CameraImage?.Dispose();
             m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
         }
-        if (m_EffectImage == null || m_EffectImage.Width != width || m_EffectImage.Height != height)
+        if (keep && (m_EffectImage == null || m_EffectImage.Width != width || m_EffectImage.Height != height))
         {
             m_EffectImage?.Dispose();
             m_EffectImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "effect picture");
@@ -171,6 +182,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
         DrawScene(world, camera, width, height);
         Raylib.EndTextureMode();
+        Raylib.ClearBackground(s_NoCameraColor);
 
         var effects = camera.ImageEffects;
         var last = -1;
@@ -183,15 +195,14 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         {
             if (!effects[i].IsImageEffectActive) continue;
 #pragma warning disable CA2000 // a temporary goes back to the renderer's pool, which disposes it, once the next effect has read it
-            var destination = i == last ? m_EffectImage : GetTemporary(width, height);
+            var destination = i < last ? GetTemporary(width, height) : keep ? m_EffectImage : null;
 #pragma warning restore CA2000
             effects[i].OnRenderImage(this, source, destination);
             if (source != m_CameraImage) ReleaseTemporary(source);
-            source = destination;
+            if (destination != null) source = destination;
         }
+        if (!keep || m_EffectImage == null) return;
         m_EffectSignature = signature;
-        m_EffectCamera = camera;
-        Raylib.ClearBackground(s_NoCameraColor);
         CopyToWindow(m_EffectImage);
     }
 
@@ -258,6 +269,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_EffectImage?.Dispose();
         m_EffectImage = null;
         m_EffectSignature = null;
+        m_PreviousSignature = null;
         foreach (var t in m_FreeTemporaries) t.Dispose();
         m_FreeTemporaries.Clear();
     }
@@ -411,8 +423,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         {
             var top = RaylibConvert.ToRaylib(camera.ClearColor);
             Raylib.ClearBackground(top);
-            if (camera.GradientBottomColor is { } bottom) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
-            if (camera.BackgroundTexture is { IsDisposed: false } picture)
+            var picture = camera.BackgroundTexture is { IsDisposed: false } shown ? shown : null;
+            // Either way an opaque picture covers the whole view and hides the gradient, which a
+            // software renderer would otherwise fill every pixel with first.
+            if (camera.GradientBottomColor is { } bottom && picture is not { IsOpaque: true }) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
+            if (picture != null)
             {
                 if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
                 else DrawCovering(picture, width, height);

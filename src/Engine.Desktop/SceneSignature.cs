@@ -31,6 +31,7 @@ internal static class SceneSignature
         h.Add(camera.GradientBottomColor is { } bottom);
         if (camera.GradientBottomColor is { } gradient) h.Add(gradient);
         h.Add(camera.BackgroundTexture);
+        h.Add(camera.BackgroundRepeatsAcross);
 
         h.Add(world.AmbientColor);
         var lights = world.Lights;

@@ -4,7 +4,7 @@ namespace CakeCarousel.Engine.Desktop;
 
 /// <summary>
 /// A short talk with the X server before the window library opens it: whether DISPLAY names a
-/// server that answers, and the screen's usable area (the work area the window manager leaves,
+/// server that answers and gives an OpenGL 3.3 context, and the screen's usable area (the work area the window manager leaves,
 /// or the whole screen without one). The window library itself fails hard, without a word, on a
 /// display that is not there, so the game asks first.
 /// </summary>
@@ -28,6 +28,8 @@ internal static partial class X11Display
         try
         {
             var screen = XDefaultScreen(display);
+            var glProblem = GlxContextCheck.Problem(display, screen, displayName);
+            if (glProblem != null) return new DisplayProbe(glProblem, 0, 0);
             var width = XDisplayWidth(display, screen);
             var height = XDisplayHeight(display, screen);
             if (TryWorkArea(display, XRootWindow(display, screen), out var areaWidth, out var areaHeight))

@@ -92,6 +92,8 @@ public sealed class SceneSignatureTests
         { "the camera sways", s => s.Camera.Transform.Rotation = Rotation.AngleAxis(0.05f, Vector3.UnitZ) },
         { "the camera's field of view", s => s.Camera.FieldOfView += 1f },
         { "the background colour", s => s.Camera.ClearColor = new Color(0.1f, 0.2f, 0.3f) },
+        { "the background picture", s => s.Camera.BackgroundTexture = s.Texture },
+        { "the background repeats", s => s.Camera.BackgroundRepeatsAcross = true },
         { "the light's colour", s => s.Light.Color = new Color(1f, 0.5f, 0.5f) },
         { "the light turns", s => s.Light.Transform.Rotation = Rotation.AngleAxis(10f, Vector3.UnitX) },
         { "the ambient light", s => RenderWorld.Of(s.Host).AmbientColor = new Color(0.5f, 0.5f, 0.5f) },

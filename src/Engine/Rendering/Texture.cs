@@ -62,6 +62,12 @@ public sealed class Texture : IDisposable
 
     public int Height { get; }
 
+    /// <summary>
+    /// The maker's word that every pixel has full alpha (a painted background): a renderer may
+    /// leave out whatever it would draw under the whole picture.
+    /// </summary>
+    public bool IsOpaque { get; set; }
+
     /// <summary>RGBA bytes, row by row from the top. Reading them unpacks a packed texture for good.</summary>
     public byte[] Pixels
     {

@@ -11,12 +11,17 @@ namespace CakeCarousel.Game.Gameplay;
 /// launcher: one stack per cake type and size, so that a piece keeps its mesh and its collider
 /// keeps its hull and shape. A piece waits inactive under one holder, where it was in the world,
 /// with everything else as a new piece is built: solid, kinematic, whole, in its own material; the
-/// factory places it again when it hands it out.
+/// factory places it again when it hands it out. A level fires pieces of one cake type; when
+/// pieces of another type are first asked for, those of the types before go for good, so the pool
+/// never holds more than one level can need (the most pieces of its type out of play at once), and
+/// the scene does not grow with every cake type met.
 /// </summary>
 internal sealed class PiecePool
 {
     private readonly Dictionary<int, Stack<SceneObject>> m_Free = [];
     private readonly SceneObject m_Holder;
+    private readonly List<int> m_Dropped = [];
+    private int m_Type = -1;
 
     public PiecePool(SceneObject holder)
     {
@@ -42,6 +47,11 @@ internal sealed class PiecePool
     /// <summary>A waiting piece of that type and size, still inactive under the holder, unscaled; null when none waits.</summary>
     public SceneObject? Take(int cakeTypeIndex, int portionSize)
     {
+        if (cakeTypeIndex != m_Type)
+        {
+            DropAllBut(cakeTypeIndex);
+            m_Type = cakeTypeIndex;
+        }
         if (!m_Free.TryGetValue(Key(cakeTypeIndex, portionSize), out var stack)) return null;
         while (stack.TryPop(out var piece))
         {
@@ -92,4 +102,17 @@ internal sealed class PiecePool
     }
 
     public void Clear() => m_Free.Clear();
+
+    /// <summary>Destroys the waiting pieces of every other cake type.</summary>
+    private void DropAllBut(int cakeTypeIndex)
+    {
+        foreach (var (key, stack) in m_Free)
+        {
+            if (key / 64 == cakeTypeIndex) continue;
+            while (stack.TryPop(out var piece)) SceneObject.Destroy(piece);
+            m_Dropped.Add(key);
+        }
+        foreach (var key in m_Dropped) m_Free.Remove(key);
+        m_Dropped.Clear();
+    }
 }

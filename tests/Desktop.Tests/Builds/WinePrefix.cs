@@ -50,19 +50,30 @@ public sealed class WinePrefix : IDisposable
     public static string WindowsPath(string path) => "Z:" + Path.GetFullPath(path).Replace('/', '\\');
 
     /// <summary>Starts a Windows program on a display (none: DISPLAY unset).</summary>
-    public GameProcess.Running Start(string program, string? display, params string[] args)
+    public GameProcess.Running Start(string program, string? display, params string[] args) => Start(program, display, null, args);
+
+    /// <summary>Starts a Windows program on a display (none: DISPLAY unset) with extra environment variables (an empty value removes one).</summary>
+    public GameProcess.Running Start(string program, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(m_Wine!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         Prepare(info, display);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (value.Length == 0) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         return new GameProcess.Running(Process.Start(info)!);
     }
 
     /// <summary>Runs a Windows program to its end: its exit code and all it printed.</summary>
-    public (int ExitCode, string Output) Run(string program, string? display, params string[] args)
+    public (int ExitCode, string Output) Run(string program, string? display, params string[] args) => Run(program, display, null, args);
+
+    /// <summary>Runs a Windows program to its end with extra environment variables: its exit code and all it printed.</summary>
+    public (int ExitCode, string Output) Run(string program, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var running = Start(program, display, args);
+        using var running = Start(program, display, environment, args);
         // A fresh prefix is made on the first run, which takes most of a minute on a busy machine.
         return running.Finish(timeoutMs: 300_000);
     }

@@ -115,16 +115,23 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
         Assert.True(differ < all / 50, $"{differ} of {all} pixels of the cake differ from the Linux build's picture");
     }
 
-    [Fact]
-    public void Without_a_display_the_windows_build_says_so_in_one_line_and_exits_4()
+    // Whether the virtual display is there, what Mesa is told to offer, the line's reason: no display
+    // at all (the window library crashed with an access violation), and OpenGL older than 3.3.
+    [Theory]
+    [InlineData(false, null, "No window can be made on this desktop")]
+    [InlineData(true, "2.1", "The game needs OpenGL 3.3 and this display offers OpenGL 2.1")]
+    public void Where_no_window_can_open_the_windows_build_says_so_in_one_line_and_exits_4(bool display, string? openGl, string reason)
     {
         var program = Program();
-        var data = Folder("no-display");
-        var (code, output) = m_Wine.Run(program, null, "--frames", "5", "--data-dir", WinePrefix.WindowsPath(data));
+        if (display) VirtualDisplay.SkipOrFail(m_Display.Unavailable);
+        var data = Folder(display ? "old-gl" : "no-display");
+        var (code, output) = m_Wine.Run(program, display ? m_Display.Display : null, new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = openGl ?? "" },
+            "--frames", "5", "--data-dir", WinePrefix.WindowsPath(data));
 
         Assert.True(code == 4, $"exit {code}: {output}");
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Contains("Run with --headless to play without a window.", line, StringComparison.Ordinal);
+        Assert.StartsWith(reason, line, StringComparison.Ordinal);
+        Assert.EndsWith("Run with --headless to play without a window.", line, StringComparison.Ordinal);
     }
 
     /// <summary>

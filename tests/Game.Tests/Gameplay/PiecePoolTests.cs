@@ -120,8 +120,9 @@ public sealed class PiecePoolTests
         var quarter = factory.PrepareNewFlyingCake(launcher, 4, 2);
         Assert.True(factory.PutBack(quarter));
         Assert.NotSame(quarter, factory.PrepareNewFlyingCake(launcher, 8, 2));
-        Assert.NotSame(quarter, factory.PrepareNewFlyingCake(launcher, 4, 3));
         Assert.Same(quarter, factory.PrepareNewFlyingCake(launcher, 4, 2));
+        Assert.True(factory.PutBack(quarter));
+        Assert.NotSame(quarter, factory.PrepareNewFlyingCake(launcher, 4, 3));
 
         var other = new SceneObject(FlyingPrefabFactory.PieceName, launcher);
         other.AddComponent<CakeFragmentCollider>();
@@ -196,4 +197,29 @@ public sealed class PiecePoolTests
     }
 
     private static bool InFlight(FlyingCakeController cake) => (cake.IsFlying || cake.IsLanding) && !cake.IsCakeComplete && !cake.IsCrashing;
+
+    /// <summary>
+    /// Level after level of new cake types: the pieces of the types before go once a new type is
+    /// asked for, so the pool holds one cake type's pieces and the scene stays the same size.
+    /// </summary>
+    [Fact]
+    public void A_new_cake_type_lets_the_waiting_pieces_of_the_types_before_go()
+    {
+        using var table = new DishTable(DishTable.StillLevel([0f, 90f, 180f], [4]));
+        var factory = FlyingPrefabFactory.Instance!;
+        var launcher = table.Cake.Transform;
+        var objects = 0;
+        for (var level = 0; level < 12; level++)
+        {
+            var type = level % 6;
+            // One level's cake: a quarter and an eighth of its type out, and back when it ends.
+            var pieces = new[] { factory.PrepareNewFlyingCake(launcher, 4, type), factory.PrepareNewFlyingCake(launcher, 8, type), factory.PrepareNewFlyingCake(launcher, 8, type) };
+            foreach (var p in pieces) Assert.True(factory.PutBack(p));
+            Assert.Equal(3, factory.Pool.Count);
+            table.Frames(2);
+            var now = table.Host.FindComponents<CakeFragmentCollider>(includeInactive: true).Count;
+            if (level == 1) objects = now;
+            if (level > 1) Assert.Equal(objects, now);
+        }
+    }
 }

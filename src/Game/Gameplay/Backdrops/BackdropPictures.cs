@@ -39,7 +39,13 @@ public static class BackdropPictures
     });
 
     /// <summary>A texture of background <paramref name="index"/> (its packed pixels are shared; reading them gives it its own).</summary>
-    public static Texture Create(int index) => Texture.FromPacked(Width, Height, s_Pixels[index].Value, "Backdrop " + Names[index]);
+    public static Texture Create(int index)
+    {
+        var picture = Texture.FromPacked(Width, Height, s_Pixels[index].Value, "Backdrop " + Names[index]);
+        // Every pixel is painted with full alpha.
+        picture.IsOpaque = true;
+        return picture;
+    }
 
     /// <summary>The colour of one point of a background; u across, v down, both 0 to 1; px is one pixel in v.</summary>
     private delegate Rgb Scene(float u, float v, float px);
