@@ -23,6 +23,7 @@ namespace CakeCarousel.Benchmarks;
 [MedianColumn]
 public class GameFrameRenderBench
 {
+    private DirectoryInfo m_Data = null!;
     private const int Width = 540;
     private const int Height = 960;
 
@@ -48,7 +49,8 @@ public class GameFrameRenderBench
         Raylib.InitWindow(Width, Height, "game frame bench");
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        m_Host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.Combine(Path.GetTempPath(), "cc-game-frame-bench")) });
+        m_Data = Directory.CreateTempSubdirectory("cc-game-frame-bench-");
+        m_Host = new GameHost(new GameHostOptions { Seed = 1, Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(m_Data.FullName) });
         m_Host.Input.ScreenWidth = Width;
         m_Host.Input.ScreenHeight = Height;
         m_Services = DesktopServices.Install(m_Host, windowed: true, LanguageTable.Scripts);
@@ -95,6 +97,7 @@ public class GameFrameRenderBench
         m_Host.Dispose();
         m_Services.Dispose();
         Raylib.CloseWindow();
+        m_Data.Delete(recursive: true);
     }
 
     [Benchmark(Baseline = true)]

@@ -27,16 +27,11 @@ trap cleanup EXIT
 command -v Xvfb >/dev/null || { echo "compare-frames: needs Xvfb (apt-get install xvfb)"; exit 1; }
 command -v compare >/dev/null || { echo "compare-frames: needs imagemagick"; exit 1; }
 
-mkdir -p "$work/before-src"
-git -C "$root" archive "$before" | tar -x -C "$work/before-src"
-dotnet build -c Release "$work/before-src/src/CakeCarousel" -o "$work/before" >/dev/null
+. "$root/bench/own-display.sh"
+build_commit_game "$root" "$before" "$work/before-build"
+ln -s "$work/before-build/game" "$work/before"
 dotnet build -c Release "$root/src/CakeCarousel" -o "$work/after" >/dev/null
-
-exec 3<> "$work/display"
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$work/display")"
+start_own_xvfb "$work"
 
 last=${frames#*..}; last=${last%/*}
 for side in before after; do

@@ -5,6 +5,7 @@
 #   per frame  microseconds a headless autoplay frame, from the difference between a short and a
 #              long seeded run (so the start is left out), over LONG - SHORT frames
 #   bench/published-vs-run.sh                     SHORT=2000 LONG=32000 ROUNDS=3
+#   PUBLISH_ARGS=-p:TieredCompilation=false ...   the published build with other properties (tiering off, as it once was)
 # Ends only what it started.
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -14,7 +15,8 @@ rounds=${ROUNDS:-3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
-dotnet publish "$root/src/CakeCarousel" -p:PublishProfile=linux-x64 -p:PublishDir="$out/published/" >/dev/null
+# shellcheck disable=SC2086
+dotnet publish "$root/src/CakeCarousel" -p:PublishProfile=linux-x64 -p:PublishDir="$out/published/" ${PUBLISH_ARGS:-} >/dev/null
 dotnet build -c Release "$root/src/CakeCarousel" -o "$out/run" >/dev/null
 
 seconds() {
@@ -32,7 +34,7 @@ game() {
   seconds "$@" --headless --autoplay --seed 1 --data-dir "$out/data" --frames "$frames"
 }
 
-echo "published: $out/published/CakeCarousel; run: dotnet $out/run/CakeCarousel.dll; frames $short and $long"
+echo "published (${PUBLISH_ARGS:-the profile as it is}): $out/published/CakeCarousel; run: dotnet $out/run/CakeCarousel.dll; frames $short and $long"
 for r in $(seq "$rounds"); do
   for side in published run; do
     if [ "$side" = published ]; then cmd=("$out/published/CakeCarousel"); else cmd=(dotnet "$out/run/CakeCarousel.dll"); fi

@@ -46,20 +46,14 @@ if ! perf probe -l 2>/dev/null | grep -q "$event"; then
   probe_added=$event
 fi
 
+. "$root/bench/own-display.sh"
 dotnet build -c Release "$root/src/CakeCarousel" -o "$out/game" >/dev/null
 if [ -n "${BEFORE:-}" ]; then
-  mkdir -p "$out/before-src"
-  git -C "$root" archive "$BEFORE" | tar -x -C "$out/before-src"
-  dotnet build -c Release "$out/before-src/src/CakeCarousel" -o "$out/before" >/dev/null
+  build_commit_game "$root" "$BEFORE" "$out/before-build"
+  ln -s "$out/before-build/game" "$out/before"
 fi
 dotnet build -c Release "$root/bench" -o "$out/bench" >/dev/null
-
-# An X server of our own; it writes the display number it took.
-exec 3<> "$out/display"
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 50); do [ -s "$out/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$out/display")"
+start_own_xvfb "$out"
 
 for _ in $(seq "$load"); do
   sh -c 'while :; do :; done' &

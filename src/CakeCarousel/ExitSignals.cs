@@ -11,7 +11,7 @@ namespace CakeCarousel;
 /// stays the game's. Held for the whole process by the program; tests that run the game in their
 /// own process go without.
 /// </summary>
-public sealed class ExitSignals : IDisposable
+internal sealed class ExitSignals : IDisposable
 {
     /// <summary>How long a second signal waits for the exit save.</summary>
     public static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(15);

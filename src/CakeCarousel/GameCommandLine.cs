@@ -6,7 +6,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel;
 
 /// <summary>The game's command line: the contract with its tests and tools. Bad options print the usage and exit 2.</summary>
-public static class GameCommandLine
+internal static class GameCommandLine
 {
     public const int UsageError = 2;
     public const int MinWindowSide = 64;
@@ -48,7 +48,7 @@ public static class GameCommandLine
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
         var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given); with --headless, the frame time is 1/rate s (1/60 when not given).", HelpName = "rate" };
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
-        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = "none|house" };
+        var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = string.Join("|", AdvertisingProviderSetting.RunChoices) };
         var achievements = new Option<bool>("--achievements") { Description = "Switch achievements on for this run, over the settings' choice (off by default)." };
         var dailyRewards = new Option<bool>("--daily-rewards") { Description = "Switch the daily rewards (the summary on a new day, the banner after a level) on for this run, over the settings' choice (off by default)." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the showcase of the renderer and the interface instead of the game." };
@@ -115,7 +115,7 @@ public static class GameCommandLine
         {
             foreach (var e in problems) error.WriteLine(e);
             error.WriteLine();
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            WriteHelp(root, error);
             return UsageError;
         }
         // --version prints the game's own version (not the test runner's, when run in a test).
@@ -127,7 +127,8 @@ public static class GameCommandLine
         // --help prints and ends here.
         if (result.Action is not null && result.CommandResult.Command == root && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
         {
-            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            WriteHelp(root, output);
+            return 0;
         }
 
         var options = new RunOptions
@@ -164,6 +165,14 @@ public static class GameCommandLine
             Showcase = result.GetValue(showcase),
         };
         return GameLauncher.Run(options, error, signals);
+    }
+
+    /// <summary>The help, laid out within <see cref="HelpLayout.Width"/> columns however long a list of values grows.</summary>
+    private static void WriteHelp(RootCommand root, TextWriter output)
+    {
+        using var help = new StringWriter();
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = help, Error = help });
+        output.Write(HelpLayout.Wrap(help.ToString()));
     }
 
     /// <summary>Reads "N..M" or "N..M/K": frames N to M, every K-th.</summary>

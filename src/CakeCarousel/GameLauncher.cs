@@ -12,7 +12,7 @@ using CakeCarousel.Showcase;
 namespace CakeCarousel;
 
 /// <summary>Builds the host for a run, opens the first scene and drives it with the chosen runner.</summary>
-public static class GameLauncher
+internal static class GameLauncher
 {
     public const int Ok = 0;
     public const int BrokenContent = 3;

@@ -1,6 +1,6 @@
 namespace CakeCarousel;
 
-public static class Program
+internal static class Program
 {
     // Held until the process ends: a signal after the exit save must find them still there.
     private static readonly ExitSignals s_Signals = new();

@@ -3,7 +3,7 @@ using CakeCarousel.Game;
 namespace CakeCarousel;
 
 /// <summary>Everything the command line decided for one run.</summary>
-public sealed class RunOptions
+internal sealed class RunOptions
 {
     public bool Headless { get; init; }
 

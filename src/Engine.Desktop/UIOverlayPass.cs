@@ -17,7 +17,7 @@ namespace CakeCarousel.Engine.Desktop;
 /// colour here, so a fade never draws the text again. The draw list is kept between frames; an
 /// unchanged screen allocates nothing.
 /// </summary>
-public sealed class UIOverlayPass : IOverlayPass
+internal sealed class UIOverlayPass : IOverlayPass
 {
     /// <summary>World labels are rasterised at pixel scales rounded to steps of an eighth of an octave, so a label drifting in depth is not drawn anew each frame.</summary>
     private const float ScaleStepsPerOctave = 8f;

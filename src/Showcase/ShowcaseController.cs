@@ -7,7 +7,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Showcase;
 
 /// <summary>Turns the showcase cake and, on a press (Space, or mouse or touch beside the interface), rings a chime and throws sprinkles.</summary>
-public sealed class ShowcaseController : Component
+internal sealed class ShowcaseController : Component
 {
     /// <summary>Degrees per second of game time.</summary>
     public float RotationSpeed = 28f;

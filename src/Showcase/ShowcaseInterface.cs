@@ -14,7 +14,7 @@ namespace CakeCarousel.Showcase;
 /// a welcome card in English, Arabic and Chinese above it; flavour toggles, a sweetness slider, a
 /// shelf of thirty treats that scrolls sideways and a big button below it.
 /// </summary>
-public static class ShowcaseInterface
+internal static class ShowcaseInterface
 {
     public const int ShelfItemCount = 30;
 

@@ -12,7 +12,7 @@ namespace CakeCarousel.Showcase;
 /// click, a "+250" floats up over the cake, and the coin counter counts up to the total rather
 /// than jumping. A timer pie fills behind the star and the gift on the button sways.
 /// </summary>
-public sealed class ShowcasePanel : Component
+internal sealed class ShowcasePanel : Component
 {
     public const int CoinsPerBake = 250;
 

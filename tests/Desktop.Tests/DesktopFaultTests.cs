@@ -1,5 +1,7 @@
 using System.Text.Json;
 using CakeCarousel.Engine.Desktop;
+using CakeCarousel.Engine.Platform;
+using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests;
 
@@ -100,7 +102,7 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
 
         if (how == "SIGTERM") X11Client.Terminate(game.Process.Id);
         else Assert.True(X11Client.CloseWindow(display, Title));
-        var (code, output) = game.Finish(60_000);
+        var (code, output) = game.Finish(60_000, how == "SIGTERM" ? "the save after SIGTERM" : "the save after the close button");
 
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.DoesNotContain("X Error", output, StringComparison.Ordinal);
@@ -112,37 +114,73 @@ public sealed class DesktopFaultTests : IClassFixture<VirtualDisplay>, IDisposab
     public void A_terminate_signal_ends_a_headless_run_with_its_progress_and_state_saved()
     {
         var state = Path.Combine(m_Data, "state.json");
-        using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--data-dir", m_Data, "--state-out", state);
-        // On a busy machine three seconds may not reach the end of a level: wait for the first
-        // completed level to be stored (a minute at most), then for three seconds more of play.
-        for (var waited = 0; waited < 60_000 && !LevelStored(); waited += 100) Thread.Sleep(100);
-        Thread.Sleep(3000);
+        // Left alone the run ends after these frames, so the wait for a won level needs no clock:
+        // it lasts until the first completed level is stored, however busy the machine.
+        const int Frames = 36_000;
+        using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--frames", $"{Frames}", "--data-dir", m_Data, "--state-out", state);
+        while (!game.Process.HasExited && !LevelStored()) Thread.Sleep(50);
+        Assert.False(game.Process.HasExited, $"the game stored no won level in its {Frames} frames: {game.Finish().Output}");
         X11Client.Terminate(game.Process.Id);
-        var (code, output) = game.Finish(60_000);
+        var (code, output) = game.Finish(60_000, "the save after SIGTERM");
 
         Assert.True(code == 0, $"exit {code}: {output}");
         using var written = JsonDocument.Parse(File.ReadAllText(state));
         var completed = written.RootElement.GetProperty("levelsCompleted").GetInt32();
-        Assert.True(completed > 0, "no level completed in three seconds");
+        Assert.True(completed > 0, "the state counts no completed level although one was stored before the signal");
         Assert.Equal(written.RootElement.GetProperty("maxUnlockedLevel").GetInt32(), StoredInt("MaxUnlockedLevel"));
+    }
+
+    /// <summary>
+    /// The taskbar and the window switcher show the game's icon: the window offers it whole
+    /// (_NET_WM_ICON), every opaque pixel the shipped picture's. (xprop shows the property empty:
+    /// it reads 10,000 bytes unless given -len, less than a 256-pixel icon, and then prints nothing.)
+    /// </summary>
+    [Fact]
+    public void The_window_offers_the_game_s_icon_to_the_desktop()
+    {
+        var display = RequireDisplay();
+        using var game = OpenWindow(display, "--size", "360x640", "--data-dir", m_Data);
+        var icon = X11Client.WindowIcon(display, Title);
+        Assert.True(icon != null, "the window offers no icon (_NET_WM_ICON)");
+        var (width, height, argb) = icon.Value;
+        using var picture = SKBitmap.Decode(Path.Combine(ApplicationServices.FindAssets(), "icon", "cake-carousel.png"));
+        Assert.Equal((picture.Width, picture.Height), (width, height));
+        var (opaque, differ) = (0, 0);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (c.Alpha != 255) continue;
+                opaque++;
+                if (argb[y * width + x] != (0xFF000000u | (uint)c.Red << 16 | (uint)c.Green << 8 | c.Blue)) differ++;
+            }
+        }
+        Assert.True(opaque > width * height / 4, $"only {opaque} opaque pixels in the shipped icon");
+        Assert.Equal(0, differ);
     }
 
     /// <summary>
     /// Starts the game and waits until its window has been up for a moment. A start that the GL
     /// library fails (see <see cref="GameProcess.Run"/>) is tried again, twice at most.
     /// </summary>
-    private static GameProcess.Running OpenWindow(string display, params string[] args)
+    private GameProcess.Running OpenWindow(string display, params string[] args)
     {
         for (var attempt = 0; ; attempt++)
         {
             var game = GameProcess.Launch(display, null, args);
-            var deadline = DateTime.UtcNow.AddSeconds(60);
+            var deadline = DateTime.UtcNow + GameProcess.StartAllowance;
             while (!X11Client.HasWindow(display, Title) && DateTime.UtcNow < deadline && !game.Process.HasExited) Thread.Sleep(100);
             if (!game.Process.HasExited) Thread.Sleep(1500); // a few frames drawn, or a context that failed after the window appeared
             if (!game.Process.HasExited && X11Client.HasWindow(display, Title)) return game;
             var (code, said) = game.Process.HasExited ? game.Finish() : (0, "");
             game.Dispose();
-            if (attempt == 2 || !GameProcess.FailedOpeningWindow(display, (code, said))) Assert.Fail($"the window never stayed open (exit {code}): {said}");
+            if (attempt == 2 || !GameProcess.FailedOpeningWindow(display, (code, said)))
+            {
+                Assert.Fail(game.Process.HasExited || code != 0
+                    ? $"the window never stayed open (exit {code}): {said} ({m_Display.ServerState})"
+                    : $"no window titled \"{Title}\" within {GameProcess.StartAllowance.TotalSeconds} s ({m_Display.ServerState})");
+            }
             Thread.Sleep(1000);
         }
     }

@@ -29,7 +29,7 @@ public sealed class ExitSignalTests : IDisposable
     public void Signals_end_the_game_with_its_progress_and_state_saved(int[] signals, int pauseMs)
     {
         var state = Path.Combine(m_Data, "state.json");
-        using var game = GameProcess.Launch(null, null, "--headless", "--autoplay", "--seed", "5", "--data-dir", m_Data, "--state-out", state);
+        using var game = LaunchWithSignalsAtDefault("--headless", "--autoplay", "--seed", "5", "--data-dir", m_Data, "--state-out", state);
         var deadline = DateTime.UtcNow.AddMinutes(2);
         while (StoredInt("MaxUnlockedLevel") < 1)
         {
@@ -50,6 +50,22 @@ public sealed class ExitSignalTests : IDisposable
         using var written = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(written.RootElement.GetProperty("maxUnlockedLevel").GetInt32(), StoredInt("MaxUnlockedLevel"));
         Assert.Equal(written.RootElement.GetProperty("coins").GetInt32(), StoredCoins());
+    }
+
+    /// <summary>
+    /// Starts the headless game with the three signals at their default handling. A test run from a
+    /// background job of a script has SIGINT ignored (as the shell does for its background jobs),
+    /// and an ignored signal stays ignored in every process started below: the game would never
+    /// hear the Ctrl+C sent here.
+    /// </summary>
+    private static GameProcess.Running LaunchWithSignalsAtDefault(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "CakeCarousel.dll") }) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return new GameProcess.Running(System.Diagnostics.Process.Start(info)!);
     }
 
     /// <summary>A whole number as stored, or -1 while the file is not there yet.</summary>

@@ -65,7 +65,20 @@ public sealed class FramingTests : IClassFixture<VirtualDisplay>
     /// <summary>The game scene run headless at the window's size: the row where the dish's centre is drawn, and the background's picture.</summary>
     private static (int Row, Texture Picture) DishRowAndBackground(int width, int height)
     {
-        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(Path.GetTempPath()) });
+        var data = Directory.CreateTempSubdirectory("cc-framing-");
+        try
+        {
+            return DishRowAndBackground(width, height, data.FullName);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static (int Row, Texture Picture) DishRowAndBackground(int width, int height, string dataFolder)
+    {
+        using var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Application = new ApplicationServices(dataFolder) });
         host.Input.ScreenWidth = width;
         host.Input.ScreenHeight = height;
         using var services = DesktopServices.Install(host, windowed: false, LanguageTable.Scripts);

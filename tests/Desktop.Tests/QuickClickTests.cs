@@ -25,16 +25,21 @@ public sealed class QuickClickTests : IClassFixture<VirtualDisplay>
             // The consent is given already, so the first press goes to the game.
             File.WriteAllText(Path.Combine(dir.FullName, "preferences.json"), """{ "ints": { "AdsConsent2": 1 }, "floats": {}, "strings": {} }""");
             var state = Path.Combine(dir.FullName, "state.json");
-            using var game = GameProcess.Start(m_Display.Display, "--level", "0", "--frames", "700", "--size", "540x960", "--data-dir", dir.FullName, "--state-out", state);
+            const int Frames = 700;
+            using var game = GameProcess.Start(m_Display.Display, "--level", "0", "--frames", $"{Frames}", "--size", "540x960", "--data-dir", dir.FullName, "--state-out", state);
             var display = XOpenDisplay(m_Display.Display!);
             Assert.SkipWhen(display == IntPtr.Zero, "the display would not take a test connection");
             try
             {
+                // Taps until the run's frames are over; the limit only catches a hung game.
                 var started = Stopwatch.StartNew();
-                while (!game.HasExited && started.Elapsed < TimeSpan.FromSeconds(110))
+                var windowSeen = TimeSpan.Zero;
+                while (!game.HasExited && started.Elapsed < GameProcess.LimitFor(Frames))
                 {
                     Thread.Sleep(300);
-                    if (started.Elapsed < TimeSpan.FromSeconds(4)) continue; // the loader and the home screen first
+                    // The loader and the home screen first: a moment after the window comes up.
+                    if (windowSeen == TimeSpan.Zero && X11Client.HasWindow(m_Display.Display!, "Cake Carousel")) windowSeen = started.Elapsed;
+                    if (windowSeen == TimeSpan.Zero || started.Elapsed - windowSeen < TimeSpan.FromSeconds(2)) continue;
                     // The window opens centred on the screen: tap its middle, down and up in one go.
                     XTestFakeMotionEvent(display, -1, XDisplayWidth(display, 0) / 2, XDisplayHeight(display, 0) / 2, 0);
                     XTestFakeButtonEvent(display, 1, true, 0);
@@ -46,7 +51,9 @@ public sealed class QuickClickTests : IClassFixture<VirtualDisplay>
             {
                 XCloseDisplay(display);
             }
-            if (!game.WaitForExit(10_000)) game.Kill(entireProcessTree: true);
+            var ended = game.WaitForExit(10_000);
+            if (!ended) game.Kill(entireProcessTree: true);
+            Assert.True(ended, $"the game had not ended its {Frames} frames within {GameProcess.LimitFor(Frames).TotalSeconds} s");
             Assert.True(File.Exists(state), "the game wrote no state");
             using var json = JsonDocument.Parse(File.ReadAllText(state));
             var fired = json.RootElement.GetProperty("piecesFired").GetInt32();

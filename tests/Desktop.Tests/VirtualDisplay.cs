@@ -8,8 +8,16 @@ namespace CakeCarousel.Desktop.Tests;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    /// <summary>
+    /// One server starts at a time in this process. Servers that start at the same moment can both
+    /// take over the same stale lock file of a killed one and serve one display number twice; the
+    /// first to end then takes the other's socket with it, and its clients find no display.
+    /// </summary>
+    private static readonly Lock s_Starting = new();
+
     private readonly Process? m_Xvfb;
     private readonly Task<string>? m_Stdout;
+    private volatile string? m_LastError;
 
     public VirtualDisplay()
     {
@@ -35,11 +43,20 @@ public sealed class VirtualDisplay : IDisposable
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // Large enough for a landscape window as well as a full-height portrait one.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var number = process.StandardOutput.ReadLineAsync();
-        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var n) && !process.HasExited)
+        Process process;
+        Task<string?> number;
+        lock (s_Starting)
+        {
+            process = Process.Start(info)!;
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null) m_LastError = e.Data;
+            };
+            process.BeginErrorReadLine();
+            number = process.StandardOutput.ReadLineAsync();
+            number.Wait(TimeSpan.FromSeconds(15));
+        }
+        if (number.IsCompletedSuccessfully && int.TryParse(number.Result, out var n) && !process.HasExited)
         {
             // A window opened at once on a fresh server now and then fails in the GL library.
             Thread.Sleep(1000);
@@ -68,16 +85,24 @@ public sealed class VirtualDisplay : IDisposable
 
     public string? Unavailable { get; }
 
+    /// <summary>Whether the server started here still runs, for a test's failure message.</summary>
+    public string ServerState =>
+        m_Xvfb == null ? $"display {Display} not started by the tests"
+        : !m_Xvfb.HasExited ? $"Xvfb {Display} runs"
+        : $"Xvfb {Display} ended with {m_Xvfb.ExitCode}: {m_LastError}";
+
     public void Dispose()
     {
         if (m_Xvfb == null) return;
-        if (!m_Xvfb.HasExited) m_Xvfb.Kill();
+        // Asked to end, the server takes its lock file and socket away; killed, it leaves both behind.
+        if (!m_Xvfb.HasExited) X11Client.Signal(m_Xvfb.Id, 15);
+        if (!m_Xvfb.WaitForExit(5000)) m_Xvfb.Kill();
         m_Xvfb.WaitForExit(5000);
         m_Stdout?.Wait(1000);
         m_Xvfb.Dispose();
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

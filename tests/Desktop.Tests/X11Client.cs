@@ -102,6 +102,42 @@ internal static partial class X11Client
         }
     }
 
+    /// <summary>
+    /// The icon a window offers the taskbar and the window switcher (_NET_WM_ICON): its size and its
+    /// pixels as ARGB, the first image of the property; none when the window has no icon.
+    /// </summary>
+    public static unsafe (int Width, int Height, uint[] Argb)? WindowIcon(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return null;
+        try
+        {
+            var window = Find(d, XDefaultRootWindow(d), title);
+            if (window == 0) return null;
+            // The whole property: a 256-pixel icon is 65,538 items, far more than tools read by default.
+            if (XGetWindowProperty(d, window, XInternAtom(d, "_NET_WM_ICON", 0), 0, 1 << 22, 0, 0, out _, out var format, out var items, out _, out var data) != 0 || data == 0) return null;
+            try
+            {
+                // Items of format 32 arrive as C longs: width, height, then a row-major ARGB pixel each.
+                var values = (nint*)data;
+                if (format != 32 || items < 2) return null;
+                var (width, height) = ((int)values[0], (int)values[1]);
+                if ((long)items < 2 + (long)width * height) return null;
+                var argb = new uint[width * height];
+                for (var i = 0; i < argb.Length; i++) argb[i] = (uint)values[2 + i];
+                return (width, height, argb);
+            }
+            finally
+            {
+                XFree(data);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
     /// <summary>Sends SIGTERM, as a session ending or a service manager does.</summary>
     public static void Terminate(int pid) => _ = kill(pid, 15);
 
@@ -143,6 +179,10 @@ internal static partial class X11Client
 
     [LibraryImport(Library)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint requestedType,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
 
     [LibraryImport(Library)]
     private static partial int XFree(nint data);

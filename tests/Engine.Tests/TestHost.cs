@@ -7,9 +7,13 @@ namespace CakeCarousel.Engine.Tests;
 /// <summary>A headless host with in-memory preferences and a captured log, stepping 1/60 s frames.</summary>
 internal sealed class TestHost : IDisposable
 {
+    private readonly string m_Folder;
+
     public TestHost(int seed = 1)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "cc-engine-tests", Guid.NewGuid().ToString("N"));
+        // A folder of this host's own; the data folder inside it is made by whatever writes first.
+        m_Folder = Directory.CreateTempSubdirectory("cc-engine-tests-").FullName;
+        DataPath = Path.Combine(m_Folder, "data");
         Host = new GameHost(new GameHostOptions
         {
             Seed = seed,
@@ -37,7 +41,7 @@ internal sealed class TestHost : IDisposable
         Host.Dispose();
         try
         {
-            if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+            Directory.Delete(m_Folder, recursive: true);
         }
         catch (IOException)
         {

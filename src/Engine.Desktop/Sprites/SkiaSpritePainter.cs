@@ -7,7 +7,7 @@ namespace CakeCarousel.Engine.Desktop.Sprites;
 /// Paints sprite recipes with Skia into textures and keeps them until it is disposed: a stretchable
 /// sprite spans its whole picture with the recipe's nine-slice border, an icon is a plain sprite.
 /// </summary>
-public sealed class SkiaSpritePainter : ISpritePainter, IDisposable
+internal sealed class SkiaSpritePainter : ISpritePainter, IDisposable
 {
     private readonly List<Texture> m_Painted = [];
 

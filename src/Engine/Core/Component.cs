@@ -68,7 +68,7 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Starts a deferred routine owned by this component; it ends when the object is destroyed or deactivated.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> routine) => SceneObject.Host.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine) => RoutineRunner.Of(SceneObject.Host).Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -1,9 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Engine.Hosting;
@@ -45,8 +43,6 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Time = new TimeState();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
         UI = new UISystem(this);
         SceneManager = new SceneManager(this);
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
@@ -107,13 +103,15 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 
     internal Lifecycle Lifecycle { get; }
 
-    internal RoutineRunner Routines { get; }
+    /// <summary>The routines of this host, once one has been started.</summary>
+    internal IRoutineSteps? Routines { get; set; }
 
-    internal TweenRunner Tweens { get; }
+    /// <summary>The tweens of this host, once one has been played.</summary>
+    internal ITweenStep? Tweens { get; set; }
 
-    public int RunningRoutines => Routines.Count;
+    public int RunningRoutines => Routines?.Count ?? 0;
 
-    public int RunningTweens => Tweens.Count;
+    public int RunningTweens => Tweens?.Count ?? 0;
 
     public void MakeCurrent()
     {
@@ -145,11 +143,11 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 
         Lifecycle.RunStarts();
         Lifecycle.RunFrameTicks();
-        Routines.RunFrameWaits();
+        Routines?.RunFrameWaits();
         Lifecycle.RunLateTicks();
-        Tweens.Update(Time);
+        Tweens?.Update(Time);
         Renderer?.Render(this);
-        Routines.RunEndOfFrameWaits();
+        Routines?.RunEndOfFrameWaits();
         Lifecycle.RunDestroys();
         SceneManager.RunActivations();
         Time.EndFrame();

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace CakeCarousel.Engine.PhysicsSystem;
 
 /// <summary>A box of full edge lengths <see cref="Size"/> around <see cref="Center"/> in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+internal sealed class BoxCollider : Collider
 {
     private Vector3 m_Size = Vector3.One;
     private Vector3 m_Center;

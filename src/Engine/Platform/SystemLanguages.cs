@@ -3,7 +3,7 @@ using System.Globalization;
 namespace CakeCarousel.Engine.Platform;
 
 /// <summary>Maps the desktop's locale or a culture to the device language it stands for.</summary>
-public static class SystemLanguages
+internal static class SystemLanguages
 {
     /// <summary>The variables that name the language of messages, the strongest first.</summary>
     public static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];

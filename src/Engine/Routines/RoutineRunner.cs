@@ -9,8 +9,11 @@ namespace CakeCarousel.Engine.Routines;
 /// after that, routines waiting for a frame, for time or for a condition go on after the frame
 /// ticks, and those waiting for the end of the frame go on after rendering.
 /// </summary>
-internal sealed class RoutineRunner
+internal sealed class RoutineRunner : IRoutineSteps
 {
+    /// <summary>The host's runner, made when its first routine starts.</summary>
+    public static RoutineRunner Of(GameHost host) => host.Routines as RoutineRunner ?? (RoutineRunner)(host.Routines = new RoutineRunner(host));
+
     private readonly GameHost m_Host;
     private List<Routine> m_Waiting = [];
     private List<Routine> m_Swap = [];

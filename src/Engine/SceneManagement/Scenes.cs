@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Hosting;
 namespace CakeCarousel.Engine.SceneManagement;
 
 /// <summary>The scenes of the host running on this thread.</summary>
-public static class Scenes
+internal static class Scenes
 {
     private static SceneManager Manager => GameHost.RequireCurrent().SceneManager;
 

@@ -187,7 +187,7 @@ public abstract class Tween
 
     internal static T Play<T>(T tween) where T : Tween
     {
-        GameHost.RequireCurrent().Tweens.Add(tween);
+        TweenRunner.Of(GameHost.RequireCurrent()).Add(tween);
         return tween;
     }
 
@@ -245,7 +245,7 @@ public abstract class Tween
     public static Tween Interval(float duration) => Play(new DelegateTween<float>(duration, null, static () => 0f, static _ => { }, 0f, MathUtil.LerpUnclamped));
 
     /// <summary>Kills every running tween whose target is this object.</summary>
-    public static int KillTweensOf(object target, bool complete = false) => GameHost.RequireCurrent().Tweens.KillTarget(target, complete);
+    public static int KillTweensOf(object target, bool complete = false) => GameHost.RequireCurrent().Tweens is TweenRunner runner ? runner.KillTarget(target, complete) : 0;
 
     public static Sequence Sequence() => Play(new Sequence());
 

@@ -1,10 +1,14 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Engine.Tweens;
 
 /// <summary>Plays the host's tweens once per frame, after the late frame ticks.</summary>
-internal sealed class TweenRunner
+internal sealed class TweenRunner : ITweenStep
 {
+    /// <summary>The host's runner, made on its first use.</summary>
+    public static TweenRunner Of(GameHost host) => host.Tweens as TweenRunner ?? (TweenRunner)(host.Tweens = new TweenRunner());
+
     private readonly List<Tween> m_Playing = [];
     private readonly List<Tween> m_Added = [];
 

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Hosting;
 namespace CakeCarousel.Engine.UI;
 
 /// <summary>The pointer as the interface of the current host sees it.</summary>
-public static class UIInput
+internal static class UIInput
 {
     private static UISystem System => GameHost.RequireCurrent().UI;
 

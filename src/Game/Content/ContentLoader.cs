@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Content;
 /// sub-level and every sub-level a piece to fire, curve keys are in time order. The first problem
 /// stops the load with a <see cref="ContentException"/>.
 /// </summary>
-public static class ContentLoader
+internal static class ContentLoader
 {
     public const string LoaderFile = "loader.json";
     public const string DishesFile = "dishes.json";

@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Content;
 /// The authored content of one run, loaded and checked once at start-up and kept on the host. It is
 /// read-only: whatever the game rewrites at run time (the level list) it copies first.
 /// </summary>
-public sealed class GameContent
+internal sealed class GameContent
 {
     public required LoaderSettings Loader { get; init; }
 

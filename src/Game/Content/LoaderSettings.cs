@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Content;
 
 /// <summary>Which scenes the loader opens and how long optional start-up work may hold the main scene back.</summary>
-public sealed class LoaderSettings
+internal sealed class LoaderSettings
 {
     /// <summary>The name the loader asks for when its settings are missing.</summary>
     public string Name { get; init; } = "BasicLoaderSettings";

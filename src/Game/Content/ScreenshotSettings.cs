@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Content;
 
 /// <summary>One picture size for the screenshot tool, and the folder its pictures go to.</summary>
-public sealed class ScreenshotSettings
+internal sealed class ScreenshotSettings
 {
     public string DirectoryName { get; init; } = "";
 

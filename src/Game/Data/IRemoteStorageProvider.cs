@@ -4,7 +4,7 @@ namespace CakeCarousel.Game.Data;
 /// A remote store of texts by key (a cloud save, say), as a component on the storage manager's
 /// scene object. The manager skips it while it is not ready and survives its failures.
 /// </summary>
-public interface IRemoteStorageProvider
+internal interface IRemoteStorageProvider
 {
     bool IsReady { get; }
 

@@ -3,6 +3,6 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Data;
 
 /// <summary>A component without state or operations, kept for scenes that carry it.</summary>
-public sealed class KeyValueStorage : Component
+internal sealed class KeyValueStorage : Component
 {
 }

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Data;
 /// the data folder (a flat object of key to value), then the command line's --set key=value, which
 /// wins. A file that is not such an object is skipped with one warning.
 /// </summary>
-public sealed class LocalConfigSource : IRemoteConfigProvider
+internal sealed class LocalConfigSource : IRemoteConfigProvider
 {
     public const string FileName = "config.json";
 

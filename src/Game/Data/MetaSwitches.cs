@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Data;
 /// --daily-rewards has them on. Every place that would read either property asks here instead,
 /// with the same meaning of the value, so the rest of the code follows one rule.
 /// </summary>
-public static class MetaSwitches
+internal static class MetaSwitches
 {
     public const string AchievementsKey = "AchievementsOn";
     public const string DailyRewardsKey = "DailyRewardsOn";

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Data;
 /// the accuracy of each of the last <see cref="RecentLevels"/> levels played (won or lost).
 /// Nothing here changes the game; the statistics screen reads it.
 /// </summary>
-public static class PlayerStatistics
+internal static class PlayerStatistics
 {
     public const string ShotsKey = "StatsShots";
     public const string FitsKey = "StatsFits";

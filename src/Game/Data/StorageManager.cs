@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Data;
 /// value. A failing store is logged and skipped. The game plugs no store in and keeps its own
 /// values in the preferences store, so this only runs its lifecycle.
 /// </summary>
-public sealed class StorageManager : Service<StorageManager>
+internal sealed class StorageManager : Service<StorageManager>
 {
     private IRemoteStorageProvider[] m_StorageProviders = [];
     private bool m_Initialized;

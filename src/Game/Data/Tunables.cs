@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Data;
 /// numbers; texts are parsed where they are used. <see cref="FirebaseRemoteConfigManager"/> reads
 /// the rows through one typed getter; a new tunable is one row here and its property there.
 /// </summary>
-public static class Tunables
+internal static class Tunables
 {
     // Declared first: the rows below enter themselves as they are built, in this file's order.
     private static readonly List<Tunable> s_All = [];

@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Effects;
 /// Ends a spawned animation with its authored state: the first time the animator on this object
 /// leaves <see cref="StateName"/>, the animator stops and its object is taken away.
 /// </summary>
-public sealed class AnimationDestructionOnExit : Component
+internal sealed class AnimationDestructionOnExit : Component
 {
     public string StateName = "";
 

@@ -15,7 +15,7 @@ namespace CakeCarousel.Game.Effects;
 /// back into its place it stays open, what it held peeking over its rim. Everything moves on the
 /// box's own frame tick, so no opening allocates.
 /// </summary>
-public sealed class BakeryBoxPresent : Component
+internal sealed class BakeryBoxPresent : Component
 {
     /// <summary>How long the box shakes before its lid pops.</summary>
     public const float ShakeTime = 0.35f;

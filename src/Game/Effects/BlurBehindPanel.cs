@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Effects;
 
 /// <summary>Put on a panel: while the panel is up, the 3D scene behind it is blurred by the main camera's blur.</summary>
-public sealed class BlurBehindPanel : Component
+internal sealed class BlurBehindPanel : Component
 {
     private PostProcessingBlur? m_Blur;
 

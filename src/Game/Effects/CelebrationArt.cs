@@ -5,7 +5,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Effects;
 
 /// <summary>The painted emoji, made once per host and kept across reloads of the game scene.</summary>
-public sealed class CelebrationArt
+internal sealed class CelebrationArt
 {
     private CelebrationArt()
     {

@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Effects;
 
 /// <summary>The celebrations of this run, across scene reloads; written to the run's report.</summary>
-public sealed class CelebrationCounters
+internal sealed class CelebrationCounters
 {
     public int CoinAnimations;
     public int EmojiShown;

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Effects;
 /// The celebration templates the animations controller spawns. Each fills the effects canvas and
 /// blocks no press: the game goes on underneath.
 /// </summary>
-public static class CelebrationTemplates
+internal static class CelebrationTemplates
 {
     public const int CoinsPerBurst = 10;
 

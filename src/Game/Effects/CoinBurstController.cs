@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Effects;
 /// under the counter as the first one arrives, then rises and fades. All on real time, so a
 /// paused game still pays out. When the last of it is over the burst takes itself away.
 /// </summary>
-public sealed class CoinBurstController : Component
+internal sealed class CoinBurstController : Component
 {
     /// <summary>The coin pictures, made by the template; as many fly as the reward has coins, up to all of them.</summary>
     public RectTransform[] Coins = [];

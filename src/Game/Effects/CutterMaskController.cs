@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Effects;
 /// full while its direct children move back by as much, so the content stays in place and only
 /// the clipping edge travels. Its owner writes <see cref="CurrentProgress"/>.
 /// </summary>
-public sealed class CutterMaskController : Component
+internal sealed class CutterMaskController : Component
 {
     /// <summary>Anchored x of the rect at progress 0.</summary>
     public float PositionForEmpty;

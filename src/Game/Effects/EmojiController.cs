@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Effects;
 /// off towards the upper right; at 2.3 s it is gone. Played by hand on game time rather than by
 /// tweens, so that showing one costs nothing new.
 /// </summary>
-public sealed class EmojiController : Component
+internal sealed class EmojiController : Component
 {
     public const float LeaveAt = 1.8f;
     public const float Lifetime = 2.3f;

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Effects;
 /// laid over the picture with a one-pixel soft edge. Faces in the familiar yellow, with a darker
 /// rim and a shine, big enough to read at a glance.
 /// </summary>
-public sealed class EmojiPainter
+internal sealed class EmojiPainter
 {
     public const int DefaultSize = 192;
 

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Effects;
 /// under (field of view, clip planes and lens shift), so what it draws lines up with the picture below.
 /// The celebration's camera uses it to draw the confetti sharp over a blurred scene.
 /// </summary>
-public sealed class LensFollower : Component
+internal sealed class LensFollower : Component
 {
     private Camera? m_Own;
     private Camera? m_Leader;

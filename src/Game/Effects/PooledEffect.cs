@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Effects;
 
 /// <summary>Marks a celebration copy that goes back to its pool when it is over instead of being destroyed.</summary>
-public sealed class PooledEffect : Component
+internal sealed class PooledEffect : Component
 {
     internal EffectPool? Pool;
 

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Effects;
 /// <see cref="Hold"/> and let go with <see cref="Release"/>; the blur eases in and out over
 /// <see cref="FadeTime"/> seconds of real time and costs nothing while no panel holds it.
 /// </summary>
-public sealed class PostProcessingBlur : Component, ICameraImageEffect
+internal sealed class PostProcessingBlur : Component, ICameraImageEffect
 {
     /// <summary>Two passes; the "blur" shader of the backend unless authored otherwise.</summary>
     public Material? postprocessMaterial;

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Effects;
 /// rising out), Show (the content turns over the box), Leave (shrinks away, then the present is
 /// taken off the stage). The lid: Closed, then on "ShouldOpen" it flies up, tips over and falls away.
 /// </summary>
-public static class PresentAnimation
+internal static class PresentAnimation
 {
     public const string Appear = "Appear";
     public const string Wait = "Wait";

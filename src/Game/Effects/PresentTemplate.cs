@@ -14,7 +14,7 @@ namespace CakeCarousel.Game.Effects;
 /// crossing its sides and lid, a bow on top, and inside it the cake's picture or a few coins with
 /// a name over them.
 /// </summary>
-public static class PresentTemplate
+internal static class PresentTemplate
 {
     public static readonly Color BoxColor = new(0.91f, 0.36f, 0.5f);
     public static readonly Color RibbonColor = new(1f, 0.8f, 0.3f);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>On every cake piece: its share of the cake, and what happens when it touches garlic or a cooking hat.</summary>
-public sealed class CakeFragmentCollider : Component
+internal sealed class CakeFragmentCollider : Component
 {
     /// <summary>The piece's fraction of the whole cake, 1 / N.</summary>
     public float CakeFragmentSize = 0.5f;

@@ -16,8 +16,14 @@ namespace CakeCarousel.Game.Gameplay;
 /// gap reads by its shape as well as its colour. A fixed pool of thin bars, placed each frame;
 /// nothing is made or dropped in play. Both off by default, and then nothing shows.
 /// </summary>
-public sealed class CakeGuides : Component
+internal sealed class CakeGuides : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+    internal FlyingCakeController? Cake;
+    internal FlyingPrefabFactory? Factory;
+    internal DishController? Dish;
+
     /// <summary>Two edges of at most this many pieces are outlined.</summary>
     public const int MaxEdges = 24;
 
@@ -68,8 +74,8 @@ public sealed class CakeGuides : Component
 
     protected override void OnLateFrame()
     {
-        var cake = FlyingCakeController.Instance;
-        var dish = DishController.Instance;
+        var cake = Cake;
+        var dish = Dish;
         var outline = PlayerTuning.GapOutline;
         var assist = PlayerTuning.Assist;
         var shown = 0;
@@ -79,7 +85,7 @@ public sealed class CakeGuides : Component
         if (cake != null && dish != null && cake.CakeCenter != null && (outline || assist) && !cake.IsCrashing && !cake.IsPresenting && !cake.IsShowingWinningDialog)
         {
             var centre = cake.CakeCenter.Transform.Position;
-            var radius = (FlyingPrefabFactory.Instance?.GetCurrentCakeType().CakeRadius ?? 1f) * cake.ComputeCakeScaleForLevel(LevelManager.Instance?.SubLevelNumber ?? 0);
+            var radius = (Factory?.GetCurrentCakeType().CakeRadius ?? 1f) * cake.ComputeCakeScaleForLevel(Levels?.SubLevelNumber ?? 0);
             var fragments = dish.GetCakeFragments();
             var top = centre.Y + TopOf(fragments) + LineHeight;
             if (outline) shown = OutlineGaps(fragments, centre, radius, top);

@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// A component that answers every judged shot of the scene's cake controller: it listens to
 /// <see cref="FlyingCakeController.OnCakeHit"/> from its first frame until it is destroyed.
 /// </summary>
-public abstract class CakeHitListener : Component
+internal abstract class CakeHitListener : Component
 {
     private Action<bool>? m_OnCakeHit;
 

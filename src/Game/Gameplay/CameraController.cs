@@ -5,8 +5,11 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Eases the camera's field of view to the level's angle after a won level; jumps to it otherwise.</summary>
-public sealed class CameraController : Component
+internal sealed class CameraController : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+
     private float m_Impact;
     private Camera? m_Camera;
 
@@ -14,7 +17,7 @@ public sealed class CameraController : Component
 
     protected override void OnFrame()
     {
-        if (m_Camera == null || LevelManager.Instance is not { } levels) return;
+        if (m_Camera == null || Levels is not { } levels) return;
         var angle = levels.CurrentLevel.Difficulty.CameraAngle;
         if (m_Camera.FieldOfView == angle)
         {

@@ -13,8 +13,14 @@ namespace CakeCarousel.Game.Gameplay;
 /// settles on MaxAngle × cos(time × RotationSpeed) + 10 × CurHitAngle; successive kicks alternate
 /// around zero.
 /// </summary>
-public sealed class CameraZRotator : Component
+internal sealed class CameraZRotator : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+    internal FlyingCakeController? Cake;
+    internal FlyingPrefabFactory? Factory;
+
     /// <summary>Degrees of the sway; taken from the level every frame when <see cref="UseSettingsFromLevel"/> is set.</summary>
     public float MaxAngle;
 
@@ -38,7 +44,7 @@ public sealed class CameraZRotator : Component
 
     protected override void OnStart()
     {
-        m_Cake = FlyingCakeController.Instance;
+        m_Cake = Cake;
         if (m_Cake == null) return;
         m_OnCakeHit = OnCakeHit;
         m_Cake.OnCakeHit += m_OnCakeHit;
@@ -52,7 +58,7 @@ public sealed class CameraZRotator : Component
     protected override void OnFrame()
     {
         CountDownKicks();
-        if (UseSettingsFromLevel && LevelManager.Instance is { } levels) MaxAngle = levels.CurrentLevel.CameraRotationZ;
+        if (UseSettingsFromLevel && Levels is { } levels) MaxAngle = levels.CurrentLevel.CameraRotationZ;
         var euler = Transform.LocalEulerAngles;
         var z = 0f;
         if (ShouldRotate)
@@ -92,11 +98,11 @@ public sealed class CameraZRotator : Component
     private void Kick(float share)
     {
         var radius = CakeRadius();
-        var k = Tunables.HitImpactAngle.In(FirebaseRemoteConfigManager.Instance);
+        var k = Tunables.HitImpactAngle.In(Config);
         if (!PlayerTuning.ScreenShake) return;
         var sign = CurHitAngle >= 0f ? 1f : -1f;
         CurHitAngle -= k * sign * share * radius;
     }
 
-    private static float CakeRadius() => FlyingPrefabFactory.Instance?.GetCurrentCakeType().CakeRadius ?? 1f;
+    private float CakeRadius() => Factory?.GetCurrentCakeType().CakeRadius ?? 1f;
 }

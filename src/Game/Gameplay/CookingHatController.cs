@@ -23,6 +23,10 @@ public sealed class CookingHatController : Component
     /// <summary>The hat's size when it reaches the counter.</summary>
     public const float EndScale = 0.85f;
 
+    // Handed by the factory that makes it.
+    internal LevelManager? Levels;
+    internal FlyingPrefabFactory? Factory;
+
     private bool m_AlreadyHit;
     private ParticleEmitter? m_Sparkle;
     private Transform? m_SparkleParent;
@@ -177,18 +181,18 @@ public sealed class CookingHatController : Component
         var end = EndScale * (Transform.Parent?.LossyScale.X ?? 1f);
         var shrunk = now > 1e-6f ? offset * (end / now) : offset;
         // Into the place of the hat it will be: the next one to light up.
-        var slot = Math.Min(LevelManager.Instance?.Progress.BakeryBoxHats ?? 0, PlayerProgress.MaxBakeryBoxHats - 1);
+        var slot = Math.Min(Levels?.Progress.BakeryBoxHats ?? 0, PlayerProgress.MaxBakeryBoxHats - 1);
         return indicator.WorldPointFor(jumped + offset, slot) - shrunk;
     }
 
     private void AddHatAndDestroy()
     {
-        if (LevelManager.Instance is { } levels)
+        if (Levels is { } levels)
         {
             levels.Progress.HighestLevelForHat = levels.LevelNumber;
             levels.Progress.SaveToPrefs();
             levels.Progress.AddBakeryHat(1);
         }
-        if (FlyingPrefabFactory.Instance is not { } factory || !factory.PutBack(SceneObject)) SceneObject.Destroy(SceneObject);
+        if (Factory is not { } factory || !factory.PutBack(SceneObject)) SceneObject.Destroy(SceneObject);
     }
 }

@@ -10,8 +10,11 @@ namespace CakeCarousel.Game.Gameplay;
 /// piece struck, and a short shake of the camera that a fit never has. Only a failed shot sets
 /// them off; the dish's own stop and the cake falling apart do the rest.
 /// </summary>
-public sealed class CrashEffects : CakeHitListener
+internal sealed class CrashEffects : CakeHitListener
 {
+    // Handed by the game scene's builder.
+    internal FlyingPrefabFactory? Factory;
+
     /// <summary>Seconds of real time the camera shakes.</summary>
     public const float ShakeTime = 0.45f;
 
@@ -34,7 +37,7 @@ public sealed class CrashEffects : CakeHitListener
         if (CameraToShake != null && m_ShakeLeft <= 0f) m_CameraRest = CameraToShake.LocalPosition;
         m_ShakeLeft = PlayerTuning.ScreenShake ? ShakeTime : 0f;
         if (Crumbs == null) return;
-        if (FlyingPrefabFactory.Instance is { } factory)
+        if (Factory is { } factory)
         {
             var type = factory.GetCurrentCakeType();
             Crumbs.StartColor = type.SpongeColor * 0.8f;

@@ -5,13 +5,16 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>The table under the dish: it settles at the level's offset, gliding there after a level is won.</summary>
-public sealed class DishBaseController : Component
+internal sealed class DishBaseController : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+
     private float m_Impact;
 
     protected override void OnFrame()
     {
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         if (levels == null) return;
         var offset = levels.CurrentLevel.Difficulty.DishBaseOffset;
         var t = Transform;

@@ -6,8 +6,12 @@ using CakeCarousel.Game.Data;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Makes the dish dip when a piece fits, when the tunable allows it (off by default).</summary>
-public sealed class DishHitController : Component
+internal sealed class DishHitController : Component
 {
+    // Handed by the game scene's builder.
+    internal FirebaseRemoteConfigManager? Config;
+    internal FlyingCakeController? Cake;
+
     private Animator? m_Animator;
     private Action<bool>? m_Handler;
 
@@ -27,7 +31,7 @@ public sealed class DishHitController : Component
     protected override void OnStart()
     {
         m_Animator = GetComponent<Animator>();
-        if (FlyingCakeController.Instance is { } cake)
+        if (Cake is { } cake)
         {
             m_Handler = OnCakeHit;
             cake.OnCakeHit += m_Handler;
@@ -36,13 +40,13 @@ public sealed class DishHitController : Component
 
     protected override void OnDestroy()
     {
-        if (m_Handler != null && FlyingCakeController.Instance is { } cake) cake.OnCakeHit -= m_Handler;
+        if (m_Handler != null && Cake is { } cake) cake.OnCakeHit -= m_Handler;
     }
 
     public void OnCakeHit(bool isSuccess)
     {
         if (!isSuccess || m_Animator == null) return;
-        if (Tunables.DishHitEnabled.In(FirebaseRemoteConfigManager.Instance) <= 0) return;
+        if (Tunables.DishHitEnabled.In(Config) <= 0) return;
         m_Animator.Play("WaitingForHit");
         m_Animator.SetTrigger("DishHit");
     }

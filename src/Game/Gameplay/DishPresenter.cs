@@ -9,8 +9,12 @@ namespace CakeCarousel.Game.Gameplay;
 /// Plays the cake's little show: a happy bounce while the winning display is up, then a settle
 /// back before the next cake may come. The dish waits while the cake is in its animation.
 /// </summary>
-public sealed class DishPresenter : Component
+internal sealed class DishPresenter : Component
 {
+    // Handed by the game scene's builder.
+    internal FirebaseRemoteConfigManager? Config;
+    internal FlyingCakeController? Cake;
+
     public const string StartPlay = "StartPlay";
 
     /// <summary>The object the show moves; the dish's cake centre.</summary>
@@ -41,12 +45,12 @@ public sealed class DishPresenter : Component
     protected override void OnStart()
     {
         m_Animator = GetComponent<Animator>();
-        if (m_Animator != null && FirebaseRemoteConfigManager.Instance is { CakeAnimEnabled: 0 }) m_Animator.Enabled = false;
+        if (m_Animator != null && Config is { CakeAnimEnabled: 0 }) m_Animator.Enabled = false;
     }
 
     protected override void OnFrame()
     {
-        var cake = FlyingCakeController.Instance;
+        var cake = Cake;
         if (cake == null) return;
         if (m_Animator == null || !m_Animator.Enabled)
         {

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// piece slid in, more of them for a narrow spot. The praise word and the sound come from the
 /// interface and the cake controller; a crash never sets this off.
 /// </summary>
-public sealed class FitEffects : CakeHitListener
+internal sealed class FitEffects : CakeHitListener
 {
     /// <summary>Sparkles of an ordinary fit; a narrow one gets half as many again.</summary>
     public int SparklesPerFit = 34;

@@ -20,6 +20,10 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class FlyingPrefabFactory : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+
     private static readonly PerHost<FlyingPrefabFactory> s_Instance = new();
 
     /// <summary>The name every piece begins with; the hat placement recognises pieces by it.</summary>
@@ -72,7 +76,7 @@ public sealed class FlyingPrefabFactory : Component
 
     public CakeTypeSettings GetCurrentCakeType()
     {
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         return GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber));
     }
 
@@ -201,7 +205,7 @@ public sealed class FlyingPrefabFactory : Component
     public CookingHatController? PrepareNewCookingHat(Transform cakeCenterTransform, IReadOnlyList<SceneObject>? currentCakeFragments)
     {
         _ = currentCakeFragments;
-        if (FirebaseRemoteConfigManager.Instance is { BakeryBoxEnabled: 0 } || CookingHatPrefab == null) return null;
+        if (Config is { BakeryBoxEnabled: 0 } || CookingHatPrefab == null) return null;
         var hat = TakeHat(cakeCenterTransform);
         var hatObject = hat?.SceneObject;
         if (hat == null || hatObject == null || hatObject.Transform.ChildCount == 0)
@@ -240,7 +244,10 @@ public sealed class FlyingPrefabFactory : Component
             return spare;
         }
         var hat = CookingHatPrefab!.Instantiate(cakeCenterTransform).GetComponent<CookingHatController>();
-        if (hat != null) m_HatsMade.Add(hat);
+        if (hat == null) return null;
+        m_HatsMade.Add(hat);
+        // The hat fills the level manager's count and comes back to this factory.
+        (hat.Levels, hat.Factory) = (Levels, this);
         return hat;
     }
 

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Tweens;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>A garlic on a ring: a piece touching it crashes, and the garlic puffs up to twice its size, once.</summary>
-public sealed class GarlicController : Component
+internal sealed class GarlicController : Component
 {
     private bool m_HitAlready;
     private float m_InitialScale = 1f;

@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// On the root of a garlic ring, beside its rotator: the ring's speed swells and ebbs between 70 %
 /// and 100 % of the authored speed, one full swing about every 31 seconds of game time.
 /// </summary>
-public sealed class GarlicRingController : Component
+internal sealed class GarlicRingController : Component
 {
     private ByTimeRotator? m_Rotator;
     private bool m_Initialized;

@@ -11,6 +11,9 @@ namespace CakeCarousel.Game.Gameplay;
 /// </summary>
 public sealed class GarlicRingFactory : Component
 {
+    // Handed by the game scene's builder.
+    internal FirebaseRemoteConfigManager? Config;
+
     /// <summary>The rings, indexed by garlic type.</summary>
     public Template[] GarlicPrefabs = [];
 
@@ -23,7 +26,7 @@ public sealed class GarlicRingFactory : Component
     /// <summary>Takes the last ring down and puts up the ring of a garlic type (a negative type or one beyond the list: none).</summary>
     public void RefreshGarlic(int garlicType)
     {
-        if (FirebaseRemoteConfigManager.Instance is { GarlicEnabled: 0 }) return;
+        if (Config is { GarlicEnabled: 0 }) return;
         for (var i = Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(Transform.GetChild(i).SceneObject, 0.01f);
         CurrentRing = null;
         if (garlicType < 0 || garlicType >= GarlicPrefabs.Length) return;

@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// fired piece flies, turning on their own rotator. A piece that touches one crashes, so a shot
 /// must wait both for its gap and for a way past the garlic.
 /// </summary>
-public static class GarlicRings
+internal static class GarlicRings
 {
     /// <summary>How far from the cake's axis the bulbs circle; outside the cake, over the plate.</summary>
     public const float RingRadius = 1.3f;

@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// An offer's answers as its screen lays them out, for whoever answers it without looking (the
 /// autoplayer): the buttons that take it, the better first, and the ones that let it go.
 /// </summary>
-public interface IOfferButtons
+internal interface IOfferButtons
 {
     /// <summary>The buttons that take the offer, the better first (the continue before the skip).</summary>
     IReadOnlyList<Button> TakeButtons { get; }

@@ -5,4 +5,4 @@ namespace CakeCarousel.Game.Gameplay;
 /// neighbour (within the tolerance of an edge), 2 its centre line deep inside (a crash); and
 /// the turns a push gives the neighbour (forward first, then backward).
 /// </summary>
-public readonly record struct NeighbourRelation(int Class, float Forward, float Backward, bool Rotated, float RotationAngle);
+internal readonly record struct NeighbourRelation(int Class, float Forward, float Backward, bool Rotated, float RotationAngle);

@@ -5,7 +5,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// about the cake's axis, never by meshes. Pure functions over yaws (degrees, [0, 360)) and sizes
 /// (fractions of the cake); the gameplay reads the yaws off the pieces and writes the pushes back.
 /// </summary>
-public static class PieceAngles
+internal static class PieceAngles
 {
     /// <summary>Turns smaller than this still happen but count as no push (no splat).</summary>
     public const float NoticeablePush = 0.01f;

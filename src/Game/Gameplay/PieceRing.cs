@@ -4,7 +4,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// The pieces on the dish plus one extra piece, sorted by yaw and read as a ring, with reusable
 /// storage so a landing step allocates nothing.
 /// </summary>
-public sealed class PieceRing
+internal sealed class PieceRing
 {
     private float[] m_Yaws;
     private float[] m_Sizes;

@@ -4,7 +4,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// The angles a piece covers about the cake's axis, in degrees: from its yaw to its yaw plus its
 /// share of 360. A span that crosses 0° keeps Min below 360 and lets Max run above it.
 /// </summary>
-public readonly record struct PieceSpan(double Min, double Max)
+internal readonly record struct PieceSpan(double Min, double Max)
 {
     public double Centre => (Min + Max) / 2d;
 }

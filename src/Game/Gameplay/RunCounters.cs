@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>What happened on the dish during this run, across scene reloads; written to the run's report.</summary>
-public sealed class RunCounters
+internal sealed class RunCounters
 {
     public int PiecesFired;
     public int PiecesLanded;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// width there), a phone's 9:16 shifts the lens up a little, and a wider window shifts it further
 /// and brings the table a little closer, up to 16:9; wider still frames as 16:9 does.
 /// </summary>
-public static class SceneFraming
+internal static class SceneFraming
 {
     /// <summary>The portrait the scene is composed for, width over height.</summary>
     public const float PortraitAspect = 9f / 16f;

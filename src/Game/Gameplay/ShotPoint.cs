@@ -4,7 +4,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Where a shot meets the cake: on the cake's outline, on the side facing the launcher (every piece comes from there).</summary>
-public static class ShotPoint
+internal static class ShotPoint
 {
     /// <summary>The point on the current cake's outline towards the launcher, <paramref name="lift"/> above the cake's centre.</summary>
     public static Vector3 OnOutline(FlyingCakeController cake, float lift)

@@ -5,4 +5,4 @@ namespace CakeCarousel.Game.Gameplay;
 /// since that level's dish began to turn), whether it fitted, the piece's yaw relative to the dish
 /// (landed and settled, or where it crashed) and, for a crash that was measured, how far off it was.
 /// </summary>
-public readonly record struct ShotRecord(int Level, double PressedAt, bool Fit, float Yaw, bool Measured, int? OffByMs);
+internal readonly record struct ShotRecord(int Level, double PressedAt, bool Fit, float Yaw, bool Measured, int? OffByMs);

@@ -5,7 +5,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// judgement, the fired piece, how far the dish had turned at each moment of the flight, and where
 /// in the dish the piece would have fitted. Filled once per crash into kept storage.
 /// </summary>
-public sealed class ShotReplay
+internal sealed class ShotReplay
 {
     /// <summary>Moments of the flight sampled, press to judgement.</summary>
     public const int Samples = 17;

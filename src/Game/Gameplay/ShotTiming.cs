@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// a press the figure's milliseconds away fits, one a millisecond short of it does not. Reusable
 /// storage: measuring allocates nothing.
 /// </summary>
-public sealed class ShotTiming
+internal sealed class ShotTiming
 {
     /// <summary>How far either way the search looks; a gap further off than this never came near.</summary>
     public const float SearchSeconds = 5f;

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>Holds on to its own camera (taking it again on any frame it has none); a square camera has no other behaviour.</summary>
-public sealed class SquareCameraController : Component
+internal sealed class SquareCameraController : Component
 {
     public Camera? Camera { get; private set; }
 

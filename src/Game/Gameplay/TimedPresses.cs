@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// its dish. Each press goes down and up again between two polls and carries its own moment, so
 /// it is judged there whatever the frame rate. Each fires once, in order.
 /// </summary>
-public sealed class TimedPresses : IInputSource
+internal sealed class TimedPresses : IInputSource
 {
     private readonly GameHost m_Host;
     private readonly double[] m_Times;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// moving part stands back (z 180); once it closes, the panel slides forward into place, once.
 /// The canvas draws flat, so standing back also fades the part out, by its depth.
 /// </summary>
-public sealed class AchievementPanelController : Component
+internal sealed class AchievementPanelController : Component
 {
     public const float StandBackZ = 180f;
 

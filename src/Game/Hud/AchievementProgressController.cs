@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// One bar of the achievements panel: the goal's line, and a fill that waits a moment and then
 /// grows from the count the player saw last to the current one, its "n / N" counting along.
 /// </summary>
-public sealed class AchievementProgressController : Component
+internal sealed class AchievementProgressController : Component
 {
     public Label? AchievementDescription;
     public Label? AchievementProgress;

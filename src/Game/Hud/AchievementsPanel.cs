@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Hud;
 /// button at the card's corner. The card pops in and shrinks away; a full big box rises and
 /// the card clears so that the present shows over the game.
 /// </summary>
-public static class AchievementsPanel
+internal static class AchievementsPanel
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
 

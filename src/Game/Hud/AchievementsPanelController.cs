@@ -15,7 +15,7 @@ namespace CakeCarousel.Game.Hud;
 /// A full big box plays its present after a while (a cake type, or coins) and then closes the
 /// panel itself; otherwise the close button closes it.
 /// </summary>
-public sealed class AchievementsPanelController : Component, IAchievementsPanel
+internal sealed class AchievementsPanelController : Component, IAchievementsPanel
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

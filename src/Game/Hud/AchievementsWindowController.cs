@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Hosts the achievements panel: makes one when the manager says it is due and the last one is gone.</summary>
-public sealed class AchievementsWindowController : Component
+internal sealed class AchievementsWindowController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The advertisement badge on a reward button, hidden on the level where the first cake is free and on the offer made there.</summary>
-public sealed class AdImageController : Component
+internal sealed class AdImageController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

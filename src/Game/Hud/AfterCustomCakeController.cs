@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Routines;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Shows its children while a finished special-play cake is on show.</summary>
-public sealed class AfterCustomCakeController : Component
+internal sealed class AfterCustomCakeController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// that take colours, a place for a cake's picture, and a little shake now and then to say it
 /// wants opening. Its sound stays silent when the player has switched sound off.
 /// </summary>
-public sealed class AnimatedPresentController : Component
+internal sealed class AnimatedPresentController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

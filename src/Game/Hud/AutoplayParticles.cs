@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// Keeps a particle effect (the confetti) pouring while its object is up, with a burst each time
 /// it comes up; gone for the scene when confetti is switched off and it is told to follow that.
 /// </summary>
-public sealed class AutoplayParticles : Component
+internal sealed class AutoplayParticles : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

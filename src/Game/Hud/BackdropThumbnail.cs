@@ -6,7 +6,7 @@ using CakeCarousel.Game.Gameplay.Backdrops;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A background choice's small picture of itself, made when the custom-cake view first gets to it, and only where something draws.</summary>
-public sealed class BackdropThumbnail : Component, Services.IDelayedInitialization
+internal sealed class BackdropThumbnail : Component, Services.IDelayedInitialization
 {
     public int BackgroundIndex;
 

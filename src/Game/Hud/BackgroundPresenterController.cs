@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// bought once with coins (stored under "BackgroundLocks_" + index, 0 when bought). A click on
 /// an unlocked one shows it behind the dish for the rest of the run.
 /// </summary>
-public sealed class BackgroundPresenterController : Component
+internal sealed class BackgroundPresenterController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Hud;
 /// its head, nine little bakery boxes in a grid, the hats still to spend under them, and at the
 /// foot the offer of three more hats and, after a while, "No, thanks".
 /// </summary>
-public static class BakeryBoxScreen
+internal static class BakeryBoxScreen
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
 

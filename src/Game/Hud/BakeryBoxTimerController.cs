@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// a while (of real time) and closes the window. Its owner also passes on the watch button of the
 /// offer of hats.
 /// </summary>
-public sealed class BakeryBoxTimerController : DelayedDeclineButton
+internal sealed class BakeryBoxTimerController : DelayedDeclineButton
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

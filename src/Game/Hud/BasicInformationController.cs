@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// ("ShouldHide") for <see cref="HiddenDuration"/> seconds of real time, except once the day's
 /// cakes are full and that has been shown, or when the daily panel is not in use.
 /// </summary>
-public sealed class BasicInformationController : Component
+internal sealed class BasicInformationController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Shows its image only on a boss level.</summary>
-public sealed class BossMarkerController : Component
+internal sealed class BossMarkerController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -1,4 +1,4 @@
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The calories on the dish so far: the level's points.</summary>
-public sealed class CaloriesTextController : LevelPointsText;
+internal sealed class CaloriesTextController : LevelPointsText;

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The achievements panel's close button, through the events hub.</summary>
-public sealed class CloseAchievementsButtonController : Component
+internal sealed class CloseAchievementsButtonController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Widens the coin counter's background for four digits and more: 120 wide below 1000 coins shown, 160 from 1000 on, its right edge kept.</summary>
-public sealed class CoinBackController : Component
+internal sealed class CoinBackController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

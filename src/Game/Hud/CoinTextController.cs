@@ -7,7 +7,7 @@ using CakeCarousel.Game.Effects;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The coin balance as it counts up; the coin beside it jumps whenever the number moves.</summary>
-public sealed class CoinTextController : Component
+internal sealed class CoinTextController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -9,7 +9,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The consent dialog of the first start: what the game's advertising does, an age toggle and an accept button.</summary>
-public static class ConsentDialog
+internal static class ConsentDialog
 {
     public const string Title = "Before you bake";
 

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// per frame during a short wait; then its children show and it fades in (its pictures follow
 /// <see cref="AlphaForOverlay"/>). Outside the view it is hidden and its fade is back at 0.
 /// </summary>
-public sealed class CustomCakeOverlayController : Component
+internal sealed class CustomCakeOverlayController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

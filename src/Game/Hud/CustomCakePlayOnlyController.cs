@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Its children show only while the player plays the cake they made in the custom-cake view.</summary>
-public sealed class CustomCakePlayOnlyController : Component
+internal sealed class CustomCakePlayOnlyController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Hud;
 /// arrangement of its pieces, the dish's speed and the background, then bakes it. The back
 /// button returns to the ladder with the chosen cake. In special play a button comes back here.
 /// </summary>
-public static class CustomCakeScreen
+internal static class CustomCakeScreen
 {
     public const string MenuName = "custom";
 

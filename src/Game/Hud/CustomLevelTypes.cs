@@ -5,7 +5,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The custom-cake view's panel of level types: a click on one puts its arrangement into the custom level.</summary>
-public sealed class CustomLevelTypes : Component
+internal sealed class CustomLevelTypes : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

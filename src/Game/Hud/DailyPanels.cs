@@ -15,7 +15,7 @@ namespace CakeCarousel.Game.Hud;
 /// darkened screen with the running total, the seven days of the week's run and the offer to
 /// triple the coins.
 /// </summary>
-public static class DailyPanels
+internal static class DailyPanels
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
 

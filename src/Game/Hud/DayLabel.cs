@@ -5,7 +5,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>"Day N" in the player's language, written again when the language changes.</summary>
-public sealed class DayLabel : Component
+internal sealed class DayLabel : Component
 {
     public int Day = 1;
 

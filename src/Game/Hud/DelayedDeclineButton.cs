@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// offer's own rules (when it stands, when the wait runs, what declining does) come from the
 /// subclass.
 /// </summary>
-public abstract class DelayedDeclineButton : Component
+internal abstract class DelayedDeclineButton : Component
 {
     public float TimeToWait = 3.49999f;
     public float CurrentTimeToWait = 3.49999f;

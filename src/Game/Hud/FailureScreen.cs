@@ -14,7 +14,7 @@ namespace CakeCarousel.Game.Hud;
 /// a continue button marked with the advertisement's icon, the skip (shown only after enough
 /// failures) and a restart. Its controls call the events hub.
 /// </summary>
-public static class FailureScreen
+internal static class FailureScreen
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
 

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// for a narrow spot. It swells in, holds, then rises a little and fades; a new fit starts it over.
 /// Sits on a group with a <see cref="CanvasGroup"/> that holds the word and its pill.
 /// </summary>
-public sealed class FitPraise : CakeHitListener
+internal sealed class FitPraise : CakeHitListener
 {
     public const string FitText = "Sweet!";
     public const string NarrowText = "Perfect!";

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// of the edges. At the default size, and wherever it fits, it is left as it is. The height it needs
 /// is given, or taken from a card in the middle (its height at its own scale, and a margin).
 /// </summary>
-public sealed class FitToCanvas : Component
+internal sealed class FitToCanvas : Component
 {
     /// <summary>The canvas height the screen's layout needs, in canvas units; the portrait layout's by default.</summary>
     public float Height = Canvas.DefaultReferenceResolution.Y;

@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Hud;
 /// is taken up with them (the continue, the accept), or the way out that Esc and B press (a close
 /// cross, a back arrow, "No, thanks").
 /// </summary>
-public sealed class FocusRole : Component
+internal sealed class FocusRole : Component
 {
     public bool IsMain;
     public bool IsBack;

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// button is pressed, then the gamepad's ("Press A to play"), and back at the next click or key.
 /// Translates itself and follows a change of language.
 /// </summary>
-public sealed class GamepadHint : Component
+internal sealed class GamepadHint : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

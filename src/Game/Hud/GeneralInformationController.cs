@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// numbered by the boss round from level 6 on ("Royal Wedding #2"). Held still while a panel
 /// waits for the player, like the level number.
 /// </summary>
-public sealed class GeneralInformationController : Component
+internal sealed class GeneralInformationController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// once the hats have run out while boxes are still closed and an advertisement is ready. With
 /// no advertisement to be had, or with every box open, it closes the window after a moment.
 /// </summary>
-public sealed class GetHatsButtonController : Component
+internal sealed class GetHatsButtonController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>One hat of the hats indicator: white while the player holds at least <see cref="MinHats"/> hats, a faint dark shape otherwise.</summary>
-public sealed class HatIndicatorController : Component
+internal sealed class HatIndicatorController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Switches its own object off for the rest of the scene while the current level has failed fewer times than the threshold.</summary>
-public sealed class HideIfFailedCountTooLow : Component
+internal sealed class HideIfFailedCountTooLow : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The new-cake badge: its graphic shows exactly while a new cake can be bought.</summary>
-public sealed class HideIfNotificationInactive : Component
+internal sealed class HideIfNotificationInactive : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Game.Meta;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The daily summary's triple offer: gone once it has been taken.</summary>
-public sealed class HideIfRewardWasUsed : Component
+internal sealed class HideIfRewardWasUsed : Component
 {
     protected override void OnFrame()
     {

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Its graphic shows while the game goes straight on after a failure (no home screen then) and input is let through.</summary>
-public sealed class HideIfSkippingHomeScreenController : Component
+internal sealed class HideIfSkippingHomeScreenController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

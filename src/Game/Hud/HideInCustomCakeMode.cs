@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Its children show only in the normal game: neither in the custom-cake view nor in special play.</summary>
-public sealed class HideInCustomCakeMode : Component
+internal sealed class HideInCustomCakeMode : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

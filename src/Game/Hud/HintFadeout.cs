@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// <see cref="FadingSpeed"/> alpha per second of real time until it is gone, its graphic switched
 /// off and, unless it is to come back, its object too.
 /// </summary>
-public abstract class HintFadeout : Component
+internal abstract class HintFadeout : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     protected HudContext Context => HudScope.Of(this);

@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Hud;
 /// picture, a headline and a line of text, the countdown ring low on the card and a close button
 /// in the corner.
 /// </summary>
-public static class HouseAdScreen
+internal static class HouseAdScreen
 {
     public const string Tag = "Advertisement";
 

@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Hud;
 /// presenters under it use: a presenter finds the nearest scope over it and reads the game
 /// through that scope's <see cref="HudContext"/>.
 /// </summary>
-public sealed class HudScope : Component
+internal sealed class HudScope : Component
 {
     public HudContext Context { get; set; } = HudContext.None;
 

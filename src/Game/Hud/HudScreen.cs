@@ -22,7 +22,7 @@ namespace CakeCarousel.Game.Hud;
 /// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
 /// in English and translated by a <see cref="TextTranslator"/>.
 /// </summary>
-public static class HudScreen
+internal static class HudScreen
 {
     public const string GameTitle = "Cake Carousel";
 

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A picture of the custom-cake overlay: its authored alpha times how far the overlay has faded in.</summary>
-public sealed class ImageAlphaForOverlay : Component
+internal sealed class ImageAlphaForOverlay : Component
 {
     private float m_TargetAlpha = 1f;
     private Image? m_Image;

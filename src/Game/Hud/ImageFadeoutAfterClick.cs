@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// <see cref="RestoreOnNewLevel"/> it comes back at the start of the next level, once a later
 /// sub-level has been reached since it went with the home screen.
 /// </summary>
-public sealed class ImageFadeoutAfterClick : HintFadeout
+internal sealed class ImageFadeoutAfterClick : HintFadeout
 {
     public bool RestoreOnNewLevel;
     public bool HideIsHomeScreenSkipped;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// resolution makes every element and text larger on a window wider than the portrait layout.
 /// Follows the setting at once.
 /// </summary>
-public sealed class InterfaceScale : Component
+internal sealed class InterfaceScale : Component
 {
     private Canvas? m_Canvas;
     private int m_Applied = 100;

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// Keeps its rect the size of a label's laid-out text plus a margin, so a backdrop fits every
 /// language's text; it shows while the label does, and fades with the label's hint fade when it has one.
 /// </summary>
-public sealed class LabelBackdrop : Component
+internal sealed class LabelBackdrop : Component
 {
     public Label? Target;
 

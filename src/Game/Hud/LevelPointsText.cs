@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Hud;
 /// A label showing the level's points as a number, rewritten only when they change; the texts
 /// of numbers it showed before are kept, since the same points come back level after level.
 /// </summary>
-public abstract class LevelPointsText : Component
+internal abstract class LevelPointsText : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     protected HudContext Context => HudScope.Of(this);

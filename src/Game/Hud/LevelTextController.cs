@@ -5,7 +5,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>"Level 12" for the level with index 11, in the player's language; held still while a panel waits for the player.</summary>
-public sealed class LevelTextController : Component
+internal sealed class LevelTextController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

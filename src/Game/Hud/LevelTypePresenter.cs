@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// picture shows the pre-placed pieces as sixteenths of a cake, and a locked one carries an
 /// unlock button with its coin price. Its picture is built once, when the overlay gets to it.
 /// </summary>
-public sealed class LevelTypePresenter : Component, IDelayedInitialization
+internal sealed class LevelTypePresenter : Component, IDelayedInitialization
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// it the see-through one in white at that alpha. Acts only with a setting name and the remote
 /// configuration present; the opacity is the one tunable it reads whatever the name says.
 /// </summary>
-public sealed class MeshMaterialColorController : Component
+internal sealed class MeshMaterialColorController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// its unlock state (darkened while locked), a "?" among its children while nothing of it is
 /// unlocked, and a mark while the dish plays that cake.
 /// </summary>
-public sealed class MiniCakeImageController : Component
+internal sealed class MiniCakeImageController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

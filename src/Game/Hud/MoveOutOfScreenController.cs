@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A decoration that belongs to the cake animations: shrunk out of sight when the tunable turns them off.</summary>
-public sealed class MoveOutOfScreenController : Component
+internal sealed class MoveOutOfScreenController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Counts the coins won from zero up, one at a time, each time its label is shown.</summary>
-public sealed class NumCoinsAfterLevelController : Component
+internal sealed class NumCoinsAfterLevelController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -5,7 +5,7 @@ using CakeCarousel.Game.Gameplay;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>On an offer's screen, the buttons that take the offer and those that decline it, as its builder made them.</summary>
-public sealed class OfferButtons : Component, IOfferButtons
+internal sealed class OfferButtons : Component, IOfferButtons
 {
     public IReadOnlyList<Button> TakeButtons { get; set; } = [];
 

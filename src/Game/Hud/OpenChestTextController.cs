@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// The present's open button label: "Open", centred, on the free-present level (no advertisement
 /// needed); otherwise "to open", beside the advertisement's mark.
 /// </summary>
-public sealed class OpenChestTextController : Component
+internal sealed class OpenChestTextController : Component
 {
     public string TextOnFreeLevels = "Open";
     public string TextOnNormalLevels = "to open";

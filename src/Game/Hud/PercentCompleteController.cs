@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// before the first frame, again on every unlock the rarity tabs report, and again when they show
 /// another tab. Without the tab panel it counts from the level manager's lock store.
 /// </summary>
-public sealed class PercentCompleteController : Component
+internal sealed class PercentCompleteController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -5,7 +5,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The small pill that tells a practice run from the ladder: its children show only in practice, with the dish speed chosen.</summary>
-public sealed class PracticeMarker : Component
+internal sealed class PracticeMarker : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -14,7 +14,7 @@ namespace CakeCarousel.Game.Hud;
 /// ghost of it waits in the gap where it would have fitted, with the figure under it. Loops until
 /// closed. Runs on real time, so it plays while the game behind it stands.
 /// </summary>
-public sealed class ReplayCard : Component
+internal sealed class ReplayCard : Component
 {
     /// <summary>The replay opens as soon as the offer after a crash shows; the failure screen builds it.</summary>
     public const string MenuName = "replay";

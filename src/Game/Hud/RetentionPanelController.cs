@@ -15,7 +15,7 @@ namespace CakeCarousel.Game.Hud;
 /// cakes are paid tomorrow); on a new day of play it hosts the summary that pays the day before.
 /// The banner shows only while daily rewards are on; otherwise the panel just rests hidden.
 /// </summary>
-public sealed class RetentionPanelController : Component
+internal sealed class RetentionPanelController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

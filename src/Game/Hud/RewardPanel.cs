@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// The reward offer after a level, under the present, which stands over the cake: a golden button that opens the present (or wins
 /// four times the level's coins) through a rewarded advertisement, and, after a while, "Lose it".
 /// </summary>
-public static class RewardPanel
+internal static class RewardPanel
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
 

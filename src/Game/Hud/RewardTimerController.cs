@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// while (of real time), except on the free-present level, where it never appears. Pressing it
 /// declines the offer and takes the present away.
 /// </summary>
-public sealed class RewardTimerController : DelayedDeclineButton
+internal sealed class RewardTimerController : DelayedDeclineButton
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A rich-text hint: fades at the first touch; with <see cref="RestoreOnNewLevel"/> it is back at every level's start.</summary>
-public sealed class RichTextFadeoutAfterClick : HintFadeout
+internal sealed class RichTextFadeoutAfterClick : HintFadeout
 {
     public bool RestoreOnNewLevel;
 

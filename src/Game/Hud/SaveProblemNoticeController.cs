@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// preferences file cannot be written, or could not be read and is left alone). It polls the
 /// preferences store and touches its objects only when that changes.
 /// </summary>
-public sealed class SaveProblemNoticeController : Component
+internal sealed class SaveProblemNoticeController : Component
 {
     public const string NoticeText = "Progress cannot be saved";
 

@@ -1,4 +1,4 @@
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The level's points, the calories on the dish, as a number.</summary>
-public sealed class ScoreTextController : LevelPointsText;
+internal sealed class ScoreTextController : LevelPointsText;

@@ -14,7 +14,7 @@ namespace CakeCarousel.Game.Hud;
 /// 1080 x 1920 canvas, each centred at its position from its anchor. Labels shrink their text to
 /// fit, so the longest language fits too; fixed texts are translated when they come to life.
 /// </summary>
-public static class ScreenParts
+internal static class ScreenParts
 {
     public static readonly Color Chocolate = HudScreen.Chocolate;
     public static readonly Color Strawberry = HudScreen.Strawberry;

@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Hud;
 /// The game stands still meanwhile. Nothing in the game starts it; <see cref="TakeScreenshots"/> does.
 /// Pictures go under the data folder, one folder per size.
 /// </summary>
-public sealed class ScreenshotTaker : Component
+internal sealed class ScreenshotTaker : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A scroll bar set flush with its anchors' x before it is first drawn.</summary>
-public sealed class ScrollbarRectController : Component
+internal sealed class ScrollbarRectController : Component
 {
     protected override void OnStart()
     {

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The offer's "see why" button: tells the replay each time the offer shows, for a run that asked to open it then.</summary>
-public sealed class SeeWhyButton : Component
+internal sealed class SeeWhyButton : Component
 {
     public ReplayCard? Card;
 

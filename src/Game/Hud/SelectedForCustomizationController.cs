@@ -6,7 +6,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Slides the customisation panel in to its place, or out past the canvas's right edge, in half a second.</summary>
-public sealed class SelectedForCustomizationController : Component
+internal sealed class SelectedForCustomizationController : Component
 {
     /// <summary>Each time it shows, start out past the right edge and slide in.</summary>
     public bool SlideInWhenShown;

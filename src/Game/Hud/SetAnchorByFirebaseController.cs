@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A widget with a second layout: once the remote configuration is there, it moves to it if the tunable asks, and never acts again.</summary>
-public sealed class SetAnchorByFirebaseController : Component
+internal sealed class SetAnchorByFirebaseController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

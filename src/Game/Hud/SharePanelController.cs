@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// to open its folder and to copy the path. While it is up, its backdrop takes every press, so
 /// nothing is fired through it.
 /// </summary>
-public sealed class SharePanelController : Component, IShareSheet
+internal sealed class SharePanelController : Component, IShareSheet
 {
     public const string CopiedText = "Path copied!";
 

@@ -8,7 +8,7 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The share sheet over the game screen, shown while a picture of the cake is shared.</summary>
-public static class ShareSheet
+internal static class ShareSheet
 {
     public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root.SceneObject, p.Sprites) };
 

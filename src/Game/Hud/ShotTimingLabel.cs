@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// early"), or that no press near it would have fitted. Shows for a moment, then fades; a crash
 /// measured before this label was built (the scene reloaded since) is not shown again.
 /// </summary>
-public sealed class ShotTimingLabel : Component
+internal sealed class ShotTimingLabel : Component
 {
     public const string LateText = "{0} ms late";
     public const string EarlyText = "{0} ms early";

@@ -5,7 +5,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Sways its object about its three axes on sines of game time; the sway dies away within <see cref="FadeoutTime"/> once a piece is in the air.</summary>
-public sealed class SinusRotator : Component
+internal sealed class SinusRotator : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

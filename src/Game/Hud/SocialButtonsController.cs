@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Shows the leaderboard control only when a leaderboard service is connected (none is, so it stays hidden).</summary>
-public sealed class SocialButtonsController : Component
+internal sealed class SocialButtonsController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

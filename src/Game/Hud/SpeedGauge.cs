@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Hud;
 /// on a cream button, a chocolate needle from its hub. A press on it steps the speed setting.
 /// The custom-cake view puts it on its screen.
 /// </summary>
-public static class SpeedGauge
+internal static class SpeedGauge
 {
     public static SpeedometerController Build(Transform parent, SpriteLibrary sprites, Vector2 anchor, Vector2 position)
     {

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// custom level turns at 0.75, 1, 1.25 or 1.5 times its speed. A click on the gauge moves to the
 /// next setting, round to the first after the last.
 /// </summary>
-public sealed class SpeedometerController : Component
+internal sealed class SpeedometerController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud;
 /// highlighted while it is played. The dots centre themselves, 80 units apart; a level of one
 /// sub-level shows none.
 /// </summary>
-public sealed class SubLevelDotController : Component
+internal sealed class SubLevelDotController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -6,7 +6,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>Keeps one dot per sub-level of the longest level seen so far; each dot shows or hides itself.</summary>
-public sealed class SubLevelDotsRow : Component
+internal sealed class SubLevelDotsRow : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

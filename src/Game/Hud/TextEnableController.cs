@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A label that follows the textless mode: hidden in it, or moved to where it belongs when the words around it are gone.</summary>
-public sealed class TextEnableController : Component
+internal sealed class TextEnableController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

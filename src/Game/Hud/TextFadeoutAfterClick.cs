@@ -4,7 +4,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A plain text hint: gone for good at the first touch, back only when the game returns from the special modes.</summary>
-public sealed class TextFadeoutAfterClick : HintFadeout
+internal sealed class TextFadeoutAfterClick : HintFadeout
 {
     private Label? m_Label;
 

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Hud;
 /// modification material into a render texture of its size, made again whenever it is missing
 /// or was let go. Without a backend that draws (headless) the copy exists but stays blank.
 /// </summary>
-public sealed class TextureTransformer : Component, IDisposable
+internal sealed class TextureTransformer : Component, IDisposable
 {
     public Material? MaterialToChange;
     public Material? ModificationMaterial;

@@ -7,7 +7,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The top bar of the level: off to the left while the home screen is up, sliding in when play begins and out when the home screen comes back.</summary>
-public sealed class TopInfoPresenterController : Component
+internal sealed class TopInfoPresenterController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

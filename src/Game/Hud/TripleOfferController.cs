@@ -5,7 +5,7 @@ using CakeCarousel.Game.Meta;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>The daily summary's offer to triple its coins: there while the summary plays, an advertisement could pay for it, and until it has been used.</summary>
-public sealed class TripleOfferController : Component
+internal sealed class TripleOfferController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -6,7 +6,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>A word of praise, picked afresh each time its label is shown.</summary>
-public sealed class WellDoneController : Component
+internal sealed class WellDoneController : Component
 {
     public string[] PraiseTexts = [];
 

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// win, popping in; the boss decorations only after a boss level, the perfect ones only after
 /// a perfect (which of them follows the perfect mode tunable).
 /// </summary>
-public sealed class WinDialogController : Component
+internal sealed class WinDialogController : Component
 {
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

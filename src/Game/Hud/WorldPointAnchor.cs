@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud;
 /// by <see cref="Offset"/> canvas units and kept whole inside its parent's rect. The element is
 /// anchored at its parent's middle; the point is asked for every late frame (none: it stays put).
 /// </summary>
-public sealed class WorldPointAnchor : Component
+internal sealed class WorldPointAnchor : Component
 {
     /// <summary>The point in the world; null keeps the element where it is.</summary>
     public Func<Vector3?>? Point;

@@ -18,6 +18,9 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class BakeryBoxOverlayController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
     public const int BoxCount = 9;
 
     /// <summary>Shows the top prize.</summary>
@@ -42,7 +45,11 @@ public sealed class BakeryBoxOverlayController : Component
 
     private BakeryBoxToOpenController[]? m_Boxes;
 
-    protected override void OnCreate() => Open();
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        Open();
+    }
 
     /// <summary>
     /// The kept window shown again: every box closed in its place, and then opened as a new window
@@ -79,7 +86,7 @@ public sealed class BakeryBoxOverlayController : Component
             .Append(Tween.Scale(Transform, 1.1f, 0.4f))
             .Append(Tween.Scale(Transform, 1f, 0.2f));
         m_BestRewardIndex = PrepareReward();
-        var pictures = LevelManager.Instance?.CakeMiniatures;
+        var pictures = m_Levels?.CakeMiniatures;
         if (TopPrizeImage != null && pictures != null && m_BestRewardIndex < pictures.Length) TopPrizeImage.Sprite = pictures[m_BestRewardIndex];
         var types = GameContent.Current?.CakeTypes;
         if (TopPrizeName != null && types != null && m_BestRewardIndex < types.Length) TopPrizeName.Text = TranslationManager.TranslateText(types[m_BestRewardIndex].CakeName);
@@ -90,7 +97,7 @@ public sealed class BakeryBoxOverlayController : Component
     /// <summary>The top prize: a locked cake type of rarity 2 or 1, all equally likely; cake type 0 when none is left.</summary>
     public int PrepareReward()
     {
-        var locks = LevelManager.Instance?.CakeLocks;
+        var locks = m_Levels?.CakeLocks;
         m_Candidates.Clear();
         if (locks != null)
         {
@@ -109,7 +116,7 @@ public sealed class BakeryBoxOverlayController : Component
     {
         var k = GameRandom.Range(m_AlreadyOpenedBoxes, BoxCount);
         if (m_LoggedActions.Length > 0) m_LoggedActions.Append(',');
-        var levels = LevelManager.Instance;
+        var levels = m_Levels;
         if (k == BoxCount - 1 && !m_AlreadyOpenedCake)
         {
             if (levels != null)

@@ -16,8 +16,11 @@ namespace CakeCarousel.Game.LevelFlow;
 /// top prize are delivered a moment later, and only when it has shown what it held does the
 /// next box react. Back in its place it stays open and takes no more clicks.
 /// </summary>
-public sealed class BakeryBoxToOpenController : Component
+internal sealed class BakeryBoxToOpenController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
     /// <summary>How much bigger an opened box shows its content in the middle of the window.</summary>
     public const float OpenedScale = 1.75f;
 
@@ -56,6 +59,7 @@ public sealed class BakeryBoxToOpenController : Component
 
     protected override void OnCreate()
     {
+        m_Levels = LevelManager.Of(Host);
         m_AnimController = SceneObject.GetComponentInChildren<BakeryBoxPresent>(includeInactive: true);
         m_Button = GetComponent<Button>();
         m_Rect = GetComponent<RectTransform>();
@@ -96,7 +100,7 @@ public sealed class BakeryBoxToOpenController : Component
 
     public void OnClick()
     {
-        var levels = LevelManager.Instance;
+        var levels = m_Levels;
         // An opened box takes no second click: it would draw a tenth box out of nine.
         if (levels == null || levels.Progress.BakeryBoxHats <= 0 || LockInterface || IsOpened) return;
         var overlay = SceneObject.GetComponentInParent<BakeryBoxOverlayController>();

@@ -15,6 +15,11 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class BakeryBoxWindowController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+    private AchievementManager? m_Achievements;
+    private AnalyticsManager? m_Analytics;
+
     private static readonly PerHost<BakeryBoxWindowController> s_ActiveInstance = new();
 
     public static BakeryBoxWindowController? ActiveInstance => s_ActiveInstance.Value;
@@ -43,7 +48,13 @@ public sealed class BakeryBoxWindowController : Component
     /// <summary>The open window's content, or none.</summary>
     public BakeryBoxOverlayController? Overlay => m_BakeryBoxController;
 
-    protected override void OnCreate() => s_ActiveInstance.Set(Host, this);
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        m_Achievements = AchievementManager.Of(Host);
+        m_Analytics = AnalyticsManager.Of(Host);
+        s_ActiveInstance.Set(Host, this);
+    }
 
     protected override void OnDestroy() => s_ActiveInstance.Release(Host, this);
 
@@ -62,12 +73,12 @@ public sealed class BakeryBoxWindowController : Component
     /// <summary>Three hats, and a level just begun that nothing else holds, after any achievements panel has closed.</summary>
     public bool ShouldOpen()
     {
-        var levels = LevelManager.Instance;
+        var levels = m_Levels;
         if (levels == null || levels.InPractice || levels.Progress.BakeryBoxHats < 3 || m_BakeryBoxController != null) return false;
         if (IsShowingWinningDialog?.Invoke() == true || levels.ShouldWaitForPlayerAction) return false;
         if (GeneralAnimationsController.AnimationInProgress || levels.ForcedShowingContinue) return false;
         if (AnyCakesFired?.Invoke() == true || levels.SubLevelNumber != 0) return false;
-        return AchievementManager.Instance?.CurrentAchievementsPanel == null;
+        return m_Achievements?.CurrentAchievementsPanel == null;
     }
 
     public void ShowBakeryBoxWindow()
@@ -89,10 +100,10 @@ public sealed class BakeryBoxWindowController : Component
             m_BakeryBoxController = m_KeptContent = overlay.GetComponentInChildren<BakeryBoxOverlayController>(includeInactive: true);
         }
         m_Hiding = false;
-        if (LevelManager.Instance is { } levels)
+        if (m_Levels is { } levels)
         {
             var previous = levels.LevelNumber - (levels.LastPlayUnlockedNewLevel ? 1 : 0);
-            AnalyticsManager.Instance?.ReportCustomEvent("BakeryEnter", ["previousLevel"], [previous.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            m_Analytics?.ReportCustomEvent("BakeryEnter", ["previousLevel"], [previous.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
     }
 
@@ -102,7 +113,7 @@ public sealed class BakeryBoxWindowController : Component
         var overlay = m_BakeryBoxController;
         if (overlay == null || m_Hiding) return;
         m_Hiding = true;
-        AnalyticsManager.Instance?.ReportCustomEvent("BakeryRoom", ["rewards"], [overlay.GetActionsAsJSON()]);
+        m_Analytics?.ReportCustomEvent("BakeryRoom", ["rewards"], [overlay.GetActionsAsJSON()]);
         Tween.Scale(overlay.Transform, 1e-5f, 0.5f).OnComplete(m_ForgetOverlay ??= ForgetOverlay);
     }
 

@@ -11,6 +11,14 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class ClickToBuyOnceController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+    }
+
     public int PriceInCoins = 100;
 
     /// <summary>Raised after a purchase.</summary>
@@ -42,7 +50,7 @@ public sealed class ClickToBuyOnceController : Component
 
     public void OnUnlockClicked()
     {
-        if (LevelManager.Instance is not { } levels) return;
+        if (m_Levels is not { } levels) return;
         var progress = levels.Progress;
         if (progress.Coins < PriceInCoins) return;
         progress.Coins -= PriceInCoins;

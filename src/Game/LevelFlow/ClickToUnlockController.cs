@@ -12,8 +12,20 @@ namespace CakeCarousel.Game.LevelFlow;
 /// completes it raises <see cref="OnUnlocked"/> and hides. Needs a button and a text label among
 /// its children; the owner sets the setting's name.
 /// </summary>
-public sealed class ClickToUnlockController : Component
+internal sealed class ClickToUnlockController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+    private AdvertisingManager? m_Ads;
+    private AnalyticsManager? m_Analytics;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        m_Ads = AdvertisingManager.Of(Host);
+        m_Analytics = AnalyticsManager.Of(Host);
+    }
+
     /// <summary>Steps done.</summary>
     public int CurrentProgress;
 
@@ -65,10 +77,10 @@ public sealed class ClickToUnlockController : Component
     {
         if (!UseCoins)
         {
-            AdvertisingManager.Instance?.TryShowingRewardedAd(m_OnSuccessfulRewardedAd ??= OnSuccessfulRewardedAd);
+            m_Ads?.TryShowingRewardedAd(m_OnSuccessfulRewardedAd ??= OnSuccessfulRewardedAd);
             return;
         }
-        if (LevelManager.Instance is not { } levels) return;
+        if (m_Levels is not { } levels) return;
         var progress = levels.Progress;
         if (progress.Coins < PriceInCoins) return;
         progress.Coins -= PriceInCoins;
@@ -76,7 +88,7 @@ public sealed class ClickToUnlockController : Component
         Host.Preferences.SetInt(PrefsSettingName, 0);
         progress.SaveToPrefs();
         OnUnlocked?.Invoke();
-        AnalyticsManager.Instance?.ReportCustomEvent("SpentCoins_" + PrefsSettingName);
+        m_Analytics?.ReportCustomEvent("SpentCoins_" + PrefsSettingName);
         SceneObject.SetActive(false);
     }
 

@@ -8,8 +8,16 @@ namespace CakeCarousel.Game.LevelFlow;
 /// The continue offer after a crash: its children show exactly while the level manager holds the
 /// offer on screen. Whether a crash earns an offer is decided here.
 /// </summary>
-public sealed class ContinueGameController : Component
+internal sealed class ContinueGameController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+    }
+
     private int m_Shown = -1;
 
     /// <summary>
@@ -32,7 +40,7 @@ public sealed class ContinueGameController : Component
 
     protected override void OnStart() => SetChildren(false);
 
-    protected override void OnFrame() => SetChildren(LevelManager.Instance is { ForcedShowingContinue: true });
+    protected override void OnFrame() => SetChildren(m_Levels is { ForcedShowingContinue: true });
 
     private void SetChildren(bool shown)
     {

@@ -9,8 +9,18 @@ namespace CakeCarousel.Game.LevelFlow;
 /// scale. It counts only while a continue can still be offered and the game is not paused; when it
 /// runs out the level restarts from its first sub-level.
 /// </summary>
-public sealed class ContinueTimerController : Component
+internal sealed class ContinueTimerController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+    private FirebaseRemoteConfigManager? m_Config;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        m_Config = FirebaseRemoteConfigManager.Of(Host);
+    }
+
     private const float Held = 2.99999f;
     private static readonly string[] s_Texts = ["(0)", "(1)", "(2)", "(3)", "(4)", "(5)", "(6)", "(7)", "(8)", "(9)"];
 
@@ -23,7 +33,7 @@ public sealed class ContinueTimerController : Component
     protected override void OnStart()
     {
         m_Text = GetComponent<Label>();
-        TimeToWait = Tunables.ContinueTimerDelay.In(FirebaseRemoteConfigManager.Instance);
+        TimeToWait = Tunables.ContinueTimerDelay.In(m_Config);
         Show();
     }
 
@@ -36,7 +46,7 @@ public sealed class ContinueTimerController : Component
             if (TimeToWait >= 0f)
             {
                 TimeToWait -= Time.RealDelta;
-                if (TimeToWait < 0f) LevelManager.Instance?.OnContinueTimerDone();
+                if (TimeToWait < 0f) m_Levels?.OnContinueTimerDone();
             }
         }
         else

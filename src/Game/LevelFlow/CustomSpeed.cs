@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.LevelFlow;
 
 /// <summary>The speed setting of the custom cake: 0 to 3, starting each run at 1.</summary>
-public static class CustomSpeed
+internal static class CustomSpeed
 {
     public const int StartSetting = 1;
 

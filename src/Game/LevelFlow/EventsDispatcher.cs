@@ -20,6 +20,17 @@ public sealed class EventsDispatcher : Component
 
     public static EventsDispatcher? ActiveInstance => s_ActiveInstance.Value;
 
+    // What the switchboard calls, handed by the game scene's builder; any may be missing from a
+    // test's partial scene.
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+    internal AnalyticsManager? Analytics;
+    internal AdvertisingManager? Ads;
+    internal AudioManager? Audio;
+    internal SocialManager? Social;
+    internal AchievementManager? Achievements;
+    internal GeneralAnimationsController? Animations;
+
     /// <summary>The gameplay fires pieces only while this is true.</summary>
     public bool InputAllowed = true;
 
@@ -64,9 +75,9 @@ public sealed class EventsDispatcher : Component
     protected override void OnCreate()
     {
         s_ActiveInstance.Set(Host, this);
-        if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 })
+        if (Config is { TouchRequiredToEnableFiring: 1 })
         {
-            var levels = LevelManager.Instance;
+            var levels = Levels;
             InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
         }
     }
@@ -78,7 +89,7 @@ public sealed class EventsDispatcher : Component
 
     public void ShowHomeScreen()
     {
-        if (FirebaseRemoteConfigManager.Instance is { TouchRequiredToEnableFiring: 1 }) InputAllowed = false;
+        if (Config is { TouchRequiredToEnableFiring: 1 }) InputAllowed = false;
         m_OnShowingHomeScreen?.Invoke();
     }
 
@@ -97,11 +108,11 @@ public sealed class EventsDispatcher : Component
         InputAllowed = true;
     }
 
-    public void ReportFinishedGame(bool levelComplete) => LevelManager.Instance?.ReportFinishedSubLevel(levelComplete);
+    public void ReportFinishedGame(bool levelComplete) => Levels?.ReportFinishedSubLevel(levelComplete);
 
     public void RestartCurrentLevelPressed()
     {
-        if (LevelManager.Instance is { } levels)
+        if (Levels is { } levels)
         {
             levels.RestartCurrentLevel(treatAsFirstAttempt: true);
         }
@@ -109,7 +120,7 @@ public sealed class EventsDispatcher : Component
     }
 
     /// <summary>The leaderboard control; the social service does nothing while no leaderboard is connected.</summary>
-    public void ShowLeaderboardUI() => SocialManager.Instance?.ShowLeaderboard();
+    public void ShowLeaderboardUI() => Social?.ShowLeaderboard();
 
     /// <summary>Achievements are switched off, so their control opens the leaderboard instead.</summary>
     public void ShowAchievementsPanel() => ShowLeaderboardUI();
@@ -118,21 +129,21 @@ public sealed class EventsDispatcher : Component
     public void ShareCurrentCake()
     {
         new ScreenshotMaker().ShareScreenshotWithText("", null, CameraForSharing);
-        AnalyticsManager.Instance?.ReportCustomEvent("SharedCake");
+        Analytics?.ReportCustomEvent("SharedCake");
     }
 
     /// <summary>The skip control: a rewarded advertisement, and only when it pays, the skip.</summary>
-    public void SkipToNextLevelPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnSkipToNextLevelPressed);
+    public void SkipToNextLevelPressed() => Ads?.TryShowingRewardedAd(OnSkipToNextLevelPressed);
 
-    public void OnSkipToNextLevelPressed() => LevelManager.Instance?.SkipToNextLevel();
+    public void OnSkipToNextLevelPressed() => Levels?.SkipToNextLevel();
 
     /// <summary>The continue control of the offer: a rewarded advertisement, and only when it pays, the continue.</summary>
-    public void OnContinueLevelClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnContinueLevel);
+    public void OnContinueLevelClicked() => Ads?.TryShowingRewardedAd(OnContinueLevel);
 
     public void OnContinueLevel()
     {
-        AnalyticsManager.Instance?.ReportCustomEvent("AdsContinueUsed");
-        LevelManager.Instance?.ContinueFromRestoredState();
+        Analytics?.ReportCustomEvent("AdsContinueUsed");
+        Levels?.ContinueFromRestoredState();
     }
 
     /// <summary>The present shown after a level, while it is up.</summary>
@@ -141,14 +152,14 @@ public sealed class EventsDispatcher : Component
     /// <summary>The reward offer's open or multiply button: pays through a rewarded advertisement, or at once on the free-present level.</summary>
     public void OnDoubleRewardAdsClicked()
     {
-        if (LevelManager.Instance is not { ShouldWaitForRewardDecision: true }) return;
+        if (Levels is not { ShouldWaitForRewardDecision: true }) return;
         if (RewardMultiplierController.IsOfferFree())
         {
-            AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["1"]);
+            Analytics?.ReportCustomEvent("FreeGift", ["isClicked"], ["1"]);
             OnRewardDoubled();
             return;
         }
-        AdvertisingManager.Instance?.TryShowingRewardedAd(m_OnRewardDoubled ??= OnRewardDoubled);
+        Ads?.TryShowingRewardedAd(m_OnRewardDoubled ??= OnRewardDoubled);
     }
 
     /// <summary>
@@ -157,13 +168,13 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     public void OnRewardDoubled()
     {
-        if (LevelManager.Instance is not { } levels) return;
+        if (Levels is not { } levels) return;
         levels.ShouldWaitForRewardDecision = false;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         if (levels.RewardWithCoinsDirectly)
         {
             var coins = 3 * levels.CoinsGainedForLevel;
-            GeneralAnimationsController.ActiveInstance?.ShowAddCoinsAnimation(coins, 0f);
+            Animations?.ShowAddCoinsAnimation(coins, 0f);
             levels.Progress.AddCoinsAfterTime(coins);
             analytics?.ReportCustomEvent("AdsDoubledCoins");
         }
@@ -196,14 +207,14 @@ public sealed class EventsDispatcher : Component
     /// <summary>The offer was declined.</summary>
     public void OnNoThanksClick()
     {
-        if (LevelManager.Instance is { OfferIsFree: true }) AnalyticsManager.Instance?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
+        if (Levels is { OfferIsFree: true }) Analytics?.ReportCustomEvent("FreeGift", ["isClicked"], ["0"]);
         RemoveGift3DAnim();
     }
 
     /// <summary>Brings the present of the level just completed on stage.</summary>
     public void ShowPresentAfterLevel()
     {
-        m_Gift3DAnimController = GeneralAnimationsController.ActiveInstance?.Show3DPresentAnimation();
+        m_Gift3DAnimController = Animations?.Show3DPresentAnimation();
         m_GiftShowing = m_Gift3DAnimController?.Showing ?? 0;
     }
 
@@ -218,66 +229,66 @@ public sealed class EventsDispatcher : Component
     }
 
     /// <summary>The bakery box timer's watch button: three hats for a rewarded advertisement.</summary>
-    public void OnShowRewardedForHatsClicked() => AdvertisingManager.Instance?.TryShowingRewardedAd(OnHatsGained);
+    public void OnShowRewardedForHatsClicked() => Ads?.TryShowingRewardedAd(OnHatsGained);
 
     public void OnHatsGained()
     {
-        LevelManager.Instance?.Progress.AddBakeryHat(3);
-        AnalyticsManager.Instance?.ReportCustomEvent("AdsBoughtHats");
+        Levels?.Progress.AddBakeryHat(3);
+        Analytics?.ReportCustomEvent("AdsBoughtHats");
     }
 
     /// <summary>The bakery box window's decline, and its close when no more hats can be had.</summary>
     public void OnHideBakeryBoxClicked() => BakeryBoxWindowController.ActiveInstance?.HideBakeryBoxWindow();
 
     /// <summary>The daily summary's triple button: the next gains three times over for a rewarded advertisement.</summary>
-    public void OnTripleCoinsPressed() => AdvertisingManager.Instance?.TryShowingRewardedAd(TripleCoinsAfterAd);
+    public void OnTripleCoinsPressed() => Ads?.TryShowingRewardedAd(TripleCoinsAfterAd);
 
     public void TripleCoinsAfterAd()
     {
         DailySummaryController.RewardedAlreadyUsed = true;
         DailySummaryController.ShouldTripleNextGains = true;
-        AnalyticsManager.Instance?.ReportCustomEvent("AdsTripledDaily");
+        Analytics?.ReportCustomEvent("AdsTripledDaily");
     }
 
     /// <summary>The home screen's custom-cake button: the view opens unless the daily summary shows; the entry is reported even when a cake being presented holds the switch back.</summary>
     public void SwitchToCustomCakeView()
     {
         if (DailySummaryController.SummaryIsShown) return;
-        LevelManager.Instance?.SwitchToCustomCakeView();
-        AnalyticsManager.Instance?.ReportCustomEvent("CustomCakeEntered");
+        Levels?.SwitchToCustomCakeView();
+        Analytics?.ReportCustomEvent("CustomCakeEntered");
     }
 
     /// <summary>The custom-cake view's back button: normal play, with the chosen cake type on the current level.</summary>
     public void SwitchToNormalPlayView()
     {
-        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true) return;
+        if (Levels is not { } levels || levels.IsPresentingCake?.Invoke() == true) return;
         levels.SwitchToNormalPlayView();
     }
 
     /// <summary>The custom-cake view's play button.</summary>
     public void SwitchToSpecialPlayView()
     {
-        if (LevelManager.Instance is not { } levels || levels.IsPresentingCake?.Invoke() == true || DailySummaryController.SummaryIsShown) return;
+        if (Levels is not { } levels || levels.IsPresentingCake?.Invoke() == true || DailySummaryController.SummaryIsShown) return;
         levels.SwitchToSpecialPlayView();
     }
 
     /// <summary>The sound button: flips the sound switch.</summary>
     public void OnAudioButtonPressed()
     {
-        if (AudioManager.Instance is { } audio) audio.IsSoundEnabled = !audio.IsSoundEnabled;
+        if (Audio is { } audio) audio.IsSoundEnabled = !audio.IsSoundEnabled;
     }
 
     /// <summary>The vibration button: flips the vibration switch.</summary>
     public void OnVibeButtonPressed()
     {
-        if (AudioManager.Instance is { } audio) audio.IsVibeEnabled = !audio.IsVibeEnabled;
+        if (Audio is { } audio) audio.IsVibeEnabled = !audio.IsVibeEnabled;
     }
 
     /// <summary>Shows or hides <see cref="OptionsMenu"/>; the settings behind the home screen's gear are the menus' own.</summary>
     public void ShowOptionsMenu(bool shouldBeVisible) => OptionsMenu?.SetActive(shouldBeVisible);
 
     /// <summary>The achievements panel's close button: the panel on screen decides whether it may close.</summary>
-    public void OnCloseAchievementPanelClicked() => AchievementManager.Instance?.CurrentAchievementsPanel?.OnClosePressed();
+    public void OnCloseAchievementPanelClicked() => Achievements?.CurrentAchievementsPanel?.OnClosePressed();
 
     public void ReportLevelComplete() => OnLevelComplete?.Invoke();
 

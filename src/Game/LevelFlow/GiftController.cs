@@ -19,6 +19,16 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class GiftController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+    private AnalyticsManager? m_Analytics;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        m_Analytics = AnalyticsManager.Of(Host);
+    }
+
     /// <summary>The collection's rarity tabs.</summary>
     public TabPanelController? PanelController;
 
@@ -84,7 +94,7 @@ public sealed class GiftController : Component
         var locked = PanelController.GetLockedCakeIndicesForRarity(rarity);
         if (locked.Count == 0) return;
         var cake = locked[GameRandom.Range(0, locked.Count)];
-        var levels = LevelManager.Instance;
+        var levels = m_Levels;
         if (levels != null) levels.RewardedCakeIndex = cake;
         var present = GeneralAnimationsController.ActiveInstance?.Show3DPresentAnimation();
         if (present != null)
@@ -94,7 +104,7 @@ public sealed class GiftController : Component
             StartRoutine(LevelManager.StartAfterGameTime(2f, present.OpenBox));
         }
         StartRoutine(UnlockCakeAfterTime(cake, 5.9f));
-        AnalyticsManager.Instance?.ReportCustomEvent("SpentCoins_UnlockCakeRarity" + rarity.ToString(CultureInfo.InvariantCulture));
+        m_Analytics?.ReportCustomEvent("SpentCoins_UnlockCakeRarity" + rarity.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -105,7 +115,7 @@ public sealed class GiftController : Component
     {
         yield return Wait.RealSeconds(time);
         PanelController?.UnlockCakeIndex(cakeIndex, true);
-        if (LevelManager.Instance is { } levels)
+        if (m_Levels is { } levels)
         {
             levels.CurrentLevel.CakeTypeIndex = cakeIndex;
             levels.OnCakeTypeChanged?.Invoke();

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.LevelFlow;
 /// strings. Every step works on private copies; the authored levels are never touched. Malformed
 /// configuration strings never stop a start: a bad entry is skipped or ends that string, silently.
 /// </summary>
-public static class LevelListPreparation
+internal static class LevelListPreparation
 {
     /// <summary>The late levels, from this index on, are repeated ever faster after the authored ones.</summary>
     public const int FirstRepeatedLevel = 60;

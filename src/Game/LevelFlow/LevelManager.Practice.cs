@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.LevelFlow;
 
@@ -106,13 +105,13 @@ public sealed partial class LevelManager
         {
             m_CrashInProgress = true;
             m_ShouldAllowContinue = false;
-            HapticsManager.Instance?.TriggerFailure();
+            Haptics?.TriggerFailure();
             StartRoutine(RestartPracticeAfterCrash(m_PracticeAttempt));
             return false;
         }
         m_SubLevelIndex++;
         if (m_SubLevelIndex != CurrentLevel.SubLevels.Length) return false;
-        HapticsManager.Instance?.TriggerSuccess();
+        Haptics?.TriggerSuccess();
         return true;
     }
 

@@ -107,6 +107,14 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     private readonly List<int> m_UnlockedCakes = new(32);
     private readonly List<int> m_RewardPool = new(64);
 
+    // The services the run reports to and reads, handed by the late loader that makes the level
+    // manager (the achievements right after it); any may be missing from a test's partial start.
+    internal FirebaseRemoteConfigManager? Config;
+    internal AnalyticsManager? Analytics;
+    internal AchievementManager? Achievements;
+    internal HapticsManager? Haptics;
+    internal SocialManager? Social;
+
     public LevelRestorationState RestorationState { get; } = new();
 
     /// <summary>The player's coins, hats and days of play; loaded when the level manager is created.</summary>
@@ -132,7 +140,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public bool ShowHomeScreenOnReload => m_ShowMenuOnReload;
 
     /// <summary>After a failure the home screen may be skipped, when the tunable says so.</summary>
-    public bool SkipHomeScreen => FirebaseRemoteConfigManager.Instance is { HomeScreenAfterFail: 0 } && m_FailedCount > 0;
+    public bool SkipHomeScreen => Config is { HomeScreenAfterFail: 0 } && m_FailedCount > 0;
 
     public bool ShouldWaitForPlayerAction => ShouldWaitForAchievements || ShouldWaitForRewardDecision;
 
@@ -183,7 +191,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         if (prefs.HasKey(MaxUnlockedLevelKey)) prefs.SetInt(AdjustInstallationKey, 1);
 
         var content = GameContent.Current;
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Config;
         NormalSubLevels ??= content?.NormalSubLevels;
         if (content != null && NormalSubLevels != null)
         {
@@ -195,7 +203,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         var application = Host.Application;
         Progress = new PlayerProgress(prefs, () => application.LocalNow)
         {
-            OnCoinsAdded = coins => AchievementManager.Instance?.ReportCoins(coins),
+            OnCoinsAdded = coins => Achievements?.ReportCoins(coins),
             // The day counted at start-up is reported once the game scene's hub is there to hear it.
             OnSaleShowingDue = () => m_SaleShowingPending = true,
         };
@@ -214,7 +222,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         {
             Log.Warning($"--level {asked} lies beyond the ladder of {Levels.Count} levels (0 to {Levels.Count - 1}); the game plays level {m_CurrentLevel}.");
         }
-        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
+        Analytics?.ReportLevelStarted(m_CurrentLevel);
     }
 
     protected override void OnServiceDestroyed()
@@ -250,9 +258,9 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
             m_LastPlayUnlockedNewLevel = false;
             return;
         }
-        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
-        AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
-        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState && !m_BackFromPractice) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
+        Analytics?.ReportLevelStarted(m_CurrentLevel);
+        Achievements?.ReportLevelReached(m_CurrentLevel);
+        if (!m_LastPlayUnlockedNewLevel && !m_ShouldContinueFromRestoreState && !m_BackFromPractice) Achievements?.ReactToFinishedGame(m_CurrentLevel);
         m_BackFromPractice = false;
         TotalPoints = 0;
         m_LastPlayUnlockedNewLevel = false;
@@ -286,14 +294,14 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         m_ShouldContinueFromRestoreState = false;
         if (InPractice) return ReportPracticeSubLevel(levelComplete);
         var levelBase = m_CurrentLevel * 1000;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         if (!levelComplete)
         {
             m_CrashInProgress = true;
             m_FailedCount++;
             FailuresThisRun++;
-            AchievementManager.Instance?.ReportCakeDestroyed();
-            HapticsManager.Instance?.TriggerFailure();
+            Achievements?.ReportCakeDestroyed();
+            Haptics?.TriggerFailure();
             var progressPoints = levelBase - 1000 + m_SubLevelIndex * 500 / CurrentLevel.SubLevels.Length;
             if (InSpecialPlayMode) analytics?.ReportCustomEvent("speclevel_failed");
             else analytics?.ReportGameplayEnded(m_CurrentLevel, progressPoints);
@@ -314,16 +322,16 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         if (m_SubLevelIndex != CurrentLevel.SubLevels.Length) return false;
 
         m_FailedCount = 0;
-        HapticsManager.Instance?.TriggerSuccess();
+        Haptics?.TriggerSuccess();
         if (InSpecialPlayMode)
         {
             analytics?.ReportCustomEvent("speclevel_success");
             return true;
         }
-        AchievementManager.Instance?.ReportCompletedCake(CurrentLevel.CakeTypeIndex, CurrentLevel.IsBossLevel);
+        Achievements?.ReportCompletedCake(CurrentLevel.CakeTypeIndex, CurrentLevel.IsBossLevel);
         BoostProgressAfterCompletedLevel();
         analytics?.ReportGameplayEnded(m_CurrentLevel, levelBase + 1000);
-        SocialManager.Instance?.ReportLevelCompleted(m_CurrentLevel);
+        Social?.ReportLevelCompleted(m_CurrentLevel);
         LevelsCompletedThisRun++;
 
         m_LastPlayUnlockedNewLevel = true;
@@ -354,7 +362,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public void DelayedCheckAfterLevel()
     {
         m_ContinueAfterCustomRateUs = false;
-        var achievements = AchievementManager.Instance;
+        var achievements = Achievements;
         ShouldWaitForAchievements = achievements != null && achievements.CheckForShowingAchievementsPanel();
         if (!ShouldWaitForAchievements) CheckForPresentEligibility();
         else achievements!.RequestCallbackOnHiding(m_CheckForPresent ??= CheckForPresentEligibility);
@@ -367,7 +375,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     /// </summary>
     public void CheckForPresentEligibility()
     {
-        var (present, multiplier) = OfferFor(m_CurrentLevel, Tunables.LessRewards.In(FirebaseRemoteConfigManager.Instance));
+        var (present, multiplier) = OfferFor(m_CurrentLevel, Tunables.LessRewards.In(Config));
         if (present)
         {
             RewardedCakeIndex = GetCakeIndexAsReward(out var coins);
@@ -462,9 +470,9 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         }
         if (m_CurrentLevel < Levels.Count - 1) PrepareAndMoveToNextLevel();
         m_ShowMenuOnReload = true;
-        if (!ShouldWaitForAchievements && !ShouldWaitForRewardDecision) AchievementManager.Instance?.ReactToFinishedGame(m_CurrentLevel);
-        AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevel);
-        AchievementManager.Instance?.ReportLevelReached(m_CurrentLevel);
+        if (!ShouldWaitForAchievements && !ShouldWaitForRewardDecision) Achievements?.ReactToFinishedGame(m_CurrentLevel);
+        Analytics?.ReportLevelStarted(m_CurrentLevel);
+        Achievements?.ReportLevelReached(m_CurrentLevel);
         EventsDispatcher.ActiveInstance?.ShowHomeScreen();
     }
 
@@ -474,7 +482,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         m_CurrentLevel++;
         var level = Levels[m_CurrentLevel];
         if (level.IsBossLevel || m_CurrentLevel < 2) return;
-        if (RewardedCakeIndex == level.CakeTypeIndex || FirebaseRemoteConfigManager.Instance is { ForceAllCakes: not 0 }) return;
+        if (RewardedCakeIndex == level.CakeTypeIndex || Config is { ForceAllCakes: not 0 }) return;
         var unlocked = m_UnlockedCakes;
         unlocked.Clear();
         for (var rarity = 0; rarity < 3; rarity++) CakeLocks.AddCakeIndicesForRarity(rarity, locked: false, unlocked);
@@ -504,7 +512,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     /// <summary>The skip advertisement was watched: the level counts as done, the next one is unlocked and its coins granted.</summary>
     public void SkipToNextLevel()
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         analytics?.ReportGameplayEnded(m_CurrentLevel, -64);
         analytics?.ReportCustomEvent("SkippedLevel");
         m_ShowMenuOnReload = true;

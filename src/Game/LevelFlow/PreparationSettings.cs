@@ -3,7 +3,7 @@ using CakeCarousel.Game.Data;
 namespace CakeCarousel.Game.LevelFlow;
 
 /// <summary>The tunables that shape the prepared level list, read once when the run starts.</summary>
-public sealed record PreparationSettings
+internal sealed record PreparationSettings
 {
     /// <summary>No remote configuration: the steps that need one are skipped.</summary>
     public static readonly PreparationSettings None = new();

@@ -9,8 +9,16 @@ namespace CakeCarousel.Game.LevelFlow;
 /// the player, the coin parts only for the coin multiplier and the present parts only for the
 /// present. Also decides whether an offer may be made at all.
 /// </summary>
-public sealed class RewardMultiplierController : Component
+internal sealed class RewardMultiplierController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+    }
+
     public SceneObject[] OnlyEnableForCoins = [];
     public SceneObject[] OnlyEnableForPresent = [];
 
@@ -53,7 +61,7 @@ public sealed class RewardMultiplierController : Component
 
     protected override void OnFrame()
     {
-        var levels = LevelManager.Instance;
+        var levels = m_Levels;
         var waiting = levels is { ShouldWaitForRewardDecision: true };
         var coins = waiting && levels!.RewardWithCoinsDirectly;
         // The button that opens the present waits for the present itself (it comes 3.2 s after the

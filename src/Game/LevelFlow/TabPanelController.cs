@@ -13,6 +13,10 @@ namespace CakeCarousel.Game.LevelFlow;
 /// </summary>
 public sealed class TabPanelController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private LevelManager? m_Levels;
+    private AchievementManager? m_Achievements;
+
     /// <summary>The selected rarity.</summary>
     public int CurrentTabIndex;
 
@@ -35,7 +39,12 @@ public sealed class TabPanelController : Component
 
     public CakeRaritySettings SelectedCakeRarity => CakeRarity[Math.Clamp(CurrentTabIndex, 0, CakeRarity.Length - 1)];
 
-    protected override void OnCreate() => Store.UnlockStarterCakes();
+    protected override void OnCreate()
+    {
+        m_Levels = LevelManager.Of(Host);
+        m_Achievements = AchievementManager.Of(Host);
+        Store.UnlockStarterCakes();
+    }
 
     public OrderedDictionary<int, int> GetCakeIndicesToUnlockNum(int cakeRarityIndex) => Store.GetCakeIndicesToUnlockNum(cakeRarityIndex);
 
@@ -54,8 +63,8 @@ public sealed class TabPanelController : Component
         Host.Preferences.Save();
         OnCakeUnlocked?.Invoke();
         if (now != 0) return;
-        AchievementManager.Instance?.ReportNewCakeUnlocked();
-        if (LevelManager.Instance is { } levels) levels.NewCakeNotification = true;
+        m_Achievements?.ReportNewCakeUnlocked();
+        if (m_Levels is { } levels) levels.NewCakeNotification = true;
     }
 
     /// <summary>A tab toggle changed: the selected rarity is the tab that is on, and the background takes its colour.</summary>

@@ -27,6 +27,11 @@ public sealed class AchievementManager : Service<AchievementManager>
     public const string BigBoxLastProgressKey = "AM_BBLProgress";
 
     /// <summary>Needed counts by tier of the cake kinds (positions 1 to 7) and the boss cakes.</summary>
+    // What the achievements report to and read, handed by the late loader that makes them.
+    internal AdvertisingManager? Ads;
+    internal AnalyticsManager? Analytics;
+    internal FirebaseRemoteConfigManager? Config;
+
     private static readonly int[] s_CakesNeeded = [2, 4, 6, 8, 12, 20, 30];
     private static readonly int[] s_DestroyNeeded = [2, 5, 10, 20, 30, 50, 100];
     private static readonly int[] s_ReachNeeded = [10, 20, 30, 45, 60, 75, 100];
@@ -275,7 +280,7 @@ public sealed class AchievementManager : Service<AchievementManager>
     public void ReactToFinishedGame(int levelNum)
     {
         CheckForShowingAchievementsPanel();
-        if (!m_ShouldShowAchievementsPanel) AdvertisingManager.Instance?.ReactToFinishedGame(levelNum);
+        if (!m_ShouldShowAchievementsPanel) Ads?.ReactToFinishedGame(levelNum);
         else m_ShouldAllowAdAfterPopup = true;
     }
 
@@ -295,7 +300,7 @@ public sealed class AchievementManager : Service<AchievementManager>
     public void OnAchievementsPanelClosing()
     {
         m_ShouldShowAchievementsPanel = false;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         for (var i = 0; i < m_ActiveAchievements.Count;)
         {
             var a = m_ActiveAchievements[i];
@@ -327,7 +332,7 @@ public sealed class AchievementManager : Service<AchievementManager>
         m_OnPanelHiding.Clear();
         if (m_ShouldAllowAdAfterPopup)
         {
-            AdvertisingManager.Instance?.ReactToFinishedGame(LevelNumber?.Invoke() ?? 0);
+            Ads?.ReactToFinishedGame(LevelNumber?.Invoke() ?? 0);
             m_ShouldAllowAdAfterPopup = false;
         }
     }
@@ -342,7 +347,7 @@ public sealed class AchievementManager : Service<AchievementManager>
         // The player switched achievements on in the settings: they start from what is stored.
         if (m_SubsystemDisabled) Build();
 
-        if (FirebaseRemoteConfigManager.Instance is { FasterAchievements: 1 } && (LevelNumber?.Invoke() ?? int.MaxValue) <= 4) ApplyFasterAchievements();
+        if (Config is { FasterAchievements: 1 } && (LevelNumber?.Invoke() ?? int.MaxValue) <= 4) ApplyFasterAchievements();
 
         if (PanelMayComeUp?.Invoke() == true) CheckForShowingAchievementsPanel();
     }
@@ -400,6 +405,6 @@ public sealed class AchievementManager : Service<AchievementManager>
     private void ReportStarted(BaseAchievement achievement)
     {
         m_ReadableIdValue[0] = achievement.ReadableId;
-        AnalyticsManager.Instance?.ReportCustomEvent("AchStarted", s_ReadableIdParam, m_ReadableIdValue);
+        Analytics?.ReportCustomEvent("AchStarted", s_ReadableIdParam, m_ReadableIdValue);
     }
 }

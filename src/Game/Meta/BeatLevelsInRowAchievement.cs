@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Beat levels in a row ("BL"): every completed cake counts; a new start of the game begins the streak again.</summary>
-public sealed class BeatLevelsInRowAchievement : BaseAchievement
+internal sealed class BeatLevelsInRowAchievement : BaseAchievement
 {
     public BeatLevelsInRowAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "BL") => ReadFromPrefs();

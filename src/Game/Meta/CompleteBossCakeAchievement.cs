@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Complete boss cakes ("CB").</summary>
-public sealed class CompleteBossCakeAchievement : BaseAchievement
+internal sealed class CompleteBossCakeAchievement : BaseAchievement
 {
     public CompleteBossCakeAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "CB") => ReadFromPrefs();

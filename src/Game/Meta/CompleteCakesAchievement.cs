@@ -5,7 +5,7 @@ using CakeCarousel.Game.Content;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Complete cakes of one type ("CC" + the cake type index).</summary>
-public sealed class CompleteCakesAchievement : BaseAchievement
+internal sealed class CompleteCakesAchievement : BaseAchievement
 {
     private readonly int m_CakeTypeIndex;
 

@@ -16,8 +16,16 @@ namespace CakeCarousel.Game.Meta;
 /// advertisement may triple the whole total once. It plays when the retention panel that hosts it
 /// passes on the new day, and only while daily rewards are on (<see cref="MetaSwitches"/>).
 /// </summary>
-public sealed class DailySummaryController : Component
+internal sealed class DailySummaryController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private FirebaseRemoteConfigManager? m_Config;
+
+    protected override void OnCreate()
+    {
+        m_Config = FirebaseRemoteConfigManager.Of(Host);
+    }
+
     public const int ThirdDayBonus = 500;
     public const int SeventhDayBonus = 2000;
 
@@ -96,7 +104,7 @@ public sealed class DailySummaryController : Component
     /// <summary>A new day of play: the cakes of the day before are paid, when there are any and daily rewards are on.</summary>
     public void OnSaleShowing()
     {
-        if (!MetaSwitches.DailyRewardsOn && FirebaseRemoteConfigManager.Instance != null) return;
+        if (!MetaSwitches.DailyRewardsOn && m_Config != null) return;
         if (Source is not { } source || source.Progress.DailyCakeLevels.Count == 0) return;
         SummaryIsShown = true;
         StartRoutine(PayOut(source));

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Destroy cakes ("DC"): every crashed attempt counts.</summary>
-public sealed class DestroyCakesAchievement : BaseAchievement
+internal sealed class DestroyCakesAchievement : BaseAchievement
 {
     public DestroyCakesAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "DC") => ReadFromPrefs();

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Meta;
 /// faint and empty. Child 0 carries the coin label, child 1 the cake's picture. The newest cake
 /// pops in when the retention banner lets it (<see cref="HideLastCake"/>).
 /// </summary>
-public sealed class GlassboxController : Component
+internal sealed class GlassboxController : Component
 {
     private static readonly PerHost<bool> s_HideLastCake = new();
 

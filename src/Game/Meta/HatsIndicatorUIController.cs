@@ -11,8 +11,11 @@ namespace CakeCarousel.Game.Meta;
 /// The bakery box's hat counter in the play screen, where collected cooking hats fly to. It shows
 /// only while the bakery box is switched on.
 /// </summary>
-public sealed class HatsIndicatorUIController : Component
+internal sealed class HatsIndicatorUIController : Component
 {
+    // What it uses, taken from the host when it is made.
+    private FirebaseRemoteConfigManager? m_Config;
+
     private static readonly PerHost<HatsIndicatorUIController> s_Instance = new();
 
     public static HatsIndicatorUIController? Instance => s_Instance.Value;
@@ -23,11 +26,15 @@ public sealed class HatsIndicatorUIController : Component
     /// <summary>The places of the hats, the first hat's first; a hat lands in the place it fills.</summary>
     public RectTransform[] Slots = [];
 
-    protected override void OnCreate() => s_Instance.Set(Host, this);
+    protected override void OnCreate()
+    {
+        m_Config = FirebaseRemoteConfigManager.Of(Host);
+        s_Instance.Set(Host, this);
+    }
 
     protected override void OnStart()
     {
-        if (FirebaseRemoteConfigManager.Instance is { } config) SceneObject.SetActive(config.BakeryBoxEnabled == 1);
+        if (m_Config is { } config) SceneObject.SetActive(config.BakeryBoxEnabled == 1);
     }
 
     protected override void OnDestroy()

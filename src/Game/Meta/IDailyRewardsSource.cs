@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Meta;
 /// What the daily summary and its glass boxes read of the run: the progress record and the
 /// prepared levels. The level manager, above this folder, registers itself as this host service.
 /// </summary>
-public interface IDailyRewardsSource
+internal interface IDailyRewardsSource
 {
     PlayerProgress Progress { get; }
 

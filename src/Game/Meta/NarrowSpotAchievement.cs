@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Hit narrow spots ("NS").</summary>
-public sealed class NarrowSpotAchievement : BaseAchievement
+internal sealed class NarrowSpotAchievement : BaseAchievement
 {
     public NarrowSpotAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "NS") => ReadFromPrefs();

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Perfect shots in a row ("PS"); no tier uses it, but it counts like the others.</summary>
-public sealed class PerfectStreakAchievement : BaseAchievement
+internal sealed class PerfectStreakAchievement : BaseAchievement
 {
     public PerfectStreakAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "PS") => ReadFromPrefs();

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Reach a level ("RL").</summary>
-public sealed class ReachLevelAchievement : BaseAchievement
+internal sealed class ReachLevelAchievement : BaseAchievement
 {
     public ReachLevelAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "RL") => ReadFromPrefs();

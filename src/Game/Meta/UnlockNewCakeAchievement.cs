@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Unlock new cake types ("NC").</summary>
-public sealed class UnlockNewCakeAchievement : BaseAchievement
+internal sealed class UnlockNewCakeAchievement : BaseAchievement
 {
     public UnlockNewCakeAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "NC") => ReadFromPrefs();

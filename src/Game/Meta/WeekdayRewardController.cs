@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>One day of the week-long run of play: full colour once the run has passed it, faint before.</summary>
-public sealed class WeekdayRewardController : Component
+internal sealed class WeekdayRewardController : Component
 {
     /// <summary>0 to 6: the first to the seventh day of the run.</summary>
     public int WeekdayNumber;

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Meta;
 
 /// <summary>Win coins ("WC").</summary>
-public sealed class WinCoinsAchievement : BaseAchievement
+internal sealed class WinCoinsAchievement : BaseAchievement
 {
     public WinCoinsAchievement(IPreferenceStore store, int progressNeeded, int achievementLevel)
         : base(store, progressNeeded, achievementLevel, "WC") => ReadFromPrefs();

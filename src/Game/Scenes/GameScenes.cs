@@ -55,9 +55,9 @@ public static class GameScenes
             state["statsShots"] = host.Preferences.GetInt(PlayerStatistics.ShotsKey);
             if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
             state["shots"] = ShotsState(counters.Shots);
-            state["soundsPlayed"] = AudioManager.Instance?.SoundsPlayed ?? 0;
-            state["musicPlaying"] = AudioManager.Instance?.IsMusicPlaying ?? false;
-            state["paused"] = GameMenus.Instance?.IsPaused ?? false;
+            state["soundsPlayed"] = AudioManager.Of(host)?.SoundsPlayed ?? 0;
+            state["musicPlaying"] = AudioManager.Of(host)?.IsMusicPlaying ?? false;
+            state["paused"] = GameMenus.Of(host)?.IsPaused ?? false;
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;
@@ -65,7 +65,7 @@ public static class GameScenes
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             // Every counter is there from the first frame, 0 until something is counted; the values
             // of the level in play come once the level manager is up.
-            var levels = LevelManager.Instance;
+            var levels = LevelManager.Of(host);
             state["levelsCompleted"] = levels?.LevelsCompletedThisRun ?? 0;
             state["failures"] = levels?.FailuresThisRun ?? 0;
             state["continuesOffered"] = levels?.ContinuesOfferedThisRun ?? 0;
@@ -84,13 +84,13 @@ public static class GameScenes
                 state["inPractice"] = levels.InPractice;
                 state["bakeryHats"] = levels.Progress.BakeryBoxHats;
             }
-            var ads = AdvertisingManager.Instance;
+            var ads = AdvertisingManager.Of(host);
             state["rewardedAdsShown"] = ads?.RewardedShownInSession ?? 0;
             state["interstitialsShown"] = ads?.InterstitialsShownInSession ?? 0;
-            state["analyticsEvents"] = AnalyticsManager.Instance is { } analytics
+            state["analyticsEvents"] = AnalyticsManager.Of(host) is { } analytics
                 ? new SortedDictionary<string, int>(analytics.EventCounts, StringComparer.Ordinal)
                 : new SortedDictionary<string, int>(StringComparer.Ordinal);
-            state["achievementsCompleted"] = AchievementManager.Instance?.CompletedThisRun ?? 0;
+            state["achievementsCompleted"] = AchievementManager.Of(host)?.CompletedThisRun ?? 0;
             state["dailyPayouts"] = DailySummaryController.PaidThisRun;
             state["allocatedBytesInPlay"] = allocations.AllocatedBytes;
             state["gen0Collections"] = allocations.Gen0Collections;
@@ -103,12 +103,12 @@ public static class GameScenes
             state["authoredLevels"] = content.Levels.Count;
             state["cakeTypes"] = content.CakeTypes.Length;
             var overrides = new SortedDictionary<string, object>(StringComparer.Ordinal);
-            if (FirebaseRemoteConfigManager.Instance is { } config)
+            if (FirebaseRemoteConfigManager.Of(host) is { } config)
             {
                 foreach (var (key, value) in config.Overrides) overrides[key] = value;
             }
             state["overrides"] = overrides;
-            var translations = TranslationManager.Instance;
+            var translations = TranslationManager.Of(host);
             state["language"] = translations?.CurrentLanguageId ?? "en";
             state["missingTranslations"] = translations == null ? Array.Empty<string>() : translations.MissingTranslations.ToArray();
         });

@@ -10,7 +10,7 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Scenes;
 
 /// <summary>What the scene builders hand the interface they build.</summary>
-public static class InterfaceContexts
+internal static class InterfaceContexts
 {
     /// <summary>
     /// The game as the running host has it: its level manager and services, and the flying-cake

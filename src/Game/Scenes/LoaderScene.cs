@@ -17,7 +17,7 @@ namespace CakeCarousel.Game.Scenes;
 /// Build index 0: the loading canvas with the loader on it, and the services that everything after
 /// reads on creation.
 /// </summary>
-public static class LoaderScene
+internal static class LoaderScene
 {
     public static void Build(LoaderSettings? settings, IRemoteConfigProvider? configSource)
     {
@@ -25,8 +25,9 @@ public static class LoaderScene
         new SceneObject(nameof(TranslationManager)).AddComponent<TranslationManager>();
 
         var loader = new SceneObject("Loader");
-        loader.AddComponent<LoadingSceneController>().Settings = settings;
-        var fadeout = loader.AddComponent<LoadingCanvasFadeout>();
+        var controller = loader.AddComponent<LoadingSceneController>();
+        controller.Settings = settings;
+        var fadeout = loader.AddComponent<LoadingCanvasFadeout>(f => f.Loader = controller);
         fadeout.Enabled = false;
         BuildLoadingCanvas(loader, fadeout);
 
@@ -35,11 +36,11 @@ public static class LoaderScene
 
         // The providers sit beside their manager, which asks them in this order.
         var analytics = new SceneObject(nameof(AnalyticsManager));
-        analytics.AddComponent<AnalyticsManager>();
+        var reports = analytics.AddComponent<AnalyticsManager>();
         analytics.AddComponent<DebugAnalyticsMicrosystem>();
 
         var ads = new SceneObject(nameof(AdvertisingManager));
-        ads.AddComponent<AdvertisingManager>();
+        ads.AddComponent<AdvertisingManager>(a => a.Analytics = reports);
         ads.AddComponent<DebugAdvertisingMicrosystem>();
         // Serves only when the player has chosen it.
         var sprites = SpriteLibrary.Of(GameHost.RequireCurrent());

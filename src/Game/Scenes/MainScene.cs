@@ -7,6 +7,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Backdrops;
@@ -15,6 +16,8 @@ using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Art;
 using CakeCarousel.Game.Hud.Menus;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
+using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Scenes;
 
@@ -23,7 +26,7 @@ namespace CakeCarousel.Game.Scenes;
 /// a round table, the dish turning on its pedestal with the cake on it, and the next piece waiting
 /// in front of the camera, its tip towards the cake, ready to be fired into the gap that faces it.
 /// </summary>
-public static class MainScene
+internal static class MainScene
 {
     /// <summary>Where the waiting piece hangs: in front of the cake, a little above it, facing its centre.</summary>
     public static readonly Vector3 LauncherPosition = new(0f, 0.55f, -3.0f);
@@ -37,15 +40,20 @@ public static class MainScene
         var host = GameHost.RequireCurrent();
         var content = GameContent.Current;
         PrepareTheCakes(host, content);
+        var levels = LevelManager.Of(host);
+        var config = FirebaseRemoteConfigManager.Of(host);
         var (hub, animations, input) = BuildTheFlow(host, content);
-        var cameraObject = BuildCameraAndLights();
+        var (cameraObject, sway, centreLight) = BuildCameraAndLights(levels, config);
         hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
-        BuildTheBackgrounds(cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
-        var dish = BuildTheDish();
-        BuildTheLauncher(content, dish, cameraObject);
+        BuildTheBackgrounds(levels, config, cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
+        var dish = BuildTheDish(levels, config);
+        var cake = BuildTheLauncher(content, dish, cameraObject, levels, config);
+        // The dish and the camera follow the cake, which is made after them.
+        (sway.Cake, centreLight.Cake, dish.Presenter.Cake, dish.Hit.Cake) = (cake, cake, cake, cake);
         input.GUIRaycaster = HudScreen.Build(host, InterfaceContexts.Game, animations, hub);
-        input.MenuRaycaster = GameMenus.Instance?.Raycaster;
-        if (GameMenus.Instance is { } menus) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
+        var menus = GameMenus.Of(host);
+        input.MenuRaycaster = menus?.Raycaster;
+        if (menus != null) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
     }
 
     /// <summary>The light of the scene and the cakes' pieces and miniatures, before any object of the scene exists.</summary>
@@ -59,21 +67,32 @@ public static class MainScene
             CakeMeshes.PopulateInBackground(content.CakeTypes);
         }
         // Once per run; the studio lights the pictures by itself.
-        if (LevelManager.Instance is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
+        if (LevelManager.Of(host) is { } levels && content != null) levels.CakeMiniatures = CakeMiniatures.For(host, content.CakeTypes);
     }
 
     /// <summary>The scene's hub of events, the celebrations' stage, and the input (the collection's tabs come with the interface; the achievements outlive the scene, in the late loader).</summary>
     private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
     {
         var main = new SceneObject("Main");
-        var hub = main.AddComponent<EventsDispatcher>();
-        var animations = BuildEffects(host);
+        var levels = LevelManager.Of(host);
+        var hub = main.AddComponent<EventsDispatcher>(h =>
+        {
+            h.Levels = levels;
+            h.Config = FirebaseRemoteConfigManager.Of(host);
+            h.Analytics = AnalyticsManager.Of(host);
+            h.Ads = AdvertisingManager.Of(host);
+            h.Audio = AudioManager.Of(host);
+            h.Social = SocialManager.Of(host);
+            h.Achievements = AchievementManager.Of(host);
+        });
+        var animations = BuildEffects(host, levels);
+        hub.Animations = animations;
         var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
         return (hub, animations, input);
     }
 
     /// <summary>The switcher of the scenes behind the dish, one child per background in index order; the game's camera and the sharing camera draw the one on show.</summary>
-    private static void BuildTheBackgrounds(params Camera[] cameras)
+    private static void BuildTheBackgrounds(LevelManager? levels, FirebaseRemoteConfigManager? config, params Camera[] cameras)
     {
         // Only where something draws: headless runs never look at them.
         if (GameHost.RequireCurrent().GetService<IRenderDevice>() != null) BackdropPictures.PaintInBackground();
@@ -85,16 +104,20 @@ public static class MainScene
             child.AddComponent<Backdrop>(b => b.BackgroundIndex = index);
             child.SetActive(false);
         }
-        backgrounds.AddComponent<BackgroundController>(b => b.Cameras = cameras);
+        backgrounds.AddComponent<BackgroundController>(b =>
+        {
+            b.Cameras = cameras;
+            (b.Levels, b.Config) = (levels, config);
+        });
     }
 
     /// <summary>The carrier with the dish's shadow and the turning glass dish, the cake's centre and lower layers on it, and the garlic ring.</summary>
-    private static DishParts BuildTheDish()
+    private static DishParts BuildTheDish(LevelManager? levels, FirebaseRemoteConfigManager? config)
     {
         var carrier = new SceneObject("DishCarrier");
         // The dish base: a soft shadow under the glass dish that settles at the level's offset.
         var shadow = new SceneObject("DishBase", carrier.Transform);
-        shadow.AddComponent<DishBaseController>();
+        shadow.AddComponent<DishBaseController>(d => d.Levels = levels);
         var shadowDisc = Mesh("Shadow", shadow.Transform, BuiltOnce.Get("dish shadow", static () => DishMeshes.BuildSplat(1.7f)), new Material(new Color(0.45f, 0.22f, 0.12f, 0.22f), "shadow")
         {
             Transparent = true,
@@ -120,7 +143,7 @@ public static class MainScene
         // As a mesh of its own, the plate's hull is worked out once and found again by every restart.
         dishModel.AddComponent<MeshCollider>(c => c.Mesh = BuiltOnce.Get("plate hull", static () => new Mesh("PlateHull") { Vertices = DishMeshes.PlateHull() }));
         DishHitController.BuildAnimator(dishHit, dishModel.Transform);
-        dish.AddComponent<DishHitController>();
+        var hit = dish.AddComponent<DishHitController>(d => d.Config = config);
 
         var cakeCenter = new SceneObject("CakeCenter", dish.Transform);
         var lowerLayers = new SceneObject("LowerCakeLayers", dish.Transform);
@@ -128,16 +151,21 @@ public static class MainScene
         {
             g.GarlicPrefabs = GarlicRings.Build();
             g.FollowHeightOf = cakeCenter.Transform;
+            g.Config = config;
         });
         var show = cakeCenter.AddComponent<Animator>();
         DishPresenter.BuildAnimator(show, cakeCenter.Transform);
-        cakeCenter.AddComponent<DishPresenter>(p => p.Target = cakeCenter.Transform);
+        var presenter = cakeCenter.AddComponent<DishPresenter>(p =>
+        {
+            p.Target = cakeCenter.Transform;
+            p.Config = config;
+        });
         var dishController = dish.AddComponent<DishController>(d => d.CakeCenter = cakeCenter);
-        return new DishParts(dishModel, cakeCenter, lowerLayers, garlic, dishController);
+        return new DishParts(dishModel, cakeCenter, lowerLayers, garlic, dishController, presenter, hit);
     }
 
     /// <summary>The launcher: the factory of pieces and hats, the cake controller wired to the dish, and the crash effects.</summary>
-    private static void BuildTheLauncher(GameContent? content, DishParts dish, SceneObject cameraObject)
+    private static FlyingCakeController BuildTheLauncher(GameContent? content, DishParts dish, SceneObject cameraObject, LevelManager? levels, FirebaseRemoteConfigManager? config)
     {
         var launcher = new SceneObject("FlyingCake");
         launcher.Transform.LocalPosition = LauncherPosition;
@@ -145,8 +173,9 @@ public static class MainScene
         {
             f.CakeTypes = content?.CakeTypes ?? [new CakeTypeSettings { CakeName = "Sponge", Calories = 10 }];
             f.CookingHatPrefab = FlyingPrefabFactory.BuildCookingHatTemplate(new Material(Color.White, "hat") { Shininess = 0.5f });
+            (f.Levels, f.Config) = (levels, config);
         });
-        launcher.AddComponent<FlyingCakeController>(c =>
+        var cake = launcher.AddComponent<FlyingCakeController>(c =>
         {
             c.CakeCenter = dish.CakeCenter;
             c.LowerCakeLayers = dish.LowerLayers;
@@ -160,17 +189,19 @@ public static class MainScene
         {
             e.CameraToShake = cameraObject.Transform;
             e.Crumbs = CrumbBurst();
+            e.Factory = factory;
         });
         launcher.AddComponent<FitEffects>(e => e.Sparkles = SparkleBurst());
         // The aim line and the gap's outline, on their own object: the launcher's children are its pieces.
-        new SceneObject("CakeGuides").AddComponent<CakeGuides>();
+        new SceneObject("CakeGuides").AddComponent<CakeGuides>(g => (g.Cake, g.Dish, g.Factory, g.Levels) = (cake, dish.Controller, factory, levels));
+        return cake;
     }
 
     /// <summary>What the launcher is wired to of the dish.</summary>
-    private readonly record struct DishParts(SceneObject Model, SceneObject CakeCenter, SceneObject LowerLayers, GarlicRingFactory Garlic, DishController Controller);
+    private readonly record struct DishParts(SceneObject Model, SceneObject CakeCenter, SceneObject LowerLayers, GarlicRingFactory Garlic, DishController Controller, DishPresenter Presenter, DishHitController Hit);
 
     /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
-    private static GeneralAnimationsController BuildEffects(GameHost host)
+    private static GeneralAnimationsController BuildEffects(GameHost host, LevelManager? levels)
     {
         var effects = new SceneObject("Effects");
         effects.AddComponent<Canvas>().SortOrder = 20;
@@ -180,8 +211,8 @@ public static class MainScene
         {
             a.CoinAnimationPrefab = CelebrationTemplates.CoinBurst(sprites.Get(UiSprite.Coin));
             a.EmojiAnimPrefab = CelebrationTemplates.Emoji(art.NarrowHits, art.Boss);
-            a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), static () => LevelManager.Instance?.RewardedCakeIndex ?? -1);
-            a.IsWaitingForAchievements = static () => LevelManager.Instance is { ShouldWaitForAchievements: true };
+            a.Present3DAnimationPrefab = PresentTemplate.Build(sprites.Get(UiSprite.Coin), () => levels?.RewardedCakeIndex ?? -1);
+            a.IsWaitingForAchievements = () => levels is { ShouldWaitForAchievements: true };
         });
     }
 
@@ -205,7 +236,7 @@ public static class MainScene
         });
     }
 
-    private static SceneObject BuildCameraAndLights()
+    private static (SceneObject Camera, CameraZRotator Sway, CenterLightController CentreLight) BuildCameraAndLights(LevelManager? levels, FirebaseRemoteConfigManager? config)
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.SetPositionAndRotation(CameraPosition, Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
@@ -218,7 +249,7 @@ public static class MainScene
         camera.BackgroundRepeatsAcross = true;
         camera.ClearColor = new Color(1f, 0.9f, 0.78f);
         camera.GradientBottomColor = new Color(0.95f, 0.66f, 0.52f);
-        cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<CameraController>(c => c.Levels = levels);
         cameraObject.AddComponent<PostProcessingBlur>();
         camera.CullingMask = ~(1 << CelebrationTemplates.CelebrationLayer);
         var celebration = new SceneObject("CelebrationCamera", cameraObject.Transform);
@@ -230,10 +261,11 @@ public static class MainScene
         });
         celebration.AddComponent<LensFollower>();
         // A slow sway of the level's amplitude, and a kick after each shot when the tunable asks for one.
-        cameraObject.AddComponent<CameraZRotator>(r =>
+        var sway = cameraObject.AddComponent<CameraZRotator>(r =>
         {
             r.UseSettingsFromLevel = true;
             r.RotationSpeed = 0.6f;
+            (r.Levels, r.Config) = (levels, config);
         });
 
         // Late-afternoon sun from the upper left; a warm fill from the front.
@@ -256,8 +288,8 @@ public static class MainScene
         centre.Intensity = 0.55f;
         centre.Range = 3.2f;
         centre.Color = Color.Black;
-        centre.AddComponent<CenterLightController>();
-        return cameraObject;
+        var centreLight = centre.AddComponent<CenterLightController>();
+        return (cameraObject, sway, centreLight);
     }
 
     /// <summary>Crumbs that fly up where a shot crashed; still until a crash sets them off.</summary>

@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Scenes;
 /// What play costs the garbage collector: the bytes allocated on the game's thread and the
 /// gen-0 collections from the main scene's first load to now, for the run's report.
 /// </summary>
-public sealed class PlayAllocationMeter
+internal sealed class PlayAllocationMeter
 {
     private long m_StartBytes = -1;
     private int m_StartGen0;

@@ -6,7 +6,7 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Scenes;
 
 /// <summary>For tools and tests (--share-on-win): presses the share control once, as the first winning display opens.</summary>
-public sealed class ShareOnWin : IInputSource
+internal sealed class ShareOnWin : IInputSource
 {
     private bool m_Shared;
 

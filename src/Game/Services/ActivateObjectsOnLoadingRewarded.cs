@@ -3,13 +3,21 @@ using CakeCarousel.Engine.Core;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Shows its objects exactly while a rewarded advertisement is available.</summary>
-public sealed class ActivateObjectsOnLoadingRewarded : Component
+internal sealed class ActivateObjectsOnLoadingRewarded : Component
 {
+    // What it uses, taken from the host when it is made.
+    private AdvertisingManager? m_Ads;
+
+    protected override void OnCreate()
+    {
+        m_Ads = AdvertisingManager.Of(Host);
+    }
+
     public SceneObject[] ObjectsToHide = [];
 
     protected override void OnFrame()
     {
-        var available = AdvertisingManager.Instance is { } ads && ads.IsRewardedVideoAvailable();
+        var available = m_Ads is { } ads && ads.IsRewardedVideoAvailable();
         foreach (var obj in ObjectsToHide)
             if (obj.ActiveSelf != available) obj.SetActive(available);
     }

@@ -17,6 +17,9 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
     /// <summary>The least real time between two advertisements; follows the remote cooldown (at least 15 s).</summary>
     public float MinimumTimeBetweenAds = 40f;
 
+    /// <summary>Where the advertisements are reported, handed by the loader that makes both.</summary>
+    internal AnalyticsManager? Analytics;
+
     private IAdvertisingProvider[]? m_AdvertisingProviders;
     private float m_LastAdvertisementTime;
     private Action? m_ActionForCurrentRewardedAd;
@@ -120,7 +123,7 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
     {
         m_LastAdvertisementTime = Time.RealNow;
         m_InterstitialsShownInSession++;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         analytics?.ReportCustomEvent("moad_impression", ["session_ord"], [Decimal(m_InterstitialsShownInSession)]);
         var prefs = Host.Preferences;
         var n = prefs.GetInt(ImpressionsKey, 0) + 1;
@@ -133,7 +136,7 @@ public sealed class AdvertisingManager : Service<AdvertisingManager>
         m_RewardedShownInSession++;
         // An interstitial may follow three seconds after a rewarded advertisement, not a whole cooldown.
         m_LastAdvertisementTime = Time.RealNow - (MinimumTimeBetweenAds - 3f);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         analytics?.ReportCustomEvent("moad_rewarded", ["session_ord"], [Decimal(m_RewardedShownInSession)]);
         var prefs = Host.Preferences;
         var n = prefs.GetInt(RewardedKey, 0) + 1;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Services;
 /// that fails is logged and skipped; a failure never reaches the caller. The manager adds a
 /// milestone every tenth level and reports the game's return from the background.
 /// </summary>
-public sealed class AnalyticsManager : Service<AnalyticsManager>
+internal sealed class AnalyticsManager : Service<AnalyticsManager>
 {
     private IAnalyticsProvider[]? m_AnalyticsProviders;
     private readonly List<Action> m_EnqueuedActions = new(10);

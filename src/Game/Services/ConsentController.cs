@@ -4,7 +4,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>The consent dialog's logic: the age toggle allows the accept button; accepting closes the dialog for good.</summary>
-public sealed class ConsentController : Component
+internal sealed class ConsentController : Component
 {
     public Button? AcceptButton;
 

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Services;
 /// player accepts; once accepted it never shows again. While it shows every press is masked.
 /// It sits on the advertising manager's object, which survives the loader's scene changes.
 /// </summary>
-public sealed class ConsentDialogBootstrapper : Component
+internal sealed class ConsentDialogBootstrapper : Component
 {
     public const string ConsentPrefsKey = "AdsConsent2";
 

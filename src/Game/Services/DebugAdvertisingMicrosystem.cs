@@ -5,7 +5,7 @@ using CakeCarousel.Engine.Routines;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>The provider the game ships with: it only logs and never has an advertisement ready.</summary>
-public sealed class DebugAdvertisingMicrosystem : Component, IAdvertisingProvider
+internal sealed class DebugAdvertisingMicrosystem : Component, IAdvertisingProvider
 {
     public void Initialize() => Log.Debug("ADs debug: Initialized");
 

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>The analytics provider the game ships with: every report is one debug line of the log, nothing is sent.</summary>
-public sealed class DebugAnalyticsMicrosystem : Component, IAnalyticsProvider
+internal sealed class DebugAnalyticsMicrosystem : Component, IAnalyticsProvider
 {
     private bool m_IsReady;
 

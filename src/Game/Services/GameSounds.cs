@@ -6,7 +6,7 @@ namespace CakeCarousel.Game.Services;
 /// The game's sounds and music, composed here: no recorded files are needed. Each clip is made
 /// once per run and shared, since a clip is only read once it is made.
 /// </summary>
-public static class GameSounds
+internal static class GameSounds
 {
     private const int Rate = 44100;
 

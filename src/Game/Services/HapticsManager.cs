@@ -7,8 +7,11 @@ namespace CakeCarousel.Game.Services;
 /// is on. They go to the host's haptics device (a gamepad's rumble on the desktop); with nothing
 /// to shake, each is noted in the log instead.
 /// </summary>
-public sealed class HapticsManager : Service<HapticsManager>
+internal sealed class HapticsManager : Service<HapticsManager>
 {
+    /// <summary>Whose vibration switch counts, handed by the late loader that makes both.</summary>
+    internal AudioManager? Audio;
+
     protected override void OnServiceCreated()
     {
         // The desktop host hangs its device on the host when the window opens; nothing to start here.
@@ -32,7 +35,7 @@ public sealed class HapticsManager : Service<HapticsManager>
 
     private void Trigger(HapticPattern pattern)
     {
-        if (AudioManager.Instance is not { IsVibeEnabled: true }) return;
+        if (Audio is not { IsVibeEnabled: true }) return;
         if (Host.GetService<IHapticsDevice>() is { IsAvailable: true } device) device.Play(pattern);
         else Log.Debug(Describe(pattern));
     }

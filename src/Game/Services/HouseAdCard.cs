@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Services;
 /// a cake of the collection, the custom-cake view, the bakery box. The look is authored; this
 /// component fills it and runs it.
 /// </summary>
-public sealed class HouseAdCard : Component
+internal sealed class HouseAdCard : Component
 {
     public const float Duration = 5f;
 

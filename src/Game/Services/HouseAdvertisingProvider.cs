@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Services;
 /// pays, closed early it does not, as a network would call back. It serves only while the player
 /// has chosen it in the settings (<see cref="AdvertisingProviderSetting"/>) or the run was started with --ads house.
 /// </summary>
-public sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider, IFullWindowAdvertisement
+internal sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider, IFullWindowAdvertisement
 {
     /// <summary>The card's look; authored by the scene that places the provider.</summary>
     public Template? CardPrefab;

@@ -4,7 +4,7 @@ namespace CakeCarousel.Game.Services;
 /// The remote tunables that pace advertisements, as the advertising manager reads them. The
 /// remote configuration offers itself as a host service under this interface while it exists.
 /// </summary>
-public interface IAdvertisingTunables
+internal interface IAdvertisingTunables
 {
     /// <summary>Seconds between two advertisements (never taken below 15).</summary>
     int AdsCooldown { get; }

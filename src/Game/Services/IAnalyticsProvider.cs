@@ -4,7 +4,7 @@ namespace CakeCarousel.Game.Services;
 /// One analytics service behind the analytics manager. Providers are components on the manager's
 /// own scene object; every value of an event's parameters is passed as a string.
 /// </summary>
-public interface IAnalyticsProvider
+internal interface IAnalyticsProvider
 {
     void Initialize();
 

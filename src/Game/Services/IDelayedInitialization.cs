@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Set-up work that an owner spreads over several frames, one object at a time.</summary>
-public interface IDelayedInitialization
+internal interface IDelayedInitialization
 {
     void DelayedInit();
 }

@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Services;
 
 /// <summary>A provider that covers the game's window while its advertisement runs.</summary>
-public interface IFullWindowAdvertisement
+internal interface IFullWindowAdvertisement
 {
     bool IsShowing { get; }
 }

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Services;
 /// by default. The arrows fire too and Esc always goes back in a card, whatever is bound; the keys
 /// the menus and the window need (Enter, the arrows, F11, F12) cannot be taken, nor one key for both.
 /// </summary>
-public static class KeyBindings
+internal static class KeyBindings
 {
     public const string FireKey = "KeyFire";
     public const string PauseKey = "KeyPause";

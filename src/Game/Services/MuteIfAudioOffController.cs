@@ -7,12 +7,16 @@ namespace CakeCarousel.Game.Services;
 /// Keeps its object's own audio source switched off while sound is off. It never switches it back
 /// on: a source silenced in this scene stays silent until the scene is made again.
 /// </summary>
-public sealed class MuteIfAudioOffController : Component
+internal sealed class MuteIfAudioOffController : Component
 {
     private AudioSource? m_Audio;
 
+    // The switch it follows, taken from the host when it is made.
+    private AudioManager? m_Manager;
+
     protected override void OnCreate()
     {
+        m_Manager = AudioManager.Of(Host);
         m_Audio = GetComponent<AudioSource>();
         SilenceIfOff();
     }
@@ -21,6 +25,6 @@ public sealed class MuteIfAudioOffController : Component
 
     private void SilenceIfOff()
     {
-        if (m_Audio != null && AudioManager.Instance is { IsSoundEnabled: false } && m_Audio.Enabled) m_Audio.Enabled = false;
+        if (m_Audio != null && m_Manager is { IsSoundEnabled: false } && m_Audio.Enabled) m_Audio.Enabled = false;
     }
 }

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Services;
 /// as it always was (no lag, shake and flashes on, full motion, 100 % scale, no outline, full
 /// volumes, pause on focus loss, no assist).
 /// </summary>
-public static class PlayerTuning
+internal static class PlayerTuning
 {
     public const string LagKey = "TimingLagMs";
     public const string LagExactKey = "TimingLagMeasuredExactly";

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Services;
 /// installation. Nothing in the game offers the prompt yet; a rule for it would use the remote
 /// setting <c>LevelToRate</c>.
 /// </summary>
-public static class RateUsController
+internal static class RateUsController
 {
     /// <summary>The store's page of an application, followed by its identifier.</summary>
     public const string StoreAddress = "appmarket://details?id=";

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Services;
 /// is cut out and saved as "cake.png" in the data folder, replacing the last one, and the share
 /// sheet shows it. Made anew for each share; it keeps nothing between shares.
 /// </summary>
-public sealed class ScreenshotMaker
+internal sealed class ScreenshotMaker
 {
     public const int PictureSide = 1024;
 

@@ -13,8 +13,11 @@ public abstract class Service<T> : Component where T : Service<T>
 {
     private static readonly PerHost<T> s_Instance = new();
 
-    /// <summary>The running host's one instance.</summary>
+    /// <summary>The running host's one instance: a face over <see cref="Of"/> for the host running on this thread.</summary>
     public static T? Instance => s_Instance.Value;
+
+    /// <summary>A host's one instance; the scene builders hand it to what they make.</summary>
+    public static T? Of(GameHost host) => s_Instance.Of(host);
 
     /// <summary>This one came second and is on its way out.</summary>
     protected bool IsDuplicate { get; private set; }

@@ -6,7 +6,7 @@ using CakeCarousel.Engine.Routines;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>Gives its object's audio source a random pitch in [<see cref="min"/>, <see cref="max"/>] when enabled, and again every <see cref="interval"/> seconds of game time.</summary>
-public sealed class SoundPitchRandomizer : Component
+internal sealed class SoundPitchRandomizer : Component
 {
     public float min = 0.5f;
     public float max = 1.5f;

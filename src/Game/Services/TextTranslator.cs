@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Services;
 /// that part of the label's text is translated, so a number or a symbol around it stays. It keeps
 /// the English it found, so a change of language in the settings translates the label again.
 /// </summary>
-public sealed class TextTranslator : Component
+internal sealed class TextTranslator : Component
 {
     public bool AlreadyTranslated;
 

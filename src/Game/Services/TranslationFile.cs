@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Services;
 /// holding a ";" would shift the texts after it into other languages' columns). A broken table
 /// stops the start with a <see cref="ContentException"/> naming the file, the line and the field.
 /// </summary>
-public static class TranslationFile
+internal static class TranslationFile
 {
     public const string FileName = "Translations.csv";
 

@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Startup;
 
 /// <summary>A component beside the loader that follows its stages.</summary>
-public interface ILoaderInitializable
+internal interface ILoaderInitializable
 {
     void OnLoadingStageChanged(LoadingSceneStage newStage);
 }

@@ -8,7 +8,7 @@ namespace CakeCarousel.Game.Startup;
 /// Fades the loading canvas once the main scene is in: the logo first, then the background, on
 /// real time. Authored disabled; the loader switches it on when it starts fading out.
 /// </summary>
-public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
+internal sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
 {
     /// <summary>Below this alpha the background counts as gone.</summary>
     private const float GoneAlpha = 0.001f;
@@ -16,6 +16,9 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
     public SceneObject? LogoImageToControl;
     public SceneObject? BackgroundImageToControl;
     public float FadeOutSpeed = 2f;
+
+    /// <summary>The loader told when the fade is over, handed by the loader scene's builder.</summary>
+    internal LoadingSceneController? Loader;
 
     private IColored? m_LogoImage;
     private IColored? m_BackgroundImage;
@@ -47,7 +50,7 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
         SetAlpha(m_BackgroundImage, backgroundAlpha);
         if (backgroundAlpha >= GoneAlpha) return;
 
-        LoadingSceneController.Instance?.ChangeStageWithNotification(LoadingSceneStage.Complete);
+        Loader?.ChangeStageWithNotification(LoadingSceneStage.Complete);
         Enabled = false;
         m_Started = false;
     }

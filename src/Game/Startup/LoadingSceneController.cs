@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Startup;
 /// main scene in the background and lets it in once the load is ready and no start-up task holds
 /// it; the fade-out beside it then hides the loading canvas and the loader removes itself.
 /// </summary>
-public sealed class LoadingSceneController : Service<LoadingSceneController>
+internal sealed class LoadingSceneController : Service<LoadingSceneController>
 {
     public const string MissingSettingsMessage = "Settings cannot be null. Please select BasicLoaderSettings.";
 

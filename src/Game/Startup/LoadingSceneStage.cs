@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Startup;
 
 /// <summary>Where the loader stands on the way to the main scene.</summary>
-public enum LoadingSceneStage
+internal enum LoadingSceneStage
 {
     LoaderScene = 0,
     LateLoaderScene = 1,

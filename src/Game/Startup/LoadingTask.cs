@@ -1,7 +1,7 @@
 namespace CakeCarousel.Game.Startup;
 
 /// <summary>Start-up work a service registered with the loader; the main scene waits for it.</summary>
-public sealed class LoadingTask
+internal sealed class LoadingTask
 {
     private bool m_IsReady;
 

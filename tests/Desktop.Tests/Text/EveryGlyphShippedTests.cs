@@ -88,7 +88,7 @@ public sealed partial class EveryGlyphShippedTests(TextServiceFixture fixture) :
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "CakeCarousel.sln"))) return dir.FullName;

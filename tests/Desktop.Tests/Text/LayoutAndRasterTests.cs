@@ -154,7 +154,7 @@ public sealed class LayoutAndRasterTests(TextServiceFixture fixture) : IClassFix
     [Fact]
     public void MissingFontsLayOutWithAnEstimateInsteadOfFailing()
     {
-        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(Path.GetTempPath(), "no-fonts-here"), LanguageTable.Scripts);
+        using var service = new Engine.Desktop.Text.SkiaTextService(Path.Combine(AppContext.BaseDirectory, "no-fonts-here"), LanguageTable.Scripts);
         Assert.NotEmpty(service.Fonts.Problems);
         var layout = service.Layout(TextServiceFixture.Request("Level 12", 40f));
         Assert.True(layout.Size.X > 0f);

@@ -8,11 +8,13 @@ using SkiaSharp;
 namespace CakeCarousel.Desktop.Tests.Text;
 
 /// <summary>
-/// Draws every language and every sprite on one sheet (written to the temp folder as
-/// cake-carousel-sheet.png, for a person to look at) and checks each row has ink.
+/// Draws every language and every sprite on one sheet (written as cake-carousel-sheet.png into a
+/// folder of this run's own, cc-sheets-* in the temp folder, for a person to look at) and checks each row has ink.
 /// </summary>
 public sealed class SampleSheetTests(TextServiceFixture fixture) : IClassFixture<TextServiceFixture>
 {
+    private static readonly Lazy<string> s_Pictures = new(() => Directory.CreateTempSubdirectory("cc-sheets-").FullName);
+
     public static readonly string[][] Languages =
     [
         ["en", "Tap to play · Level 12 · 1,250 coins"],
@@ -113,7 +115,7 @@ public sealed class SampleSheetTests(TextServiceFixture fixture) : IClassFixture
 
     private static void Save(SKBitmap bitmap, string name)
     {
-        var path = Path.Combine(Path.GetTempPath(), name);
+        var path = Path.Combine(s_Pictures.Value, name);
         using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
         using (var file = File.Create(path))
             data.SaveTo(file);

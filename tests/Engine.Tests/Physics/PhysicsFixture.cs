@@ -10,7 +10,7 @@ namespace CakeCarousel.Engine.Tests;
 /// <summary>A headless host with in-memory preferences, and helpers to put bodies and colliders in it.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "cc-physics-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("cc-physics-tests-").FullName;
 
     public PhysicsFixture()
     {
@@ -19,7 +19,7 @@ internal sealed class PhysicsFixture : IDisposable
             Seed = 1,
             LogSink = Log,
             Preferences = new MemoryPreferenceStore(),
-            Application = new ApplicationServices(m_DataPath),
+            Application = new ApplicationServices(Path.Combine(m_Folder, "data")),
         });
         Runner = new HeadlessRunner(Host);
     }
@@ -77,7 +77,7 @@ internal sealed class PhysicsFixture : IDisposable
         Host.Dispose();
         try
         {
-            if (Directory.Exists(m_DataPath)) Directory.Delete(m_DataPath, recursive: true);
+            Directory.Delete(m_Folder, recursive: true);
         }
         catch (IOException)
         {

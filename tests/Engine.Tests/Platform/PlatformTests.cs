@@ -67,7 +67,7 @@ public sealed class PlatformTests
     [InlineData("/etc/passwd")]
     public void Text_resources_stay_inside_the_assets_folder(string name)
     {
-        var services = new ApplicationServices(Path.GetTempPath(), Path.Combine(Path.GetTempPath(), "cc-assets"));
+        var services = new ApplicationServices(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "cc-assets"));
         Assert.Throws<ArgumentException>(() => services.ReadTextResource(name));
     }
 

@@ -6,9 +6,7 @@ namespace CakeCarousel.Engine.Tests.Platform;
 
 public sealed class PreferencesTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "cc-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public PreferencesTests() => Directory.CreateDirectory(m_Dir);
+    private readonly string m_Dir = Directory.CreateTempSubdirectory("cc-prefs-").FullName;
 
     private string FilePath => Path.Combine(m_Dir, "preferences.json");
 

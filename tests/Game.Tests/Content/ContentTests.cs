@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Tests.Content;
 
 public sealed class ContentTests
 {
-    private static GameContent LoadShipped() => ContentLoader.Load(new ApplicationServices(Path.GetTempPath(), ApplicationServices.FindAssets()));
+    private static GameContent LoadShipped() => ContentLoader.Load(new ApplicationServices(AppContext.BaseDirectory, ApplicationServices.FindAssets()));
 
     [Fact]
     public void The_shipped_content_loads_with_what_the_game_relies_on()

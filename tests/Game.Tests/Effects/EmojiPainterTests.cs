@@ -5,6 +5,8 @@ namespace CakeCarousel.Game.Tests.Effects;
 
 public sealed class EmojiPainterTests
 {
+    private static readonly Lazy<string> s_Pictures = new(() => Directory.CreateTempSubdirectory("cc-emoji-").FullName);
+
     [Theory]
     [InlineData(EmojiKind.Wow)]
     [InlineData(EmojiKind.Cool)]
@@ -16,8 +18,8 @@ public sealed class EmojiPainterTests
     public void Every_emoji_is_a_solid_shape_on_a_clear_ground_with_a_soft_edge(EmojiKind kind)
     {
         var texture = EmojiPainter.Paint(kind, 96).Texture;
-        // Saved for a look: the sheet of them lands in the temporary folder.
-        PngEncoder.Save(texture, Path.Combine(Path.GetTempPath(), $"cake-carousel-emoji-{kind}.png"));
+        // Saved for a look, in a folder of this run's own (cc-emoji-* in the temporary folder).
+        PngEncoder.Save(texture, Path.Combine(s_Pictures.Value, $"cake-carousel-emoji-{kind}.png"));
 
         Assert.Equal(0f, texture.GetPixel(1, 1).A);
         Assert.Equal(0f, texture.GetPixel(94, 94).A);

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Tests.Gameplay;
 public sealed class CakeMeshTests
 {
     private static readonly CakeTypeSettings[] s_CakeTypes =
-        ContentLoader.Load(new ApplicationServices(Path.GetTempPath(), ApplicationServices.FindAssets())).CakeTypes;
+        ContentLoader.Load(new ApplicationServices(AppContext.BaseDirectory, ApplicationServices.FindAssets())).CakeTypes;
 
     public static TheoryData<int, int> Pieces()
     {

@@ -16,15 +16,15 @@ public sealed class AssemblyOrderTests
         ["Mathematics", "Platform", "InputSystem", "Hosting", "Core", "Routines", "SceneManagement", "Tweens", "Rendering", "PhysicsSystem", "Animation", "Audio", "UI.Drawing", "UI.Text", "UI"];
 
     /// <summary>
-    /// The references against that order that are still there: the host makes and drives the
-    /// scene objects' lifecycle, the routines, the scenes, the tweens and the interface by their
-    /// own types, and the component names its routines, its scene's type and its contacts. Each
+    /// The references against that order that are still there: the host holds its clock, the
+    /// scene objects' lifecycle, the scenes and the interface by their own types, and the
+    /// component names its routines, its scene's type and its contacts. Each
     /// goes from this list when the type behind it stops naming the higher namespace; nothing is added.
     /// </summary>
     private static readonly string[] s_EngineAgainstOrder =
     [
         "Core → PhysicsSystem", "Core → Routines", "Core → SceneManagement",
-        "Hosting → Core", "Hosting → Routines", "Hosting → SceneManagement", "Hosting → Tweens", "Hosting → UI",
+        "Hosting → Core", "Hosting → SceneManagement", "Hosting → UI",
     ];
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed partial class FolderOrderTests
         return dot < 0 ? rest : rest[..dot];
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

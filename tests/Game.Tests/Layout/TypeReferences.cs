@@ -179,9 +179,9 @@ public static class TypeReferences
                     else member.DecodeFieldSignature(this, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    AddMember(spec.Method);
-                    spec.DecodeSignature(this, null);
+                    var generic = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    AddMember(generic.Method);
+                    generic.DecodeSignature(this, null);
                     break;
             }
         }

@@ -9,7 +9,7 @@ public sealed class LevelListPreparationTests
 {
     private const float BaseTilt = 5f;
 
-    private static GameContent LoadShipped() => ContentLoader.Load(new ApplicationServices(Path.GetTempPath(), ApplicationServices.FindAssets()));
+    private static GameContent LoadShipped() => ContentLoader.Load(new ApplicationServices(AppContext.BaseDirectory, ApplicationServices.FindAssets()));
 
     private static SubLevelsList Ladder(int size)
     {

@@ -222,7 +222,7 @@ public sealed class EveryLanguageTests
     [Fact]
     public void The_game_s_table_has_one_line_per_text_with_a_field_for_every_language()
     {
-        var lines = new ApplicationServices(Path.GetTempPath()).ReadTextResource(TranslationManager.ResourceName)!.Replace("\r", "", StringComparison.Ordinal).Split('\n').Skip(1).Where(l => l.Length > 0).ToList();
+        var lines = new ApplicationServices(AppContext.BaseDirectory).ReadTextResource(TranslationManager.ResourceName)!.Replace("\r", "", StringComparison.Ordinal).Split('\n').Skip(1).Where(l => l.Length > 0).ToList();
         var twice = lines.GroupBy(l => l.Split(';')[0].Trim()).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.Empty(twice); // a second line would silently replace the first
         var short_ = lines.Where(l => l.Split(';').Length != TranslationManager.LanguageIds.Length).ToList();

@@ -9,7 +9,7 @@ public sealed class LanguageTableTests
     [Fact]
     public void The_translation_table_has_a_column_per_row_in_the_rows_order()
     {
-        var header = new ApplicationServices(Path.GetTempPath()).ReadTextResource(TranslationManager.ResourceName)!.Split('\n')[0].TrimEnd('\r');
+        var header = new ApplicationServices(AppContext.BaseDirectory).ReadTextResource(TranslationManager.ResourceName)!.Split('\n')[0].TrimEnd('\r');
         Assert.Equal(LanguageTable.All.Select(l => l.Id), header.Split(';'));
     }
 

@@ -9,7 +9,7 @@ namespace CakeCarousel.Engine.UI.Text;
 /// block in its box by the same alignment. Results are cached by everything that decides the
 /// picture, so an unchanged label costs a dictionary lookup and returns the same texture.
 /// </summary>
-public interface ITextRasterizer : ITextService
+internal interface ITextRasterizer : ITextService
 {
     Texture Rasterize(in TextRequest request, float pixelScale);
 }

@@ -11,7 +11,7 @@ namespace CakeCarousel.Engine.UI.Text;
 /// &lt;size=N%&gt;, their closing tags, and &lt;br&gt;. Anything else between angle brackets is
 /// plain text.
 /// </summary>
-public static class RichText
+internal static class RichText
 {
     /// <summary>Reads a tag starting at text[index] ('&lt;'); false when there is none there.</summary>
     public static bool TryReadTag(string text, int index, out RichTextTag tag)

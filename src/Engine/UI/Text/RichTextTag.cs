@@ -7,4 +7,4 @@ namespace CakeCarousel.Engine.UI.Text;
 /// spans in the source. A size is in canvas units at the label's own size, or a share of that
 /// size (1 = 100 %) when <see cref="SizeIsShare"/>.
 /// </summary>
-public readonly record struct RichTextTag(RichTextTagKind Kind, bool Closing, Color Color, float Size, int Length, bool SizeIsShare = false);
+internal readonly record struct RichTextTag(RichTextTagKind Kind, bool Closing, Color Color, float Size, int Length, bool SizeIsShare = false);

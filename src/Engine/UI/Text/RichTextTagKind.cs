@@ -1,6 +1,6 @@
 namespace CakeCarousel.Engine.UI.Text;
 
-public enum RichTextTagKind
+internal enum RichTextTagKind
 {
     Bold,
     Italic,

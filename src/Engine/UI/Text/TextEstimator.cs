@@ -5,7 +5,7 @@ namespace CakeCarousel.Engine.UI.Text;
 /// kind of character (narrow spaces, wide CJK), greedy word wrapping, lines 1.2 font sizes apart.
 /// Good enough to keep labels inside their rects and auto-size them; not for pixels.
 /// </summary>
-public sealed class TextEstimator : ITextService
+internal sealed class TextEstimator : ITextService
 {
     public const float LineHeight = 1.2f;
 

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Gameplay.Backdrops;
 
 /// <summary>One background of the switcher: its index and its picture, painted the first time it is asked for where something draws.</summary>
-public sealed class Backdrop : Component
+internal sealed class Backdrop : Component
 {
     public int BackgroundIndex;
 

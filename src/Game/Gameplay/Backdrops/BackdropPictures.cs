@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Gameplay.Backdrops;
 /// top bar and the buttons; each is painted once per process, on first use, and kept packed
 /// (six pictures of 900 KB each would otherwise stay in memory for the whole run).
 /// </summary>
-public static class BackdropPictures
+internal static class BackdropPictures
 {
     public const int Width = 360;
     public const int Height = 640;

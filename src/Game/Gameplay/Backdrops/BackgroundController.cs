@@ -12,8 +12,12 @@ namespace CakeCarousel.Game.Gameplay.Backdrops;
 /// moves on every six levels and comes round again after the last. The active child's picture is
 /// what the cameras clear to.
 /// </summary>
-public sealed class BackgroundController : Component
+internal sealed class BackgroundController : Component
 {
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+
     /// <summary>The cameras that draw the active background behind the scene.</summary>
     public Camera[] Cameras = [];
 
@@ -54,9 +58,9 @@ public sealed class BackgroundController : Component
     private int CurrentIndex()
     {
         var count = Transform.ChildCount;
-        if (LevelManager.Instance is not { } levels || count == 0) return 0;
+        if (Levels is not { } levels || count == 0) return 0;
         if (levels.InCustomCakeMode || levels.InSpecialPlayMode) return levels.CustomBackgroundIndex;
-        if (FirebaseRemoteConfigManager.Instance is not { } config) return 0;
+        if (Config is not { } config) return 0;
         return NormalIndexFor(config.ColorsIndex, levels.LevelNumber, count);
     }
 }

@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Gameplay.Meshes;
 /// is the piece's back (−z), so the wedge opens from −z turning towards −x (see <see cref="Rim"/>). The round
 /// outside has smooth normals, the two cut faces flat ones, and the cut faces show the layers.
 /// </summary>
-public static class CakeMeshes
+internal static class CakeMeshes
 {
     /// <summary>Arc segments per full turn of the outside; a sixteenth gets a sixteenth of them.</summary>
     private const int SegmentsPerTurn = 96;

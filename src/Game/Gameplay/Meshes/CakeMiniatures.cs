@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Gameplay.Meshes;
 /// Drawn at twice the size and halved, for smooth edges. Without a renderer (headless) each is a
 /// plain stand-in in the cake's colours.
 /// </summary>
-public sealed class CakeMiniatures
+internal sealed class CakeMiniatures
 {
     public const int Size = 256;
 

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Gameplay.Meshes;
 
 /// <summary>The plate the cake turns on, its pedestal, and the cooking hat.</summary>
-public static class DishMeshes
+internal static class DishMeshes
 {
     public static readonly Color Porcelain = new(0.97f, 0.95f, 0.92f);
 

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Gameplay.Meshes;
 /// low in the grooves, a papery neck that narrows to a point, and a tuft of roots underneath.
 /// Its base is at y = 0.
 /// </summary>
-public static class GarlicMeshes
+internal static class GarlicMeshes
 {
     private const int Cloves = 7;
     private const int Segments = 56;

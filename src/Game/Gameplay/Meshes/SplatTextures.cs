@@ -4,7 +4,7 @@ using CakeCarousel.Engine.Rendering;
 namespace CakeCarousel.Game.Gameplay.Meshes;
 
 /// <summary>A few splash shapes, white with soft edges, for the splat material to tint.</summary>
-public static class SplatTextures
+internal static class SplatTextures
 {
     public static List<Texture> Build(int count = 3, int size = 64)
     {

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud.Art;
 /// area under the accuracy filled in gold and the line itself in strawberry, a dot on each level,
 /// the newest at the right. With one level it is a single dot; with none, the empty grid.
 /// </summary>
-public static class AccuracyChart
+internal static class AccuracyChart
 {
     public const int Width = 720;
     public const int Height = 320;

@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud.Art;
 /// laid over the cut edge of a list that scrolls, so rows melt into the card instead of ending in
 /// a hard line.
 /// </summary>
-public static class EdgeFade
+internal static class EdgeFade
 {
     public static SpriteRecipe Recipe(bool lightAtTop) => new(lightAtTop ? "EdgeFadeTop" : "EdgeFadeBottom", 4, 64, Vector4.Zero, c =>
         c.DrawRect(new SpriteRect(0, 0, 4, 64), ArtKit.Linear(0, lightAtTop ? 0 : 64, 0, lightAtTop ? 64 : 0, Color.White, Color.White.WithAlpha(0f))));

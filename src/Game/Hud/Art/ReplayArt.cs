@@ -9,7 +9,7 @@ namespace CakeCarousel.Game.Hud.Art;
 /// white (tinted where it is drawn) with a darker rim. Its span starts straight down from the
 /// centre and grows clockwise on the screen, as a piece's angles grow on the turning dish.
 /// </summary>
-public static class ReplayArt
+internal static class ReplayArt
 {
     public const int Size = 256;
 

@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Hud.Art;
 /// wider than their corner radius (so they stretch without bending a corner), icons at
 /// <see cref="IconSize"/> pixels.
 /// </summary>
-public static class UiArt
+internal static class UiArt
 {
     public const int IconSize = 192;
 

@@ -3,7 +3,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>How the arrows move over buttons laid out in rows (the level list).</summary>
-public static class ButtonGrid
+internal static class ButtonGrid
 {
     /// <summary>
     /// The button of a grid next to one: up and down to the nearest button across of the next row

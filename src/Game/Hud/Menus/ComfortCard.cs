@@ -4,7 +4,7 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>The comfort card over the settings: its rows as the settings show theirs, and done (Esc) back to them.</summary>
-public sealed class ComfortCard : Card
+internal sealed class ComfortCard : Card
 {
     public const string MenuName = "comfort";
 

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// The pause card: resume, settings, quit, and under them the way out of a practice run during
 /// one and out of full screen while the window is in it. Esc resumes.
 /// </summary>
-public sealed class PauseCard : Card
+internal sealed class PauseCard : Card
 {
     public const string MenuName = "pause";
 

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// The card after a practice attempt, over the fresh attempt that waits under it: its outcome and
 /// the level, then again (Enter, and Esc), another level, or home to the ladder.
 /// </summary>
-public sealed class PracticeEndCard : Card
+internal sealed class PracticeEndCard : Card
 {
     /// <summary>Starts a practice run of the level <c>--level</c> names, which ends on this card.</summary>
     public const string MenuName = "practice";

@@ -7,7 +7,7 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>The question before quitting, over every other card: stay (Esc) or quit.</summary>
-public sealed class QuitCard : Card
+internal sealed class QuitCard : Card
 {
     public const string MenuName = "quit";
 

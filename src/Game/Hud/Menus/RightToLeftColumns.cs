@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// names read from the right edge and the figures sit at the left. Follows a change of language
 /// while the card is up.
 /// </summary>
-public sealed class RightToLeftColumns : Component
+internal sealed class RightToLeftColumns : Component
 {
     private readonly List<(Label Label, float X, TextAlignment Alignment)> m_Labels = [];
     private int m_Revision = -1;

@@ -4,7 +4,7 @@ using CakeCarousel.Game.Hud.Art;
 namespace CakeCarousel.Game.Hud.Menus;
 
 /// <summary>The settings: their rows in a list that scrolls, and done (Esc) under them.</summary>
-public sealed class SettingsCard : Card
+internal sealed class SettingsCard : Card
 {
     public const string MenuName = "settings";
 

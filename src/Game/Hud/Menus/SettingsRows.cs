@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud.Art;
-using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -13,7 +12,7 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// value where it is kept (a service, or the preferences). The panel lays the rows out, keeps
 /// them in step with their values and hides the ones whose <c>visible</c> says no.
 /// </summary>
-public static class SettingsRows
+internal static class SettingsRows
 {
     public static IReadOnlyList<SettingsRow> All { get; } =
     [
@@ -23,8 +22,8 @@ public static class SettingsRows
         SettingsRow.Switch("Vibration", "Vibration", UiSprite.Vibration, () => Audio?.IsVibeEnabled ?? true, on => { if (Audio != null) Audio.IsVibeEnabled = on; }, visible: HasSomethingToShake,
             decorateIcon: (icon, sprites) => icon.SceneObject.AddComponent<VibeImageController>(c => (c.VibeOn, c.VibeOff) = (sprites.Get(UiSprite.Vibration), sprites.Get(UiSprite.VibrationOff)))),
         // Each language under its own name; a click steps to the next, and the whole game follows at once.
-        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => TranslationManager.Instance?.CurrentLanguageId ?? "en",
-            id => TranslationManager.Instance?.ChooseLanguage(id), translateOptions: false),
+        SettingsRow.Choice("Language", "Language", UiSprite.Globe, LanguageOptions(), () => Context.Translations?.CurrentLanguageId ?? "en",
+            id => Context.Translations?.ChooseLanguage(id), translateOptions: false),
         SettingsRow.Switch("Achievements", "Achievements", UiSprite.Trophy, static () => MetaSwitches.AchievementsChosen, static on => MetaSwitches.AchievementsChosen = on),
         SettingsRow.Switch("DailyRewards", "Daily rewards", UiSprite.Coin, static () => MetaSwitches.DailyRewardsChosen, static on => MetaSwitches.DailyRewardsChosen = on),
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
@@ -42,7 +41,7 @@ public static class SettingsRows
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
         SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
         SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
-        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => LevelManager.Instance is { PracticeMayStart: true }),
+        SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => Context.Levels is { PracticeMayStart: true }),
     ];
 
     /// <summary>
@@ -70,9 +69,15 @@ public static class SettingsRows
 
     private static int Parse(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
 
-    private static GameMenus? Menus => GameMenus.Instance;
+    /// <summary>
+    /// What the rows read of the game: one table serves every settings card, so the scene builder
+    /// that makes the menus leaves their context with the host for it.
+    /// </summary>
+    private static HudContext Context => GameHost.Current?.GetService<HudContext>() ?? HudContext.None;
 
-    private static AudioManager? Audio => AudioManager.Instance;
+    private static GameMenus? Menus => Context.Menus;
+
+    private static AudioManager? Audio => Context.Audio;
 
     private static (string Value, string Label)[] LanguageOptions()
     {
