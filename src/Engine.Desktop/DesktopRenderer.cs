@@ -53,6 +53,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     /// </summary>
     internal const int FramesBeforeEffectPicturesGo = 300;
 
+    /// <summary>Frames of a kept effect picture before the pictures it was worked from go.</summary>
+    internal const int FramesBeforeWorkPicturesGo = 30;
+
+    private int m_KeptFrames;
+
     public DesktopRenderer() => m_Billboards = new BillboardBatch(Textures);
 
     /// <summary>Drawn after the 3D scene, in window pixels, in this order.</summary>
@@ -160,10 +165,13 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         if (signature != null && signature == m_EffectSignature && m_EffectImage is { IsDisposed: false } kept)
         {
             EffectPicturesKept++;
+            // A second of a still picture: the pictures it was worked from go until the scene moves.
+            if (++m_KeptFrames == FramesBeforeWorkPicturesGo) ReleaseWorkPictures();
             Raylib.ClearBackground(s_NoCameraColor);
             CopyToWindow(kept);
             return;
         }
+        m_KeptFrames = 0;
         var keep = signature != null && signature == m_PreviousSignature;
         m_PreviousSignature = signature;
         m_EffectSignature = null;
@@ -264,12 +272,18 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     /// <summary>The camera's picture and the free temporaries, made again when an effect next plays.</summary>
     private void ReleaseEffectPictures()
     {
-        m_CameraImage?.Dispose();
-        m_CameraImage = null;
+        ReleaseWorkPictures();
         m_EffectImage?.Dispose();
         m_EffectImage = null;
         m_EffectSignature = null;
         m_PreviousSignature = null;
+    }
+
+    /// <summary>The camera's picture and the free temporaries (6 MB at 540 x 960), made again when the effects next draw.</summary>
+    private void ReleaseWorkPictures()
+    {
+        m_CameraImage?.Dispose();
+        m_CameraImage = null;
         foreach (var t in m_FreeTemporaries) t.Dispose();
         m_FreeTemporaries.Clear();
     }
