@@ -29,6 +29,12 @@ public sealed class LaunchOptions
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
 
+    /// <summary>
+    /// Moments at which to press (--press-at-time): game seconds after the run's first level began
+    /// to turn its dish. Each press carries its moment, between frames too.
+    /// </summary>
+    public List<double> PressAtTimes { get; init; } = [];
+
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of the names of the screen registry.</summary>
     public string? OpenMenu { get; init; }
 
