@@ -21,6 +21,11 @@ public static class Program
             PlayAllocations.Run(args.Length > 1 ? int.Parse(args[1], invariant) : 100_000, args.Length > 2 ? float.Parse(args[2], invariant) : 0f);
             return;
         }
+        if (args.Length > 0 && args[0] == "timing-table")
+        {
+            TimingTable.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            return;
+        }
         if (args.Length > 0 && args[0] == "sublevel-frames")
         {
             var culture = System.Globalization.CultureInfo.InvariantCulture;

@@ -29,21 +29,24 @@ internal static class GameCommandLine
     /// <param name="signals">The process's exit signals (the program's own); none when a test runs the game in its process.</param>
     public static int Run(string[] args, TextWriter output, TextWriter error, ExitSignals? signals = null)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time of 1/60 s." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time (1/60 s, or 1/N s with --fps N), as fast as the machine allows: unpaced." };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "count" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats.", HelpName = "number" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and pictures in this folder instead of the per-user one.", HelpName = "folder" };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the run's state as JSON to this file at exit.", HelpName = "file" };
+        var record = new Option<string?>("--record") { Description = "Keep the whole run as a recording in this file (written at exit): the seed, the stored state it began from and every press's moment.", HelpName = "file" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording back with no player input, at any --fps, headless or in a window; nothing stored changes. Exit 7: recorded under other rules; exit 3: not a sound recording.", HelpName = "file" };
         var set = new Option<string[]>("--set") { Description = "Override a remote setting for this run, as key=value; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "key=value" };
         var level = new Option<int?>("--level") { Description = "Play from this level (counted from 0) instead of the stored one.", HelpName = "index" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself, pressing when the waiting piece would fit." };
         var autoplayMiss = new Option<float>("--autoplay-miss") { Description = "With --autoplay, the share of shots (0 to 1) it misses on purpose.", DefaultValueFactory = _ => 0f, HelpName = "share" };
         var pressAt = new Option<int[]>("--press-at") { Description = "Press at this frame; repeatable.", AllowMultipleArgumentsPerToken = false, HelpName = "frame" };
+        var pressAtTime = new Option<double[]>("--press-at-time") { Description = "Press the fire key this many seconds of game time after the first level's dish began to turn, between frames too (the press carries its own moment); repeatable, each fires once.", AllowMultipleArgumentsPerToken = false, HelpName = "seconds" };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels as WxH, e.g. 540x960 (the last size used when not given).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG file before quitting.", HelpName = "file" };
         var screenshotFrames = new Option<string?>("--screenshot-frames") { Description = "With --screenshot, also save frames N..M (or N..M/K for every K-th) as FILE-NNNN.png, at a fixed 1/60 s a frame.", HelpName = "N..M[/K]" };
         var screenshotEvery = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every N-th frame beside it, numbered by frame (x-0120.png), for strips of frames.", HelpName = "count" };
-        var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given).", HelpName = "rate" };
+        var fps = new Option<int?>("--fps") { Description = "Keep the window to this many frames a second (20 to 500; the stored choice, else the monitor's refresh rate, when not given); with --headless, the frame time is 1/rate s (1/60 when not given).", HelpName = "rate" };
         var autoplayOffers = new Option<string?>("--autoplay-offers") { Description = "With --autoplay, how it answers offers: take (every offer it is shown) or decline (the default, lets each run out).", HelpName = "take|decline" };
         var ads = new Option<string?>("--ads") { Description = "The advertising provider for this run, over the stored setting: debug or none (never has an advertisement) or house (the game's own rewarded cards).", HelpName = string.Join("|", AdvertisingProviderSetting.RunChoices) };
         var achievements = new Option<bool>("--achievements") { Description = "Switch achievements on for this run, over the settings' choice (off by default)." };
@@ -56,7 +59,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, dataDir, stateOut, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin, achievements, dailyRewards,
+            headless, frames, seed, dataDir, stateOut, record, replay, set, level, autoplay, autoplayMiss, autoplayOffers, pressAt, pressAtTime, size, screenshot, screenshotEvery, screenshotFrames, showcase, language, menu, ads, fps, shareOnWin, achievements, dailyRewards,
         };
 
         var result = root.Parse(args);
@@ -67,7 +70,8 @@ internal static class GameCommandLine
         if (problems.Count == 0 && result.GetValue(fps) is < 20 or > 500) problems.Add("--fps must lie between 20 and 500.");
         if (problems.Count == 0 && result.GetValue(autoplayMiss) is not (>= 0f and <= 1f)) problems.Add("--autoplay-miss must lie between 0 and 1.");
         if (problems.Count == 0 && (result.GetValue(pressAt) ?? []).Any(f => f < 0)) problems.Add("--press-at must not be negative.");
-        foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (screenshot, "--screenshot") })
+        if (problems.Count == 0 && (result.GetValue(pressAtTime) ?? []).Any(t => !(t >= 0.0) || double.IsInfinity(t))) problems.Add("--press-at-time wants seconds from 0 on.");
+        foreach (var (option, name) in new[] { (dataDir, "--data-dir"), (stateOut, "--state-out"), (record, "--record"), (replay, "--replay"), (screenshot, "--screenshot") })
         {
             if (problems.Count == 0 && result.GetResult(option) != null && string.IsNullOrWhiteSpace(result.GetValue(option))) problems.Add($"{name} needs a path, not an empty text.");
         }
@@ -134,6 +138,8 @@ internal static class GameCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             StateOut = result.GetValue(stateOut),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
             Game = new LaunchOptions
             {
                 Settings = settings,
@@ -145,6 +151,7 @@ internal static class GameCommandLine
                 Achievements = result.GetValue(achievements),
                 DailyRewards = result.GetValue(dailyRewards),
                 PressAtFrames = [.. result.GetValue(pressAt) ?? []],
+                PressAtTimes = [.. result.GetValue(pressAtTime) ?? []],
                 OpenMenu = result.GetValue(menu),
                 Language = languageId?.ToLowerInvariant(),
                 ShareOnWin = result.GetValue(shareOnWin),

@@ -1,7 +1,10 @@
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
+using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
 using CakeCarousel.Showcase;
@@ -16,6 +19,7 @@ internal static class GameLauncher
     public const int NoDisplay = 4;
     public const int StateNotWritten = 5;
     public const int AlreadyRunning = 6;
+    public const int OtherRules = 7;
 
     /// <summary>How long a second start waits for the running copy to answer.</summary>
     private static readonly TimeSpan s_FrontAnswerWait = TimeSpan.FromSeconds(2);
@@ -25,7 +29,62 @@ internal static class GameLauncher
     /// <param name="signals">The process's exit signals, which end this run with its save; none in a test's own process.</param>
     public static int Run(RunOptions options, TextWriter error, ExitSignals? signals = null)
     {
-        var application = new ApplicationServices(options.DataDir) { OpenAddressesForReal = !options.Headless };
+        RunRecording? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = RecordingFile.Read(replayPath);
+            }
+            catch (RecordingException e)
+            {
+                error.WriteLine(e.Message);
+                return e.OtherRules ? OtherRules : BrokenContent;
+            }
+        }
+        // A replay changes nothing stored: it plays in a folder of its own, from the recorded state kept in memory.
+        var replayFolder = replay != null ? Directory.CreateTempSubdirectory("cake-carousel-replay-").FullName : null;
+        try
+        {
+            return Run(options, error, signals, replay, replayFolder);
+        }
+        finally
+        {
+            if (replayFolder != null) TryDelete(replayFolder);
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>The stored state a recording began from, in memory.</summary>
+    private static MemoryPreferenceStore PreferencesOf(RunRecording recording)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in recording.Ints) store.SetInt(key, value);
+        foreach (var (key, value) in recording.Floats) store.SetFloat(key, value);
+        foreach (var (key, value) in recording.Strings) store.SetString(key, value);
+        return store;
+    }
+
+    private static int Run(RunOptions options, TextWriter error, ExitSignals? signals, RunRecording? replay, string? replayFolder)
+    {
+        var application = new ApplicationServices(replayFolder ?? options.DataDir) { OpenAddressesForReal = !options.Headless };
+        var game = replay == null ? options.Game : new LaunchOptions
+        {
+            Settings = replay.Settings,
+            StartLevel = replay.StartLevel,
+            Replaying = true,
+            AutoplayOffers = replay.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline,
+        };
         // One game to a data folder: the second start reads and writes nothing of it.
         using var folderLock = DataFolderLock.Take(application.PersistentDataPath);
         if (folderLock.HeldElsewhere)
@@ -34,10 +93,25 @@ internal static class GameLauncher
             return AlreadyRunning;
         }
         using var front = FrontRequests.Listen(application.PersistentDataPath, windowed: !options.Headless);
-        using var host = new GameHost(new GameHostOptions { Seed = options.Seed, Application = application, LogSink = new ConsoleLogSink(error) });
+        using var host = new GameHost(new GameHostOptions
+        {
+            Seed = replay?.Seed ?? options.Seed,
+            Application = application,
+            LogSink = new ConsoleLogSink(error),
+            Preferences = replay != null ? PreferencesOf(replay) : null,
+        });
+        // The recording begins from the stored state as the run finds it.
+        var recorder = options.RecordPath != null ? new RunRecorder(host, game, options.FrameRate ?? (int)MathF.Round(1f / HeadlessRunner.DefaultFrameTime)) : null;
+        if (recorder != null) host.SetService(recorder);
         try
         {
-            GameScenes.Register(host, options.Game);
+            GameScenes.Register(host, game);
+            // A replay's presses at their moments, and its offers answered as it says.
+            if (replay != null)
+            {
+                host.InputFilters.Add(new ReplayPresses(host, replay.Presses));
+                host.InputFilters.Add(new Autoplayer(host, 0f, replay.Seed, game.AutoplayOffers) { Shoots = false });
+            }
             host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)
@@ -54,7 +128,7 @@ internal static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) error.WriteLine("--screenshot needs a window; a --headless run draws nothing, so no picture is saved.");
-            new HeadlessRunner(host).Run(options.Frames);
+            new HeadlessRunner(host, options.FrameRate is { } rate ? 1f / rate : HeadlessRunner.DefaultFrameTime).Run(options.Frames);
             code = Ok;
         }
         else
@@ -76,6 +150,7 @@ internal static class GameLauncher
 
         host.Preferences.Save();
         if (options.StateOut != null && !WriteState(host, options.StateOut, error) && code == Ok) code = StateNotWritten;
+        if (recorder != null && !WriteRecording(recorder.Recording, options.RecordPath!, error) && code == Ok) code = StateNotWritten;
         signals?.Saved();
         return code;
     }
@@ -87,6 +162,20 @@ internal static class GameLauncher
         FrontRequests.NoWindowAnswer => $"Cake Carousel is already running with the data folder {folder} (without a window).",
         _ => $"Cake Carousel is already running with the data folder {folder}.",
     };
+
+    private static bool WriteRecording(RunRecording recording, string path, TextWriter error)
+    {
+        try
+        {
+            File.WriteAllText(path, RecordingFile.Write(recording) + Environment.NewLine);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error.WriteLine($"Could not write the recording to {path}: {e.Message}");
+            return false;
+        }
+    }
 
     private static bool WriteState(GameHost host, string path, TextWriter error)
     {

@@ -15,6 +15,12 @@ internal sealed class RunOptions
 
     public string? StateOut { get; init; }
 
+    /// <summary>Where to keep the whole run as a recording (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of a player (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The window's size; the last size used when not given.</summary>
     public int? WindowWidth { get; init; }
 
@@ -28,7 +34,7 @@ internal sealed class RunOptions
     /// <summary>With a screenshot path, also save every N-th frame beside it.</summary>
     public int? ScreenshotEvery { get; init; }
 
-    /// <summary>Frames a second for the window; the stored choice or the monitor's rate when not given.</summary>
+    /// <summary>Frames a second for the window (the stored choice or the monitor's rate when not given); headless, the frame time is 1/rate s.</summary>
     public int? FrameRate { get; init; }
 
     /// <summary>Open the renderer and interface showcase instead of the game.</summary>

@@ -12,7 +12,9 @@ namespace CakeCarousel.Engine.Desktop;
 /// press is a mouse press only and a real touch screen's fingers are touches. A key or a click
 /// that went down and up again between two polls still counts: once, as a tap (keys from the
 /// library's queue of presses, clicks from the display's raw button events on X11 and from the
-/// window's own messages on Windows).
+/// window's own messages on Windows). Where the display reports raw events (X11), a click or a key
+/// press carries the display's own time for it, put onto the game's clock; elsewhere, and for the
+/// gamepad, the moment of the poll.
 /// </summary>
 internal sealed class DesktopInput : IInputSource, IDisposable
 {
@@ -26,6 +28,7 @@ internal sealed class DesktopInput : IInputSource, IDisposable
     private int m_LastCount;
     private bool m_WasFocused = true;
     private IClickWatcher? m_Clicks;
+    private double m_LastPollTime = double.NegativeInfinity;
     private bool m_ClicksOpened;
     private bool m_EverFocused;
 
@@ -77,9 +80,29 @@ internal sealed class DesktopInput : IInputSource, IDisposable
             m_ClicksOpened = true;
             m_Clicks = OperatingSystem.IsWindows() ? WindowsClickWatcher.Open() : X11ClickWatcher.Open();
         }
+        // The display's own times for the presses since the last poll, on the game's clock.
+        var raw = (m_Clicks as X11ClickWatcher)?.TakePresses();
+        var polledAt = X11ClickWatcher.Now;
+        var scale = GameHost.Current?.Time.Scale ?? 1f;
+        var click = double.NaN;
+        var clicks = 0;
+        if (raw != null)
+        {
+            for (var i = raw.Count - 1; i >= 0; i--)
+            {
+                if (raw[i].IsKey || raw[i].Button != 1) continue;
+                click = PressClock.ToGameTime(raw[i].Seconds, polledAt, input.PollTime, m_LastPollTime, scale);
+                clicks++;
+            }
+        }
+        else
+        {
+            clicks = m_Clicks?.TakeLeftPresses() ?? 0;
+            click = input.PollTime;
+        }
         // A click over the window that came and went since the last poll, while the window has the focus.
-        var clicks = m_Clicks?.TakeLeftPresses() ?? 0;
-        if (clicks > 0 && !left && focused && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < input.ScreenWidth && mouse.Y < input.ScreenHeight) input.TapMouseButton(0);
+        if (clicks > 0 && !left && focused && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < input.ScreenWidth && mouse.Y < input.ScreenHeight) input.TapMouseButton(0, click);
+        else if (clicks > 0 && focused) input.NoteMouseButtonPressedAt(0, click);
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
@@ -90,6 +113,15 @@ internal sealed class DesktopInput : IInputSource, IDisposable
         {
             if (!Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey((KeyCode)k);
         }
+        // Keys that went down since the last poll went down when the display says; the earliest press of each counts.
+        if (raw != null && focused)
+        {
+            for (var i = raw.Count - 1; i >= 0; i--)
+            {
+                if (raw[i].IsKey) input.NoteKeyPressedAt(raw[i].Key, PressClock.ToGameTime(raw[i].Seconds, polledAt, input.PollTime, m_LastPollTime, scale));
+            }
+        }
+        m_LastPollTime = input.PollTime;
 
         PollTouches(input, mouse, left);
     }

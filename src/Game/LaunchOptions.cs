@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Let the game play itself (--autoplay), missing on purpose with this probability (--autoplay-miss).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The run plays a recording back (--replay): its presses are the recording's, no player's.</summary>
+    public bool Replaying { get; init; }
+
     public float AutoplayMissRate { get; init; }
 
     /// <summary>How the autoplayer answers offers (--autoplay-offers): declines them unless told to take them.</summary>
@@ -28,6 +31,12 @@ public sealed class LaunchOptions
 
     /// <summary>Frames at which to press (--press-at), through the same input path as a person.</summary>
     public List<int> PressAtFrames { get; init; } = [];
+
+    /// <summary>
+    /// Moments at which to press (--press-at-time): game seconds after the run's first level began
+    /// to turn its dish. Each press carries its moment, between frames too.
+    /// </summary>
+    public List<double> PressAtTimes { get; init; } = [];
 
     /// <summary>A menu to open as soon as a level is on the screen (--menu): one of the names of the screen registry.</summary>
     public string? OpenMenu { get; init; }

@@ -34,7 +34,8 @@ public sealed class SecondStartTests : IClassFixture<VirtualDisplay>, IDisposabl
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"Cake Carousel is already running with the data folder {m_Data} (without a window).", line);
         Assert.False(File.Exists(secondState), "the second start wrote a state");
-        Assert.DoesNotContain(Directory.GetFiles(m_Data), f => Path.GetFileName(f).StartsWith("preferences.json.", StringComparison.Ordinal));
+        // (A preferences.json.tmp may come and go: the first copy's own saves.)
+        Assert.DoesNotContain(Directory.GetFiles(m_Data), f => Path.GetFileName(f).StartsWith("preferences.json.corrupt-", StringComparison.Ordinal));
 
         // The first copy plays on and ends as it would alone: what it saved is what it played.
         WaitFor(first, "a second level won by the first copy", () => StoredInt("MaxUnlockedLevel") >= 2);
@@ -43,6 +44,21 @@ public sealed class SecondStartTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(firstCode == 0, $"exit {firstCode}: {firstOutput}");
         using var state = JsonDocument.Parse(File.ReadAllText(firstState));
         Assert.Equal(state.RootElement.GetProperty("maxUnlockedLevel").GetInt32(), StoredInt("MaxUnlockedLevel"));
+    }
+
+    /// <summary>A folder whose path is too long for a socket's still answers the second start.</summary>
+    [Fact]
+    public void A_second_start_on_a_folder_with_a_long_path_reaches_the_running_copy()
+    {
+        var deep = Path.Combine(m_Data, new string('d', 60), new string('e', 60));
+        using var first = GameProcess.Launch(null, null, "--headless", "--autoplay", "--data-dir", deep);
+        WaitFor(first, "the first copy's first save", () => File.Exists(Path.Combine(deep, "preferences.json")));
+
+        using var second = GameProcess.Launch(null, null, "--headless", "--frames", "5", "--data-dir", deep);
+        var (code, output) = second.Finish();
+
+        Assert.True(code == 6, $"exit {code}: {output}");
+        Assert.Equal($"Cake Carousel is already running with the data folder {deep} (without a window).", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

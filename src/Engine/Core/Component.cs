@@ -95,6 +95,12 @@ public abstract class Component
 
     protected internal virtual void OnPhysicsStep() { }
 
+    /// <summary>
+    /// Once a frame, after the frame's physics steps (a frame may have none) and before the frame
+    /// ticks: for what moves as a function of the game time rather than step by step.
+    /// </summary>
+    protected internal virtual void OnAfterPhysics() { }
+
     protected internal virtual void OnLateFrame() { }
 
     protected internal virtual void OnContact(Contact contact) { }
@@ -115,4 +121,5 @@ internal enum TickKinds
     Frame = 1,
     PhysicsStep = 2,
     LateFrame = 4,
+    AfterPhysics = 8,
 }

@@ -22,6 +22,7 @@ internal sealed class Lifecycle
     private readonly List<Component> m_FrameTickers = [];
     private readonly List<Component> m_PhysicsTickers = [];
     private readonly List<Component> m_LateTickers = [];
+    private readonly List<Component> m_AfterPhysicsTickers = [];
     private readonly List<SceneObject> m_DestroyNow = [];
     private readonly List<Component> m_DestroyComponentsNow = [];
     private readonly List<(SceneObject Obj, float At)> m_DestroyLater = [];
@@ -124,6 +125,7 @@ internal sealed class Lifecycle
             if ((c.Ticks & TickKinds.Frame) != 0) m_FrameTickers.Add(c);
             if ((c.Ticks & TickKinds.PhysicsStep) != 0) m_PhysicsTickers.Add(c);
             if ((c.Ticks & TickKinds.LateFrame) != 0) m_LateTickers.Add(c);
+            if ((c.Ticks & TickKinds.AfterPhysics) != 0) m_AfterPhysicsTickers.Add(c);
         }
         m_StartBuffer.Clear();
     }
@@ -145,6 +147,16 @@ internal sealed class Lifecycle
         {
             var c = list[i];
             if (c.IsOn) c.OnPhysicsStep();
+        }
+    }
+
+    public void RunAfterPhysicsTicks()
+    {
+        var list = m_AfterPhysicsTickers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsOn) c.OnAfterPhysics();
         }
     }
 
@@ -197,6 +209,7 @@ internal sealed class Lifecycle
             m_FrameTickers.RemoveAll(static c => c.IsDestroyed);
             m_PhysicsTickers.RemoveAll(static c => c.IsDestroyed);
             m_LateTickers.RemoveAll(static c => c.IsDestroyed);
+            m_AfterPhysicsTickers.RemoveAll(static c => c.IsDestroyed);
             m_TickersNeedCompaction = false;
         }
     }
@@ -274,6 +287,7 @@ internal sealed class Lifecycle
         if (Overrides(type, nameof(Component.OnFrame))) kinds |= TickKinds.Frame;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) kinds |= TickKinds.PhysicsStep;
         if (Overrides(type, nameof(Component.OnLateFrame))) kinds |= TickKinds.LateFrame;
+        if (Overrides(type, nameof(Component.OnAfterPhysics))) kinds |= TickKinds.AfterPhysics;
         return kinds;
     }
 

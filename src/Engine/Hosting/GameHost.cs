@@ -12,6 +12,7 @@ namespace CakeCarousel.Engine.Hosting;
 /// <list type="number">
 /// <item>input poll, then the interface's pointer handling (clicks, drags, <see cref="UISystem.PressStartedOnUI"/>);</item>
 /// <item>the physics steps due (each: every <see cref="Component.OnPhysicsStep"/>, then the simulation with its contact and trigger calls);</item>
+/// <item><see cref="Component.OnAfterPhysics"/>, once, for what moves as a function of time;</item>
 /// <item><see cref="Component.OnStart"/> of components that became active before this frame;</item>
 /// <item><see cref="Component.OnFrame"/>;</item>
 /// <item>routines waiting for a frame, for time or for a condition;</item>
@@ -132,12 +133,13 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         MakeCurrent();
         Time.BeginFrame(realDelta);
 
-        Input.BeginFrame();
+        Input.BeginFrame(Time.Now);
         InputSource?.Poll(Input, Time.FrameCount);
         for (var i = 0; i < InputFilters.Count; i++) InputFilters[i].Poll(Input, Time.FrameCount);
         UI.ProcessInput();
 
         RunPhysicsSteps();
+        Lifecycle.RunAfterPhysicsTicks();
 
         Lifecycle.RunStarts();
         Lifecycle.RunFrameTicks();

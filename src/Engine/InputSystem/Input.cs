@@ -31,6 +31,21 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
+    /// <summary>The game time the key's current press began (its own time where the platform gives one).</summary>
+    public static double GetKeyDownTime(KeyCode key) => State.KeyDownTime(key);
+
+    public static double GetMouseButtonDownTime(int button) => State.MouseButtonDownTime(button);
+
+    public static double GetGamepadButtonDownTime(GamepadButton button) => State.GamepadButtonDownTime(button);
+
+    /// <summary>Held at this frame's poll, rather than pressed and let go again since the last one.</summary>
+    public static bool IsKeyHeld(KeyCode key) => State.KeyHeld(key);
+
+    public static bool IsMouseButtonHeld(int button) => State.MouseButtonHeld(button);
+
+    /// <summary>The game time of this frame's input poll.</summary>
+    public static double PollTime => State.PollTime;
+
     public static bool HasFocus => State.HasFocus;
 
     public static bool InBackground => State.InBackground;

@@ -1,4 +1,6 @@
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace CakeCarousel.Engine.Platform;
 
@@ -6,8 +8,9 @@ namespace CakeCarousel.Engine.Platform;
 /// How a second start on a data folder asks the copy already running there to bring its window to
 /// the front: a small local socket in the folder, which only the holder of the folder's lock
 /// listens on. The running copy answers at once and raises its window on its next frame; the
-/// second start then ends. Where a socket cannot be made (a folder whose path is too long for one,
-/// a file system without them), the second start only says that the game is running.
+/// second start then ends. A folder whose path is too long for a socket's (about a hundred bytes)
+/// has its socket among Linux's abstract names instead, named after the folder. Where a socket
+/// cannot be made at all, the second start only says that the game is running.
 /// </summary>
 public sealed class FrontRequests : IDisposable
 {
@@ -46,15 +49,15 @@ public sealed class FrontRequests : IDisposable
     /// <summary>Listens in the folder; call it only while holding the folder's lock.</summary>
     public static FrontRequests Listen(string folder, bool windowed)
     {
-        var path = Path.Combine(folder, FileName);
         Socket? socket = null;
         if (!SocketsInFolders) return new FrontRequests(null, null, windowed);
         try
         {
+            var (endPoint, path) = EndPointFor(folder);
             // Left behind by a copy that was killed: the lock says no one listens on it any more.
-            if (File.Exists(path)) File.Delete(path);
+            if (path != null && File.Exists(path)) File.Delete(path);
             socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Bind(new UnixDomainSocketEndPoint(path));
+            socket.Bind(endPoint);
             socket.Listen(4);
             return new FrontRequests(socket, path, windowed);
         }
@@ -77,7 +80,7 @@ public sealed class FrontRequests : IDisposable
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.ReceiveTimeout = (int)wait.TotalMilliseconds;
             socket.SendTimeout = (int)wait.TotalMilliseconds;
-            socket.Connect(new UnixDomainSocketEndPoint(Path.Combine(folder, FileName)));
+            socket.Connect(EndPointFor(folder).EndPoint);
             Span<byte> answer = stackalloc byte[1];
             return socket.Receive(answer) == 1 ? answer[0] : null;
         }
@@ -85,6 +88,15 @@ public sealed class FrontRequests : IDisposable
         {
             return null;
         }
+    }
+
+    /// <summary>The folder's socket, and its file (none for an abstract name).</summary>
+    private static (UnixDomainSocketEndPoint EndPoint, string? Path) EndPointFor(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (Encoding.UTF8.GetByteCount(path) < 100 || !OperatingSystem.IsLinux()) return (new UnixDomainSocketEndPoint(path), path);
+        var name = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(folder))), 0, 16);
+        return (new UnixDomainSocketEndPoint("\0cake-carousel-" + name), null);
     }
 
     /// <summary>Whether a request came since the last look; the game's thread looks once a frame.</summary>
@@ -123,9 +135,10 @@ public sealed class FrontRequests : IDisposable
     {
         if (m_Socket == null) return;
         m_Socket.Dispose();
+        if (m_Path == null) return;
         try
         {
-            File.Delete(m_Path!);
+            File.Delete(m_Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,6 +11,13 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>The values kept, by kind: what a recording of a run begins from.</summary>
+    public IReadOnlyDictionary<string, int> IntValues => Ints;
+
+    public IReadOnlyDictionary<string, float> FloatValues => Floats;
+
+    public IReadOnlyDictionary<string, string> StringValues => Strings;
+
     /// <summary>Why the last save did not reach its storage, or null when it did (or none was tried).</summary>
     public virtual string? SaveProblem => m_SaveProblem;
 

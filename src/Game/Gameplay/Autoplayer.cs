@@ -14,14 +14,15 @@ namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>
 /// A player that plays the real game through the real input path: at the start of each frame it
-/// looks at the dish, predicts where the pieces will stand when the waiting piece reaches the
-/// cake's outline, and holds Space for a moment when the shot would fit. On a share of the shots
+/// looks back over the moments since the last frame, predicts for each where the pieces would
+/// stand when a press then (less the player's stored lag) reaches the cake's outline, and presses
+/// the fire key at the first moment whose shot fits, holding it for a moment. On a share of the shots
 /// (the miss rate) it waits for a moment when the shot would crash instead. It accepts the consent
 /// dialog of a first start, and answers the offers it is shown (the continue or skip after a crash,
 /// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
 /// lets each run out.
 /// </summary>
-internal sealed class Autoplayer : IInputSource
+public sealed class Autoplayer : IInputSource
 {
     private const int HoldFrames = 2;
 
@@ -41,6 +42,13 @@ internal sealed class Autoplayer : IInputSource
     private int m_ClickFrames;
     private ContinueGameController? m_AnsweredOffer;
     private bool m_AnsweredReward;
+    private double m_LastPoll = double.NegativeInfinity;
+
+    /// <summary>The moments looked at between two polls, a millisecond apart.</summary>
+    private const double CandidateStep = 0.001;
+
+    /// <summary>A press this much earlier or later must fit too, unless the dish never offers that.</summary>
+    private const double SlackSeconds = 1.0 / 120.0;
 
     public Autoplayer(GameHost host, float missRate, int seed, AutoplayOffers offers = AutoplayOffers.Decline)
     {
@@ -57,13 +65,19 @@ internal sealed class Autoplayer : IInputSource
     /// <summary>Offers the autoplayer took.</summary>
     public int OffersTaken { get; private set; }
 
+    /// <summary>Whether it fires pieces; a replay has its own presses and only wants the offers answered.</summary>
+    public bool Shoots { get; init; } = true;
+
     public void Poll(InputState input, int frame)
     {
+        var since = m_LastPoll;
+        m_LastPoll = input.PollTime;
         if (m_ClickFrames > 0 || FindButtonToClick())
         {
             Click(input);
             return;
         }
+        if (!Shoots) return;
         if (m_HoldFor > 0)
         {
             m_HoldFor--;
@@ -77,7 +91,11 @@ internal sealed class Autoplayer : IInputSource
             m_ReleaseFor--;
             return;
         }
-        if (ShouldPress()) m_HoldFor = HoldFrames;
+        if (!ShouldPress(Math.Max(since, input.PollTime - TimeState.MaximumDelta), input.PollTime, out var at)) return;
+        // Down at its moment since the last poll, held through this frame and the next.
+        input.PressKey(KeyBindings.Fire, at);
+        m_HoldFor = HoldFrames - 1;
+        if (m_HoldFor == 0) m_ReleaseFor = 1;
     }
 
     /// <summary>Presses the mouse on the chosen button for two frames, then lets go.</summary>
@@ -183,8 +201,10 @@ internal sealed class Autoplayer : IInputSource
         return true;
     }
 
-    private bool ShouldPress()
+    /// <summary>Whether to press now, and at which moment since the last poll (from, now].</summary>
+    private bool ShouldPress(double from, double now, out double at)
     {
+        at = now;
         var cake = FlyingCakeController.Instance;
         var dish = DishController.Instance;
         var levels = LevelManager.Instance;
@@ -210,23 +230,32 @@ internal sealed class Autoplayer : IInputSource
         // nor can one the dish has not offered in a long wait. Either becomes a fit.
         if (m_WantsMiss && (dish.GetCakeFragments().Count == 0 || m_WaitedFrames > 3 * PatienceFrames)) m_WantsMiss = false;
 
-        var turn = PredictDishTurn(cake, dish, piece, levels);
-        // A shot that still fits a little earlier or later fits for sure; a dish that swings back
-        // and forth may never offer that, so after a while the exact moment is enough.
-        var slack = m_WaitedFrames > PatienceFrames ? 0f : MathF.Abs(dish.LastRotationSpeed) * (0.5f / 60f);
-        var fits = true;
-        var crashes = true;
-        for (var k = -1; k <= 1; k++)
+        // A press at t is judged at t, less the stored lag, plus the flight: the dish then stands
+        // where its exact turn puts it. A shot that still fits a little earlier or later fits for
+        // sure; a dish that swings back and forth may never offer that, so after a while the exact moment is enough.
+        var flight = cake.FlightSeconds(piece) - PlayerTuning.LagMs * 0.001;
+        var shown = dish.Transform.EulerAngles.Y;
+        var slack = m_WaitedFrames > PatienceFrames ? 0.0 : SlackSeconds;
+        var first = Math.Max(cake.ReadyAt, Math.Ceiling(from / CandidateStep + 1e-9) * CandidateStep);
+        for (var t = first; t <= now + 1e-9; t += CandidateStep)
         {
-            fits &= WouldFit(cake, piece, turn + k * slack, -1.0);
-            crashes &= !WouldFit(cake, piece, turn + k * slack, cake.Tolerance + 3.0);
+            var judged = t + flight;
+            var fits = true;
+            var crashes = true;
+            for (var k = -1; k <= 1; k++)
+            {
+                var turn = MathUtil.DeltaAngle(shown, dish.YawAt(judged + k * slack));
+                fits &= WouldFit(cake, piece, turn, -1.0);
+                crashes &= !WouldFit(cake, piece, turn, cake.Tolerance + 3.0);
+            }
+            // Garlic crashes whatever the gap says: wait until the ring offers a way past.
+            if (fits && GarlicInTheWay(cake, piece, MathUtil.DeltaAngle(shown, dish.YawAt(judged)))) fits = false;
+            if (m_WantsMiss ? !crashes : !fits) continue;
+            at = Math.Min(t, now);
+            Shots++;
+            return true;
         }
-        // Garlic crashes whatever the gap says: wait until the ring offers a way past.
-        if (fits && GarlicInTheWay(cake, piece, turn)) fits = false;
-        var press = m_WantsMiss ? crashes : fits;
-
-        if (press) Shots++;
-        return press;
+        return false;
     }
 
     /// <summary>
@@ -253,43 +282,6 @@ internal sealed class Autoplayer : IInputSource
     }
 
     private static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
-
-    /// <summary>
-    /// How far the dish will have turned when the piece, if pressed for in this poll, is judged at the
-    /// outline: the frames and physics steps are played forward as the host will run them. The key
-    /// goes down at the next frame's poll, and that frame's physics steps come before its frame tick
-    /// fires the piece, so the flight's first step is in the frame after that. On a fast dish a frame
-    /// is several degrees: counting the flight from the press frame put many shots 1 or 2 frames off.
-    /// </summary>
-    private float PredictDishTurn(FlyingCakeController cake, DishController dish, RigidBody piece, LevelManager levels)
-    {
-        var level = levels.CurrentLevel;
-        var centre = cake.CakeCenter!.Transform.Position;
-        var radius = cake.FlyingPrefabs!.GetCakeType(level.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
-        var position = piece.Transform.Position;
-        var forward = cake.Transform.Forward;
-        var stepLength = cake.FlyingSpeed * TimeState.PhysicsStep;
-        var dt = MathF.Min(1f / 60f, TimeState.MaximumDelta) * m_Host.Time.Scale;
-        var now = m_Host.Time.Now;
-        var acc = m_Host.PhysicsAccumulator + dt;
-        while (acc >= TimeState.PhysicsStep - 1e-6f) acc -= TimeState.PhysicsStep; // this frame's steps, with the key still up
-        var turn = dish.LastRotationSpeed * dt;
-        for (var frame = 1; frame < 600; frame++)
-        {
-            acc += dt;
-            while (acc >= TimeState.PhysicsStep - 1e-6f)
-            {
-                acc -= TimeState.PhysicsStep;
-                if (frame == 1) continue; // the key is down, but the piece is fired only after these steps
-                var dist = Vector3.Distance(position, centre);
-                position += forward * stepLength;
-                if (dist + stepLength <= radius) return turn;
-            }
-            // The rotator turns by the speed the dish set on the frame before.
-            turn += dish.SpeedAt(level, now + (frame - 1) * dt) * dt;
-        }
-        return turn;
-    }
 
     /// <summary>
     /// Whether the piece fits after the dish has turned so far. A negative margin asks for the

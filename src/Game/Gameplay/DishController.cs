@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
@@ -27,6 +28,9 @@ public sealed class DishController : Component
     public float PresentationTime = 0.5f;
 
     private float m_RemainingPresentationTime = 0.5f;
+    // The exact moment of the last half-way point, and whether the second half then ended at once.
+    private double m_FlippedAt;
+    private bool m_SecondHalfAtOnce;
     private ByTimeRotator? m_Rotator;
     private float m_StartingRotationSpeed;
     private float m_LastRotationSpeed;
@@ -37,9 +41,39 @@ public sealed class DishController : Component
     private bool m_ShouldWaitForSharing = true;
     private readonly List<RigidBody> m_Fragments = new(64);
     private readonly List<RigidBody> m_BodiesToTurn = new(64);
+    private readonly DishTurn m_Turn = new();
+    private readonly Func<float, float> m_Shape;
+    private LevelSettings? m_TurnLevel;
+    private float m_TurnFactor = float.NaN;
+    private float m_TurnScale = float.NaN;
+    private float m_SpeedSetAt;
+
+    public DishController() => m_Shape = ShapeAt;
 
     /// <summary>Signed degrees per second set on the last frame tick; landings push neighbours faster on a fast dish.</summary>
     public float LastRotationSpeed => m_LastRotationSpeed;
+
+    /// <summary>
+    /// The dish's angle as a function of game time: what the fit test, the autoplayer, the crash
+    /// figure and the replays read. The dish's own rotation shows it at the frame's time.
+    /// </summary>
+    public DishTurn Turn => m_Turn;
+
+    /// <summary>The game time at which the current level's dish began to turn from 0°.</summary>
+    public double LevelStartedAt { get; private set; }
+
+    /// <summary>The dish's angle in degrees at a game time, normalised to [0, 360).</summary>
+    public float YawAt(double gameTime) => (float)MathUtil.Repeat(m_Turn.AngleAt(gameTime), 360.0);
+
+    /// <summary>How far the dish turns from one game time to another (negative backwards), had it not stopped.</summary>
+    public float TurnBetween(double from, double to) => (float)(m_Turn.FreeAngleAt(to) - m_Turn.FreeAngleAt(from));
+
+    /// <summary>The dish stands still from this game time on: a crash plays. Its rotation shows that angle at once.</summary>
+    public void StopTurningAt(double gameTime)
+    {
+        m_Turn.StopAt(gameTime);
+        ShowAngle();
+    }
 
     public bool IsWaitingForCake => m_AlreadyWaitingForCake;
 
@@ -54,9 +88,51 @@ public sealed class DishController : Component
     {
         m_Rotator = GetComponent<ByTimeRotator>();
         m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
+        // The dish's angle is a function of time, not a sum of frames: its rotator only keeps the speed for whoever reads it.
+        if (m_Rotator != null) m_Rotator.Enabled = false;
         // The level's speed before the first turn: the rotator's authored speed is only the base.
-        if (LevelManager.Instance is { } levels) UpdateSpeed(levels.CurrentLevel);
+        if (LevelManager.Instance is { } levels)
+        {
+            // It turns from the start of this frame, as a rotator turns in its first frame tick.
+            StartTurning(levels.CurrentLevel, Time.Now - Time.Delta, levelStarts: true);
+            UpdateSpeed(levels.CurrentLevel);
+        }
     }
+
+    /// <summary>The dish stands at 0° at a game time and turns on by the level's speed from there.</summary>
+    private void StartTurning(LevelSettings level, double at, bool levelStarts)
+    {
+        m_TurnLevel = level;
+        ReadScale(level, out m_TurnScale, out m_TurnFactor);
+        m_Turn.Start(at, m_Shape, m_TurnScale);
+        if (!levelStarts) return;
+        LevelStartedAt = at;
+        if (Host.GetService<RunCounters>() is not { } counters) return;
+        counters.FirstLevelStartedAt ??= at;
+        counters.LevelStarts++;
+    }
+
+    /// <summary>The part of the speed that follows the level's curve at a game time, before the level's scale.</summary>
+    private float ShapeAt(float gameTime)
+    {
+        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(gameTime * 0.1f) ?? 0f;
+        // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
+        return MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), m_TurnFactor);
+    }
+
+    /// <summary>The scale of the dish's speed on a level (authored speed, direction, tunables, assist, practice) and the curve's power.</summary>
+    private void ReadScale(LevelSettings level, out float scale, out float factor)
+    {
+        var config = FirebaseRemoteConfigManager.Instance;
+        factor = Tunables.DifficultySpeedFactor.In(config);
+        var multiplier = Tunables.RotationSpeed.In(config);
+        var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
+        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
+        scale = m_StartingRotationSpeed * level.RotationModifier * multiplier * assist * practice;
+    }
+
+    /// <summary>The dish's rotation shows its angle at this frame's time.</summary>
+    private void ShowAngle() => Transform.LocalRotation = Rotation.Euler(0f, YawAt(Time.Now), 0f);
 
     /// <summary>The rigid bodies of the pieces on the dish, in hierarchy order. The list is reused: read it before the next call.</summary>
     public List<RigidBody> GetCakeFragments()
@@ -76,11 +152,21 @@ public sealed class DishController : Component
     /// </summary>
     protected override void OnFrame()
     {
-        if (m_AlreadyWaitingForCake) return;
+        Tick();
+        ShowAngle();
+    }
+
+    private void Tick()
+    {
         var levels = LevelManager.Instance;
         var cake = FlyingCakeController.Instance;
-        if (levels == null || cake == null) return;
-        if (levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision) return;
+        // Waiting, the dish keeps the speed it was last given.
+        if (m_AlreadyWaitingForCake || levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
+        {
+            m_Turn.Hold(m_SpeedSetAt);
+            return;
+        }
+        m_Turn.Follow(Time.Now - Time.Delta);
 
         var level = levels.CurrentLevel;
         UpdateSpeed(level);
@@ -93,7 +179,7 @@ public sealed class DishController : Component
         }
         if (levels.InSpecialPlayMode && cake.IsCakeComplete && m_ShouldWaitForSharing) return;
 
-        var k = AdvancePresentation(level);
+        var k = AdvancePresentation(level, cake);
         if (m_RemainingPresentationTime > 0f)
         {
             CarryAside(carrier, course, k);
@@ -117,10 +203,16 @@ public sealed class DishController : Component
     }
 
     /// <summary>Counts the presentation down in real time; how far along its ease the carrier is, 0 to 1.</summary>
-    private float AdvancePresentation(LevelSettings level)
+    private float AdvancePresentation(LevelSettings level, FlyingCakeController cake)
     {
-        m_RemainingPresentationTime -= Time.RealDelta;
-        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf) m_RemainingPresentationTime = -PresentationTime;
+        // The cycle runs from the moment the presentation began, not from the frame that saw it.
+        var fresh = m_RemainingPresentationTime == PresentationTime && !m_CarriedAside && m_ShouldFlipAfterReachingHalf;
+        m_RemainingPresentationTime -= fresh && Time.Scale == 1f ? (float)Math.Clamp(Time.Now - cake.PresentingSince, 0.0, Time.RealDelta) : Time.RealDelta;
+        if (level.IsBossLevel && !m_ShouldFlipAfterReachingHalf)
+        {
+            m_RemainingPresentationTime = -PresentationTime;
+            m_SecondHalfAtOnce = true;
+        }
         return Math.Clamp(MathF.Pow(MathF.Abs(m_RemainingPresentationTime * 2.5f), 0.3f), 0f, 1f);
     }
 
@@ -138,6 +230,10 @@ public sealed class DishController : Component
         var clock = Host.GetService<StageClock>();
         clock?.Begin();
         FlipBackToZero();
+        // It stands at 0° from the half-way point itself, that much before this frame's end.
+        m_FlippedAt = Time.Now + Math.Max(m_RemainingPresentationTime * Time.Scale, -Time.Delta);
+        m_SecondHalfAtOnce = false;
+        StartTurning(levels.CurrentLevel, m_FlippedAt, levelStarts: levels.SubLevelNumber == 0);
         clock?.Mark(StageClock.FirstStage);
         cake.StartNewSubLevel(levels.SubLevelNumber, prepareFlyingCake: !levels.InCustomCakeMode, afterSuccess: true, restoredRotations: null, restoredIndex: 0);
         clock?.End();
@@ -150,7 +246,10 @@ public sealed class DishController : Component
         if (k <= 0.99f) return;
         if (carrier != null) carrier.LocalPosition = home;
         m_AlreadyWaitingForCake = true;
-        ReportNewCakeWhenStill();
+        // The carrier came home when its ease passed 0.99, this much before the frame's end.
+        // Between a tower's layers the second half is over at once: home at the half-way point itself.
+        var past = (MathF.Abs(m_RemainingPresentationTime) - HomeAt) * Time.Scale;
+        ReportNewCakeWhenStill(m_SecondHalfAtOnce ? m_FlippedAt : Time.Now - Math.Clamp(past, 0f, Time.Delta));
     }
 
     /// <summary>
@@ -182,24 +281,28 @@ public sealed class DishController : Component
 
     private void UpdateSpeed(LevelSettings level)
     {
-        m_LastRotationSpeed = SpeedAt(level, Time.Now);
+        // A new level, or a new scale or power (the assist, the practice speed, a tunable): the
+        // angle carries on from where it stands, at the new speed.
+        ReadScale(level, out var scale, out var factor);
+        if (level != m_TurnLevel || scale != m_TurnScale || factor != m_TurnFactor)
+        {
+            m_TurnLevel = level;
+            m_TurnScale = scale;
+            m_TurnFactor = factor;
+            m_Turn.Change(Time.Now, m_Shape, scale);
+        }
+        m_LastRotationSpeed = (float)m_Turn.SpeedAt(Time.Now);
+        m_SpeedSetAt = Time.Now;
         if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
     }
 
     /// <summary>The dish's speed on a level at a game time, in signed degrees per second.</summary>
     public float SpeedAt(LevelSettings level, float gameTime)
     {
-        var config = FirebaseRemoteConfigManager.Instance;
-        var factor = Tunables.DifficultySpeedFactor.In(config);
-        var multiplier = Tunables.RotationSpeed.In(config);
+        // The gentle assist and the practice speed chosen on the level list slow the dish too.
+        ReadScale(level, out var scale, out var factor);
         var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
-        // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
-        var shaped = MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
-        // The gentle assist slows the dish; the timing figure and the autoplayer read this same speed.
-        var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
-        // So does the practice speed chosen on the level list.
-        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
-        return m_StartingRotationSpeed * level.RotationModifier * shaped * multiplier * assist * practice;
+        return scale * MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
     }
 
     /// <summary>Sets the dish back to yaw 0 while every piece on it keeps its world orientation.</summary>
@@ -213,12 +316,15 @@ public sealed class DishController : Component
     }
 
     /// <summary>Tells the cake controller the new cake is ready once its animation is over; until then looks again every hundredth of a second of real time.</summary>
-    private void ReportNewCakeWhenStill()
+    /// <summary>Seconds of the second half at which the carrier's ease passes 0.99: |2.5 r|^0.3 = 0.99.</summary>
+    private static readonly float HomeAt = MathF.Pow(0.99f, 1f / 0.3f) / 2.5f;
+
+    private void ReportNewCakeWhenStill(double? homeAt = null)
     {
         var cake = FlyingCakeController.Instance;
         if (cake == null || !cake.CakeIsInAnimation)
         {
-            cake?.OnNewCakeIsReady();
+            cake?.OnNewCakeIsReady(homeAt);
             m_AlreadyWaitingForCake = false;
             return;
         }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -70,20 +68,21 @@ public sealed partial class FlyingCakeController
 
     /// <summary>
     /// How far off the crashing shot was, in ms: negative early, positive late, null when no
-    /// nearby press would have fitted. The dish's motion comes from the level's curve.
+    /// nearby press would have fitted. The dish has stopped at the judgement and shows where it
+    /// stood; where it would have stood for another press comes from its exact turn.
     /// </summary>
     private int? MeasureCrashTiming()
     {
-        if (m_Rigid == null || DishControllerObject == null || !FillRing(m_Rigid)) return null;
+        if (m_Rigid == null || DishControllerObject is not { } dish || !FillRing(m_Rigid)) return null;
         var n = m_RingBodies.Count;
-        m_DishSpeedAt ??= t => DishControllerObject is { } dish && LevelManager.Instance is { } levels ? dish.SpeedAt(levels.CurrentLevel, t) : 0f;
-        var ms = m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishSpeedAt, Time.Now);
-        Counters?.LastShot.Record(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), m_FlightTime, m_DishSpeedAt, Time.Now, ms, m_Timing.FitTurn);
+        m_DishAngleAt ??= dish.Turn.FreeAngleAt;
+        var ms = m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishAngleAt, m_JudgeAt);
+        Counters?.LastShot.Record(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), (float)(m_JudgeAt - m_LeftAt), m_DishAngleAt, m_JudgeAt, ms, m_Timing.FitTurn);
         return ms;
     }
 
     private readonly ShotTiming m_Timing = new();
-    private Func<float, float>? m_DishSpeedAt;
+    private Func<double, double>? m_DishAngleAt;
 
     private bool FillRing(RigidBody target, float dishTurn = 0f)
     {

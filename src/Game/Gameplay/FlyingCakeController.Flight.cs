@@ -26,7 +26,18 @@ public sealed partial class FlyingCakeController
     /// </summary>
     public const float MaxFlightSeconds = 10f;
 
-    private float m_FlightTime;
+    // The shot in flight: when it left (the press, less the player's lag), when its tip comes
+    // within the judged depth of the cake, where it started and how fast it flies.
+    private double m_PressedAt;
+    private double m_LeftAt;
+    private double m_JudgeAt;
+    private Vector3 m_StartLocal;
+    private float m_ShotSpeed;
+    private bool m_Judged;
+    // When the waiting piece could first be fired: a press before that fires it then.
+    private double m_ReadyAt;
+    // When the last piece arrived at the centre.
+    private double m_ArrivedAt = double.NegativeInfinity;
 
     /// <summary>Units a second a crashed piece bounces back towards the player, and up.</summary>
     public const float BounceBack = 1.6f;
@@ -64,25 +75,43 @@ public sealed partial class FlyingCakeController
         var config = FirebaseRemoteConfigManager.Instance;
         // Time played: game time (still while paused) with a level in play, not the home screen.
         if (EventsDispatcher.ActiveInstance is not { InputAllowed: false }) m_UnrecordedSeconds += Time.Delta;
-        FlyingSpeed = levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(config);
-        var pressed = InputHandler.Instance?.InputIsPressed ?? false;
+        FlyingSpeed = SpeedOfFlight(levels);
+        var input = InputHandler.Instance;
+        var pressed = input?.InputIsPressed ?? false;
         if (!pressed) m_PlayerStoppedPressing = true;
 
         if (!m_IsFlying && !m_IsPresenting && !m_IsCrashing && !m_IsLanding && !m_IsShowingWinningDialog && m_PlayerStoppedPressing && pressed)
         {
-            if (TryFire(levels)) return;
+            if (TryFire(levels, input!.PressTime, input.PressIsHeld)) return;
+            FlyTo(levels, Time.Now);
         }
 
         var switchTime = Tunables.CakeSwitchTime.In(config);
         if (switchTime > 0.01f && m_IsShowingWinningDialog && m_AutoSwitchTime > 0f) m_AutoSwitchTime -= Time.RealDelta;
         else m_AutoSwitchTime = switchTime;
 
-        if (m_IsShowingWinningDialog && (pressed || (switchTime > 0.01f && m_AutoSwitchTime <= 0f))) ReportWinningDialogComplete();
+        // Closed by a press at its own moment, or when its time ran out, that much before this frame's end.
+        if (m_IsShowingWinningDialog && pressed) ReportWinningDialogComplete(input!.PressTime);
+        else if (m_IsShowingWinningDialog && switchTime > 0.01f && m_AutoSwitchTime <= 0f) ReportWinningDialogComplete(Time.Now + m_AutoSwitchTime * Time.Scale);
     }
 
-    /// <summary>Fires the waiting piece; true when the frame tick should end here.</summary>
-    private bool TryFire(LevelManager levels)
+    /// <summary>
+    /// Where the physics step of a stepped flight would be: the shot under way moves on to this
+    /// frame's time before the frame ticks (it may land and hand out the next piece, which the dish
+    /// sees in the same frame).
+    /// </summary>
+    protected override void OnAfterPhysics()
     {
+        MergingCakeImpact = 0f;
+        if (LevelManager.Instance is { InCustomCakeMode: false, ReturningToNormalMode: false } levels) FlyTo(levels, Time.Now);
+    }
+
+    /// <summary>Fires the waiting piece at the press's own moment; true when the frame tick should end here.</summary>
+    private bool TryFire(LevelManager levels, double pressTime, bool held)
+    {
+        // A tap that came and went while the piece was not yet there fires nothing; a press still
+        // held fires it the moment it is there.
+        if (pressTime < m_ReadyAt && !held) return false;
         if (!levels.InCustomCakeMode && !levels.InPractice && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
             && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
         {
@@ -94,15 +123,47 @@ public sealed partial class FlyingCakeController
             dispatcher.UnblockInput();
             return true;
         }
-        if (m_Rigid == null || m_Rigid.SceneObject.IsDestroyed) return false;
+        if (m_Rigid == null || m_Rigid.SceneObject.IsDestroyed || CakeCenter == null) return false;
         m_PlayerStoppedPressing = false;
         m_IsFlying = true;
-        m_FlightTime = 0f;
-        StartAheadByTheLag();
-        if (m_TimeOfFirstFire < 0f) m_TimeOfFirstFire = Time.Now;
+        m_Judged = false;
+        // A press that came while the piece was not yet there fires it the moment it is.
+        m_PressedAt = Math.Clamp(pressTime, m_ReadyAt, Time.Now);
+        // The player's measured lag: the piece leaves as if pressed that much earlier.
+        m_LeftAt = m_PressedAt - PlayerTuning.LagMs * 0.001;
+        m_StartLocal = m_Rigid.Transform.LocalPosition;
+        m_ShotSpeed = FlyingSpeed;
+        m_JudgeAt = m_LeftAt + FlightSeconds(levels, m_Rigid);
+        if (m_TimeOfFirstFire < 0f) m_TimeOfFirstFire = (float)m_PressedAt;
         if (Counters is { } counters) counters.PiecesFired++;
         return false;
     }
+
+    /// <summary>
+    /// Game seconds from a press to the judgement of the waiting piece: its tip, flying straight at
+    /// the flying speed, comes within one cake radius less one physics step's flight of the centre.
+    /// </summary>
+    public float FlightSeconds(RigidBody piece) => LevelManager.Instance is { } levels ? FlightSeconds(levels, piece) : 0f;
+
+    private float FlightSeconds(LevelManager levels, RigidBody piece)
+    {
+        var speed = SpeedOfFlight(levels);
+        if (CakeCenter == null || speed <= 0f) return MaxFlightSeconds + 1f;
+        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
+        var dist = Vector3.Distance(piece.Transform.Position, CakeCenter.Transform.Position);
+        var depth = radius - speed * Time.PhysicsStep;
+        return MathF.Max(0f, dist - depth) / speed;
+    }
+
+    /// <summary>Scene units a second a fired piece flies at on the current level.</summary>
+    private static float SpeedOfFlight(LevelManager levels) =>
+        levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(FirebaseRemoteConfigManager.Instance);
+
+    /// <summary>The game time from which the waiting piece can be fired: a press before it fires it then.</summary>
+    public double ReadyAt => m_ReadyAt;
+
+    /// <summary>The game time the shot under way is judged at, press and lag included.</summary>
+    public double JudgementTime => m_JudgeAt;
 
     private float m_UnrecordedSeconds;
 
@@ -116,83 +177,66 @@ public sealed partial class FlyingCakeController
     }
 
     /// <summary>
-    /// The player's measured lag: the piece starts as if it had left that much earlier, placed
-    /// further along its path by lag × flying speed, but never past the cake's outline, where it is judged.
+    /// The shot as it stands at a game time: the flight is a function of the time since the press,
+    /// judged once at its own moment, and the landing plays out what that judgement computed.
     /// </summary>
-    private void StartAheadByTheLag()
+    private void FlyTo(LevelManager levels, double now)
     {
-        var lag = PlayerTuning.LagSeconds;
-        if (lag <= 0f || m_Rigid == null || CakeCenter == null || LevelManager.Instance is not { } levels) return;
-        var piece = m_Rigid.Transform;
-        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
-        var room = MathF.Max(0f, Vector3.Distance(piece.Position, CakeCenter.Transform.Position) - radius);
-        piece.LocalPosition += new Vector3(0f, 0f, MathF.Min(lag * FlyingSpeed, room));
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        var levels = LevelManager.Instance;
-        if (levels == null || levels.InCustomCakeMode) return;
-        MergingCakeImpact = 0f;
         if (!m_IsFlying || m_IsCrashing || m_Rigid == null || CakeCenter == null) return;
-
         m_AnyCakesFired = true;
         var piece = m_Rigid.Transform;
-        var centre = CakeCenter.Transform.Position;
-        var q = Vector3.DistanceSquared(piece.Position, centre);
-        MergingCakeImpact = 1f - Math.Clamp(MathF.Abs((0.5f - q) * 2f), 0f, 1f);
-        var dt = Time.Delta;
-        m_FlightTime += dt;
-        if (m_FlightTime > MaxFlightSeconds && !m_AlreadyInvokedEndOfLevel)
+        if (!m_Judged)
         {
-            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The fired piece has not settled on the cake after {MaxFlightSeconds} s of flight; it counts as a crash."));
-            m_AlreadyInvokedEndOfLevel = true;
-            m_IsLanding = false;
-            OnCakeHit?.Invoke(false);
-            StartCrashing();
-            return;
-        }
-
-        if (m_IsLanding)
-        {
-            if (q < 0.02f)
+            if (now - m_LeftAt > MaxFlightSeconds && !m_AlreadyInvokedEndOfLevel)
             {
-                piece.Position = centre;
-                ReallocateCakeFragments(10000f);
-                piece.SetParent(CakeCenter.Transform, keepWorldPose: true);
-                if (m_Rigid.SceneObject.GetComponentInChildren<MeshCollider>() is { } collider) collider.IsTrigger = true;
-                m_IsFlying = false;
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The fired piece has not settled on the cake after {MaxFlightSeconds} s of flight; it counts as a crash."));
+                m_AlreadyInvokedEndOfLevel = true;
                 m_IsLanding = false;
-                OnCakeFragmentAdded();
+                DishControllerObject?.StopTurningAt(now);
+                NoteShot(fit: false, measured: false, null);
+                OnCakeHit?.Invoke(false);
+                StartCrashing();
+                return;
             }
-            else
-            {
-                piece.Position = 0.2f * centre + 0.8f * piece.Position;
-                var p = MathF.Pow(Math.Clamp(MathF.Abs(DishControllerObject?.LastRotationSpeed ?? 0f) / 85f, 1f, 2f), 1.5f);
-                ReallocateCakeFragments(p * 130f * dt);
-            }
-            return;
+            var flown = Math.Clamp(now - m_LeftAt, 0.0, Math.Max(0.0, m_JudgeAt - m_LeftAt));
+            piece.LocalPosition = m_StartLocal + new Vector3(0f, 0f, (float)(m_ShotSpeed * flown));
+            if (now < m_JudgeAt) return;
+            m_Judged = true;
+            ProcessEnteringOutline();
+            if (!m_IsLanding) return;
         }
-
-        var dist = MathF.Sqrt(q);
-        var step = FlyingSpeed * dt;
-        var radius = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).CakeRadius;
-        piece.LocalPosition += new Vector3(0f, 0f, step);
-        if (dist + step <= radius) ProcessEnteringOutline();
+        if (m_IsLanding) Land(now);
+        if (m_Rigid != null && m_IsFlying)
+        {
+            var q = Vector3.DistanceSquared(m_Rigid.Transform.Position, CakeCenter.Transform.Position);
+            MergingCakeImpact = 1f - Math.Clamp(MathF.Abs((0.5f - q) * 2f), 0f, 1f);
+        }
     }
 
-    /// <summary>The piece's tip has reached the cake's outline: it fits into its gap or it crashes.</summary>
+    /// <summary>
+    /// The piece's tip has reached the cake's outline at the judgement's moment: it fits into its
+    /// gap or it crashes, against the dish as it stood at that moment, whatever the frame's time.
+    /// </summary>
     private void ProcessEnteringOutline()
     {
         if (m_AlreadyInvokedEndOfLevel || m_Rigid == null) return;
-        if (AnyCakeFragmentOverlaps(m_Rigid, out var gap))
+        var dish = DishControllerObject;
+        var dishTurn = dish == null ? 0f : MathUtil.DeltaAngle(dish.Transform.EulerAngles.Y, dish.YawAt(m_JudgeAt));
+        var gap = 360f;
+        var crashes = FillRing(m_Rigid, dishTurn) && m_Ring.TargetOverlaps(Tolerance, out gap);
+        if (crashes)
         {
             m_AlreadyInvokedEndOfLevel = true;
+            // The dish stands still from the judgement on, and shows where it stood.
+            dish?.StopTurningAt(m_JudgeAt);
+            int? ms = null;
             if (Counters is { } timed)
             {
-                timed.LastCrashTimingMs = MeasureCrashTiming();
+                ms = MeasureCrashTiming();
+                timed.LastCrashTimingMs = ms;
                 timed.TimedCrashes++;
             }
+            NoteShot(fit: false, measured: true, ms);
             OnCakeHit?.Invoke(false);
             StartCrashing();
             AchievementManager.Instance?.ReportBadShot();
@@ -214,6 +258,7 @@ public sealed partial class FlyingCakeController
             }
         }
 
+        PlanTheLanding();
         LastFitWasNarrow = gap < NarrowGap;
         OnCakeHit?.Invoke(true);
         RecordShot(fitted: true);
@@ -231,6 +276,81 @@ public sealed partial class FlyingCakeController
         }
         HapticsManager.Instance?.TriggerLightImpact();
         if (AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.GoodMove, GameRandom.Range(0.92f, 1.08f));
+    }
+
+    private readonly LandingPlan m_Landing = new();
+    private readonly List<RigidBody> m_Pushed = new(64);
+    private readonly List<float> m_PushShown = new(64);
+
+    /// <summary>The landing worked out from the ring as it stood at the judgement (filled just before).</summary>
+    private void PlanTheLanding()
+    {
+        var n = m_RingBodies.Count;
+        m_Pushed.Clear();
+        m_PushShown.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            m_Pushed.Add(m_RingBodies[i]);
+            m_PushShown.Add(0f);
+        }
+        var from = m_Rigid!.Transform.Position - CakeCenter!.Transform.Position;
+        if (DishControllerObject is { } dish)
+        {
+            m_Landing.Plan(m_JudgeAt, from, YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), dish.Turn, Tolerance);
+        }
+        else
+        {
+            m_Landing.Plan(m_JudgeAt, from, YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), s_StillDish, Tolerance);
+        }
+    }
+
+    private static readonly DishTurn s_StillDish = new();
+
+    /// <summary>The landing as it stands at a game time: the glide, the neighbours' pushes, and the arrival once its time has come.</summary>
+    private void Land(double now)
+    {
+        var piece = m_Rigid!.Transform;
+        var centre = CakeCenter!.Transform.Position;
+        var plan = m_Landing;
+        for (var k = 0; k < m_Pushed.Count; k++)
+        {
+            var body = m_Pushed[k];
+            if (body.SceneObject.IsDestroyed) continue;
+            var push = plan.PushAt(k, now);
+            var turn = push - m_PushShown[k];
+            if (turn != 0f) body.Transform.Rotate(Vector3.UnitY, turn);
+            m_PushShown[k] = push;
+        }
+        if (plan.SplatStep > 0 && now >= plan.StartsAt + plan.SplatStep * (double)Time.PhysicsStep) CreateSplat(false);
+        if (now < plan.ArrivesAt)
+        {
+            piece.Position = centre + plan.OffsetAt(now);
+            return;
+        }
+
+        // Arrived: it joins the cake where the dish had turned to at the arrival's moment.
+        var arrivedAt = plan.ArrivesAt;
+        piece.Position = centre;
+        piece.SetParent(CakeCenter.Transform, keepWorldPose: true);
+        if (DishControllerObject is { } dish) piece.Rotate(Vector3.UnitY, MathUtil.DeltaAngle(dish.YawAt(arrivedAt), dish.Transform.EulerAngles.Y));
+        if (m_Rigid.SceneObject.GetComponentInChildren<MeshCollider>() is { } collider) collider.IsTrigger = true;
+        m_IsFlying = false;
+        m_IsLanding = false;
+        NoteShot(fit: true, measured: false, null);
+        m_ArrivedAt = arrivedAt;
+        OnCakeFragmentAdded();
+        m_ReadyAt = arrivedAt;
+    }
+
+    /// <summary>Writes the shot into the run's list, with its yaw relative to the dish: landed, or where it crashed.</summary>
+    private void NoteShot(bool fit, bool measured, int? ms)
+    {
+        if (Counters is not { } counters || m_Rigid == null || LevelManager.Instance is not { } levels) return;
+        var dish = DishControllerObject;
+        // A landed piece turns with the dish; a crash has stopped the dish where the shot met it.
+        var yaw = PieceAngles.NormalizeYaw(YawOf(m_Rigid) - (dish?.Transform.EulerAngles.Y ?? 0f));
+        var started = dish?.LevelStartedAt ?? 0.0;
+        counters.Shots.Add(new ShotRecord(levels.LevelNumber, m_PressedAt - started, fit, yaw, measured, ms));
     }
 
     /// <summary>The landing piece has reached the centre: count it and hand out the next one, or close the sub-level.</summary>
@@ -314,6 +434,8 @@ public sealed partial class FlyingCakeController
     {
         if (m_AlreadyInvokedEndOfLevel) return;
         m_AlreadyInvokedEndOfLevel = true;
+        DishControllerObject?.StopTurningAt(Time.Now);
+        if (m_IsFlying) NoteShot(fit: false, measured: false, null);
         OnCakeHit?.Invoke(false);
         StartCrashing();
         AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.BadMove);

@@ -93,6 +93,9 @@ public sealed partial class FlyingCakeController : Component
 
     public bool IsPresenting => m_IsPresenting;
 
+    /// <summary>The game time the presentation under way began: the last piece's arrival, or the winning display's close.</summary>
+    public double PresentingSince { get; private set; }
+
     public bool IsShowingWinningDialog => m_IsShowingWinningDialog;
 
     public bool IsCakeComplete => m_IsCakeComplete;
@@ -139,6 +142,9 @@ public sealed partial class FlyingCakeController : Component
             saved = levels.RestorationState.CakeFragmentRotations;
         }
         StartNewSubLevel(subLevel, prepareFlyingCake: true, afterSuccess: false, saved, 0);
+        // The first piece waits from the moment the scene's dish began to turn (a frame before this one, or the start of this one).
+        var dishStart = DishControllerObject?.LevelStartedAt ?? 0.0;
+        m_ReadyAt = dishStart > 0.0 && dishStart <= Time.Now && dishStart >= Time.Now - 2.0 * Time.Delta ? dishStart : Time.Now - Time.Delta;
         if (m_Rigid != null && m_Rigid.GetComponent<MeshCollider>() is { } collider) collider.Enabled = true;
     }
 
@@ -379,6 +385,7 @@ public sealed partial class FlyingCakeController : Component
         var t = levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber);
         var piece = FlyingPrefabs!.PrepareNewFlyingCake(Transform, n, t);
         PiecesHandedOut++;
+        m_ReadyAt = Time.Now;
 
         var dispatcher = EventsDispatcher.ActiveInstance;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
@@ -455,21 +462,28 @@ public sealed partial class FlyingCakeController : Component
             m_TimeOfFirstFire = -1f;
             if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
             m_IsShowingWinningDialog = true;
+            // Its time runs from the arrival, not from the frame that shows it: this frame's tick counts the whole frame.
+            m_AutoSwitchTime = Tunables.CakeSwitchTime.In(config) + (float)Math.Max(0.0, Time.RealDelta - (Time.Now - ArrivedAt()));
             PlayerStatistics.RecordLevel(LevelCompletedWithPerfect);
         }
         else
         {
             m_IsPresenting = true;
+            PresentingSince = ArrivedAt();
         }
         clock?.Mark("close: the winning display or the presentation");
         clock?.End();
     }
 
     /// <summary>Closes the winning display: the dish carries the cake off and the next level comes.</summary>
-    public void ReportWinningDialogComplete()
+    public void ReportWinningDialogComplete() => ReportWinningDialogComplete(Time.Now);
+
+    /// <summary>Closes the winning display at a game time (a press's own, or when its time ran out).</summary>
+    public void ReportWinningDialogComplete(double at)
     {
         if (!m_IsShowingWinningDialog) return;
         m_IsPresenting = true;
+        PresentingSince = Math.Clamp(at, Time.Now - Time.Delta, Time.Now);
         m_IsShowingWinningDialog = false;
         LevelManager.Instance?.StartNextLevel();
     }
@@ -484,12 +498,17 @@ public sealed partial class FlyingCakeController : Component
             if (!PutBack(child)) SceneObject.Destroy(child);
         }
         m_IsPresenting = true;
+        PresentingSince = Time.Now;
     }
 
-    /// <summary>The new cake has arrived and its animation has ended.</summary>
-    public void OnNewCakeIsReady()
+    /// <summary>The game time of the last piece's arrival when it came in this frame; else this frame's.</summary>
+    private double ArrivedAt() => m_ArrivedAt >= Time.Now - Time.Delta - 1e-6 && m_ArrivedAt <= Time.Now ? m_ArrivedAt : Time.Now;
+
+    /// <summary>The new cake has arrived and its animation has ended, at a game time of the last frame or two (this frame's when not given).</summary>
+    public void OnNewCakeIsReady(double? at = null)
     {
         m_IsPresenting = false;
+        m_ReadyAt = at is { } readyAt ? Math.Clamp(readyAt, Time.Now - InputHandler.LatestTelling, Time.Now) : Time.Now;
         if (m_Rigid != null && !m_Rigid.SceneObject.IsDestroyed && m_Rigid.GetComponent<MeshCollider>() is { } collider) collider.Enabled = true;
     }
 }

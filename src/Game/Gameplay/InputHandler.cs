@@ -23,6 +23,8 @@ public sealed class InputHandler : Component
     private Vector2 m_PressOrigin;
     private bool m_AlreadyPressed;
     private bool m_MaskCurrentPress;
+    /// <summary>How late a source may tell of a press and still have it judged at its own moment (a raw event after a long frame, a replay's press in a scene's first frame).</summary>
+    public const double LatestTelling = 0.1;
 
     public InputHandler() => s_Instance.Value = this;
 
@@ -61,9 +63,40 @@ public sealed class InputHandler : Component
 
     public bool UnfilteredInputIsPressed => m_AlreadyPressed;
 
+    /// <summary>
+    /// The game time the current press began: the earliest moment any of its sources went down, as
+    /// exactly as the platform tells it, but never more than <see cref="LatestTelling"/> before the
+    /// poll that accepted it (one held since long ago, accepted only now, began at that limit).
+    /// </summary>
+    public double PressTime { get; private set; }
+
+    /// <summary>
+    /// Whether the current press is still held at this poll; false when it went down and up again
+    /// since the last one (a tap), which lasted no time worth counting.
+    /// </summary>
+    public bool PressIsHeld { get; private set; }
+
     protected override void OnDestroy()
     {
         s_Instance.Release(Host, this);
+    }
+
+    /// <summary>When the sources held now went down: the earliest of them, between the last poll and this one.</summary>
+    private double PressBegan(bool mouse, bool left, bool right, bool fire)
+    {
+        var now = Input.PollTime;
+        var at = now;
+        if (mouse) at = Math.Min(at, Input.GetMouseButtonDownTime(0));
+        if (left) at = Math.Min(at, Input.GetKeyDownTime(KeyCode.LeftArrow));
+        if (right) at = Math.Min(at, Input.GetKeyDownTime(KeyCode.RightArrow));
+        if (fire)
+        {
+            if (Input.GetKey(KeyBindings.Fire)) at = Math.Min(at, Input.GetKeyDownTime(KeyBindings.Fire));
+            if (Input.GetGamepadButton(GamepadButton.South)) at = Math.Min(at, Input.GetGamepadButtonDownTime(GamepadButton.South));
+            if (Input.GetGamepadButton(GamepadButton.RightTrigger)) at = Math.Min(at, Input.GetGamepadButtonDownTime(GamepadButton.RightTrigger));
+        }
+        // A touch has no time of its own: the poll's.
+        return Math.Max(at, now - LatestTelling);
     }
 
     protected override void OnFrame()
@@ -100,6 +133,7 @@ public sealed class InputHandler : Component
         if (!present || m_MaskCurrentPress)
         {
             m_AlreadyPressed = false;
+            PressIsHeld = false;
         }
         else
         {
@@ -116,9 +150,12 @@ public sealed class InputHandler : Component
             {
                 m_PressOrigin = p;
                 m_AlreadyPressed = true;
+                PressTime = PressBegan(mouse, left, right, space);
+                Host.GetService<Replays.RunRecorder>()?.NotePress(PressTime);
             }
             m = p - m_PressOrigin;
             m_PressOrigin = p;
+            PressIsHeld = touching || pad || Input.IsMouseButtonHeld(0) || Input.IsKeyHeld(KeyCode.LeftArrow) || Input.IsKeyHeld(KeyCode.RightArrow) || Input.IsKeyHeld(KeyBindings.Fire);
         }
 
         if (m == Vector2.Zero || OnInputSwipe == null || width <= 0) return;

@@ -14,6 +14,15 @@ internal sealed class RunCounters
     /// <summary>How far off the last measured crash was, in ms (negative early, positive late); null when it could never have fitted.</summary>
     public int? LastCrashTimingMs;
 
+    /// <summary>The game time at which the run's first level began to turn its dish; timed presses count from it.</summary>
+    public double? FirstLevelStartedAt;
+
+    /// <summary>How many times a level's dish began to turn from 0° in this run: each new level, each reload of one.</summary>
+    public int LevelStarts;
+
+    /// <summary>Every fired piece of the run, in order.</summary>
+    public List<ShotRecord> Shots { get; } = [];
+
     /// <summary>The last measured crash, for the "see why" replay.</summary>
     public ShotReplay LastShot { get; } = new();
 }

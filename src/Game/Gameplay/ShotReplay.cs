@@ -35,7 +35,7 @@ internal sealed class ShotReplay
 
     public bool HasShot => Count > 0;
 
-    internal void Record(float targetYaw, float targetSize, ReadOnlySpan<float> yaws, ReadOnlySpan<float> sizes, float flightSeconds, Func<float, float> speedAt, float judgedAt,
+    internal void Record(float targetYaw, float targetSize, ReadOnlySpan<float> yaws, ReadOnlySpan<float> sizes, float flightSeconds, Func<double, double> angleAt, double judgedAt,
         int? ms, float fitTurn)
     {
         TargetYaw = targetYaw;
@@ -47,16 +47,12 @@ internal sealed class ShotReplay
         TimingMs = ms;
         // The dish seen from the piece: fitting δ later means the dish had turned on by fitTurn.
         GhostYaw = ms == null ? null : PieceAngles.NormalizeYaw(targetYaw - fitTurn);
-        // Backwards from the judgement, 1 ms at a time, sampled evenly over the flight.
-        var total = 0f;
-        var steps = Math.Max(1, (int)MathF.Round(flightSeconds * 1000f));
-        var next = Samples - 1;
-        TurnToJudgement[next--] = 0f;
-        for (var k = 1; k <= steps && next >= 0; k++)
+        // The dish's exact turn from each moment, sampled evenly over the flight, to the judgement.
+        var judged = angleAt(judgedAt);
+        for (var i = 0; i < Samples; i++)
         {
-            total += speedAt(judgedAt - (k - 0.5f) * 0.001f) * 0.001f;
-            while (next >= 0 && k >= (int)MathF.Round(steps * (Samples - 1 - next) / (float)(Samples - 1))) TurnToJudgement[next--] = total;
+            var before = flightSeconds * (Samples - 1 - i) / (Samples - 1.0);
+            TurnToJudgement[i] = (float)(judged - angleAt(judgedAt - before));
         }
-        while (next >= 0) TurnToJudgement[next--] = total;
     }
 }

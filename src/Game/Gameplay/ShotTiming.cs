@@ -3,8 +3,10 @@ namespace CakeCarousel.Game.Gameplay;
 /// <summary>
 /// How far off a crashed shot was: the nearest press, earlier or later, at which the same piece
 /// would have fitted. The time from the press to the judgement at the outline does not depend on
-/// when the press came, so a press δ later meets the cake δ later, when the dish has turned on by
-/// the integral of its speed over those δ seconds. Reusable storage: measuring allocates nothing.
+/// when the press came, so a press δ later meets the cake δ later, when the dish stands where its
+/// exact angle puts it δ seconds on. Searched a millisecond at a time, the unit the player reads:
+/// a press the figure's milliseconds away fits, one a millisecond short of it does not. Reusable
+/// storage: measuring allocates nothing.
 /// </summary>
 internal sealed class ShotTiming
 {
@@ -26,22 +28,22 @@ internal sealed class ShotTiming
     /// would have fitted (the piece is wider than every gap, or the dish never brings one round).
     /// </summary>
     /// <remarks>
-    /// The target and the dish's pieces are yaws and sizes as the fit test reads them, with its
-    /// tolerance; <paramref name="speedAt"/> is the dish's signed speed in degrees per second at
-    /// a game time, <paramref name="judgedAt"/> the game time of the judgement that crashed.
+    /// The target and the dish's pieces are yaws and sizes as the fit test reads them at the
+    /// judgement, with its tolerance; <paramref name="angleAt"/> is the dish's angle in degrees at
+    /// a game time (as if it had not stopped), <paramref name="judgedAt"/> the game time of the
+    /// judgement that crashed.
     /// </remarks>
     public int? NearestFit(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance,
-        Func<float, float> speedAt, float judgedAt)
+        Func<double, double> angleAt, double judgedAt)
     {
         FitTurn = 0f;
         if (dishYaws.Length == 0 || Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, 0f)) return 0;
         var steps = (int)MathF.Round(SearchSeconds / StepSeconds);
-        float later = 0f, earlier = 0f;
+        var judged = angleAt(judgedAt);
         for (var k = 1; k <= steps; k++)
         {
-            // Midpoint sums of the speed, outwards from the judgement.
-            later += speedAt(judgedAt + (k - 0.5f) * StepSeconds) * StepSeconds;
-            earlier -= speedAt(judgedAt - (k - 0.5f) * StepSeconds) * StepSeconds;
+            var later = (float)(angleAt(judgedAt + k * (double)StepSeconds) - judged);
+            var earlier = (float)(angleAt(judgedAt - k * (double)StepSeconds) - judged);
             if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier))
             {
                 FitTurn = earlier;

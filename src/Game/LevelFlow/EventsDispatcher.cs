@@ -98,7 +98,10 @@ public sealed class EventsDispatcher : Component
     /// tunable asks for it, or the player has never completed a level (a newcomer's first press is
     /// not a shot they did not know they were taking).
     /// </summary>
-    public bool HomeScreenHoldsTheGame => Config is { TouchRequiredToEnableFiring: 1 } || Levels is { HasCompletedALevel: false };
+    public bool HomeScreenHoldsTheGame => Config is { TouchRequiredToEnableFiring: 1 } || (Levels is { HasCompletedALevel: false } && PlayerAtTheControls);
+
+    /// <summary>A player presses, not the autoplayer or a recording played back (their presses were taken as they come).</summary>
+    private bool PlayerAtTheControls => Host.GetService<LaunchOptions>() is not ({ Autoplay: true } or { Replaying: true });
 
     /// <summary>A press let the game in from the home screen in this scene; the next press fires.</summary>
     public bool StartedByPress { get; private set; }

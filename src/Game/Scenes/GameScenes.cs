@@ -54,6 +54,7 @@ public static class GameScenes
             // Absent before the first measured crash; null after one that could never have fitted.
             state["statsShots"] = host.Preferences.GetInt(PlayerStatistics.ShotsKey);
             if (counters.TimedCrashes > 0) state["lastCrashTimingMs"] = counters.LastCrashTimingMs;
+            state["shots"] = ShotsState(counters.Shots);
             state["soundsPlayed"] = AudioManager.Of(host)?.SoundsPlayed ?? 0;
             state["musicPlaying"] = AudioManager.Of(host)?.IsMusicPlaying ?? false;
             state["paused"] = GameMenus.Of(host)?.IsPaused ?? false;
@@ -113,6 +114,29 @@ public static class GameScenes
         });
     }
 
+    /// <summary>
+    /// Every fired piece: its level, its press in game seconds since that level's dish began to
+    /// turn, "fit" or "crash", its yaw relative to the dish in degrees, and for a measured crash
+    /// "offByMs" (null when no press could have fitted).
+    /// </summary>
+    private static List<SortedDictionary<string, object?>> ShotsState(List<ShotRecord> shots)
+    {
+        var list = new List<SortedDictionary<string, object?>>(shots.Count);
+        foreach (var shot in shots)
+        {
+            var entry = new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["level"] = shot.Level,
+                ["pressedAt"] = Math.Round(shot.PressedAt, 6),
+                ["outcome"] = shot.Fit ? "fit" : "crash",
+                ["yaw"] = Math.Round(shot.Yaw, 4),
+            };
+            if (!shot.Fit && shot.Measured) entry["offByMs"] = shot.OffByMs;
+            list.Add(entry);
+        }
+        return list;
+    }
+
     /// <summary>The loader's scenes must exist, and must not be the loader itself, which would load itself for ever.</summary>
     private static void CheckSceneIndex(GameHost host, int index, string field)
     {
@@ -140,6 +164,7 @@ public static class GameScenes
             }
             host.InputFilters.Add(script);
         }
+        if (options.PressAtTimes.Count > 0) host.InputFilters.Add(new TimedPresses(host, options.PressAtTimes));
         if (options.ShareOnWin) host.InputFilters.Add(new ShareOnWin());
         if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }

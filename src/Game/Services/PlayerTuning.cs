@@ -11,6 +11,7 @@ namespace CakeCarousel.Game.Services;
 internal static class PlayerTuning
 {
     public const string LagKey = "TimingLagMs";
+    public const string LagExactKey = "TimingLagMeasuredExactly";
     public const string ShakeKey = "ComfortShake";
     public const string FlashesKey = "ComfortFlashes";
     public const string ReducedMotionKey = "ComfortReducedMotion";
@@ -30,12 +31,23 @@ internal static class PlayerTuning
     /// <summary>The interface scales offered, in per cent.</summary>
     public static readonly int[] Scales = [100, 125, 150];
 
-    /// <summary>The stored lag in ms, 0 to <see cref="MaxLagMs"/>.</summary>
+    /// <summary>The stored lag in ms, 0 to <see cref="MaxLagMs"/>; storing one marks it measured since presses were judged at their own moment.</summary>
     public static int LagMs
     {
         get => Math.Clamp(Preferences.GetInt(LagKey, 0), 0, MaxLagMs);
-        set => Preferences.SetInt(LagKey, Math.Clamp(value, 0, MaxLagMs));
+        set
+        {
+            Preferences.SetInt(LagKey, Math.Clamp(value, 0, MaxLagMs));
+            Preferences.SetInt(LagExactKey, 1);
+        }
     }
+
+    /// <summary>
+    /// A lag stored before presses were judged at their own moment: it keeps its value, but it
+    /// moved the judgement by whole physics steps then and moves it by itself now, so measuring it
+    /// again is worth suggesting, until it is measured.
+    /// </summary>
+    public static bool LagWantsMeasuringAgain => LagMs > 0 && Preferences.GetInt(LagExactKey, 0) == 0;
 
     public static float LagSeconds => LagMs * 0.001f;
 

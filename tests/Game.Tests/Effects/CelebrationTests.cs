@@ -161,10 +161,8 @@ public sealed class CelebrationTests
         try
         {
             var statePath = Path.Combine(dir, "s.json");
-            // A player who has completed a level: the first press fires, as the shots below were counted with.
-            File.WriteAllText(Path.Combine(dir, "preferences.json"), $"{{\"ints\": {{\"{CakeCarousel.Game.LevelFlow.LevelManager.FirstLevelCompletedKey}\": 1}}}}");
-            // From level 4 the autoplayer lands a piece in a gap narrower than 11° and ends between two levels' celebrations.
-            string[] args = ["--headless", "--seed", "5", "--level", "4", "--frames", "2000", "--autoplay", "--set", "emoji_narrow=1", "--state-out", statePath, "--data-dir", dir];
+            // From level 3 the autoplayer lands a piece in a gap narrower than 11° and ends between two levels' celebrations.
+            string[] args = ["--headless", "--seed", "5", "--level", "3", "--frames", "2000", "--autoplay", "--set", "emoji_narrow=1", "--state-out", statePath, "--data-dir", dir];
             Assert.Equal(0, CakeCarousel.GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null));
             var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(statePath)).RootElement;
             var levels = state.GetProperty("levelsCompleted").GetInt32();

@@ -63,10 +63,11 @@ public sealed class FitThroughThePiecesTests
         Assert.Equal(!lands, table.Cake.IsCrashing);
         if (!lands) return;
 
-        // Landing: no piece turns faster than the push speed, until the last step settles the rest. Each
-        // pass round the ring meets a piece once; a lone piece is both neighbours, met by both passes.
+        // Landing: no piece turns faster than the push speed, from the frame the judgement came in,
+        // until the last step settles the rest. Each pass round the ring meets a piece once; a lone
+        // piece is both neighbours, met by both passes.
         var bound = PushPerStep * (standing == 1 ? 2 : 1) + 1e-3;
-        var last = before;
+        var last = pieces.Select(Yaw).ToArray();
         while (table.Cake.IsLanding)
         {
             table.Frames(1);

@@ -52,7 +52,10 @@ public sealed class ShotTests
         Assert.True(table.FramesUntil(() => table.Cake.IsCrashing, 120));
         var dishYaw = table.Dish.Transform.EulerAngles.Y;
         var flyingZ = flying.Transform.Position.Z;
-        table.Frames(1);
+        // The crash is judged at its own moment; the bodies take their throw at the next physics step.
+        var waited = 0;
+        do table.Frames(1);
+        while (table.Host.PhysicsStepsLastFrame == 0 && ++waited < 3);
 
         // The shot itself is thrown off, turned to 15°, bouncing up and back towards the player.
         Assert.Equal([false], hits);
@@ -144,19 +147,15 @@ public sealed class ShotTests
     [Fact]
     public void A_piece_that_never_reaches_the_cake_ends_as_a_crash_with_a_warning()
     {
-        using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4]));
-        var piece = table.Cake.CurrentPiece!;
-        var start = piece.Transform.LocalPosition;
+        // A speed the game cannot play: the piece would take minutes to reach the cake.
+        var level = DishTable.StillLevel(s_GapAtZero, [4]);
+        level.Difficulty = new DifficultySettings { CakeFlyingSpeed = 0.01f };
+        using var table = new DishTable(level);
         table.Press();
         Assert.True(table.FramesUntil(() => table.Cake.IsFlying, 30));
 
-        // Held back at the launcher each frame, as a piece too slow or thrown off course would be.
         var frames = 0;
-        while (!table.Cake.IsCrashing && frames++ < 900)
-        {
-            piece.Transform.LocalPosition = start;
-            table.Frames(1);
-        }
+        while (!table.Cake.IsCrashing && frames++ < 900) table.Frames(1);
 
         Assert.True(table.Cake.IsCrashing, "the flight never ended");
         Assert.InRange(frames * (1f / 60f), FlyingCakeController.MaxFlightSeconds - 0.1f, FlyingCakeController.MaxFlightSeconds + 0.2f);

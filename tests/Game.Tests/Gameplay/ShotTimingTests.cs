@@ -18,30 +18,33 @@ public sealed class ShotTimingTests
     private static readonly float[] s_SixteenthGap = [0.05f, 180.05f, 270.05f, 315.05f];
     private static readonly float[] s_FourSizes = [0.5f, 0.25f, 0.125f, 0.0625f];
 
-    public static TheoryData<string, float, float[], float[], double, Func<float, float>, int?> Cases => new()
+    // The dish's angle at a game time, for the cases below (the judgement is at 10 s).
+    private static Func<double, double> Steady(double degreesPerSecond) => t => degreesPerSecond * t;
+
+    public static TheoryData<string, float, float[], float[], double, Func<double, double>, int?> Cases => new()
     {
         // 100°/s: 24.95° on is 249.5 ms later, so the press was 250 ms early.
-        { "constant speed", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, _ => 100f, -250 },
+        { "constant speed", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, Steady(100), -250 },
         // With the game's 2.5° tolerance the line may lie 2.5° inside: 22.45° on, 225 ms early.
-        { "constant speed, game tolerance", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 2.5, _ => 100f, -225 },
+        { "constant speed, game tolerance", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 2.5, Steady(100), -225 },
         // Turning backwards at 200°/s, the dish stood 24.95° further on 124.75 ms before: late.
-        { "constant speed backwards", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, _ => -200f, 125 },
+        { "constant speed backwards", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, Steady(-200), 125 },
         // The dish came forward at 100°/s and turns back at 50°/s from the judgement on: both
         // ways now carry the half backwards, 100°/s into the past reaches 155.05° first.
-        { "reversing curve", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, t => t < 10f ? 100f : -50f, 1551 },
+        { "reversing curve", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, t => t < 10 ? 100 * t : 1000 - 50 * (t - 10), 1551 },
         // 90°/s: the gap's far edge reaches the sixteenth's centre line 11.2° on, 124.4 ms later.
-        { "a gap only a sixteenth fits", 0.0625f, s_SixteenthGap, s_FourSizes, 0.0, _ => 90f, -125 },
+        { "a gap only a sixteenth fits", 0.0625f, s_SixteenthGap, s_FourSizes, 0.0, Steady(90), -125 },
         // A still dish never brings the gap round, nor one too slow to bring it within the search.
-        { "still dish", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, _ => 0f, null },
-        { "too slow to come round", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, _ => 4f, null },
+        { "still dish", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, Steady(0), null },
+        { "too slow to come round", 0.25f, s_HalfOverTheLine, s_HalfAndQuarter, 0.0, Steady(4), null },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_crash_reads_as_the_nearest_press_that_would_have_fitted(string name, float targetSize, float[] dishYaws, float[] dishSizes, double tolerance,
-        Func<float, float> speedAt, int? expectedMs)
+        Func<double, double> angleAt, int? expectedMs)
     {
-        var ms = new ShotTiming().NearestFit(0f, targetSize, dishYaws, dishSizes, tolerance, speedAt, judgedAt: 10f);
+        var ms = new ShotTiming().NearestFit(0f, targetSize, dishYaws, dishSizes, tolerance, angleAt, judgedAt: 10.0);
         Assert.True(expectedMs == ms, $"{name}: {Show(ms)} instead of {Show(expectedMs)}");
     }
 

@@ -56,6 +56,29 @@ public sealed class TuningTests
     }
 
     [Fact]
+    public void A_lag_stored_before_presses_were_exact_keeps_its_value_and_asks_to_be_measured_again_until_it_is()
+    {
+        using var table = new DishTable(setup: host => host.Preferences.SetInt(PlayerTuning.LagKey, 40));
+        Assert.Equal(40, PlayerTuning.LagMs);
+        Assert.True(PlayerTuning.LagWantsMeasuringAgain);
+        PlayerTuning.LagMs = 35;
+        Assert.Equal(35, PlayerTuning.LagMs);
+        Assert.False(PlayerTuning.LagWantsMeasuringAgain);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(150)]
+    public void With_a_stored_lag_the_autoplayer_still_lands_pieces_and_completes_levels(int lagMs)
+    {
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true }, setup: host => host.Preferences.SetInt(PlayerTuning.LagKey, lagMs));
+        game.Frames(3000);
+        var state = game.Host.CollectState();
+        Assert.True((int)state["piecesLanded"]! >= 10, $"{state["piecesLanded"]} pieces landed, {state["crashes"]} crashes");
+        Assert.True((int)state["levelsCompleted"]! >= 2, $"{state["levelsCompleted"]} levels completed");
+    }
+
+    [Fact]
     public void The_assist_turns_the_dish_at_three_quarters_of_its_speed()
     {
         using var table = new DishTable(DishTable.StillLevel(s_GapAtZero, [4], rotationModifier: 1f));

@@ -92,7 +92,10 @@ public sealed class LevelFlowTests
                     judged++;
                     var levels = LevelManager.Instance!;
                     // At the judgement itself, without a tolerance: the centre line inside a neighbour at all.
-                    if (cake.CurrentPiece is { } piece && cake.WouldOverlapAfterTurn(piece, 0f, 0.0))
+                    // The dish shows the frame's time; the shot met it where it stood at the judgement's.
+                    var dish = DishController.Instance!;
+                    var turn = Engine.Mathematics.MathUtil.DeltaAngle(dish.Transform.EulerAngles.Y, dish.YawAt(cake.JudgementTime));
+                    if (cake.CurrentPiece is { } piece && cake.WouldOverlapAfterTurn(piece, turn, 0.0))
                         inside.Add($"level {levels.LevelNumber}, sub-level {levels.SubLevelNumber}, piece {cake.CurrentFlyingCakeIndex + 1}");
                 };
             }

@@ -306,7 +306,11 @@ public sealed class SettingsPanel : Component
         var icon = MenuWidgets.Icon("Icon", back.Transform, sprites.Get(row.Icon), MenuWidgets.Left, new Vector2(70f, 0f), 76f, HudScreen.Chocolate);
         var hasNote = row.Note != null;
         MenuWidgets.Text("Label", back.Transform, row.Label, TextFont.Title, 54f, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(130f, hasNote ? 16f : 0f), new Vector2(400f, 70f));
-        if (hasNote)
+        if (row.Suggestion != null && row.Suggest?.Invoke() == true)
+        {
+            MenuWidgets.Text("Note", back.Transform, row.Suggestion, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f));
+        }
+        else if (hasNote)
         {
             var note = MenuWidgets.Text("Note", back.Transform, row.Note!, TextFont.Regular, 30f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleLeft, MenuWidgets.Left, new Vector2(132f, -34f), new Vector2(420f, 40f),
                 translate: row.PadNote == null);

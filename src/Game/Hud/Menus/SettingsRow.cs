@@ -68,8 +68,13 @@ public sealed class SettingsRow
     /// number in its pill when <paramref name="number"/> is given, written with <paramref name="format"/> ("{0} ms").
     /// </summary>
     public static SettingsRow Action(string name, string label, UiSprite icon, Action open, Func<int>? number = null, string format = "{0}", Func<bool>? visible = null, string? note = null,
-        Func<string>? text = null, string? padNote = null) =>
-        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note, ReadText = text, PadNote = padNote };
+        Func<string>? text = null, string? padNote = null, string? suggestion = null, Func<bool>? suggest = null) =>
+        new(name, label, icon) { Open = open, ReadNumber = number, NumberFormat = format, Visible = visible, Note = note, ReadText = text, PadNote = padNote, Suggestion = suggestion, Suggest = suggest };
+
+    /// <summary>A note shown instead of the row's own, for every pointer and pad alike, when <see cref="Suggest"/> says so as the panel is built.</summary>
+    public string? Suggestion { get; private init; }
+
+    public Func<bool>? Suggest { get; private init; }
 
     /// <summary>The text an action row shows instead of a number (a key's name), ready to show; read each frame, so it should hand back kept strings.</summary>
     public Func<string>? ReadText { get; private init; }

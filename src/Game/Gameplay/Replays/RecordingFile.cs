@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace CakeCarousel.Game.Gameplay.Replays;
+
+/// <summary>
+/// A recording as a small JSON file, version 1:
+/// <c>{"kind": "cake-carousel-recording", "format": 1, "rulesVersion": 1, "gameVersion": "1.2.0",
+/// "seed": 5, "startLevel": 3 or null, "framesPerSecond": 60, "offers": "decline",
+/// "settings": [["key", "value"], ...], "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
+/// "presses": [[levelStart, seconds], ...]}</c>. Written by walking it (no reflection), read back
+/// with every field checked: a damaged, empty or foreign file says what is wrong with it.
+/// </summary>
+public static class RecordingFile
+{
+    public static string Write(RunRecording recording)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", RunRecording.Kind);
+            w.WriteNumber("format", RunRecording.FormatVersion);
+            w.WriteNumber("rulesVersion", recording.RulesVersion);
+            w.WriteString("gameVersion", recording.GameVersion);
+            w.WriteNumber("seed", recording.Seed);
+            if (recording.StartLevel is { } level) w.WriteNumber("startLevel", level);
+            else w.WriteNull("startLevel");
+            w.WriteNumber("framesPerSecond", recording.FramesPerSecond);
+            w.WriteString("offers", recording.Offers);
+            w.WriteStartArray("settings");
+            foreach (var (key, value) in recording.Settings)
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(key);
+                w.WriteStringValue(value);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteStartObject("preferences");
+            w.WriteStartObject("ints");
+            foreach (var (key, value) in recording.Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (key, value) in recording.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (key, value) in recording.Strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(key, value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WriteStartArray("presses");
+            foreach (var press in recording.Presses)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(press.LevelStart);
+                // Exact to the microsecond: a press is a moment, and the file stays small.
+                w.WriteNumberValue(Math.Round(press.At, 6));
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Reads a recording; a <see cref="RecordingException"/> names what is wrong with one that cannot be played.</summary>
+    public static RunRecording Read(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RecordingException($"{path}: cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static RunRecording Parse(string text, string name)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new RecordingException($"{name}: the file is empty, not a recording.");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new RecordingException($"{name}: damaged, not readable as JSON ({e.Message})");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kind", out var kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != RunRecording.Kind)
+            {
+                throw new RecordingException($"{name}: not a recording of this game (it has no \"kind\": \"{RunRecording.Kind}\").");
+            }
+            var format = Int(root, "format", name);
+            if (format != RunRecording.FormatVersion) throw new RecordingException($"{name}: a recording of format {format}; this game reads format {RunRecording.FormatVersion}.");
+            var rules = Int(root, "rulesVersion", name);
+            if (rules != RunRecording.CurrentRulesVersion)
+            {
+                throw new RecordingException($"{name} was recorded under rules version {rules}; this game plays rules version {RunRecording.CurrentRulesVersion}, so it would not play the same.", otherRules: true);
+            }
+            var startLevel = root.TryGetProperty("startLevel", out var sl) && sl.ValueKind != JsonValueKind.Null ? Int(root, "startLevel", name) : (int?)null;
+            var recording = new RunRecording
+            {
+                RulesVersion = rules,
+                GameVersion = Text(root, "gameVersion", name),
+                Seed = Int(root, "seed", name),
+                StartLevel = startLevel,
+                FramesPerSecond = Int(root, "framesPerSecond", name),
+                Offers = Text(root, "offers", name),
+            };
+            if (recording.Offers is not ("take" or "decline")) throw Damaged(name, "offers", "take or decline");
+            foreach (var pair in Array(root, "settings", name).EnumerateArray())
+            {
+                if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
+                {
+                    throw Damaged(name, "settings", "pairs of texts");
+                }
+                recording.Settings.Add(new(pair[0].GetString()!, pair[1].GetString()!));
+            }
+            if (!root.TryGetProperty("preferences", out var prefs) || prefs.ValueKind != JsonValueKind.Object) throw Damaged(name, "preferences", "an object");
+            foreach (var p in Object(prefs, "ints", name)) recording.Ints[p.Name] = p.Value.TryGetInt32(out var i) ? i : throw Damaged(name, "preferences.ints." + p.Name, "a whole number");
+            foreach (var p in Object(prefs, "floats", name)) recording.Floats[p.Name] = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw Damaged(name, "preferences.floats." + p.Name, "a number");
+            foreach (var p in Object(prefs, "strings", name)) recording.Strings[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Damaged(name, "preferences.strings." + p.Name, "a text");
+            var k = 0;
+            foreach (var press in Array(root, "presses", name).EnumerateArray())
+            {
+                if (press.ValueKind != JsonValueKind.Array || press.GetArrayLength() != 2 || !press[0].TryGetInt32(out var start) || start < 0
+                    || press[1].ValueKind != JsonValueKind.Number || !double.IsFinite(press[1].GetDouble()))
+                {
+                    throw Damaged(name, string.Create(CultureInfo.InvariantCulture, $"presses[{k}]"), "[level start, seconds]");
+                }
+                recording.Presses.Add(new RecordedPress(start, press[1].GetDouble()));
+                k++;
+            }
+            return recording;
+        }
+    }
+
+    private static RecordingException Damaged(string name, string field, string wanted) => new($"{name}: damaged: \"{field}\" should be {wanted}.");
+
+    private static int Int(JsonElement root, string field, string name) =>
+        root.TryGetProperty(field, out var v) && v.TryGetInt32(out var i) ? i : throw Damaged(name, field, "a whole number");
+
+    private static string Text(JsonElement root, string field, string name) =>
+        root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Damaged(name, field, "a text");
+
+    private static JsonElement Array(JsonElement root, string field, string name) =>
+        root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Array ? v : throw Damaged(name, field, "a list");
+
+    private static JsonElement.ObjectEnumerator Object(JsonElement root, string field, string name) =>
+        root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Object ? v.EnumerateObject() : throw Damaged(name, "preferences." + field, "an object");
+}

@@ -1,0 +1,61 @@
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Game.Services;
+
+namespace CakeCarousel.Game.Gameplay.Replays;
+
+/// <summary>
+/// Plays a recording's presses back through the real input path: each goes down at its moment
+/// after the dish of its level start began to turn, carrying that moment, and is held for two
+/// frames, as the fire key would be. A press whose level start has gone by (the run went another
+/// way) is dropped.
+/// </summary>
+public sealed class ReplayPresses : IInputSource
+{
+    private const int HoldFrames = 2;
+
+    private readonly GameHost m_Host;
+    private readonly IReadOnlyList<RecordedPress> m_Presses;
+    private int m_Next;
+    private int m_Holding;
+    private bool m_LetGo;
+
+    public ReplayPresses(GameHost host, IReadOnlyList<RecordedPress> presses)
+    {
+        m_Host = host;
+        m_Presses = presses;
+    }
+
+    /// <summary>Presses played so far.</summary>
+    public int Played { get; private set; }
+
+    public void Poll(InputState input, int frame)
+    {
+        if (m_Holding > 0)
+        {
+            m_Holding--;
+            if (m_Holding == 0)
+            {
+                input.SetKey(KeyBindings.Fire, false);
+                m_LetGo = true;
+            }
+            return;
+        }
+        // A poll with the key up between two presses, or the second would read as the first held on.
+        if (m_LetGo)
+        {
+            m_LetGo = false;
+            return;
+        }
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Instance is not { } dish) return;
+        var current = counters.LevelStarts - 1;
+        while (m_Next < m_Presses.Count && m_Presses[m_Next].LevelStart < current) m_Next++;
+        if (m_Next >= m_Presses.Count || m_Presses[m_Next].LevelStart != current) return;
+        var at = dish.LevelStartedAt + m_Presses[m_Next].At;
+        if (at > input.PollTime) return;
+        input.PressKey(KeyBindings.Fire, at);
+        m_Holding = HoldFrames;
+        m_Next++;
+        Played++;
+    }
+}

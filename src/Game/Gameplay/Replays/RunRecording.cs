@@ -1,0 +1,47 @@
+namespace CakeCarousel.Game.Gameplay.Replays;
+
+/// <summary>
+/// Everything a run of the game needs to be played again: which game and rules made it, the seed,
+/// the level it began on, the tunables set for it, the stored state it began from, how its offers
+/// were answered, and the moment of every press: which level start it followed (the run's first is
+/// 0; every reload and every new level is one more) and the game seconds after that level's dish
+/// began to turn. Pauses, menus and clicks on the interface are not kept (see the file's notes).
+/// </summary>
+public sealed class RunRecording
+{
+    /// <summary>The kind a recording file says it is; anything else is not one.</summary>
+    public const string Kind = "cake-carousel-recording";
+
+    /// <summary>The layout of the file.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>
+    /// Changes whenever a change to the game alters how a recorded run plays back (the fit test,
+    /// the flight, the dish's turning, the level list, what the random numbers are drawn for).
+    /// </summary>
+    public const int CurrentRulesVersion = 1;
+
+    public int RulesVersion { get; init; } = CurrentRulesVersion;
+
+    public string GameVersion { get; init; } = "";
+
+    public int Seed { get; init; }
+
+    public int? StartLevel { get; init; }
+
+    /// <summary>The frame rate the run was recorded at; playback may use any.</summary>
+    public int FramesPerSecond { get; init; }
+
+    /// <summary>"take" or "decline": how the offers were answered (a player's own choices are not kept yet).</summary>
+    public string Offers { get; init; } = "decline";
+
+    public List<KeyValuePair<string, string>> Settings { get; init; } = [];
+
+    public Dictionary<string, int> Ints { get; init; } = [];
+
+    public Dictionary<string, float> Floats { get; init; } = [];
+
+    public Dictionary<string, string> Strings { get; init; } = [];
+
+    public List<RecordedPress> Presses { get; init; } = [];
+}
