@@ -95,6 +95,12 @@ internal sealed class DesktopInput : IInputSource, IDisposable
                 clicks++;
             }
         }
+        else if (m_Clicks is WindowsClickWatcher windows)
+        {
+            // Windows stamps each press with its message time: the press went down that long before now.
+            clicks = windows.TakeLeftPresses(out var secondsAgo);
+            click = clicks > 0 ? PressClock.ToGameTime(polledAt - secondsAgo, polledAt, input.PollTime, m_LastPollTime, scale) : input.PollTime;
+        }
         else
         {
             clicks = m_Clicks?.TakeLeftPresses() ?? 0;

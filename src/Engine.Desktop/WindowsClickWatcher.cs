@@ -49,6 +49,25 @@ internal sealed unsafe partial class WindowsClickWatcher : IClickWatcher
     /// <summary>The presses since the last call; <see cref="LastPressTime"/> has the message time of the newest.</summary>
     public int TakeLeftPresses() => Interlocked.Exchange(ref s_Presses, 0);
 
+    /// <summary>
+    /// The presses since the last call, and how many seconds before this moment the first of them
+    /// went down, by its message time (NaN when there was none).
+    /// </summary>
+    public int TakeLeftPresses(out double firstSecondsAgo)
+    {
+        var presses = TakeLeftPresses();
+        firstSecondsAgo = presses == 0
+            ? double.NaN
+            : SecondsBetween(s_Times[(Volatile.Read(ref s_Count) - Math.Min(presses, TimesKept) + TimesKept) % TimesKept], GetTickCount());
+        return presses;
+    }
+
+    /// <summary>
+    /// Seconds from a message time to a later tick count, both milliseconds since the system started
+    /// in 32 bits: they wrap after 49.7 days, and the difference is taken across the wrap.
+    /// </summary>
+    public static double SecondsBetween(int messageTime, int now) => Math.Max(0, unchecked(now - messageTime)) / 1000.0;
+
     /// <summary>The message time (milliseconds since the system started, as GetMessageTime gives it) of the press counted last.</summary>
     public static int LastPressTime => s_Times[(Volatile.Read(ref s_Count) + TimesKept - 1) % TimesKept];
 
@@ -86,4 +105,8 @@ internal sealed unsafe partial class WindowsClickWatcher : IClickWatcher
 
     [LibraryImport("user32.dll")]
     private static partial int IsWindow(nint window);
+
+    // The clock message times are read on.
+    [LibraryImport("kernel32.dll")]
+    private static partial int GetTickCount();
 }

@@ -70,6 +70,17 @@ public sealed class RawPressTimeTests : IClassFixture<VirtualDisplay>
         Assert.Equal(expected, PressClock.ToGameTime(pressed, polled, pollGame, lastPollGame, scale), 9);
     }
 
+    [Theory]
+    // message time, tick count now (ms since the system started, 32 bits): seconds between
+    [InlineData(1_000, 1_016, 0.016)]
+    [InlineData(int.MaxValue - 5, int.MinValue + 10, 0.016)] // the count wrapped after 24.9 days
+    [InlineData(-6, 10, 0.016)]                              // and after 49.7 days
+    [InlineData(1_016, 1_000, 0.0)]                          // a message stamped after now: now
+    public void A_windows_press_went_down_its_message_time_before_now(int messageTime, int now, double seconds)
+    {
+        Assert.Equal(seconds, WindowsClickWatcher.SecondsBetween(messageTime, now), 9);
+    }
+
     [Fact]
     public void Keyboard_symbols_name_the_game_s_keys()
     {

@@ -1,12 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using SkiaSharp;
 
 namespace CakeCarousel.Desktop.Tests.Builds;
 
 /// <summary>
 /// The Windows build, published here and run under Wine: it starts and ends headless, plays a
-/// seeded game exactly as the Linux build does (the same state, byte for byte but the allocation
-/// figure), opens its window on a virtual display with the same cake on the dish, and says in one
+/// seeded game exactly as the Linux build does (the same state but the allocation figure, its
+/// fractions to a thousandth), opens its window on a virtual display with the same cake on the dish, and says in one
 /// line that it has no display where there is none.
 /// </summary>
 [Collection(PlayerBuilds.Collection)]
@@ -69,10 +70,10 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
         (code, output) = GameProcess.Run(null, Args(linux, Path.Combine(linux, "state.json")));
         Assert.True(code == 0, $"Linux build: exit {code}: {output}");
 
-        var ours = Comparable(Path.Combine(windows, "state.json"));
-        var theirs = Comparable(Path.Combine(linux, "state.json"));
-        Assert.Equal(theirs, ours);
-        Assert.Contains("\"levelsCompleted\"", ours, StringComparison.Ordinal);
+        var ours = JsonNode.Parse(File.ReadAllText(Path.Combine(windows, "state.json")));
+        var theirs = JsonNode.Parse(File.ReadAllText(Path.Combine(linux, "state.json")));
+        AssertAlike(theirs, ours, "state");
+        Assert.NotNull(ours?["levelsCompleted"]);
     }
 
     [Fact]
@@ -183,9 +184,37 @@ public sealed class WineSmokeTests : IClassFixture<WinePrefix>, IClassFixture<Vi
     }
 
     /// <summary>A state file as text without the figure that depends on the runtime's allocator.</summary>
-    private static string Comparable(string path)
+    /// <summary>
+    /// The two states agree: the same keys, counts and texts, whole numbers equal. A number with a
+    /// fraction (a shot's yaw, its moment) may differ in its last printed digit, since the two
+    /// platforms' maths libraries round sines and arctangents apart; anything beyond a thousandth
+    /// is a game that played differently. The allocation figure is the runtime's own.
+    /// </summary>
+    private static void AssertAlike(JsonNode? linux, JsonNode? windows, string path)
     {
-        var lines = File.ReadAllText(path).Split('\n');
-        return string.Join('\n', lines.Where(l => !l.TrimStart().StartsWith("\"allocatedBytesInPlay\"", StringComparison.Ordinal)));
+        switch (linux)
+        {
+            case JsonObject expected:
+                var actual = Assert.IsType<JsonObject>(windows);
+                var keys = expected.Select(p => p.Key).Where(k => k != "allocatedBytesInPlay").Order(StringComparer.Ordinal).ToList();
+                Assert.Equal(keys, actual.Select(p => p.Key).Where(k => k != "allocatedBytesInPlay").Order(StringComparer.Ordinal).ToList());
+                foreach (var key in keys) AssertAlike(expected[key], actual[key], path + "." + key);
+                break;
+            case JsonArray expected:
+                var items = Assert.IsType<JsonArray>(windows);
+                Assert.True(expected.Count == items.Count, $"{path}: {expected.Count} entries on Linux, {items.Count} on Windows");
+                for (var i = 0; i < expected.Count; i++) AssertAlike(expected[i], items[i], $"{path}[{i}]");
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.Number && windows is JsonValue other && other.GetValueKind() == JsonValueKind.Number
+                                      && !(IsWhole(value) && IsWhole(other)):
+                var (a, b) = (value.GetValue<double>(), other.GetValue<double>());
+                Assert.True(Math.Abs(a - b) <= 0.001, $"{path}: {a} on Linux, {b} on Windows");
+                break;
+            default:
+                Assert.True(JsonNode.DeepEquals(linux, windows), $"{path}: {linux?.ToJsonString()} on Linux, {windows?.ToJsonString()} on Windows");
+                break;
+        }
     }
+
+    private static bool IsWhole(JsonValue number) => !number.ToJsonString().AsSpan().ContainsAny(".eE");
 }
