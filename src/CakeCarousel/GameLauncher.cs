@@ -82,6 +82,7 @@ internal static class GameLauncher
         {
             Settings = replay.Settings,
             StartLevel = replay.StartLevel,
+            Replaying = true,
             AutoplayOffers = replay.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline,
         };
         // One game to a data folder: the second start reads and writes nothing of it.

@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Let the game play itself (--autoplay), missing on purpose with this probability (--autoplay-miss).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The run plays a recording back (--replay): its presses are the recording's, no player's.</summary>
+    public bool Replaying { get; init; }
+
     public float AutoplayMissRate { get; init; }
 
     /// <summary>How the autoplayer answers offers (--autoplay-offers): declines them unless told to take them.</summary>

@@ -22,7 +22,8 @@ public sealed class BlurScreenshotTests : IClassFixture<VirtualDisplay>
             {
                 var shot = Path.Combine(dir.FullName, name);
                 var data = Directory.CreateDirectory(Path.Combine(dir.FullName, name + ".data")).FullName;
-                File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{\"AdsConsent2\":1},\"floats\":{},\"strings\":{}}");
+                // A player who has completed a level: the waiting piece stands at the launcher on the home screen.
+                File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{\"AdsConsent2\":1,\"FirstLevelCompleted\":1},\"floats\":{},\"strings\":{}}");
                 var (code, output) = (0, "");
                 // Several window tests share the virtual display; a window it refuses once is asked for again.
                 for (var attempt = 0; attempt < 3; attempt++)
@@ -38,9 +39,9 @@ public sealed class BlurScreenshotTests : IClassFixture<VirtualDisplay>
             using var plain = Shot("home.png");
             using var paused = Shot("pause.png", "--menu", "pause");
 
-            // Below the card, left of the hint: the waiting piece's edge, with no interface over it.
-            var sharp = Detail(plain, 60, 760, 140, 900);
-            var behind = Detail(paused, 60, 760, 140, 900);
+            // Below the card and under the hint's pill: the waiting piece's edge, with no interface over it.
+            var sharp = Detail(plain, 60, 880, 140, 950);
+            var behind = Detail(paused, 60, 880, 140, 950);
             Assert.True(sharp > 0f, "nothing to see below the card");
             // Dimming alone keeps 45 % of every step between neighbours; the blur spreads them out besides.
             Assert.True(behind < sharp * (1f - DimAlpha) * 0.7f, $"detail {behind} behind the card, {sharp} without it");

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
 
@@ -15,7 +16,7 @@ internal sealed class GameTestHost : IDisposable
 {
     public GameTestHost(LaunchOptions? options = null, float frameTime = HeadlessRunner.DefaultFrameTime, Action<GameHost>? register = null, string? configJson = null,
         SystemLanguage language = SystemLanguage.English, IPreferenceStore? preferences = null, bool realText = false,
-        bool consentGiven = true, Action<GameHost>? setup = null, int seed = 1)
+        bool consentGiven = true, Action<GameHost>? setup = null, int seed = 1, bool newcomer = false)
     {
         DataDir = Directory.CreateTempSubdirectory("cake-test-").FullName;
         if (configJson != null) File.WriteAllText(Path.Combine(DataDir, "config.json"), configJson);
@@ -28,6 +29,8 @@ internal sealed class GameTestHost : IDisposable
             Preferences = preferences ?? new MemoryPreferenceStore(),
         });
         if (consentGiven) Host.Preferences.SetInt(ConsentDialogBootstrapper.ConsentPrefsKey, 1);
+        // A player who has completed a level, unless told: a newcomer's first press only starts the game.
+        if (!newcomer) Host.Preferences.SetInt(LevelManager.FirstLevelCompletedKey, 1);
         // The desktop's shaping and fonts, headless, for tests that measure texts.
         if (realText) m_Desktop = CakeCarousel.Engine.Desktop.DesktopServices.Install(Host, windowed: false, LanguageTable.Scripts);
         if (register != null) register(Host);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Services;
 
@@ -20,6 +21,13 @@ public class Gift3DAnimController : Component
 
     /// <summary>How far in front of the camera the present stands.</summary>
     public const float DistanceFromCamera = 3.3f;
+
+    /// <summary>
+    /// Where on the screen the present stands, in half-heights of the picture below its middle: low
+    /// enough that what rises out of it, with its name over it, stays under the home screen's title
+    /// and the level's number and dots.
+    /// </summary>
+    public const float BelowMiddle = 0.25f;
 
     /// <summary>The picture of the cake type inside.</summary>
     public SpriteRenderer? CakeMiniature;
@@ -114,12 +122,15 @@ public class Gift3DAnimController : Component
     /// <summary>The present has been opened and shown, or is sent away: take it off the stage.</summary>
     public void Finish() => PooledEffect.Finish(SceneObject);
 
-    /// <summary>Stands the present in the middle of the view, a little below its centre, facing the camera.</summary>
+    /// <summary>Stands the present in the middle of the view, <see cref="BelowMiddle"/> under the picture's middle (whatever the camera's lens), facing the camera.</summary>
     private void PlaceBeforeCamera()
     {
         if (Camera.Main is not { } camera) return;
         var view = camera.Transform;
-        Transform.Position = view.Position + view.Forward * DistanceFromCamera - view.Up * 0.1f;
+        var aspect = Input.ScreenHeight > 0 ? Input.ScreenWidth / (float)Input.ScreenHeight : 9f / 16f;
+        var lens = camera.LensAt?.Invoke(aspect) ?? new Vector2(1f, 0f);
+        var halfHeight = MathF.Tan(camera.VerticalFieldOfViewAt(aspect) * MathF.PI / 360f) * DistanceFromCamera / lens.X;
+        Transform.Position = view.Position + view.Forward * DistanceFromCamera - view.Up * ((BelowMiddle + lens.Y) * halfHeight);
         Transform.LocalScale = new Vector3(0.6f);
         var toCamera = -view.Forward;
         toCamera.Y = 0f;

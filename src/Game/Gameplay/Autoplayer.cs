@@ -113,7 +113,9 @@ public sealed class Autoplayer : IInputSource
     {
         if (ConsentDialogBootstrapper.IsDisplayed)
         {
+            // The age box first, as a player ticks it, then the button it lets in.
             var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
+            if (consent?.AgeToggle is { IsOn: false } age) return StartClick(age);
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
         // The achievements panel holds the game until it is closed, as a player would after reading it.
@@ -192,7 +194,7 @@ public sealed class Autoplayer : IInputSource
         return false;
     }
 
-    private bool StartClick(Button button)
+    private bool StartClick(Selectable button)
     {
         m_ClickAt = button.RectTransform.ScreenPosition;
         m_ClickFrames = 3;

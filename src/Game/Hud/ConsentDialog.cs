@@ -40,7 +40,9 @@ internal static class ConsentDialog
         ScreenParts.Text("Label", row.Transform, ScreenParts.Centre, new Vector2(45f, 0f), new Vector2(540f, 90f), TextFont.Regular, 46f, ScreenParts.Chocolate, AgeText);
         var toggle = row.SceneObject.AddComponent<Toggle>();
         toggle.Graphic = check;
-        toggle.SetIsOnWithoutNotify(true);
+        // No answer until the player gives one.
+        toggle.SetIsOnWithoutNotify(false);
+        box.Color = ScreenParts.Chocolate.WithAlpha(0.3f);
         toggle.OnValueChanged += controller.OnAgeToggle;
         toggle.OnValueChanged += on => box.Color = on ? ScreenParts.Strawberry : ScreenParts.Chocolate.WithAlpha(0.3f);
         controller.AgeToggle = toggle;

@@ -42,7 +42,7 @@ internal static class FailureScreen
         // The countdown: large, in a soft disc, readable at a glance.
         ScreenParts.Picture("TimerDisc", card, sprites.Get(UiSprite.Circle), ScreenParts.Top, new Vector2(0f, -360f), new Vector2(230f, 230f), ScreenParts.Gold.WithAlpha(0.35f));
         var timer = ScreenParts.Text("Countdown", card, ScreenParts.Top, new Vector2(0f, -360f), new Vector2(230f, 180f), TextFont.Title, 130f, ScreenParts.Chocolate, "(3)", translate: false);
-        timer.SceneObject.AddComponent<ContinueTimerController>();
+        var countdown = timer.SceneObject.AddComponent<ContinueTimerController>();
 
         var cont = ScreenParts.SpriteButton("Continue", card, sprites.Get(UiSprite.ButtonGold), ScreenParts.Top, new Vector2(0f, -580f), new Vector2(720f, 170f), ContinueText, 80f, ScreenParts.Chocolate, textInset: 110f);
         AdIcon(cont.Transform, sprites);
@@ -64,6 +64,8 @@ internal static class FailureScreen
         var card2 = replay.AddComponent<ReplayCard>();
         var why = ScreenParts.SpriteButton("SeeWhy", offer.Transform, sprites.Get(UiSprite.ButtonCream), ScreenParts.Centre, new Vector2(0f, 140f), new Vector2(360f, 100f), ReplayCard.TitleText, 50f, ScreenParts.Chocolate);
         why.OnClick += card2.Open;
+        // The replay costs the player nothing: the countdown waits while it shows and goes on after.
+        countdown.IsHeld = () => card2.IsOpen;
         why.SceneObject.AddComponent<SeeWhyButton>().Card = card2;
         replay.Transform.SetAsLastSibling();
         card2.Build(sprites);

@@ -16,7 +16,7 @@ namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// The game screen's interface: the level, the calories and the coins along the top with the
-/// sub-level dots under them, the home screen's title and "Tap to play", and the winning display.
+/// sub-level dots under them, the home screen's title and its hint ("Click or press Space to play"), and the winning display.
 /// Everything here only shows the game's state, so nothing is a raycast target but the settings gear
 /// of the home screen and the continue offer's buttons: a press anywhere else reaches the game. Every
 /// label shrinks its text to fit its rect, so the longest language fits too; fixed texts are written
@@ -224,10 +224,11 @@ internal static class HudScreen
         hint.GetComponent<Label>()!.RichText = true;
         var homeScreen = home.AddComponent<HomeScreenController>();
         homeScreen.Hint = hint.Transform;
-        hint.GetComponent<Label>()!.Text = "Tap to play";
         hint.AddComponent<GamepadHint>();
         hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
         backdrop.AddComponent<LabelBackdrop>().Target = hint.GetComponent<Label>();
+
+        BuildNextPressHint(root, sprites);
 
         // Which way the piece goes: at the first touch it fades, and it is back at the next level's start.
         var arrow = Picture("AimHint", root, sprites.Get(UiSprite.Arrow), s_Bottom, new Vector2(0f, 390f), new Vector2(130f, 130f), Gold);
@@ -350,6 +351,33 @@ internal static class HudScreen
         dialog.HideInPractice = [coin, coinsWon];
         for (var i = 0; i < win.Transform.ChildCount; i++) win.Transform.GetChild(i).SceneObject.SetActive(false);
         return coin.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>Where the home screen's hint was: once a press has let the game in, that the next press fires.</summary>
+    private static void BuildNextPressHint(SceneObject root, SpriteLibrary sprites)
+    {
+        var group = new SceneObject("NextPressHint", root.Transform);
+        group.AddComponent<RectTransform>().Stretch();
+        var shown = new SceneObject("Shown", group.Transform);
+        shown.AddComponent<RectTransform>().Stretch();
+        var backdrop = Picture("FireHintBackdrop", shown, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 240f), new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
+        backdrop.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var hint = Text("FireHint", shown, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
+        hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        hint.AddComponent<GamepadHint>(g =>
+        {
+            g.PointerText = GamepadHint.FireText;
+            g.GamepadText = GamepadHint.GamepadFireText;
+        });
+        var label = hint.GetComponent<Label>()!;
+        backdrop.AddComponent<LabelBackdrop>().Target = label;
+        shown.SetActive(false);
+        group.AddComponent<NextPressHint>(h =>
+        {
+            h.Shown = shown;
+            h.Label = label;
+        });
     }
 
     private static void BuildSaveProblemNotice(SceneObject root, SpriteLibrary sprites)

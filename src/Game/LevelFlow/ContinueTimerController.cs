@@ -6,8 +6,9 @@ namespace CakeCarousel.Game.LevelFlow;
 
 /// <summary>
 /// The continue offer's countdown, "(3)", "(2)", "(1)", on real time so that it runs at any time
-/// scale. It counts only while a continue can still be offered and the game is not paused; when it
-/// runs out the level restarts from its first sub-level.
+/// scale. It counts only while a continue can still be offered, the game is not paused and nothing
+/// holds it (the replay of the crashed shot, while the player watches it); when it runs out the
+/// level restarts from its first sub-level.
 /// </summary>
 internal sealed class ContinueTimerController : Component
 {
@@ -27,6 +28,9 @@ internal sealed class ContinueTimerController : Component
     /// <summary>Seconds left.</summary>
     public float TimeToWait = Held;
 
+    /// <summary>While this says so the countdown waits where it is; set by whoever builds the offer.</summary>
+    public Func<bool>? IsHeld;
+
     private Label? m_Text;
     private int m_ShownNumber = int.MinValue;
 
@@ -40,7 +44,7 @@ internal sealed class ContinueTimerController : Component
     protected override void OnFrame()
     {
         // A game the player has paused stands still, its countdown too, as a phone's does in the background.
-        if (Host.IsPaused) return;
+        if (Host.IsPaused || (IsHeld?.Invoke() ?? false)) return;
         if (ContinueGameController.ShouldShowContinue())
         {
             if (TimeToWait >= 0f)

@@ -75,7 +75,7 @@ public sealed class EventsDispatcher : Component
     protected override void OnCreate()
     {
         s_ActiveInstance.Set(Host, this);
-        if (Config is { TouchRequiredToEnableFiring: 1 })
+        if (HomeScreenHoldsTheGame)
         {
             var levels = Levels;
             InputAllowed = levels == null || !levels.ShowHomeScreenOnReload || levels.SkipHomeScreen;
@@ -89,12 +89,26 @@ public sealed class EventsDispatcher : Component
 
     public void ShowHomeScreen()
     {
-        if (Config is { TouchRequiredToEnableFiring: 1 }) InputAllowed = false;
+        if (HomeScreenHoldsTheGame) InputAllowed = false;
         m_OnShowingHomeScreen?.Invoke();
     }
 
+    /// <summary>
+    /// Whether the home screen holds the game until a press, so that the press only starts it: the
+    /// tunable asks for it, or the player has never completed a level (a newcomer's first press is
+    /// not a shot they did not know they were taking).
+    /// </summary>
+    public bool HomeScreenHoldsTheGame => Config is { TouchRequiredToEnableFiring: 1 } || (Levels is { HasCompletedALevel: false } && PlayerAtTheControls);
+
+    /// <summary>A player presses, not the autoplayer or a recording played back (their presses were taken as they come).</summary>
+    private bool PlayerAtTheControls => Host.GetService<LaunchOptions>() is not ({ Autoplay: true } or { Replaying: true });
+
+    /// <summary>A press let the game in from the home screen in this scene; the next press fires.</summary>
+    public bool StartedByPress { get; private set; }
+
     public void UnblockInput()
     {
+        StartedByPress = true;
         m_OnHidingHomeScreen?.Invoke();
         // Firing is let in a fifth of a second of real time after the first asking, on the late tick.
         if (!m_AllowingInput) m_AllowInputAt = Time.RealNow + 0.2f;

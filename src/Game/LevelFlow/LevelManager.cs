@@ -20,6 +20,9 @@ namespace CakeCarousel.Game.LevelFlow;
 public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsSource
 {
     public const string MaxUnlockedLevelKey = "MaxUnlockedLevel";
+
+    /// <summary>1 once the player has completed a level of the ladder.</summary>
+    public const string FirstLevelCompletedKey = "FirstLevelCompleted";
     public const string AdjustInstallationKey = "AdjustInstallation";
 
     int IDailyRewardsSource.SubLevelCountOf(int levelIndex) => LevelOfDailyList(levelIndex).SubLevels.Length;
@@ -138,6 +141,12 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
     public int FailedCount => m_FailedCount;
 
     public bool ShowHomeScreenOnReload => m_ShowMenuOnReload;
+
+    /// <summary>
+    /// Whether this installation has ever completed a level (or moved past one: a stored level
+    /// above the first counts). Until it has, the home screen holds the game until a press.
+    /// </summary>
+    public bool HasCompletedALevel => Host.Preferences.GetInt(FirstLevelCompletedKey, 0) == 1 || Host.Preferences.GetInt(MaxUnlockedLevelKey, 0) > 0;
 
     /// <summary>After a failure the home screen may be skipped, when the tunable says so.</summary>
     public bool SkipHomeScreen => Config is { HomeScreenAfterFail: 0 } && m_FailedCount > 0;
@@ -337,6 +346,7 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         m_LastPlayUnlockedNewLevel = true;
         if (MaxUnlockedLevel < Levels.Count - 1) MaxUnlockedLevel++;
         Host.Preferences.SetInt(MaxUnlockedLevelKey, MaxUnlockedLevel);
+        Host.Preferences.SetInt(FirstLevelCompletedKey, 1);
         // Written beside the game: the flush to disk would hold up the frame that finishes the level.
         Host.Preferences.SaveSoon();
 

@@ -3,14 +3,22 @@ using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Services;
 
-/// <summary>The consent dialog's logic: the age toggle allows the accept button; accepting closes the dialog for good.</summary>
+/// <summary>
+/// The consent dialog's logic: the age toggle, empty until the player ticks it, allows the accept
+/// button; accepting closes the dialog for good.
+/// </summary>
 internal sealed class ConsentController : Component
 {
     public Button? AcceptButton;
 
     public Toggle? AgeToggle;
 
-    private bool m_CanBeAccepted = true;
+    private bool m_CanBeAccepted;
+
+    protected override void OnStart()
+    {
+        if (AcceptButton != null) AcceptButton.Interactable = m_CanBeAccepted;
+    }
 
     public bool CanBeAccepted => m_CanBeAccepted;
 

@@ -5,9 +5,11 @@ using CakeCarousel.Engine.Platform;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>
-/// Opens the advertising consent dialog at first start, over everything, and keeps it until the
-/// player accepts; once accepted it never shows again. While it shows every press is masked.
-/// It sits on the advertising manager's object, which survives the loader's scene changes.
+/// Opens the advertising consent dialog over everything as soon as an advertising provider that
+/// can show something is switched on (the house cards chosen, or a network other than the debug
+/// one), and keeps it until the player accepts; once accepted it never shows again. A player who
+/// never turns advertising on is never asked. While it shows every press is masked. It sits on the
+/// advertising manager's object, beside the providers, which survives the loader's scene changes.
 /// </summary>
 internal sealed class ConsentDialogBootstrapper : Component
 {
@@ -26,24 +28,53 @@ internal sealed class ConsentDialogBootstrapper : Component
     public Template? ConsentPrefab;
 
     private SceneObject? m_Dialog;
+    private bool m_Accepted;
+    private readonly List<IAdvertisingProvider> m_Providers = new(4);
 
     /// <summary>The dialog on screen, if any.</summary>
     public ConsentController? Dialog => m_Dialog is { IsDestroyed: false, IsDestroyRequested: false } ? m_Dialog.GetComponent<ConsentController>() : null;
 
     protected override void OnCreate()
     {
+        m_Accepted = Host.Preferences.GetInt(ConsentPrefsKey, 0) != 0;
+        IsDisplayed = false;
+        if (!m_Accepted) ShowIfAdvertisingIsOn();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_Accepted && m_Dialog == null) ShowIfAdvertisingIsOn();
+    }
+
+    private void ShowIfAdvertisingIsOn()
+    {
         if (Host.Preferences.GetInt(ConsentPrefsKey, 0) != 0)
         {
-            IsDisplayed = false;
+            m_Accepted = true;
             return;
         }
+        if (!AdvertisingIsOn()) return;
         if (ConsentPrefab == null)
         {
             Log.Warning("The consent dialog has no template; it cannot be shown.");
+            m_Accepted = true;
             return;
         }
         m_Dialog = ConsentPrefab.Instantiate(Transform);
         IsDisplayed = true;
+    }
+
+    /// <summary>Whether a provider beside this one can show an advertisement: the house cards when chosen, any network but the debug one.</summary>
+    private bool AdvertisingIsOn()
+    {
+        SceneObject.GetComponents(m_Providers);
+        foreach (var provider in m_Providers)
+        {
+            if (provider is DebugAdvertisingMicrosystem) continue;
+            if (provider is HouseAdvertisingProvider house && !house.IsSwitchedOn) continue;
+            return true;
+        }
+        return false;
     }
 
     protected override void OnDestroy()

@@ -23,6 +23,9 @@ internal sealed class HouseAdvertisingProvider : Component, IAdvertisingProvider
     public HouseAdCard? Card => m_Card;
 
     /// <summary>Asked again each time, so a change in the settings takes effect at once.</summary>
+    /// <summary>The player (or the run) has chosen the house cards.</summary>
+    public bool IsSwitchedOn => Chosen;
+
     private bool Chosen => AdvertisingProviderSetting.InEffect((m_Options ??= Host.GetService<LaunchOptions>())?.AdsProvider) == AdvertisingProviderSetting.House;
 
     public void Initialize()

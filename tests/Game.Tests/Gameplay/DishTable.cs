@@ -19,9 +19,9 @@ internal sealed class DishTable : IDisposable
 
     public DishTable(LevelSettings? level = null, LaunchOptions? options = null, string? configJson = null, float frameTime = HeadlessRunner.DefaultFrameTime,
         Action<GameHost>? setup = null, IPreferenceStore? preferences = null, bool realText = false,
-        bool consentGiven = true)
+        bool consentGiven = true, bool newcomer = false)
     {
-        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup, preferences: preferences, realText: realText, consentGiven: consentGiven);
+        m_Game = new GameTestHost(options, frameTime, configJson: configJson, setup: setup, preferences: preferences, realText: realText, consentGiven: consentGiven, newcomer: newcomer);
         Assert.True(m_Game.FramesUntil(() => m_Game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
         if (level != null)
         {

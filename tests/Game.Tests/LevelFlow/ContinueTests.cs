@@ -310,4 +310,31 @@ public sealed class ContinueTests
         Assert.NotSame(second, FlyingCakeController.Instance);
         Assert.True(allocated < 4096, $"{allocated} B from the press to the restart");
     }
+
+    [Fact]
+    public void The_countdown_waits_while_the_replay_of_the_crash_shows_and_goes_on_after_it()
+    {
+        var (table, _) = Open(5, TwoSubLevels(1));
+        using var _t = table;
+        var crashed = table.Cake;
+        CrashAt(table, 1);
+        Assert.True(table.Levels.ForcedShowingContinue);
+        var offer = table.Host.FindComponent<ContinueGameController>()!.SceneObject;
+        var countdown = table.Host.FindComponent<ContinueTimerController>()!;
+        var replay = table.Host.FindComponent<ReplayCard>()!;
+        table.Frames(30);
+        var left = countdown.TimeToWait;
+        table.Click(offer, "SeeWhy");
+        Assert.True(replay.IsOpen);
+
+        // Longer than the whole countdown: the level stays, the count where it was.
+        table.Frames(300);
+        Assert.Same(crashed, FlyingCakeController.Instance);
+        Assert.True(table.Levels.ForcedShowingContinue);
+        Assert.InRange(countdown.TimeToWait, left - 0.1f, left);
+
+        replay.Close();
+        Assert.True(table.FramesUntil(() => !ReferenceEquals(crashed, FlyingCakeController.Instance), (int)(left * 60f) + 30), "the countdown never went on");
+        Assert.Equal(0, table.Levels.SubLevelNumber);
+    }
 }

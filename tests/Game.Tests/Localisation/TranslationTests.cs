@@ -114,14 +114,14 @@ public sealed class TranslationTests
         Assert.True(t.FramesUntil(() => t.Host.FindComponent<LevelTextController>() is { } c && c.GetComponent<Label>()!.Text.Length > 0));
         var hint = t.Host.FindComponent<HomeScreenController>()!.Hint!.SceneObject.GetComponentInChildren<Label>()!;
         var level = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
-        Assert.Equal("Tap to play", hint.Text);
+        Assert.Equal("Click or press Space to play", hint.Text);
         Assert.Equal("Level 1", level.Text);
 
         Assert.False(TranslationManager.Instance!.ChooseLanguage("xx"));
         Assert.True(TranslationManager.Instance.ChooseLanguage("fr"));
         t.Frames(1);
         Assert.Equal("fr", preferences.GetString(TranslationManager.LanguageKey));
-        Assert.Equal("Appuie pour jouer", hint.Text);
+        Assert.Equal("Clique ou appuie sur Espace pour jouer", hint.Text);
         Assert.Equal("Niveau 1", level.Text);
     }
 

@@ -147,7 +147,7 @@ public sealed class ControlsTests
         var hint = table.Host.FindComponent<GamepadHint>()!;
         var label = hint.GetComponent<Engine.UI.Label>()!;
         table.Frames(2);
-        Assert.Equal("Tap to play", label.Text);
+        Assert.Equal("Click or press Space to play", label.Text);
         var keys = KeysOf(table);
         keys.Pad[GamepadButton.South] = true;
         table.Frames(2);
@@ -157,7 +157,7 @@ public sealed class ControlsTests
         Assert.Equal("Press A to play", label.Text);
         Tap(table, KeyCode.Space);
         Assert.False(hint.ShowsGamepad);
-        Assert.Equal("Tap to play", label.Text);
+        Assert.Equal("Click or press Space to play", label.Text);
     }
 
     private static void Pad(DishTable table, GamepadButton button)

@@ -234,7 +234,9 @@ public sealed class MenuTests
         Tap(table, KeyCode.Enter);
         Assert.True(Menus.IsQuitQuestionOpen);
 
-        Assert.Same(Menus.ConfirmQuitButton, Menus.FocusedButton); // Esc, then Enter, quits
+        Assert.Same(Menus.StayButton, Menus.FocusedButton); // the safe answer first: Enter stays
+        Tap(table, KeyCode.RightArrow);
+        Assert.Same(Menus.ConfirmQuitButton, Menus.FocusedButton);
         Tap(table, KeyCode.LeftArrow);
         Assert.Same(Menus.StayButton, Menus.FocusedButton);
         Tap(table, GamepadButton.South);

@@ -188,7 +188,7 @@ public sealed class ScreenKeysTests
                 table.Frames(10);
                 return (table, house.Card!.SceneObject.Name);
             case "consent":
-                table = new DishTable(consentGiven: false);
+                table = new DishTable(options: new LaunchOptions { AdsProvider = AdvertisingProviderSetting.House }, consentGiven: false);
                 table.Frames(30);
                 var consent = AdvertisingManager.Instance!.GetComponent<ConsentDialogBootstrapper>()!.Dialog;
                 Assert.NotNull(consent);

@@ -8,9 +8,10 @@ namespace CakeCarousel.Game.Tests.PlatformServices;
 
 public sealed class ConsentTests
 {
+    /// <summary>A first start with the house cards switched on for the run, so that there is something to consent to.</summary>
     private static GameTestHost FirstStart()
     {
-        var game = new GameTestHost(consentGiven: false);
+        var game = new GameTestHost(new LaunchOptions { AdsProvider = AdvertisingProviderSetting.House }, consentGiven: false);
         Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         game.Frames(30);
         return game;
@@ -36,7 +37,34 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void The_dialog_shows_at_first_start_masks_every_press_until_accepted_and_never_shows_again()
+    public void With_advertising_off_the_question_is_never_asked_and_presses_reach_the_game()
+    {
+        using var game = new GameTestHost(consentGiven: false);
+        Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
+        game.Frames(30);
+        Assert.False(ConsentDialogBootstrapper.IsDisplayed);
+        Assert.Null(Dialog);
+        PressSpace(game);
+        Assert.True(FlyingCakeController.Instance!.AnyCakesFired);
+        Assert.Equal(0, game.Host.Preferences.GetInt(ConsentDialogBootstrapper.ConsentPrefsKey));
+    }
+
+    [Fact]
+    public void Switching_the_house_cards_on_in_the_settings_asks_the_question_at_once_with_the_box_empty()
+    {
+        using var game = new GameTestHost(consentGiven: false);
+        Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
+        game.Frames(10);
+        Assert.False(ConsentDialogBootstrapper.IsDisplayed);
+        AdvertisingProviderSetting.Write(AdvertisingProviderSetting.House);
+        game.Frames(2);
+        Assert.True(ConsentDialogBootstrapper.IsDisplayed);
+        Assert.False(Dialog!.AgeToggle!.IsOn);
+        Assert.False(Dialog.AcceptButton!.Interactable);
+    }
+
+    [Fact]
+    public void The_dialog_shows_unticked_with_advertising_on_masks_every_press_until_accepted_and_never_shows_again()
     {
         using var game = FirstStart();
         Assert.True(ConsentDialogBootstrapper.IsDisplayed);
@@ -44,10 +72,17 @@ public sealed class ConsentTests
         Assert.NotNull(dialog);
         Assert.True(dialog.SceneObject.ActiveInHierarchy);
         Assert.Equal(2, game.ActiveScene); // it stays over the game, not only over the loader
+        Assert.False(dialog.AgeToggle!.IsOn, "the age box starts ticked");
+        Assert.False(dialog.AcceptButton!.Interactable);
 
         PressSpace(game);
         Assert.False(FlyingCakeController.Instance!.AnyCakesFired);
 
+        // An accept before the box is ticked is no answer.
+        ClickAt(game, dialog.AcceptButton!);
+        Assert.True(ConsentDialogBootstrapper.IsDisplayed);
+        ClickAt(game, dialog.AgeToggle);
+        Assert.True(dialog.AgeToggle.IsOn);
         ClickAt(game, dialog.AcceptButton!);
         Assert.False(ConsentDialogBootstrapper.IsDisplayed);
         Assert.Equal(1, game.Host.Preferences.GetInt(ConsentDialogBootstrapper.ConsentPrefsKey));
@@ -69,6 +104,7 @@ public sealed class ConsentTests
         using var game = FirstStart();
         var dialog = Dialog!;
         ClickAt(game, dialog.AgeToggle!);
+        ClickAt(game, dialog.AgeToggle!);
         Assert.False(dialog.AgeToggle!.IsOn);
         Assert.False(dialog.AcceptButton!.Interactable);
 
@@ -85,7 +121,7 @@ public sealed class ConsentTests
     [Fact]
     public void The_autoplayer_accepts_the_dialog_through_its_button_and_plays()
     {
-        using var game = new GameTestHost(new LaunchOptions { Autoplay = true }, consentGiven: false);
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true, AdsProvider = AdvertisingProviderSetting.House }, consentGiven: false);
         Assert.True(game.FramesUntil(() => FlyingCakeController.Instance is { AnyCakesFired: true }, 1500));
         Assert.Equal(1, game.Host.Preferences.GetInt(ConsentDialogBootstrapper.ConsentPrefsKey));
     }

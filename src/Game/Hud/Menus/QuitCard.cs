@@ -6,7 +6,7 @@ using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
 
-/// <summary>The question before quitting, over every other card: stay (Esc) or quit.</summary>
+/// <summary>The question before quitting, over every other card: stay (Esc, and Enter at first: the safe answer) or quit.</summary>
 internal sealed class QuitCard : Card
 {
     public const string MenuName = "quit";
@@ -19,7 +19,7 @@ internal sealed class QuitCard : Card
 
     public Button? ConfirmQuitButton { get; private set; }
 
-    public override Button? MainButton => ConfirmQuitButton;
+    public override Button? MainButton => StayButton;
 
     public override void CollectFocusable(List<Button> buttons)
     {
