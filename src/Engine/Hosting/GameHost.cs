@@ -132,6 +132,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     {
         MakeCurrent();
         Time.BeginFrame(realDelta);
+        Application.BeginFrame();
 
         Input.BeginFrame(Time.Now);
         InputSource?.Poll(Input, Time.FrameCount);
@@ -150,6 +151,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Routines?.RunEndOfFrameWaits();
         Lifecycle.RunDestroys();
         SceneManager.RunActivations();
+        Application.EndFrame();
         Time.EndFrame();
     }
 

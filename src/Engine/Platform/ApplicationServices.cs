@@ -27,11 +27,48 @@ public sealed class ApplicationServices
 
     public SystemLanguage SystemLanguage { get; set; }
 
-    /// <summary>The local clock (date and time of the player's day); tests set it to play on another day.</summary>
-    public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+    private Func<DateTime> m_LocalClock = static () => DateTime.Now;
+    private bool m_InFrame;
+    private bool m_FrameReadingTaken;
+    private DateTime m_FrameReading;
 
-    /// <summary>The local date and time now.</summary>
-    public DateTime LocalNow => LocalClock();
+    /// <summary>The local clock (date and time of the player's day); tests set it to play on another day.</summary>
+    public Func<DateTime> LocalClock
+    {
+        get => m_LocalClock;
+        set
+        {
+            m_LocalClock = value;
+            m_FrameReadingTaken = false;
+        }
+    }
+
+    /// <summary>
+    /// The local date and time now. Within a frame the clock is read once, at the first ask, and
+    /// every later ask of that frame gets the same reading; between frames it is read each time.
+    /// </summary>
+    public DateTime LocalNow
+    {
+        get
+        {
+            if (!m_InFrame) return m_LocalClock();
+            if (!m_FrameReadingTaken)
+            {
+                m_FrameReading = m_LocalClock();
+                m_FrameReadingTaken = true;
+            }
+            return m_FrameReading;
+        }
+    }
+
+    /// <summary>A frame starts: the next ask of <see cref="LocalNow"/> reads the clock anew.</summary>
+    internal void BeginFrame()
+    {
+        m_InFrame = true;
+        m_FrameReadingTaken = false;
+    }
+
+    internal void EndFrame() => m_InFrame = false;
 
     /// <summary>Addresses handed to the opener, newest last; tests read it.</summary>
     public List<string> OpenedAddresses { get; } = [];

@@ -279,11 +279,12 @@ public sealed class GameMenus : Service<GameMenus>
             else if (enter || CoversTheGame()) Screen.PickFirst();
             return;
         }
-        var sideways = picked || CoversTheGame();
+        // Whether the screen covers the game is a raycast through the interface: asked only when a sideways arrow went down.
+        bool Sideways() => picked || CoversTheGame();
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) Screen.Move(new Vector2(0f, -1f));
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) Screen.Move(new Vector2(0f, 1f));
-        else if (Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || (sideways && Input.GetKeyDown(KeyCode.LeftArrow))) Screen.Move(new Vector2(-1f, 0f));
-        else if (Input.GetGamepadButtonDown(GamepadButton.DPadRight) || (sideways && Input.GetKeyDown(KeyCode.RightArrow))) Screen.Move(new Vector2(1f, 0f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || (Input.GetKeyDown(KeyCode.LeftArrow) && Sideways())) Screen.Move(new Vector2(-1f, 0f));
+        else if (Input.GetGamepadButtonDown(GamepadButton.DPadRight) || (Input.GetKeyDown(KeyCode.RightArrow) && Sideways())) Screen.Move(new Vector2(1f, 0f));
         else if (picked && (Input.GetMouseButtonDown(0) || Input.TouchCount > 0 || Input.GetKeyDown(KeyBindings.Fire))) Screen.Pick(null);
     }
 
