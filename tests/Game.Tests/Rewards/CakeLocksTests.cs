@@ -113,9 +113,13 @@ public sealed class CakeLocksTests
         var (buy, button, label) = BuyButton(price);
         var raised = 0;
         buy.OnUnlocked += () => raised++;
+        var authored = label.Color;
         table.Levels.Progress.Coins = coins;
         table.Frames(1);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+        // A price the coins do not reach is shown greyed before the player tries it.
+        Assert.Equal(bought, buy.IsAffordable);
+        Assert.Equal(bought, label.Color == authored);
 
         button.Click();
 
