@@ -92,19 +92,7 @@ public sealed class BadInputTests : IDisposable
         }
         File.WriteAllText(path, root.ToJsonString());
 
-        var before = Environment.GetEnvironmentVariable(ApplicationServices.AssetsVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(ApplicationServices.AssetsVariable, m_Assets);
-            var (exit, output) = Run();
-            Assert.True(exit == 3, $"{what}: exit {exit}, printed:\n{output}");
-            AssertOneLine(output, line, usage: false);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(ApplicationServices.AssetsVariable, before);
-        }
-        Assert.Equal(StoredLevel, StoredMaxLevel());
+        AssertBrokenContent(m_Assets, what, line);
     }
 
     /// <summary>What is done to the translation table (or the assets folder), and the line that says so.</summary>
@@ -153,6 +141,12 @@ public sealed class BadInputTests : IDisposable
                 break;
         }
 
+        AssertBrokenContent(assets, what, line);
+    }
+
+    /// <summary>A start on these assets ends with exit 3 and the one line that names the fault, and the stored progress stays.</summary>
+    private void AssertBrokenContent(string assets, string what, string line)
+    {
         var before = Environment.GetEnvironmentVariable(ApplicationServices.AssetsVariable);
         try
         {
