@@ -15,6 +15,11 @@ public static class Program
             FirstFrames.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "frame-costs")
+        {
+            FrameCosts.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "play-allocations")
         {
             var invariant = System.Globalization.CultureInfo.InvariantCulture;
