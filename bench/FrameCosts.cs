@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
@@ -64,35 +63,17 @@ internal static class FrameCosts
     private static (double Mean, double Median) Time(GameHost host, int frames)
     {
         var us = new double[frames];
-        var cpuStart = ThreadCpuMicroseconds();
+        var cpuStart = ThreadClock.Microseconds();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(1f / 60f);
             us[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
-        var cpu = (ThreadCpuMicroseconds() - cpuStart) / frames;
+        var cpu = (ThreadClock.Microseconds() - cpuStart) / frames;
         var mean = us.Average();
         Array.Sort(us);
         Console.WriteLine($"  {frames} frames: wall mean {mean:0.0} us, median {us[frames / 2]:0.0} us; game thread CPU {(cpu > 0 ? $"{cpu:0.0} us" : "not known here")} a frame");
         return (cpu > 0 ? cpu : mean, us[frames / 2]);
     }
-
-    private static double ThreadCpuMicroseconds()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        return clock_gettime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e6 + t.Nanoseconds / 1e3 : 0;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
 }
