@@ -238,7 +238,7 @@ public sealed partial class FlyingCakeController
             OnCakeHit?.Invoke(false);
             StartCrashing();
             Achievements?.ReportBadShot();
-            Audio?.PlaySound(Audio.Settings.BadMove);
+            Audio?.PlaySound(Audio.Settings[GameSounds.BadMove]);
             return;
         }
 
@@ -273,7 +273,7 @@ public sealed partial class FlyingCakeController
             }
         }
         Haptics?.TriggerLightImpact();
-        if (Audio is { } audio) audio.PlaySound(audio.Settings.GoodMove, GameRandom.Range(0.92f, 1.08f));
+        if (Audio is { } audio) audio.PlaySound(audio.Settings[GameSounds.GoodMove], GameRandom.Range(0.92f, 1.08f));
     }
 
     private readonly LandingPlan m_Landing = new();
@@ -436,6 +436,6 @@ public sealed partial class FlyingCakeController
         if (m_IsFlying) NoteShot(fit: false, measured: false, null);
         OnCakeHit?.Invoke(false);
         StartCrashing();
-        Audio?.PlaySound(Audio.Settings.BadMove);
+        Audio?.PlaySound(Audio.Settings[GameSounds.BadMove]);
     }
 }

@@ -477,7 +477,7 @@ public sealed partial class FlyingCakeController : Component
         if (levelComplete)
         {
             m_TimeOfFirstFire = -1f;
-            if (config is { EndSoundEnabled: 1 }) Audio?.PlaySound(Audio.Settings.EnteredNewLevel);
+            if (config is { EndSoundEnabled: 1 }) Audio?.PlaySound(Audio.Settings[GameSounds.EnteredNewLevel]);
             m_IsShowingWinningDialog = true;
             // Its time runs from the arrival, not from the frame that shows it: this frame's tick counts the whole frame.
             m_AutoSwitchTime = Tunables.CakeSwitchTime.In(config) + (float)Math.Max(0.0, Time.RealDelta - (Time.Now - ArrivedAt()));
