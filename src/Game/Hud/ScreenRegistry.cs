@@ -16,7 +16,7 @@ public static class ScreenRegistry
         QuitCard.Entry,
         FailureScreen.Entry,
         RewardPanel.Entry,
-        CollectionScreen.Entry,
+        CollectionCard.Entry,
         ComfortCard.Entry,
         CalibrationCard.Entry,
         StatisticsCard.Entry,

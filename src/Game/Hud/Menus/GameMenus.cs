@@ -40,7 +40,7 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>How far the ring reaches out of a picked button, with a little room, in its list's units.</summary>
     private const float FocusRingRoom = 20f;
 
-    private readonly CardStack m_Stack = new();
+    private CardStack m_Stack = null!;
     private readonly List<Card> m_Cards = new(12);
     private readonly List<Button> m_Focusable = new(LevelListCard.PerPage + 8);
     private SceneObject? m_Backdrop;
@@ -73,8 +73,11 @@ public sealed class GameMenus : Service<GameMenus>
 
     public bool IsQuitQuestionOpen => m_Stack.Contains(m_Quit);
 
-    /// <summary>Any card is up.</summary>
-    public bool IsOpen => !m_Stack.IsEmpty;
+    /// <summary>Any card of the menus is up.</summary>
+    public bool IsOpen => MenuTop != null;
+
+    /// <summary>The card of the menus in front; the game screen's cards lie under all of them.</summary>
+    private Card? MenuTop => m_Stack.TopOf(CardLayer.Menus);
 
     /// <summary>The card after a practice attempt: again, another level, or home to the ladder.</summary>
     public bool IsPracticeEndOpen => m_Stack.Contains(m_PracticeEnd);
@@ -144,7 +147,7 @@ public sealed class GameMenus : Service<GameMenus>
         {
             CollectFocusable();
             if (m_Focusable.Count == 0) return null;
-            if (m_FocusIndex < 0) return m_Stack.Top?.MainButton;
+            if (m_FocusIndex < 0) return MenuTop?.MainButton;
             return m_Focusable[Math.Min(m_FocusIndex, m_Focusable.Count - 1)];
         }
     }
@@ -162,6 +165,7 @@ public sealed class GameMenus : Service<GameMenus>
     protected override void OnServiceCreated()
     {
         var sprites = SpriteLibrary.Of(Host);
+        m_Stack = CardStack.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         AddComponent<InterfaceScale>();
@@ -176,7 +180,7 @@ public sealed class GameMenus : Service<GameMenus>
         m_BackdropImage = m_Backdrop.GetComponent<Image>();
         foreach (var entry in ScreenRegistry.All)
         {
-            if (entry.AddCard == null) continue;
+            if (entry.AddCard == null || entry.Layer != CardLayer.Menus) continue;
             var holder = new SceneObject(entry.CardName ?? "Card", root);
             holder.AddComponent<RectTransform>().Stretch();
             var card = entry.AddCard(holder);
@@ -226,7 +230,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
         else if (!IsOpen && !m_Lingering) ScreenKeys();
-        else if (m_Stack.Top is { } top && top.TakeKeys())
+        else if (MenuTop is { } top && top.TakeKeys())
         {
             // The card in front took the key.
         }
@@ -436,15 +440,17 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>Opens a card at its depth on the stack, over the game and the cards under it.</summary>
     public void Open(Card card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         m_Stack.Push(card);
-        Show();
+        if (card.Layer == CardLayer.Menus) Show();
     }
 
     /// <summary>Closes a card wherever it lies on the stack.</summary>
     public void Close(Card card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         m_Stack.Remove(card);
-        Show();
+        if (card.Layer == CardLayer.Menus) Show();
     }
 
     public void AskToQuit() => Open(m_Quit);
@@ -462,8 +468,16 @@ public sealed class GameMenus : Service<GameMenus>
     public void Back()
     {
         if (m_Stack.Top is { } top) top.Back();
-        else if (Screen.BackButton() is { } back) back.Click();
-        else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
+        else BackFromScreen();
+    }
+
+    /// <summary>
+    /// Back where no card answers: the way out of the screen in front (the consent question, a house
+    /// card), else the question before quitting on the home screen and the pause card in play.
+    /// </summary>
+    public void BackFromScreen()
+    {
+        if (Screen.BackButton() is { } back) back.Click();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
     }
@@ -488,7 +502,7 @@ public sealed class GameMenus : Service<GameMenus>
     private void MoveFocus(int across, int down)
     {
         var current = FocusedButton;
-        if (current == null || m_Stack.Top is not { } top) return;
+        if (current == null || MenuTop is not { } top) return;
         var next = top.Neighbour(m_Focusable, current, across, down);
         m_FocusIndex = Math.Max(0, m_Focusable.IndexOf(next));
         ShowFocus();
@@ -525,7 +539,7 @@ public sealed class GameMenus : Service<GameMenus>
     private void CollectFocusable()
     {
         m_Focusable.Clear();
-        m_Stack.Top?.CollectFocusable(m_Focusable);
+        MenuTop?.CollectFocusable(m_Focusable);
     }
 
     /// <summary>
@@ -553,7 +567,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (!IsOpen && m_Backdrop is { ActiveSelf: true } && Host.Input.AnyKey) m_Lingering = true;
         m_Backdrop?.SetActive(IsOpen || m_Lingering);
         if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;
-        var top = m_Stack.Top;
+        var top = MenuTop;
         foreach (var card in m_Cards) card.SceneObject.SetActive(card == top);
     }
 }
