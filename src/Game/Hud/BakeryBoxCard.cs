@@ -13,11 +13,7 @@ internal sealed class BakeryBoxCard : ScreenCard
     protected override void Build(HudParts parts)
     {
         var window = BakeryBoxScreen.BuildWindow(parts.Root, parts.Sprites);
-        window.ShownChanged = shown =>
-        {
-            if (shown) Open();
-            else Close();
-        };
+        window.ShownChanged = Follow;
         Screen = window.Transform;
     }
 }

@@ -14,11 +14,7 @@ internal sealed class ContinueOfferCard : ScreenCard
     protected override void Build(HudParts parts)
     {
         var offer = FailureScreen.Build(parts.Root, parts.Sprites);
-        offer.ShownChanged = shown =>
-        {
-            if (shown) Open();
-            else Close();
-        };
+        offer.ShownChanged = Follow;
         Screen = offer.Transform;
         parts.Replay = offer.GetComponentInChildren<ReplayCard>(includeInactive: true);
     }

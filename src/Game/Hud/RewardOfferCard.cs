@@ -13,11 +13,7 @@ internal sealed class RewardOfferCard : ScreenCard
     protected override void Build(HudParts parts)
     {
         var offer = RewardPanel.Build(parts.Root, parts.Sprites);
-        offer.ShownChanged = shown =>
-        {
-            if (shown) Open();
-            else Close();
-        };
+        offer.ShownChanged = Follow;
         Screen = offer.Transform;
     }
 }

@@ -57,6 +57,13 @@ public abstract class ScreenCard : Card
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Opens or closes as its screen comes up or goes.</summary>
+    protected void Follow(bool shown)
+    {
+        if (shown) Open();
+        else Close();
+    }
+
     /// <summary>The button marked as the screen's main one, if it has one.</summary>
     public override Button? MainButton
     {
