@@ -16,8 +16,6 @@ internal sealed class ShotTiming
     /// <summary>The search's step: one millisecond, the unit the player reads.</summary>
     public const float StepSeconds = 0.001f;
 
-    private readonly PieceRing m_Ring = new();
-
     /// <summary>The dish's turn at the press found by the last <see cref="NearestFit"/>: where in the dish the piece would have gone.</summary>
     public float FitTurn { get; private set; }
     private float[] m_Turned = new float[64];
@@ -63,7 +61,6 @@ internal sealed class ShotTiming
         var n = dishYaws.Length;
         if (m_Turned.Length < n) m_Turned = new float[n * 2];
         for (var i = 0; i < n; i++) m_Turned[i] = PieceAngles.NormalizeYaw(dishYaws[i] + turn);
-        m_Ring.Fill(targetYaw, targetSize, m_Turned.AsSpan(0, n), dishSizes);
-        return !m_Ring.TargetOverlaps(tolerance, out _);
+        return !PieceRing.TargetOverlaps(targetYaw, targetSize, m_Turned.AsSpan(0, n), dishSizes, tolerance);
     }
 }
