@@ -59,6 +59,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
 
     private int m_KeptFrames;
 
+    // Pixels of the effects' pictures to a window pixel while they draw: a half for a half-size camera picture.
+    private float m_PictureScale = 1f;
+
     public DesktopRenderer() => m_Billboards = new BillboardBatch(Textures);
 
     /// <summary>Drawn after the 3D scene, in window pixels, in this order.</summary>
@@ -177,10 +180,14 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_PreviousSignature = signature;
         m_EffectSignature = null;
 
-        if (m_CameraImage == null || m_CameraImage.Width != width || m_CameraImage.Height != height)
+        // A moving scene under a strong blur is drawn and blurred at half the resolution: a
+        // quarter of the pixels, to the same look once blurred. A kept picture is drawn once, at full.
+        var half = !keep && EffectsHideFineDetail(camera.ImageEffects);
+        int sceneWidth = half ? (width + 1) / 2 : width, sceneHeight = half ? (height + 1) / 2 : height;
+        if (m_CameraImage == null || m_CameraImage.Width != Math.Max(1, sceneWidth) || m_CameraImage.Height != Math.Max(1, sceneHeight))
         {
             m_CameraImage?.Dispose();
-            m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
+            m_CameraImage = new RenderTexture(Math.Max(1, sceneWidth), Math.Max(1, sceneHeight), "camera picture");
         }
         if (keep && (m_EffectImage == null || m_EffectImage.Width != width || m_EffectImage.Height != height))
         {
@@ -189,9 +196,10 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             m_Temporaries.Add(m_EffectImage);
         }
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
-        DrawScene(world, camera, width, height);
+        DrawScene(world, camera, m_CameraImage.Width, m_CameraImage.Height);
         Raylib.EndTextureMode();
         Raylib.ClearBackground(s_NoCameraColor);
+        m_PictureScale = m_CameraImage.Width / (float)Math.Max(1, width);
 
         var effects = camera.ImageEffects;
         var last = -1;
@@ -212,9 +220,23 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (source != m_CameraImage) ReleaseTemporary(source);
             if (destination != null) source = destination;
         }
+        m_PictureScale = 1f;
         if (!keep || m_EffectImage == null) return;
         m_EffectSignature = signature;
         CopyToWindow(m_EffectImage, m_EffectImageOpaque);
+    }
+
+    /// <summary>Whether every active effect smooths away what half the resolution would lose.</summary>
+    private static bool EffectsHideFineDetail(IReadOnlyList<ICameraImageEffect> effects)
+    {
+        var any = false;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (!effects[i].IsImageEffectActive) continue;
+            if (!effects[i].ImageEffectHidesFineDetail) return false;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>A picture of the window's size into the window, texel for pixel.</summary>
@@ -276,7 +298,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             width = Raylib.GetScreenWidth();
             height = Raylib.GetScreenHeight();
         }
-        var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight);
+        var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight, m_PictureScale);
         // The blur's pixels are opaque and cover the whole picture: nothing under them needs reading.
         var opaque = shaded && ImageShaders.WritesOpaque(material);
         if (destination != null && destination == m_EffectImage) m_EffectImageOpaque = opaque;
