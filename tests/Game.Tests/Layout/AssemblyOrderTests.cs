@@ -17,12 +17,12 @@ public sealed class AssemblyOrderTests
 
     /// <summary>
     /// The references against that order that are still there: the host holds its clock, the
-    /// scene objects' lifecycle, the scenes and the interface by their own types. Each
+    /// scene objects' lifecycle and the scenes by their own types. Each
     /// goes from this list when the type behind it stops naming the higher namespace; nothing is added.
     /// </summary>
     private static readonly string[] s_EngineAgainstOrder =
     [
-        "Hosting → Core", "Hosting → SceneManagement", "Hosting → UI",
+        "Hosting → Core", "Hosting → SceneManagement",
     ];
 
     [Fact]
