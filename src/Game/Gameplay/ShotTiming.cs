@@ -29,11 +29,14 @@ internal sealed class ShotTiming
     /// The target and the dish's pieces are yaws and sizes as the fit test reads them at the
     /// judgement, with its tolerance; <paramref name="angleAt"/> is the dish's angle in degrees at
     /// a game time (as if it had not stopped), <paramref name="judgedAt"/> the game time of the
-    /// judgement that crashed.
+    /// judgement that crashed. The search walks later and earlier at once: a dish whose angle is
+    /// cheap to read near its last reading may be read earlier through its own copy
+    /// (<paramref name="earlierAngleAt"/>), so that neither walk goes back over the other's.
     /// </remarks>
     public int? NearestFit(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance,
-        Func<double, double> angleAt, double judgedAt)
+        Func<double, double> angleAt, double judgedAt, Func<double, double>? earlierAngleAt = null)
     {
+        earlierAngleAt ??= angleAt;
         FitTurn = 0f;
         if (dishYaws.Length == 0 || Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, 0f)) return 0;
         var steps = (int)MathF.Round(SearchSeconds / StepSeconds);
@@ -41,7 +44,7 @@ internal sealed class ShotTiming
         for (var k = 1; k <= steps; k++)
         {
             var later = (float)(angleAt(judgedAt + k * (double)StepSeconds) - judged);
-            var earlier = (float)(angleAt(judgedAt - k * (double)StepSeconds) - judged);
+            var earlier = (float)(earlierAngleAt(judgedAt - k * (double)StepSeconds) - judged);
             if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier))
             {
                 FitTurn = earlier;

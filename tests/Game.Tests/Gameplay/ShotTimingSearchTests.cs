@@ -57,6 +57,7 @@ public sealed class ShotTimingSearchTests
     {
         var random = new Random(dish.Length);
         var timing = new ShotTiming();
+        var measured = new List<int?>();
         for (var c = 0; c < 150; c++)
         {
             var (yaw, size, yaws, sizes, tolerance) = RandomCase(random);
@@ -65,7 +66,63 @@ public sealed class ShotTimingSearchTests
             var ms = timing.NearestFit(yaw, size, yaws, sizes, tolerance, angleAt, judgedAt);
             Assert.True(expected == ms, $"{dish} case {c}: {ms} instead of {expected}");
             Assert.Equal(expectedTurn, timing.FitTurn);
+            if (ms is not 0) measured.Add(ms);
         }
+        // The cases crash and are measured, not only fit at once.
+        Assert.NotEmpty(measured);
+    }
+
+    public static TheoryData<string, Func<float, float>> Shapes => new()
+    {
+        { "steady", _ => 1f },
+        { "wavy", t => 0.6f + 0.5f * MathF.Sin(t * 2.1f) },
+        { "reversing", t => MathF.Cos(t * 0.7f) },
+    };
+
+    /// <summary>
+    /// On a real dish's turn: the search reading one copy of the dish each way gives the figure
+    /// the search reading the dish itself back and forth gives, after the dish has been read a
+    /// frame at a time up to the crash (and held for a while in some cases).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_figure_on_a_dishs_own_turn_is_the_one_reading_the_dish_back_and_forth_gives(string name, Func<float, float> shape)
+    {
+        var random = new Random(name.Length * 7);
+        var timing = new ShotTiming();
+        var (later, earlier) = (new DishTurn(), new DishTurn());
+        var measured = new List<int?>();
+        for (var c = 0; c < 40; c++)
+        {
+            var (yaw, size, yaws, sizes, tolerance) = RandomCase(random);
+            var scale = (random.Next(2) == 0 ? 1 : -1) * (40.0 + random.NextDouble() * 160.0);
+            var judgedAt = 3.0 + random.NextDouble() * 20.0;
+            var holdAt = random.Next(3) == 0 ? judgedAt - 1.0 - random.NextDouble() : (double?)null;
+            var dish = Dish(shape, scale, judgedAt, holdAt);
+            var expected = new ShotTiming().NearestFit(yaw, size, yaws, sizes, tolerance, dish.FreeAngleAt, judgedAt);
+
+            dish = Dish(shape, scale, judgedAt, holdAt);
+            dish.CopyTo(later);
+            dish.CopyTo(earlier);
+            var ms = timing.NearestFit(yaw, size, yaws, sizes, tolerance, later.FreeAngleAt, judgedAt, earlier.FreeAngleAt);
+            Assert.True(expected == ms, $"{name} case {c}: {ms} instead of {expected}");
+            if (ms is not (0 or null)) measured.Add(ms);
+        }
+        Assert.True(measured.Count > 5, $"{name}: only {measured.Count} measured crashes");
+    }
+
+    /// <summary>A dish started at 0 s and read at every frame of 60 a second up to a judgement, where it stops.</summary>
+    private static DishTurn Dish(Func<float, float> shape, double scale, double judgedAt, double? holdAt)
+    {
+        var dish = new DishTurn();
+        dish.Start(0.0, shape, scale);
+        for (var t = 0.0; t < judgedAt; t += 1.0 / 60.0)
+        {
+            if (holdAt is { } h && t >= h) dish.Hold(h);
+            dish.AngleAt(t);
+        }
+        dish.StopAt(judgedAt);
+        return dish;
     }
 
     /// <summary>The search a millisecond at a time, each turn's fit read off a sorted ring.</summary>
