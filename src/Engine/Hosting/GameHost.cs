@@ -45,7 +45,8 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Lifecycle = new Lifecycle(this);
         UI = new UISystem(this);
         SceneManager = new SceneManager(this);
-        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        // Unseeded, a seed of its own: a recording notes it, so any run can be played again.
+        Random = new RepeatableRandom(options.Seed ?? System.Random.Shared.Next());
         Seed = options.Seed;
         Application = options.Application ?? new ApplicationServices(options.DataPath);
         Preferences = options.Preferences ?? new JsonFilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
@@ -65,7 +66,10 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>The interface: canvases, pointer handling, raycasts, the draw list.</summary>
     public UISystem UI { get; }
 
-    public Random Random { get; }
+    /// <summary>The run's random numbers; their state (seed and draws) is what a recording notes.</summary>
+    public RepeatableRandom Random { get; }
+
+    Random IPlatformHost.Random => Random;
 
     public int? Seed { get; }
 

@@ -1,11 +1,13 @@
 namespace CakeCarousel.Game.Gameplay.Replays;
 
 /// <summary>
-/// Everything a run of the game needs to be played again: which game and rules made it, the seed,
-/// the level it began on, the tunables set for it, the stored state it began from, how its offers
-/// were answered, and the moment of every press: which level start it followed (the run's first is
-/// 0; every reload and every new level is one more) and the game seconds after that level's dish
-/// began to turn. Pauses, menus and clicks on the interface are not kept (see the file's notes).
+/// Everything a run of the game, or one level of it, needs to be played again: which game and
+/// rules made it, the seed, where the random numbers stood when its first level began, the level
+/// it began on, the tunables set for it, the stored state it began from, how its offers were
+/// answered, and the moment of every press: which level start it followed (the recording's first
+/// is 0; every reload and every new level is one more) and the game seconds after that level's
+/// dish began to turn. A recording of one level (<see cref="Level"/>) runs from that level's first
+/// start to its win and plays alone. Pauses, menus and clicks on the interface are not kept.
 /// </summary>
 public sealed class RunRecording
 {
@@ -13,7 +15,10 @@ public sealed class RunRecording
     public const string Kind = "cake-carousel-recording";
 
     /// <summary>The layout of the file.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+
+    /// <summary>The first layout, still read: no random state, no level.</summary>
+    public const int FirstFormatVersion = 1;
 
     /// <summary>
     /// Changes whenever a change to the game alters how a recorded run plays back (the fit test,
@@ -34,6 +39,18 @@ public sealed class RunRecording
 
     /// <summary>"take" or "decline": how the offers were answered (a player's own choices are not kept yet).</summary>
     public string Offers { get; init; } = "decline";
+
+    /// <summary>
+    /// The random numbers' state on the first frame after the recording's first level began to turn
+    /// its dish (the seed and the draws made since); playback sets it there. None in a file of the
+    /// first format, which plays from the seed alone.
+    /// </summary>
+    public int? RandomSeed { get; init; }
+
+    public long RandomDraws { get; init; }
+
+    /// <summary>The level a recording of one level holds; none for a whole run.</summary>
+    public RecordedLevel? Level { get; init; }
 
     public List<KeyValuePair<string, string>> Settings { get; init; } = [];
 
