@@ -25,11 +25,13 @@ public sealed class ReplayTests : IDisposable
 
     private static readonly string[] s_Counters = ["piecesFired", "piecesLanded", "crashes", "subLevelsCompleted", "levelsCompleted", "failures", "totalPoints", "levelNumber", "coins"];
 
-    [Fact]
-    public void A_run_recorded_at_60_plays_back_at_30_144_and_240_with_the_same_shots_and_state()
+    [Theory]
+    [InlineData(8)] // the constant-speed dishes of levels 8 to 10
+    [InlineData(3)] // the curved dishes of levels 3, 5 and 7 between steady ones
+    public void A_run_recorded_at_60_plays_back_at_30_144_and_240_with_the_same_shots_and_state(int level)
     {
-        // Autoplay with misses on the constant-speed levels from level 8: crashes, reloads, new levels.
-        var recording = Record(["--level", "8", "--frames", "3000", "--autoplay", "--autoplay-miss", "0.3"], out var recorded);
+        // Autoplay with misses: crashes, reloads, new levels.
+        var recording = Record(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "3000", "--autoplay", "--autoplay-miss", "0.3"], out var recorded);
         var shots = recorded.GetProperty("shots");
         Assert.True(shots.GetArrayLength() > 20, $"{shots.GetArrayLength()} shots recorded");
         Assert.True(recorded.GetProperty("crashes").GetInt32() > 2 && recorded.GetProperty("levelsCompleted").GetInt32() >= 1, "no crash or no level completed");
@@ -83,6 +85,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("damaged", 3, "damaged")]
     [InlineData("empty", 3, "empty")]
     [InlineData("wrong kind", 3, "not a recording")]
+    [InlineData("damaged random state", 3, "\"random\"")]
+    [InlineData("first format", 7, "rules version")]
     public void A_file_that_is_no_sound_recording_is_refused_in_one_line(string kind, int exit, string says)
     {
         var path = Path.Combine(m_Dir, "bad.json");
@@ -92,6 +96,8 @@ public sealed class ReplayTests : IDisposable
             "other rules" => good.Replace($"\"rulesVersion\":{RunRecording.CurrentRulesVersion}", "\"rulesVersion\":999", StringComparison.Ordinal),
             "damaged" => good[..(good.Length / 2)],
             "empty" => "",
+            "damaged random state" => good.Replace("\"random\":null", "\"random\":\"x\"", StringComparison.Ordinal),
+            "first format" => good.Replace($"\"format\":{RunRecording.FormatVersion}", "\"format\":1", StringComparison.Ordinal).Replace($"\"rulesVersion\":{RunRecording.CurrentRulesVersion}", "\"rulesVersion\":1", StringComparison.Ordinal),
             _ => """{ "ints": { "AdsConsent2": 1 }, "floats": {}, "strings": {} }""",
         });
         using var error = new StringWriter();

@@ -23,8 +23,9 @@ public sealed class RunRecording
     /// <summary>
     /// Changes whenever a change to the game alters how a recorded run plays back (the fit test,
     /// the flight, the dish's turning, the level list, what the random numbers are drawn for).
+    /// 2: a curved dish follows its curve from the level's own start, not from the game's.
     /// </summary>
-    public const int CurrentRulesVersion = 1;
+    public const int CurrentRulesVersion = 2;
 
     public int RulesVersion { get; init; } = CurrentRulesVersion;
 
