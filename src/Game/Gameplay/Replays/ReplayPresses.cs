@@ -11,7 +11,7 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// way) is dropped. On the first frame after the first level began, the random numbers are set to
 /// where the recording says they stood then, so that a level recorded after others plays alone.
 /// </summary>
-public sealed class ReplayPresses : IInputSource
+internal sealed class ReplayPresses : IInputSource
 {
     private const int HoldFrames = 2;
 
