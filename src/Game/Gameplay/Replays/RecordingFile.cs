@@ -11,8 +11,9 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// "level": {"number": 3, "cakeType": 4, "crashes": 1, "wonAt": "2027-01-04T17:00:00Z"} or null,
 /// "framesPerSecond": 60, "offers": "decline", "settings": [["key", "value"], ...],
 /// "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
-/// "presses": [[levelStart, seconds], ...]}</c>. Format 1 is the same without "random" and
-/// "level", and is still read. Written by walking it (no reflection), read back with every field
+/// "presses": [[levelStart, seconds], ...], "choices": [[levelStart, seconds, "reward take 0"],
+/// [levelStart, seconds, "pause", realSeconds], ...]}</c>. Format 1 is the same without "random",
+/// "level" and "choices", and is still read. Written by walking it (no reflection), read back with every field
 /// checked: a damaged, empty or foreign file says what is wrong with it.
 /// </summary>
 public static class RecordingFile
@@ -84,6 +85,17 @@ public static class RecordingFile
                 w.WriteNumberValue(press.LevelStart);
                 // Exact to the microsecond: a press is a moment, and the file stays small.
                 w.WriteNumberValue(Math.Round(press.At, 6));
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("choices");
+            foreach (var choice in recording.Choices)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(choice.LevelStart);
+                w.WriteNumberValue(Math.Round(choice.At, 6));
+                w.WriteStringValue(choice.What);
+                if (choice.What == ReplayChoices.Pause) w.WriteNumberValue(Math.Round(choice.Seconds, 6));
                 w.WriteEndArray();
             }
             w.WriteEndArray();
@@ -167,6 +179,7 @@ public static class RecordingFile
                 RandomDraws = randomDraws,
                 StartLevel = startLevel,
                 Level = level,
+                HasChoices = format >= RunRecording.FormatVersion && root.TryGetProperty("choices", out _),
                 FramesPerSecond = Int(root, "framesPerSecond", name),
                 Offers = Text(root, "offers", name),
             };
@@ -194,8 +207,41 @@ public static class RecordingFile
                 recording.Presses.Add(new RecordedPress(start, press[1].GetDouble()));
                 k++;
             }
+            if (recording.HasChoices)
+            {
+                k = 0;
+                foreach (var choice in Array(root, "choices", name).EnumerateArray())
+                {
+                    recording.Choices.Add(ChoiceOf(choice, name, k));
+                    k++;
+                }
+            }
             return recording;
         }
+    }
+
+    private static RecordedChoice ChoiceOf(JsonElement choice, string name, int k)
+    {
+        var field = string.Create(CultureInfo.InvariantCulture, $"choices[{k}]");
+        if (choice.ValueKind != JsonValueKind.Array || choice.GetArrayLength() is not (3 or 4) || !WholeNumber(choice[0], out var start) || start < 0
+            || choice[1].ValueKind != JsonValueKind.Number || !double.IsFinite(choice[1].GetDouble()) || choice[2].ValueKind != JsonValueKind.String)
+        {
+            throw Damaged(name, field, "[level start, seconds, what] or [level start, seconds, \"pause\", real seconds]");
+        }
+        var what = choice[2].GetString()!;
+        var seconds = 0.0;
+        if (what == ReplayChoices.Pause)
+        {
+            if (choice.GetArrayLength() != 4 || choice[3].ValueKind != JsonValueKind.Number || !double.IsFinite(seconds = choice[3].GetDouble()) || seconds < 0)
+            {
+                throw Damaged(name, field, "[level start, seconds, \"pause\", real seconds]");
+            }
+        }
+        else if (!ReplayChoices.IsAnswer(what))
+        {
+            throw Damaged(name, field, "a pause or an answer such as \"reward take 0\"");
+        }
+        return new RecordedChoice(start, choice[1].GetDouble(), what, seconds);
     }
 
     private static RecordedLevel LevelOf(JsonElement kept, string name)

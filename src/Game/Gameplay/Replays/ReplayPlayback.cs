@@ -7,7 +7,7 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// What a run that plays a recording back is made of, for <c>--replay</c> and the game's own
 /// replay screens alike: the stored state it began from (in memory: a playback changes nothing
 /// stored, so give its host a throwaway data folder), the launch options it was recorded under,
-/// and the input filters that press its presses and answer its offers. A recording of one level
+/// and the input filters that press its presses, answer its offers and pause where it paused. A recording of one level
 /// starts at that level with its cake; the level's win is
 /// <c>LevelManager.LevelsCompletedThisRun</c> going from 0 to 1.
 /// </summary>
@@ -44,6 +44,8 @@ public static class ReplayPlayback
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recording);
         host.InputFilters.Add(new ReplayPresses(host, recording));
-        host.InputFilters.Add(new Autoplayer(host, 0f, recording.Seed, recording.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline) { Shoots = false });
+        // Its own answers and pauses at their moments; a recording of the first format only says take or decline.
+        if (recording.HasChoices) host.InputFilters.Add(new ReplayChoices(host, recording.Choices));
+        host.InputFilters.Add(new Autoplayer(host, 0f, recording.Seed, recording.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline) { Shoots = false, AnswersOffers = !recording.HasChoices });
     }
 }

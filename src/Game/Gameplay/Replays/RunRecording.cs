@@ -6,8 +6,9 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// it began on, the tunables set for it, the stored state it began from, how its offers were
 /// answered, and the moment of every press: which level start it followed (the recording's first
 /// is 0; every reload and every new level is one more) and the game seconds after that level's
-/// dish began to turn. A recording of one level (<see cref="Level"/>) runs from that level's first
-/// start to its win and plays alone. Pauses, menus and clicks on the interface are not kept.
+/// dish began to turn; and the answers to offers and the pauses, at their moments. A recording of
+/// one level (<see cref="Level"/>) runs from that level's first start to its win and plays alone.
+/// Menus, settings changed while paused, and other clicks on the interface are not kept.
 /// </summary>
 public sealed class RunRecording
 {
@@ -62,4 +63,10 @@ public sealed class RunRecording
     public Dictionary<string, string> Strings { get; init; } = [];
 
     public List<RecordedPress> Presses { get; init; } = [];
+
+    /// <summary>The answers to offers and the pauses, in order; none in a file of the first format, whose offers are answered by <see cref="Offers"/>.</summary>
+    public List<RecordedChoice> Choices { get; init; } = [];
+
+    /// <summary>Whether the offers are answered as <see cref="Choices"/> says (format 2 on), not by <see cref="Offers"/>.</summary>
+    public bool HasChoices { get; init; } = true;
 }
