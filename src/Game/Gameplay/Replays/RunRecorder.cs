@@ -36,7 +36,6 @@ public sealed class RunRecorder : IInputSource
     private int m_LevelFirstPress;
     private int m_LevelCrashesBefore;
     private int m_LevelContinuesBefore;
-    private int m_LevelBoxesBefore;
     private int m_LevelRandomSeed;
     private long m_LevelRandomDraws;
     private readonly Dictionary<string, int> m_LevelInts = new(StringComparer.Ordinal);
@@ -86,18 +85,18 @@ public sealed class RunRecorder : IInputSource
     /// <summary>A press the game accepted, at its own game time.</summary>
     public void NotePress(double pressTime)
     {
-        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Instance is not { } dish) return;
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish) return;
         m_Presses.Add(new RecordedPress(counters.LevelStarts - 1, pressTime - dish.LevelStartedAt));
     }
 
     public void Poll(InputState input, int frame)
     {
-        if (m_Host.GetService<RunCounters>() is not { } counters || LevelManager.Instance is not { } levels) return;
+        if (m_Host.GetService<RunCounters>() is not { } counters || LevelManager.Of(m_Host) is not { } levels) return;
         if (levels.LevelsCompletedThisRun != m_SeenWins)
         {
             m_SeenWins = levels.LevelsCompletedThisRun;
-            // A continue taken or a bakery box opened are answers the recording does not hold yet: such a win is not kept.
-            if (m_InLevel && m_LevelKept && levels.ContinuesTakenThisRun == m_LevelContinuesBefore && levels.BakeryBoxesOpenedThisRun == m_LevelBoxesBefore) KeepLevel(counters);
+            // A continue taken is an answer the recording does not hold yet: such a win is not kept.
+            if (m_InLevel && m_LevelKept && levels.ContinuesTakenThisRun == m_LevelContinuesBefore) KeepLevel(counters);
             m_InLevel = false;
         }
         if (counters.LevelStarts == m_SeenStarts) return;
@@ -124,7 +123,6 @@ public sealed class RunRecorder : IInputSource
         m_LevelFirstPress = m_Presses.Count;
         m_LevelCrashesBefore = counters.Crashes;
         m_LevelContinuesBefore = levels.ContinuesTakenThisRun;
-        m_LevelBoxesBefore = levels.BakeryBoxesOpenedThisRun;
         m_LevelRandomSeed = m_Host.Random.Seed;
         m_LevelRandomDraws = m_Host.Random.Draws;
         if (!m_LevelKept) return;
