@@ -19,9 +19,9 @@ internal static class OfferOnScreen
     public const string Box = "box";
 
     /// <summary>Which offer is up now, by what the level manager and the bakery window hold; cheap, asked each frame.</summary>
-    public static string? Showing(LevelManager levels)
+    public static string? Showing(GameHost host, LevelManager levels)
     {
-        if (BakeryBoxWindowController.ActiveInstance is { Overlay: not null }) return Bakery;
+        if (BakeryBoxWindowController.Of(host) is { Overlay: not null }) return Bakery;
         if (levels.ForcedShowingContinue) return Continue;
         return levels.ShouldWaitForRewardDecision ? Reward : null;
     }
@@ -29,7 +29,7 @@ internal static class OfferOnScreen
     /// <summary>The object of the offer up now, found in the scene; none when it is not there.</summary>
     public static SceneObject? Find(GameHost host, string offer) => offer switch
     {
-        Bakery => BakeryBoxWindowController.ActiveInstance?.Overlay?.SceneObject,
+        Bakery => BakeryBoxWindowController.Of(host)?.Overlay?.SceneObject,
         Continue => host.FindComponent<ContinueGameController>()?.SceneObject,
         Reward => host.FindComponent<RewardMultiplierController>()?.SceneObject,
         _ => null,

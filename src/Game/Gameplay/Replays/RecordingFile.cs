@@ -9,11 +9,11 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// <c>{"kind": "cake-carousel-recording", "format": 2, "rulesVersion": 2, "gameVersion": "1.2.0",
 /// "seed": 5, "random": [seed, draws] or null, "startLevel": 3 or null,
 /// "level": {"number": 3, "cakeType": 4, "crashes": 1, "wonAt": "2027-01-04T17:00:00Z"} or null,
-/// "framesPerSecond": 60, "offers": "decline", "settings": [["key", "value"], ...],
+/// "framesPerSecond": 60, "offers": "decline", "ads": "house" or null, "settings": [["key", "value"], ...],
 /// "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
 /// "presses": [[levelStart, seconds], ...], "choices": [[levelStart, seconds, "reward take 0"],
 /// [levelStart, seconds, "pause", realSeconds], ...]}</c>. Format 1 is the same without "random",
-/// "level" and "choices", and is still read. Written by walking it (no reflection), read back with every field
+/// "level", "ads" and "choices", and is still read. Written by walking it (no reflection), read back with every field
 /// checked: a damaged, empty or foreign file says what is wrong with it.
 /// </summary>
 public static class RecordingFile
@@ -58,6 +58,8 @@ public static class RecordingFile
             }
             w.WriteNumber("framesPerSecond", recording.FramesPerSecond);
             w.WriteString("offers", recording.Offers);
+            if (recording.Ads is { } ads) w.WriteString("ads", ads);
+            else w.WriteNull("ads");
             w.WriteStartArray("settings");
             foreach (var (key, value) in recording.Settings)
             {
@@ -182,6 +184,7 @@ public static class RecordingFile
                 HasChoices = format >= RunRecording.FormatVersion && root.TryGetProperty("choices", out _),
                 FramesPerSecond = Int(root, "framesPerSecond", name),
                 Offers = Text(root, "offers", name),
+                Ads = root.TryGetProperty("ads", out var ads) && ads.ValueKind != JsonValueKind.Null ? Text(root, "ads", name) : null,
             };
             if (recording.Offers is not ("take" or "decline")) throw Damaged(name, "offers", "take or decline");
             foreach (var pair in Array(root, "settings", name).EnumerateArray())

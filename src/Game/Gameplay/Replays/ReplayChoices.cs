@@ -21,7 +21,9 @@ internal sealed class ReplayChoices : IInputSource
     // Each answer read once: its offer, its answer and the button's place.
     private readonly (string Offer, string Answer, int Index)[] m_Answers;
     private int m_Next;
+    private bool m_PauseComing;
     private bool m_Pausing;
+    private double m_PauseSeconds;
     private double m_ResumeAt;
     private float m_ScaleBefore = 1f;
 
@@ -47,19 +49,30 @@ internal sealed class ReplayChoices : IInputSource
     public void Poll(InputState input, int frame)
     {
         var time = m_Host.Time;
+        // The game's time stopped after the frame of the pause's moment, whose input the game
+        // still took; the pause holds the input from the next frame on.
+        if (m_PauseComing)
+        {
+            m_PauseComing = false;
+            m_Pausing = true;
+            m_ResumeAt = time.RealNow + m_PauseSeconds;
+            m_Host.SetApplicationPaused(true);
+        }
         if (m_Pausing)
         {
-            // A scene loaded meanwhile sets the time going again; a paused game stays still.
-            if (time.RealNow < m_ResumeAt)
+            // The time goes on again from the frame that reaches the end of the pause.
+            if (time.RealNow + time.RealDelta < m_ResumeAt - 1e-4)
             {
+                // A scene loaded meanwhile sets the time going again; a paused game stays still.
                 time.Scale = 0f;
                 return;
             }
             m_Pausing = false;
             time.Scale = m_ScaleBefore;
             m_Host.SetApplicationPaused(false);
+            return;
         }
-        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Instance is not { } dish || LevelManager.Instance is not { } levels) return;
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish || LevelManager.Of(m_Host) is not { } levels) return;
         var current = counters.LevelStarts - 1;
         while (m_Next < m_Choices.Count && m_Choices[m_Next].LevelStart < current) m_Next++;
         if (m_Next >= m_Choices.Count || m_Choices[m_Next].LevelStart != current) return;
@@ -67,16 +80,15 @@ internal sealed class ReplayChoices : IInputSource
         if (dish.LevelStartedAt + choice.At > input.PollTime + 1e-9) return;
         if (choice.What == Pause)
         {
-            m_Pausing = true;
-            m_ResumeAt = time.RealNow + choice.Seconds;
+            m_PauseComing = true;
+            m_PauseSeconds = choice.Seconds;
             m_ScaleBefore = time.Scale;
             time.Scale = 0f;
-            m_Host.SetApplicationPaused(true);
             Done();
             return;
         }
         var (offer, answer, index) = m_Answers[m_Next];
-        if (OfferOnScreen.Showing(levels) != offer) return;
+        if (OfferOnScreen.Showing(m_Host, levels) != offer) return;
         if (OfferOnScreen.Find(m_Host, offer) is not { } shown) return;
         var buttons = OfferOnScreen.Buttons(shown, answer);
         if (index >= buttons.Count || buttons[index] is not { IsInteractableInHierarchy: true } button) return;

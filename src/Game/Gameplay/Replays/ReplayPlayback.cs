@@ -33,6 +33,7 @@ public static class ReplayPlayback
             Settings = recording.Settings,
             StartLevel = recording.StartLevel,
             StartCakeType = recording.Level?.CakeType,
+            AdsProvider = recording.Ads,
             Replaying = true,
             AutoplayOffers = recording.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline,
         };

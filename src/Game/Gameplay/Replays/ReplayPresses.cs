@@ -59,7 +59,7 @@ internal sealed class ReplayPresses : IInputSource
             m_LetGo = false;
             return;
         }
-        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Instance is not { } dish) return;
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish) return;
         var current = counters.LevelStarts - 1;
         while (m_Next < m_Presses.Count && m_Presses[m_Next].LevelStart < current) m_Next++;
         if (m_Next >= m_Presses.Count || m_Presses[m_Next].LevelStart != current) return;

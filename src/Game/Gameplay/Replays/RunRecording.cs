@@ -54,6 +54,9 @@ public sealed class RunRecording
     /// <summary>The level a recording of one level holds; none for a whole run.</summary>
     public RecordedLevel? Level { get; init; }
 
+    /// <summary>The advertising provider the run was given (--ads: "house" or "debug"), or none: the stored choice held.</summary>
+    public string? Ads { get; init; }
+
     public List<KeyValuePair<string, string>> Settings { get; init; } = [];
 
     public Dictionary<string, int> Ints { get; init; } = [];
