@@ -14,7 +14,7 @@ namespace CakeCarousel.Benchmarks;
 /// recorder as the game installs it (polled each frame, a list entry a press, each won level kept
 /// in Replays/ of a data folder of its own) and without, rounds alternating which goes first; each
 /// round measures the frames after a warm-up of 600. It prints, for each, the median over rounds
-/// of the mean frame time and the bytes allocated per frame, and the slowest of the frames that won a level and the frames after them.
+/// of the mean frame time and the bytes allocated per frame apart from the frames that win a level and the frames after them, and the slowest of the frames that won a level and the frames after them.
 /// </summary>
 internal static class RecordingCost
 {
@@ -42,7 +42,7 @@ internal static class RecordingCost
         }
         var last = figures[^1];
         Console.WriteLine($"{name}: {Median(figures.Select(f => f.MeanMs)) * 1000:0.00} us a frame (median of {figures.Count} rounds of {frames} frames; rounds {string.Join(", ", figures.Select(f => (f.MeanMs * 1000).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}), "
-            + $"{Median(figures.Select(f => f.BytesPerFrame)):0.0} B a frame, slowest winning frame {Median(figures.Select(f => f.SlowestWinMs)):0.000} ms; {last.Levels} levels won, {last.Presses} presses kept, {last.Kept} levels in Replays/");
+            + $"{Median(figures.Select(f => f.BytesPerFrame)):0.0} B a frame apart from the wins, slowest winning frame {Median(figures.Select(f => f.SlowestWinMs)):0.000} ms; {last.Levels} levels won, {last.Presses} presses kept, {last.Kept} levels in Replays/");
     }
 
     private static Figures Measure(int frames, bool recording)
@@ -69,21 +69,29 @@ internal static class RecordingCost
             var slowestWin = 0.0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var wonLastFrame = false;
+            long winBytes = 0;
+            var winFrames = 0;
             for (var i = 0; i < frames; i++)
             {
                 var won = levels.LevelsCompletedThisRun;
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 host.RunFrame(1f / 60f);
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 total += ms;
                 // The frame that wins, and the next, on which the recorder hands the level to Replays/.
                 var wins = levels.LevelsCompletedThisRun != won;
-                if (wins || wonLastFrame) slowestWin = Math.Max(slowestWin, ms);
+                if (wins || wonLastFrame)
+                {
+                    slowestWin = Math.Max(slowestWin, ms);
+                    winBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    winFrames++;
+                }
                 wonLastFrame = wins;
             }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             library?.Flush();
-            var figures = new Figures(total / frames, (double)bytes / frames, slowestWin, recorder?.Recording.Presses.Count ?? 0, library?.List().Count ?? 0, levels.LevelsCompletedThisRun);
+            var figures = new Figures(total / frames, (double)(bytes - winBytes) / (frames - winFrames), slowestWin, recorder?.Recording.Presses.Count ?? 0, library?.List().Count ?? 0, levels.LevelsCompletedThisRun);
             host.Dispose();
             return figures;
         }

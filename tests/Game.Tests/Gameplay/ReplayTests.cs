@@ -159,6 +159,19 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(1.5, pause.Seconds, 3);
     }
 
+    [Fact]
+    public void Looking_at_the_frame_the_recorder_allocates_nothing()
+    {
+        using var table = new DishTable();
+        var recorder = new RunRecorder(table.Host, new LaunchOptions(), 60, library: null, wholeRun: true);
+        table.Host.SetService(recorder);
+        table.Frames(2);
+        recorder.Poll(table.Host.Input, 0); // the level's start, noted once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) recorder.Poll(table.Host.Input, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("other rules", 7, "rules version")]
     [InlineData("damaged", 3, "damaged")]

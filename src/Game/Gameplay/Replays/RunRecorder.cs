@@ -219,12 +219,13 @@ public sealed class RunRecorder : IInputSource
             var buttons = OfferOnScreen.Buttons(offer, answer);
             for (var i = 0; i < buttons.Count; i++)
             {
-                if (!m_Listened.Add(buttons[i])) continue;
-                var index = i;
-                buttons[i].OnClick += () => NoteAnswer(showing, answer, index);
+                if (m_Listened.Add(buttons[i])) Listen(buttons[i], showing, answer, i);
             }
         }
     }
+
+    // Apart, so that the handler's captures are made only here, not on each frame's look at the offers.
+    private void Listen(Button button, string offer, string answer, int index) => button.OnClick += () => NoteAnswer(offer, answer, index);
 
     private static readonly string[] s_Answers = [OfferOnScreen.Take, OfferOnScreen.Decline, OfferOnScreen.Box];
 
