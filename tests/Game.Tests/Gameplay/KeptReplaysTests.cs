@@ -24,21 +24,30 @@ public sealed class KeptReplaysTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_level_won_after_others_is_kept_and_plays_alone_at_30_and_144_with_the_same_shots()
+    [Theory]
+    [InlineData(false)] // from level 2 with misses: steady and curved dishes, crashes and reloads
+    [InlineData(true)]  // the game's own advertisements, every offer taken: levels won after a continue
+    public void A_level_won_after_others_is_kept_and_plays_alone_at_30_and_144_with_the_same_shots(bool continues)
     {
-        // From level 2 with misses: steady and curved dishes, crashes and reloads, several levels won.
         var data = Directory.CreateDirectory(Path.Combine(m_Dir, "data")).FullName;
         var statePath = Path.Combine(m_Dir, "run.json");
-        Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--seed", "3", "--data-dir", data, "--level", "2", "--autoplay", "--autoplay-miss", "0.15", "--frames", "4000", "--state-out", statePath], TextWriter.Null, TextWriter.Null));
+        string[] run1 = continues
+            ? ["--seed", "2", "--level", "8", "--ads", "house", "--autoplay-offers", "take", "--autoplay-miss", "0.3", "--frames", "6000"]
+            : ["--seed", "3", "--level", "2", "--autoplay-miss", "0.15", "--frames", "4000"];
+        Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--data-dir", data, "--autoplay", "--state-out", statePath, .. run1], TextWriter.Null, TextWriter.Null));
         var run = JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.Clone();
         var kept = new ReplayLibrary(data).List();
         Assert.True(kept.Count >= 3, $"{kept.Count} levels kept");
         Assert.All(kept, k => Assert.True(k.CanWatch, k.Problem));
         var before = Directory.GetFiles(Path.Combine(data, ReplayLibrary.FolderName)).ToDictionary(f => f, File.ReadAllText);
+        var first = kept.Min(k => k.Level);
+        var later = kept.Where(k => k.Level > first).ToList();
+        // With continues, the levels that took one come first: their answers are in their recordings.
+        if (continues) later = [.. later.OrderByDescending(k => ReplayLibrary.Load(k).Choices.Count(c => c.What == "continue take 0"))];
+        if (continues) Assert.Contains("continue take 0", ReplayLibrary.Load(later[0]).Choices.Select(c => c.What));
 
         // The levels after the run's first: each began where the one before left the random numbers and the stored state.
-        foreach (var replay in kept.Where(k => k.Level > 2).Take(2))
+        foreach (var replay in later.Take(2))
         {
             var level = replay.Level!.Value;
             var shots = ShotsOf(run, level);
@@ -157,7 +166,7 @@ public sealed class KeptReplaysTests : IDisposable
     {
         var statePath = Path.Combine(m_Dir, $"played-{rate}.json");
         var r = rate.ToString(CultureInfo.InvariantCulture);
-        var frames = (40 * rate).ToString(CultureInfo.InvariantCulture);
+        var frames = (60 * rate).ToString(CultureInfo.InvariantCulture);
         Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--replay", recording, "--fps", r, "--frames", frames, "--state-out", statePath], TextWriter.Null, TextWriter.Null));
         return JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.Clone();
     }
