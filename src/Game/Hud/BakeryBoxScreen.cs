@@ -18,8 +18,6 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 internal static class BakeryBoxScreen
 {
-    public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
-
     public const string Title = "Bakery box";
     public const string TopPrize = "Top prize";
     public const string MoreHats = "+3 hats";
