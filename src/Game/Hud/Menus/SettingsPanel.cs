@@ -389,7 +389,10 @@ public sealed class SettingsPanel : Component
         PlaceTitle(width);
     }
 
-    /// <summary>Every row as wide as the card, its label and note at the card's one size for each.</summary>
+    /// <summary>
+    /// Every row as wide as the card, its label and note at the card's one size for each; a text
+    /// that got longer words while the card was not up shrinks on its own until the card is laid out again.
+    /// </summary>
     private void SizeRows(float width)
     {
         var label = LabelSizeFor(width);
@@ -401,28 +404,38 @@ public sealed class SettingsPanel : Component
             if (view.Label is { } l)
             {
                 l.RectTransform.SizeDelta = new Vector2(room, 70f);
-                (l.MaxFontSize, l.MinFontSize, l.FontSize) = (label, label * 0.8f, label);
+                (l.MaxFontSize, l.MinFontSize, l.FontSize) = (label, LabelSize * 0.5f, label);
             }
             if (view.Note is { } n)
             {
                 n.RectTransform.SizeDelta = new Vector2(room, 54f);
-                (n.MaxFontSize, n.MinFontSize, n.FontSize) = (note, note * 0.8f, note);
+                (n.MaxFontSize, n.MinFontSize, n.FontSize) = (note, NoteSize * 0.5f, note);
             }
         }
     }
 
-    /// <summary>The gear and the title side by side in the card's middle, a gap between them, whatever the title's length.</summary>
+    /// <summary>
+    /// The gear and the title side by side in the card's middle, a gap between them, whatever the
+    /// title's length: the title starts after the gap and runs to the card's inner edge, so even a
+    /// longer text than the one measured never reaches back to the gear.
+    /// </summary>
     private void PlaceTitle(float width)
     {
         if (m_Title == null || m_TitleIcon == null) return;
         m_MeasuredTitle = m_Title.Text;
-        var room = width - 2f * 70f - TitleIconSize - TitleGap;
-        var text = MathF.Min(room, m_Title.WidthAt(TitleSize) + 4f);
-        var group = TitleIconSize + TitleGap + text;
-        m_TitleIcon.RectTransform.AnchoredPosition = new Vector2(-group * 0.5f + TitleIconSize * 0.5f, -95f);
-        m_Title.RectTransform.AnchoredPosition = new Vector2(-group * 0.5f + TitleIconSize + TitleGap + text * 0.5f, -95f);
-        m_Title.RectTransform.SizeDelta = new Vector2(text, 120f);
+        var inner = width * 0.5f - TitleSide;
+        var room = 2f * inner - TitleIconSize - TitleGap;
+        var text = MathF.Min(room, m_Title.WidthAt(TitleSize));
+        var left = -(TitleIconSize + TitleGap + text) * 0.5f;
+        m_TitleIcon.RectTransform.AnchoredPosition = new Vector2(left + TitleIconSize * 0.5f, -95f);
+        var start = left + TitleIconSize + TitleGap;
+        m_Title.Alignment = TextAlignment.MiddleLeft;
+        m_Title.RectTransform.AnchoredPosition = new Vector2((start + inner) * 0.5f, -95f);
+        m_Title.RectTransform.SizeDelta = new Vector2(inner - start, 120f);
     }
+
+    /// <summary>Room the title row keeps from the card's sides.</summary>
+    private const float TitleSide = 60f;
 
     private static void Show(RowView view, bool force)
     {
