@@ -109,6 +109,10 @@ internal static class BakeryBoxScreen
                 });
             }
 
+            // Until a box is picked, where the offer of more hats comes once the hats are spent.
+            ScreenParts.Text("PickABox", card.Transform, ScreenParts.Bottom, new Vector2(0f, 175f), new Vector2(760f, 110f), TextFont.Title, 72f, ScreenParts.Strawberry, PickABoxPrompt.Text)
+                .SceneObject.AddComponent<PickABoxPrompt>();
+
             // The offer of hats for an advertisement, and the way out.
             var offer = new SceneObject("GetHats", card.Transform);
             offer.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 175f), new Vector2(640f, 150f), ScreenParts.Centre);

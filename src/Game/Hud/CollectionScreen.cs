@@ -77,7 +77,8 @@ public static class CollectionScreen
             [
                 new Material(Color.White, "unlocked cake"),
                 new Material(new Color(0.62f, 0.58f, 0.58f), "cake one step away"),
-                new Material(new Color(0.3f, 0.25f, 0.26f), "locked cake"),
+                // Nothing of it known yet: its shape in one dark tone.
+                new Material(new Color(0.3f, 0.25f, 0.26f), "locked cake") { Shader = Material.FlatToneShader },
             ];
         });
 
