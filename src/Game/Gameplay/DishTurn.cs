@@ -101,6 +101,7 @@ public sealed class DishTurn
         ArgumentNullException.ThrowIfNull(other);
         other.m_Shape = m_Shape;
         other.m_Scale = m_Scale;
+        other.m_Origin = m_Origin;
         other.m_AnchorTime = m_AnchorTime;
         other.m_AnchorAngle = m_AnchorAngle;
         other.m_Holding = m_Holding;

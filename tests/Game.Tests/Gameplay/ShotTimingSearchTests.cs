@@ -111,11 +111,11 @@ public sealed class ShotTimingSearchTests
         Assert.True(measured.Count > 5, $"{name}: only {measured.Count} measured crashes");
     }
 
-    /// <summary>A dish started at 0 s and read at every frame of 60 a second up to a judgement, where it stops.</summary>
+    /// <summary>A dish started at 0 s (its curve from 1.5 s before) and read at every frame of 60 a second up to a judgement, where it stops.</summary>
     private static DishTurn Dish(Func<float, float> shape, double scale, double judgedAt, double? holdAt)
     {
         var dish = new DishTurn();
-        dish.Start(0.0, shape, scale);
+        dish.Start(0.0, shape, scale, origin: -1.5);
         for (var t = 0.0; t < judgedAt; t += 1.0 / 60.0)
         {
             if (holdAt is { } h && t >= h) dish.Hold(h);
