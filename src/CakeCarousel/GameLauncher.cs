@@ -3,7 +3,6 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
@@ -106,12 +105,8 @@ internal static class GameLauncher
         try
         {
             GameScenes.Register(host, game);
-            // A replay's presses at their moments, and its offers answered as it says.
-            if (replay != null)
-            {
-                host.InputFilters.Add(new ReplayPresses(host, replay.Presses));
-                host.InputFilters.Add(new Autoplayer(host, 0f, replay.Seed, game.AutoplayOffers) { Shoots = false });
-            }
+            // A replay's presses at their moments, its offers answered as it says; leaving it closes the game.
+            if (replay != null) ReplayPlayback.Start(host, replay, host.RequestQuit);
             host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)

@@ -21,6 +21,7 @@ public static class ScreenRegistry
         CalibrationCard.Entry,
         StatisticsCard.Entry,
         ReplayCard.Entry,
+        PlaybackOverlay.Entry,
         CustomCakeScreen.Entry,
         ShareSheet.Entry,
         DailyPanels.Entry,
