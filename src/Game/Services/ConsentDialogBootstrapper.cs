@@ -67,6 +67,8 @@ internal sealed class ConsentDialogBootstrapper : Component
     /// <summary>Whether a provider beside this one can show an advertisement: the house cards when chosen, any network but the debug one.</summary>
     private bool AdvertisingIsOn()
     {
+        // GetComponents adds to the list: asked every frame, it must start empty each time.
+        m_Providers.Clear();
         SceneObject.GetComponents(m_Providers);
         foreach (var provider in m_Providers)
         {
