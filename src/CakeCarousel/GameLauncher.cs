@@ -106,7 +106,7 @@ internal static class GameLauncher
         {
             GameScenes.Register(host, game);
             // A replay's presses at their moments, its offers answered as it says; leaving it closes the game.
-            if (replay != null) ReplayPlayback.Start(host, replay, host.RequestQuit);
+            if (replay != null) ReplaySession.Start(host, replay, host.RequestQuit);
             host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)

@@ -22,7 +22,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
 /// lets each run out.
 /// </summary>
-public sealed class Autoplayer : IInputSource
+internal sealed class Autoplayer : IInputSource
 {
     private const int HoldFrames = 2;
 

@@ -12,7 +12,7 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>
 /// What shows over the game while a recording plays: the timeline of the attempt under the dish,
 /// and along the bottom the three controls: hold (and go on), a quarter speed (and back to full),
-/// leave. Esc and B leave as well; Space or P holds, S slows (see <see cref="ReplayPlayback"/>).
+/// leave. Esc and B leave as well; Space or P holds, S slows (see <see cref="ReplaySession"/>).
 /// Built with the game screen, hidden until a playback is on the host.
 /// </summary>
 internal sealed class PlaybackOverlay : Component
@@ -36,7 +36,7 @@ internal sealed class PlaybackOverlay : Component
     private SceneObject? m_FullWord;
     private Image? m_SlowFace;
     private SpriteLibrary? m_Sprites;
-    private ReplayPlayback? m_Playback;
+    private ReplaySession? m_Playback;
     private bool m_ShownPaused;
     private bool m_ShownSlowed;
 
@@ -116,7 +116,7 @@ internal sealed class PlaybackOverlay : Component
 
     protected override void OnFrame()
     {
-        var playback = Host.GetService<ReplayPlayback>() is { IsPlaying: true } p ? p : null;
+        var playback = Host.GetService<ReplaySession>() is { IsPlaying: true } p ? p : null;
         if (playback != m_Playback)
         {
             if (m_Playback?.OnControls is not null) m_Playback.OnControls = null;

@@ -77,7 +77,7 @@ internal sealed class ReplayTimeline : Component
     }
 
     /// <summary>Follows the playback; called by the overlay each frame while one plays.</summary>
-    public void Follow(ReplayPlayback playback, RunCounters counters, double levelTime)
+    public void Follow(ReplaySession playback, RunCounters counters, double levelTime)
     {
         ArgumentNullException.ThrowIfNull(playback);
         ArgumentNullException.ThrowIfNull(counters);
@@ -90,7 +90,7 @@ internal sealed class ReplayTimeline : Component
         if (m_Playhead != null) m_Playhead.AnchoredPosition = new Vector2(X(Position), 0f);
     }
 
-    private void ShowAttempt(ReplayPlayback playback, RunCounters counters, int start)
+    private void ShowAttempt(ReplaySession playback, RunCounters counters, int start)
     {
         m_ShownStart = start;
         (m_First, m_Count) = start >= 0 ? playback.PressesOf(start) : (0, 0);
@@ -113,7 +113,7 @@ internal sealed class ReplayTimeline : Component
     }
 
     /// <summary>The dot of the last press at or before the shot's moment (a press held until its piece was there fires later).</summary>
-    private void ShowShot(ReplayPlayback playback, ShotRecord shot, int index)
+    private void ShowShot(ReplaySession playback, ShotRecord shot, int index)
     {
         if (index < m_FirstShot) return;
         var presses = playback.Recording.Presses;

@@ -47,7 +47,7 @@ internal sealed class ShotTimingLabel : Component
             m_Seen = counters.TimedCrashes;
             var text = TextFor(counters.LastCrashTimingMs);
             // While a recording plays, the figure stands on its timeline, at the press it belongs to.
-            if (text.Length > 0 && Host.GetService<Gameplay.Replays.ReplayPlayback>() is not { IsPlaying: true })
+            if (text.Length > 0 && Host.GetService<Gameplay.Replays.ReplaySession>() is not { IsPlaying: true })
             {
                 m_Label.Text = text;
                 m_ShownFor = 0f;

@@ -66,7 +66,7 @@ public sealed class PlaybackTests : IDisposable
         overlay.PauseButton.Click();
         overlay.SlowButton!.Click();
         game.Frames(1);
-        Assert.Equal(ReplayPlayback.QuarterSpeed, game.Host.Time.Rate);
+        Assert.Equal(ReplaySession.QuarterSpeed, game.Host.Time.Rate);
         var before = game.Host.Time.RealNow;
         game.Frames(400);
         Assert.True(Math.Abs(100 * (1f / 60f) - (game.Host.Time.RealNow - before)) < 1e-3, $"{game.Host.Time.RealNow - before} rate {game.Host.Time.Rate} paused {playback.IsPaused} playing {playback.IsPlaying} frame {game.Host.Time.FrameCount}");
@@ -96,6 +96,39 @@ public sealed class PlaybackTests : IDisposable
         Assert.Equal(playback.Speed, game.Host.Time.Rate);
     }
 
+    [Fact]
+    public void Watched_from_the_game_it_plays_in_a_game_of_its_own_and_leaving_finds_the_players_game_as_it_was()
+    {
+        var recording = Record(out var recorded);
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(new LaunchOptions { Autoplay = true }, preferences: store);
+        var player = game.Host;
+        Assert.True(game.FramesUntil(() => player.GetService<RunCounters>() is { PiecesFired: >= 2 }, 1500));
+        var before = (Stored(store), Files(game.DataDir), player.Time.Now, player.GetService<RunCounters>()!.PiecesFired);
+
+        var guest = ReplayWatch.Start(player, recording, out var problem);
+        Assert.True(guest != null, problem);
+        var folder = guest.Application.PersistentDataPath;
+        Assert.True(game.FramesUntil(() => guest.GetService<RunCounters>() is { Shots.Count: >= 4 }, 1500));
+        // The watched run is the recorded one; the player's game has not moved.
+        for (var i = 0; i < 4; i++) AssertSameShot(recorded[i], guest.GetService<RunCounters>()!.Shots[i], $"shot {i}");
+        Assert.Equal(before, (Stored(store), Files(game.DataDir), player.Time.Now, player.GetService<RunCounters>()!.PiecesFired));
+
+        guest.FindComponent<PlaybackOverlay>()!.LeaveButton!.Click();
+        game.Frames(1);
+        Assert.Null(player.Guest);
+        Assert.False(Directory.Exists(folder));
+        // The frame after the leave is the player's own again: one frame on from where it stood.
+        Assert.Equal(before.Now + HeadlessRunner.DefaultFrameTime, player.Time.Now, 4);
+        Assert.Equal((before.Item1, before.Item2), (Stored(store), Files(game.DataDir)));
+    }
+
+    private static string Stored(MemoryPreferenceStore store) =>
+        string.Join("\n", store.IntValues.Select(p => $"{p.Key}={p.Value}").Concat(store.FloatValues.Select(p => $"{p.Key}={p.Value}")).Concat(store.StringValues.Select(p => $"{p.Key}={p.Value}")).Order(StringComparer.Ordinal));
+
+    private static string Files(string folder) =>
+        string.Join("\n", Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => $"{f}:{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
+
     /// <summary>A seeded autoplay run with misses from level 8 (steady dishes), recorded; its shots come out.</summary>
     private RunRecording Record(out JsonElement shots)
     {
@@ -112,15 +145,15 @@ public sealed class PlaybackTests : IDisposable
     }
 
     /// <summary>The recording played in a game of its own, from the stored state it began with.</summary>
-    private static GameTestHost Watch(RunRecording recording, out ReplayPlayback playback, Action? leave = null)
+    private static GameTestHost Watch(RunRecording recording, out ReplaySession playback, Action? leave = null)
     {
         var store = new MemoryPreferenceStore();
         foreach (var (key, value) in recording.Ints) store.SetInt(key, value);
         foreach (var (key, value) in recording.Floats) store.SetFloat(key, value);
         foreach (var (key, value) in recording.Strings) store.SetString(key, value);
-        ReplayPlayback? started = null;
+        ReplaySession? started = null;
         var game = new GameTestHost(new LaunchOptions { Settings = recording.Settings, StartLevel = recording.StartLevel, Replaying = true }, preferences: store,
-            consentGiven: false, newcomer: true, seed: recording.Seed, setup: h => started = ReplayPlayback.Start(h, recording, leave ?? (() => { })));
+            consentGiven: false, newcomer: true, seed: recording.Seed, setup: h => started = ReplaySession.Start(h, recording, leave ?? (() => { })));
         playback = started!;
         return game;
     }

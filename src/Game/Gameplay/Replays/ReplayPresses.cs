@@ -10,7 +10,7 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// frames, as the fire key would be. A press whose level start has gone by (the run went another
 /// way) is dropped.
 /// </summary>
-public sealed class ReplayPresses : IInputSource
+internal sealed class ReplayPresses : IInputSource
 {
     private const int HoldFrames = 2;
 

@@ -464,7 +464,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (m_Stack.Top is { } top) top.Back();
         else if (Screen.BackButton() is { } back) back.Click();
         else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
-        else if (Host.GetService<Gameplay.Replays.ReplayPlayback>() is { IsPlaying: true } playback) playback.Leave();
+        else if (Host.GetService<Gameplay.Replays.ReplaySession>() is { IsPlaying: true } playback) playback.Leave();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
     }

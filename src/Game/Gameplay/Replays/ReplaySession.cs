@@ -13,7 +13,7 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// speed; a gamepad's A and X the same) and drops every key that would fire, and every click and
 /// touch but those on the playback's own controls.
 /// </summary>
-public sealed class ReplayPlayback : IInputSource
+public sealed class ReplaySession : IInputSource
 {
     /// <summary>The slowed playback's speed.</summary>
     public const float QuarterSpeed = 0.25f;
@@ -25,7 +25,7 @@ public sealed class ReplayPlayback : IInputSource
     private bool m_PauseKeyWasDown;
     private bool m_SlowKeyWasDown;
 
-    private ReplayPlayback(GameHost host, RunRecording recording, Action leave)
+    private ReplaySession(GameHost host, RunRecording recording, Action leave)
     {
         m_Host = host;
         m_Leave = leave;
@@ -44,12 +44,12 @@ public sealed class ReplayPlayback : IInputSource
     /// that the presses it drops are the watcher's and the recording's own come after.
     /// <paramref name="leave"/> is what leaving it does (the window closes, or the game comes back).
     /// </summary>
-    public static ReplayPlayback Start(GameHost host, RunRecording recording, Action leave)
+    public static ReplaySession Start(GameHost host, RunRecording recording, Action leave)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recording);
         ArgumentNullException.ThrowIfNull(leave);
-        var playback = new ReplayPlayback(host, recording, leave);
+        var playback = new ReplaySession(host, recording, leave);
         host.InputFilters.InsertRange(0, playback.m_Sources);
         host.SetService(playback);
         host.Time.Rate = 1f;
@@ -106,7 +106,7 @@ public sealed class ReplayPlayback : IInputSource
         if (!IsPlaying) return;
         IsPlaying = false;
         foreach (var source in m_Sources) m_Host.InputFilters.Remove(source);
-        if (m_Host.GetService<ReplayPlayback>() == this) m_Host.Services.Remove(typeof(ReplayPlayback));
+        if (m_Host.GetService<ReplaySession>() == this) m_Host.Services.Remove(typeof(ReplaySession));
         m_Host.Time.Rate = 1f;
     }
 
