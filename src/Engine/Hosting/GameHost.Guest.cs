@@ -1,5 +1,3 @@
-using CakeCarousel.Engine.Audio;
-
 namespace CakeCarousel.Engine.Hosting;
 
 public sealed partial class GameHost
@@ -16,14 +14,15 @@ public sealed partial class GameHost
 
     /// <summary>
     /// Lends a host that will be a guest this host's devices (the window, the drawing, text and
-    /// sprites: every service of an engine type, but the sound, which stays with this host's game).
+    /// sprites: every service of an engine interface, but those kept back), its input and its renderer.
     /// </summary>
-    public void LendDevicesTo(GameHost guest)
+    public void LendDevicesTo(GameHost guest, params Type[] keptBack)
     {
         ArgumentNullException.ThrowIfNull(guest);
+        ArgumentNullException.ThrowIfNull(keptBack);
         foreach (var (type, service) in Services)
         {
-            if (type.IsInterface && type.Assembly == typeof(GameHost).Assembly && type != typeof(IAudioDevice)) guest.Services.TryAdd(type, service);
+            if (type.IsInterface && type.Assembly == typeof(GameHost).Assembly && Array.IndexOf(keptBack, type) < 0) guest.Services.TryAdd(type, service);
         }
         guest.InputSource = InputSource;
         guest.Renderer = Renderer;

@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Hud;
+using CakeCarousel.Game.Scenes;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 

@@ -1,9 +1,10 @@
+using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Scenes;
+using CakeCarousel.Game.Gameplay.Replays;
 
-namespace CakeCarousel.Game.Gameplay.Replays;
+namespace CakeCarousel.Game.Scenes;
 
 /// <summary>
 /// Watching a recording from inside the game: it plays in a game of its own, a guest in the
@@ -30,7 +31,8 @@ internal static class ReplayWatch
         });
         try
         {
-            player.LendDevicesTo(guest);
+            // The sound stays with the player's game: a replay plays silent.
+            player.LendDevicesTo(guest, typeof(IAudioDevice));
             GameScenes.Register(guest, OptionsFor(recording));
             ReplaySession.Start(guest, recording, guest.RequestQuit);
             guest.SceneManager.LoadNow(GameScenes.Loader);
