@@ -22,6 +22,9 @@ public sealed class GeneralAnimationsController : Component
     /// <summary>The latest controller created; never cleared by the controller itself.</summary>
     public static GeneralAnimationsController? ActiveInstance => s_ActiveInstance.Value;
 
+    /// <summary>A host's stage of the celebrations of the game scene on the screen.</summary>
+    internal static GeneralAnimationsController? Of(GameHost host) => s_ActiveInstance.Of(host);
+
     /// <summary>Set while coins, a present or an emoji are on screen; the screens that would cover them wait.</summary>
     public static bool AnimationInProgress
     {

@@ -114,17 +114,17 @@ internal sealed class Autoplayer : IInputSource
         if (ConsentDialogBootstrapper.IsDisplayed)
         {
             // The age box first, as a player ticks it, then the button it lets in.
-            var consent = AdvertisingManager.Instance?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
+            var consent = AdvertisingManager.Of(m_Host)?.GetComponent<ConsentDialogBootstrapper>()?.Dialog;
             if (consent?.AgeToggle is { IsOn: false } age) return StartClick(age);
             return consent?.AcceptButton is { } accept && StartClick(accept);
         }
         // The achievements panel holds the game until it is closed, as a player would after reading it.
-        if (AchievementManager.Instance?.CurrentAchievementsPanel is { CloseButtonToPress: { } close }) return StartClick(close);
-        if (BakeryBoxWindowController.ActiveInstance is { Overlay: { } bakery }) return AnswerBakeryBox(bakery);
-        var levels = LevelManager.Instance;
+        if (AchievementManager.Of(m_Host)?.CurrentAchievementsPanel is { CloseButtonToPress: { } close }) return StartClick(close);
+        if (BakeryBoxWindowController.Of(m_Host) is { Overlay: { } bakery }) return AnswerBakeryBox(bakery);
+        var levels = LevelManager.Of(m_Host);
         // A reward decision counts as answered until it is over.
         if (levels is not { ShouldWaitForRewardDecision: true }) m_AnsweredReward = false;
-        if (levels == null || AdvertisingManager.Instance is { IsShowingAdvertisement: true }) return false;
+        if (levels == null || AdvertisingManager.Of(m_Host) is { IsShowingAdvertisement: true }) return false;
         if (m_Offers != AutoplayOffers.Take) return Decline(levels);
 
         if (levels.ForcedShowingContinue)
@@ -139,7 +139,7 @@ internal sealed class Autoplayer : IInputSource
         if (levels.ShouldWaitForRewardDecision && !m_AnsweredReward)
         {
             // Like a player, it opens a present once the present is there to open.
-            if (levels.RewardWithPresent && EventsDispatcher.ActiveInstance is not { PresentAfterLevel.IsOnStage: true }) return false;
+            if (levels.RewardWithPresent && EventsDispatcher.Of(m_Host) is not { PresentAfterLevel.IsOnStage: true }) return false;
             var reward = m_Host.FindComponent<RewardMultiplierController>();
             if (reward == null || !ClickFirst(reward.SceneObject, take: true)) return false;
             m_AnsweredReward = true;
@@ -168,9 +168,9 @@ internal sealed class Autoplayer : IInputSource
     /// </summary>
     private bool AnswerBakeryBox(BakeryBoxOverlayController bakery)
     {
-        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true } || BakeryBoxToOpenController.LockInterface) return false;
+        if (AdvertisingManager.Of(m_Host) is { IsShowingAdvertisement: true } || BakeryBoxToOpenController.LockInterface) return false;
         if (bakery.Transform.LocalScale.X < 0.999f) return false; // still popping up, or shrinking away
-        if (LevelManager.Instance is { Progress.BakeryBoxHats: > 0 })
+        if (LevelManager.Of(m_Host) is { Progress.BakeryBoxHats: > 0 })
         {
             foreach (var box in bakery.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>())
             {
@@ -205,13 +205,13 @@ internal sealed class Autoplayer : IInputSource
     private bool ShouldPress(double from, double now, out double at)
     {
         at = now;
-        var cake = FlyingCakeController.Instance;
-        var dish = DishController.Instance;
-        var levels = LevelManager.Instance;
+        var cake = FlyingCakeController.Of(m_Host);
+        var dish = DishController.Of(m_Host);
+        var levels = LevelManager.Of(m_Host);
         if (cake == null || dish == null || levels == null) return false;
         // Like a player who enjoys the reward: the winning display closes by itself when it can.
-        if (cake.IsShowingWinningDialog) return Tunables.CakeSwitchTime.In(FirebaseRemoteConfigManager.Instance) <= 0.01f;
-        if (EventsDispatcher.ActiveInstance is { InputAllowed: false }) return true;
+        if (cake.IsShowingWinningDialog) return Tunables.CakeSwitchTime.In(FirebaseRemoteConfigManager.Of(m_Host)) <= 0.01f;
+        if (EventsDispatcher.Of(m_Host) is { InputAllowed: false }) return true;
         if (cake.IsFlying || cake.IsLanding || cake.IsCrashing || cake.IsPresenting || dish.IsWaitingForCake) return false;
         var piece = cake.CurrentPiece;
         if (piece == null || piece.SceneObject.IsDestroyed || piece.Transform.Parent != cake.Transform) return false;

@@ -11,7 +11,7 @@ public sealed class ByTimeRotator : Component
 
     protected override void OnFrame()
     {
-        if (FlyingCakeController.Instance is { IsCrashing: true }) return;
+        if (FlyingCakeController.Of(Host) is { IsCrashing: true }) return;
         Transform.Rotate(Vector3.UnitY, RotationSpeed * Time.Delta);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class CakeFragmentCollider : Component
     {
         var garlic = contact.Other.GetComponent<GarlicController>();
         if (garlic == null) return;
-        FlyingCakeController.Instance?.CrashedIntoGarlic();
+        FlyingCakeController.Of(Host)?.CrashedIntoGarlic();
         garlic.OnHitByCake();
     }
 

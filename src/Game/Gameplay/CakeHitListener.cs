@@ -15,7 +15,7 @@ internal abstract class CakeHitListener : Component
 
     protected override void OnStart()
     {
-        Cake = FlyingCakeController.Instance;
+        Cake = FlyingCakeController.Of(Host);
         if (Cake == null) return;
         m_OnCakeHit = OnCakeHit;
         Cake.OnCakeHit += m_OnCakeHit;

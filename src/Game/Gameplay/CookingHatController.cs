@@ -74,7 +74,7 @@ public sealed class CookingHatController : Component
         if (m_AlreadyHit) return;
         m_AlreadyHit = true;
 
-        var stage = GeneralAnimationsController.ActiveInstance?.Transform;
+        var stage = GeneralAnimationsController.Of(Host)?.Transform;
         var sparkle = m_Sparkle;
         Transform.SetParent(stage, keepWorldPose: true);
         if (sparkle != null && !sparkle.SceneObject.IsDestroyed)
@@ -86,7 +86,7 @@ public sealed class CookingHatController : Component
         if (Rotator != null) Rotator.Enabled = false;
 
         var jumped = Transform.Position + new Vector3(0f, 0.8f, 0f);
-        var indicator = HatsIndicatorUIController.Instance;
+        var indicator = HatsIndicatorUIController.Of(Host);
         m_Flight = new Flight(jumped, indicator, indicator != null ? FlightEnd(indicator, jumped) : jumped);
     }
 

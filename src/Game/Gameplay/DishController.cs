@@ -21,6 +21,14 @@ public sealed class DishController : Component
 
     public static DishController? Instance => s_Instance.Value;
 
+    /// <summary>A host's dish of the level on the screen.</summary>
+    internal static DishController? Of(GameHost host) => s_Instance.Of(host);
+
+    // Handed by the game scene's builder (the cake once it is made, after the dish).
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+    internal FlyingCakeController? Cake;
+
     /// <summary>Parent of every piece of the current cake.</summary>
     public SceneObject? CakeCenter;
 
@@ -91,7 +99,7 @@ public sealed class DishController : Component
         // The dish's angle is a function of time, not a sum of frames: its rotator only keeps the speed for whoever reads it.
         if (m_Rotator != null) m_Rotator.Enabled = false;
         // The level's speed before the first turn: the rotator's authored speed is only the base.
-        if (LevelManager.Instance is { } levels)
+        if (Levels is { } levels)
         {
             // It turns from the start of this frame, as a rotator turns in its first frame tick.
             StartTurning(levels.CurrentLevel, Time.Now - Time.Delta, levelStarts: true);
@@ -123,11 +131,11 @@ public sealed class DishController : Component
     /// <summary>The scale of the dish's speed on a level (authored speed, direction, tunables, assist, practice) and the curve's power.</summary>
     private void ReadScale(LevelSettings level, out float scale, out float factor)
     {
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Config;
         factor = Tunables.DifficultySpeedFactor.In(config);
         var multiplier = Tunables.RotationSpeed.In(config);
         var assist = PlayerTuning.Assist ? PlayerTuning.AssistSpeedFactor : 1f;
-        var practice = LevelManager.Instance?.PracticeSpeedFactor ?? 1f;
+        var practice = Levels?.PracticeSpeedFactor ?? 1f;
         scale = m_StartingRotationSpeed * level.RotationModifier * multiplier * assist * practice;
     }
 
@@ -158,8 +166,8 @@ public sealed class DishController : Component
 
     private void Tick()
     {
-        var levels = LevelManager.Instance;
-        var cake = FlyingCakeController.Instance;
+        var levels = Levels;
+        var cake = Cake;
         // Waiting, the dish keeps the speed it was last given.
         if (m_AlreadyWaitingForCake || levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
         {
@@ -321,7 +329,7 @@ public sealed class DishController : Component
 
     private void ReportNewCakeWhenStill(double? homeAt = null)
     {
-        var cake = FlyingCakeController.Instance;
+        var cake = Cake;
         if (cake == null || !cake.CakeIsInAnimation)
         {
             cake?.OnNewCakeIsReady(homeAt);

@@ -15,7 +15,7 @@ public sealed partial class FlyingCakeController
     private float[] m_YawsBefore = new float[64];
 
     /// <summary>The fit test's tolerance in degrees.</summary>
-    public double Tolerance => PieceAngles.Tolerance(MaxCollisionError, Tunables.MaxError.In(FirebaseRemoteConfigManager.Instance));
+    public double Tolerance => PieceAngles.Tolerance(MaxCollisionError, Tunables.MaxError.In(Config));
 
     public static float YawOf(RigidBody body) => body.Transform.EulerAngles.Y;
 

@@ -6,9 +6,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Data;
-using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
-using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -49,7 +47,7 @@ public sealed partial class FlyingCakeController
 
     protected override void OnFrame()
     {
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         if (levels == null) return;
         if (levels.InCustomCakeMode)
         {
@@ -72,11 +70,11 @@ public sealed partial class FlyingCakeController
             return;
         }
 
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Config;
         // Time played: game time (still while paused) with a level in play, not the home screen.
-        if (EventsDispatcher.ActiveInstance is not { InputAllowed: false }) m_UnrecordedSeconds += Time.Delta;
+        if (Hub is not { InputAllowed: false }) m_UnrecordedSeconds += Time.Delta;
         FlyingSpeed = SpeedOfFlight(levels);
-        var input = InputHandler.Instance;
+        var input = PlayerInput;
         var pressed = input?.InputIsPressed ?? false;
         if (!pressed) m_PlayerStoppedPressing = true;
 
@@ -103,7 +101,7 @@ public sealed partial class FlyingCakeController
     protected override void OnAfterPhysics()
     {
         MergingCakeImpact = 0f;
-        if (LevelManager.Instance is { InCustomCakeMode: false, ReturningToNormalMode: false } levels) FlyTo(levels, Time.Now);
+        if (Levels is { InCustomCakeMode: false, ReturningToNormalMode: false } levels) FlyTo(levels, Time.Now);
     }
 
     /// <summary>Fires the waiting piece at the press's own moment; true when the frame tick should end here.</summary>
@@ -113,11 +111,11 @@ public sealed partial class FlyingCakeController
         // held fires it the moment it is there.
         if (pressTime < m_ReadyAt && !held) return false;
         if (!levels.InCustomCakeMode && !levels.InPractice && m_CurrentFlyingCakeIndex == 0 && levels.SubLevelNumber == 0
-            && AdvertisingManager.Instance is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
+            && Ads is { } ads && ads.ReactToPressedButton(levels.LevelNumber))
         {
             return true;
         }
-        var dispatcher = EventsDispatcher.ActiveInstance;
+        var dispatcher = Hub;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
         {
             dispatcher.UnblockInput();
@@ -143,7 +141,7 @@ public sealed partial class FlyingCakeController
     /// Game seconds from a press to the judgement of the waiting piece: its tip, flying straight at
     /// the flying speed, comes within one cake radius less one physics step's flight of the centre.
     /// </summary>
-    public float FlightSeconds(RigidBody piece) => LevelManager.Instance is { } levels ? FlightSeconds(levels, piece) : 0f;
+    public float FlightSeconds(RigidBody piece) => Levels is { } levels ? FlightSeconds(levels, piece) : 0f;
 
     private float FlightSeconds(LevelManager levels, RigidBody piece)
     {
@@ -156,8 +154,8 @@ public sealed partial class FlyingCakeController
     }
 
     /// <summary>Scene units a second a fired piece flies at on the current level.</summary>
-    private static float SpeedOfFlight(LevelManager levels) =>
-        levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(FirebaseRemoteConfigManager.Instance);
+    private float SpeedOfFlight(LevelManager levels) =>
+        levels.CurrentLevel.Difficulty.CakeFlyingSpeed * Tunables.FlyingSpeed.In(Config);
 
     /// <summary>The game time from which the waiting piece can be fired: a press before it fires it then.</summary>
     public double ReadyAt => m_ReadyAt;
@@ -239,13 +237,13 @@ public sealed partial class FlyingCakeController
             NoteShot(fit: false, measured: true, ms);
             OnCakeHit?.Invoke(false);
             StartCrashing();
-            AchievementManager.Instance?.ReportBadShot();
-            AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.BadMove);
+            Achievements?.ReportBadShot();
+            Audio?.PlaySound(Audio.Settings[GameSounds.BadMove]);
             return;
         }
 
-        var levels = LevelManager.Instance!;
-        var config = FirebaseRemoteConfigManager.Instance;
+        var levels = Levels!;
+        var config = Config;
         var bossEmoji = false;
         if (m_CurrentFlyingCakeIndex + 1 == levels.CurrentSubLevel.FlyingCakeSizes.Length)
         {
@@ -253,7 +251,7 @@ public sealed partial class FlyingCakeController
             var level = levels.CurrentLevel;
             if (level.IsBossLevel && levels.SubLevelNumber + 1 == level.SubLevels.Length && Tunables.EmojiBoss.In(config) > 0)
             {
-                GeneralAnimationsController.ActiveInstance?.ShowEmojiForBoss(levels.LevelNumber / 6);
+                Animations?.ShowEmojiForBoss(levels.LevelNumber / 6);
                 bossEmoji = true;
             }
         }
@@ -264,18 +262,18 @@ public sealed partial class FlyingCakeController
         RecordShot(fitted: true);
         m_SplatsRemaining = 1;
         m_IsLanding = true;
-        AchievementManager.Instance?.ReportGoodShot();
+        Achievements?.ReportGoodShot();
         if (gap < NarrowGap)
         {
-            AchievementManager.Instance?.ReportNarrowSpotHit();
+            Achievements?.ReportNarrowSpotHit();
             if (!bossEmoji && Tunables.EmojiNarrow.In(config) > 0)
             {
-                GeneralAnimationsController.ActiveInstance?.ShowEmojiForNarrow(m_NarrowShotsOnThisLevel);
+                Animations?.ShowEmojiForNarrow(m_NarrowShotsOnThisLevel);
                 m_NarrowShotsOnThisLevel++;
             }
         }
-        HapticsManager.Instance?.TriggerLightImpact();
-        if (AudioManager.Instance is { } audio) audio.PlaySound(audio.Settings.GoodMove, GameRandom.Range(0.92f, 1.08f));
+        Haptics?.TriggerLightImpact();
+        if (Audio is { } audio) audio.PlaySound(audio.Settings[GameSounds.GoodMove], GameRandom.Range(0.92f, 1.08f));
     }
 
     private readonly LandingPlan m_Landing = new();
@@ -345,7 +343,7 @@ public sealed partial class FlyingCakeController
     /// <summary>Writes the shot into the run's list, with its yaw relative to the dish: landed, or where it crashed.</summary>
     private void NoteShot(bool fit, bool measured, int? ms)
     {
-        if (Counters is not { } counters || m_Rigid == null || LevelManager.Instance is not { } levels) return;
+        if (Counters is not { } counters || m_Rigid == null || Levels is not { } levels) return;
         var dish = DishControllerObject;
         // A landed piece turns with the dish; a crash has stopped the dish where the shot met it.
         var yaw = PieceAngles.NormalizeYaw(YawOf(m_Rigid) - (dish?.Transform.EulerAngles.Y ?? 0f));
@@ -356,7 +354,7 @@ public sealed partial class FlyingCakeController
     /// <summary>The landing piece has reached the centre: count it and hand out the next one, or close the sub-level.</summary>
     private void OnCakeFragmentAdded()
     {
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         var sizes = levels.CurrentSubLevel.FlyingCakeSizes;
         var calories = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber)).Calories;
         levels.TotalPoints += calories * (16 / sizes[m_CurrentFlyingCakeIndex]);
@@ -373,7 +371,7 @@ public sealed partial class FlyingCakeController
         if (Counters is { } counters) counters.Crashes++;
         RecordShot(fitted: false);
         PlayerStatistics.RecordLevel(perfect: false);
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         var saved = levels.RestorationState;
         saved.Reset();
         saved.SubLevelIndex = levels.SubLevelNumber;
@@ -438,6 +436,6 @@ public sealed partial class FlyingCakeController
         if (m_IsFlying) NoteShot(fit: false, measured: false, null);
         OnCakeHit?.Invoke(false);
         StartCrashing();
-        AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.BadMove);
+        Audio?.PlaySound(Audio.Settings[GameSounds.BadMove]);
     }
 }

@@ -2,8 +2,6 @@ using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Game.Data;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -17,8 +15,8 @@ public sealed partial class FlyingCakeController
     {
         _ = isLeft;
         if (m_SplatsRemaining <= 0 || SplatterToUse == null || Dish == null) return;
-        if (FirebaseRemoteConfigManager.Instance is { SplatEnabled: 0 }) return;
-        var levels = LevelManager.Instance!;
+        if (Config is { SplatEnabled: 0 }) return;
+        var levels = Levels!;
         var type = FlyingPrefabs!.GetCakeType(levels.CurrentLevel.CakeTypeIndexForSubLevel(levels.SubLevelNumber));
         if (type.SplatColor.A < 0.05f) return;
         m_SplatsRemaining--;

@@ -7,7 +7,9 @@ using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Effects;
 using CakeCarousel.Game.LevelFlow;
+using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay;
@@ -22,6 +24,21 @@ public sealed partial class FlyingCakeController : Component
     private static readonly PerHost<FlyingCakeController> s_Instance = new();
 
     public static FlyingCakeController? Instance => s_Instance.Value;
+
+    /// <summary>A host's controller of the level on the screen.</summary>
+    internal static FlyingCakeController? Of(GameHost host) => s_Instance.Of(host);
+
+    // What the cake reads and tells, handed by the game scene's builder; any may be missing from a
+    // partial scene.
+    internal LevelManager? Levels;
+    internal FirebaseRemoteConfigManager? Config;
+    internal EventsDispatcher? Hub;
+    internal InputHandler? PlayerInput;
+    internal AdvertisingManager? Ads;
+    internal AchievementManager? Achievements;
+    internal AudioManager? Audio;
+    internal HapticsManager? Haptics;
+    internal GeneralAnimationsController? Animations;
 
     /// <summary>Scene units per second of the flying piece; recomputed every frame tick from the level.</summary>
     public float FlyingSpeed { get; set; } = 7f;
@@ -126,13 +143,13 @@ public sealed partial class FlyingCakeController : Component
 
     protected override void OnDestroy()
     {
-        if (EventsDispatcher.ActiveInstance is { } dispatcher && m_HomeScreenHidden != null) dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
+        if (Hub is { } dispatcher && m_HomeScreenHidden != null) dispatcher.OnHidingHomeScreen -= m_HomeScreenHidden;
         s_Instance.Release(Host, this);
     }
 
     protected override void OnStart()
     {
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         if (levels == null) return;
         var subLevel = 0;
         List<float>? saved = null;
@@ -151,7 +168,7 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>Each layer of a tower is three quarters as wide as the one below it.</summary>
     public float ComputeCakeScaleForLevel(int subLevelNumber)
     {
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         return subLevelNumber > 0 && levels != null && levels.CurrentLevel.IsBossLevel ? MathF.Pow(0.75f, subLevelNumber) : 1f;
     }
 
@@ -163,7 +180,7 @@ public sealed partial class FlyingCakeController : Component
     /// </summary>
     public void StartNewSubLevel(int currentSubLevel, bool prepareFlyingCake, bool afterSuccess, IReadOnlyList<float>? restoredRotations, int restoredIndex)
     {
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         var level = levels.CurrentLevel;
         var s = currentSubLevel;
         var clock = Host.GetService<StageClock>();
@@ -201,7 +218,7 @@ public sealed partial class FlyingCakeController : Component
     /// </summary>
     public void PrepareTheNextLayer()
     {
-        if (LevelManager.Instance is not { } levels || FlyingPrefabs == null) return;
+        if (Levels is not { } levels || FlyingPrefabs == null) return;
         var level = levels.CurrentLevel;
         var s = levels.SubLevelNumber;
         if (s >= level.SubLevels.Length) return;
@@ -358,7 +375,7 @@ public sealed partial class FlyingCakeController : Component
         // Practice earns nothing, hats neither.
         if (levels.InPractice) return false;
         var v = levels.LevelNumber;
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Config;
         var hat = levels.Progress.BakeryBoxHats <= 2 && levels.SubLevelNumber == 0;
         switch (Tunables.ExtraBakery.In(config))
         {
@@ -378,7 +395,7 @@ public sealed partial class FlyingCakeController : Component
     /// <summary>Hands out the next piece to fire: it hangs under this object, whose forward axis points at the cake centre.</summary>
     public SceneObject PrepareNewFlyingCake()
     {
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         var scale = ComputeCakeScaleForLevel(levels.SubLevelNumber);
         m_CurrentFlyingCakeIndex++;
         var n = levels.CurrentSubLevel.FlyingCakeSizes[m_CurrentFlyingCakeIndex];
@@ -387,7 +404,7 @@ public sealed partial class FlyingCakeController : Component
         PiecesHandedOut++;
         m_ReadyAt = Time.Now;
 
-        var dispatcher = EventsDispatcher.ActiveInstance;
+        var dispatcher = Hub;
         if (dispatcher is { InputAllowed: false } && !levels.InSpecialPlayMode && !levels.InCustomCakeMode)
         {
             // Out of the way while the home screen holds the game; it slides in when the screen goes.
@@ -446,9 +463,9 @@ public sealed partial class FlyingCakeController : Component
         if (m_Rigid?.GetComponent<MeshCollider>() is { } collider) collider.Enabled = false;
         clock?.Mark("close: the splats go");
 
-        var levels = LevelManager.Instance!;
+        var levels = Levels!;
         var level = levels.CurrentLevel;
-        var config = FirebaseRemoteConfigManager.Instance;
+        var config = Config;
         if (level.SubLevels.Length == levels.SubLevelNumber + 1)
         {
             var factor = Tunables.PerfectTimeFactor.In(config);
@@ -460,7 +477,7 @@ public sealed partial class FlyingCakeController : Component
         if (levelComplete)
         {
             m_TimeOfFirstFire = -1f;
-            if (config is { EndSoundEnabled: 1 }) AudioManager.Instance?.PlaySound(AudioManager.Instance.Settings.EnteredNewLevel);
+            if (config is { EndSoundEnabled: 1 }) Audio?.PlaySound(Audio.Settings[GameSounds.EnteredNewLevel]);
             m_IsShowingWinningDialog = true;
             // Its time runs from the arrival, not from the frame that shows it: this frame's tick counts the whole frame.
             m_AutoSwitchTime = Tunables.CakeSwitchTime.In(config) + (float)Math.Max(0.0, Time.RealDelta - (Time.Now - ArrivedAt()));
@@ -485,7 +502,7 @@ public sealed partial class FlyingCakeController : Component
         m_IsPresenting = true;
         PresentingSince = Math.Clamp(at, Time.Now - Time.Delta, Time.Now);
         m_IsShowingWinningDialog = false;
-        LevelManager.Instance?.StartNextLevel();
+        Levels?.StartNextLevel();
     }
 
     /// <summary>The custom cake changed: drop the waiting piece and present a rebuilt cake.</summary>

@@ -31,6 +31,13 @@ public sealed class InputHandler : Component
     /// <summary>The last input handler made.</summary>
     public static InputHandler? Instance => s_Instance.Value;
 
+    /// <summary>A host's input of the game scene on the screen.</summary>
+    internal static InputHandler? Of(GameHost host) => s_Instance.Of(host);
+
+    // Handed by the game scene's builder.
+    internal LevelManager? Levels;
+    internal AdvertisingManager? Ads;
+
     /// <summary>The press moved since the last frame, divided by the screen width.</summary>
     public event Action<Vector2>? OnInputSwipe;
 
@@ -56,7 +63,7 @@ public sealed class InputHandler : Component
         get
         {
             if (!m_AlreadyPressed) return false;
-            if (LevelManager.Instance is { } levels && (levels.InCustomCakeMode || levels.ReturningToNormalMode)) return false;
+            if (Levels is { } levels && (levels.InCustomCakeMode || levels.ReturningToNormalMode)) return false;
             return !DailySummaryController.SummaryIsShown;
         }
     }
@@ -127,7 +134,7 @@ public sealed class InputHandler : Component
         // A paused game, or a card of the menus over the point (a key presses at a point too).
         if (present && (Host.IsPaused || (MenuRaycaster != null && MenuRaycaster.Raycast(p, m_Hits) > 0))) m_MaskCurrentPress = true;
         // A full-window advertisement covers the game as the consent dialog does.
-        if (AdvertisingManager.Instance is { IsShowingAdvertisement: true }) m_MaskCurrentPress = true;
+        if (Ads is { IsShowingAdvertisement: true }) m_MaskCurrentPress = true;
 
         var m = Vector2.Zero;
         if (!present || m_MaskCurrentPress)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CakeCarousel.Game.LevelFlow;
 
 namespace CakeCarousel.Game.Gameplay;
 
@@ -19,7 +18,7 @@ internal static class ShotPoint
     /// <summary>The current cake's radius on the dish, at its sub-level's scale.</summary>
     public static float Radius(FlyingCakeController cake)
     {
-        var type = FlyingPrefabFactory.Instance?.GetCurrentCakeType();
-        return (type?.CakeRadius ?? 1f) * cake.ComputeCakeScaleForLevel(LevelManager.Instance?.SubLevelNumber ?? 0);
+        var type = cake.FlyingPrefabs?.GetCurrentCakeType();
+        return (type?.CakeRadius ?? 1f) * cake.ComputeCakeScaleForLevel(cake.Levels?.SubLevelNumber ?? 0);
     }
 }

@@ -78,6 +78,6 @@ public sealed class HudContext
     /// <summary>The menus' click, on the sound channel.</summary>
     public void Click()
     {
-        if (Audio is { } audio) audio.PlaySound(audio.Settings.MenuClick);
+        if (Audio is { } audio) audio.PlaySound(audio.Settings[GameSounds.MenuClick]);
     }
 }

@@ -24,6 +24,9 @@ public sealed class BakeryBoxWindowController : Component
 
     public static BakeryBoxWindowController? ActiveInstance => s_ActiveInstance.Value;
 
+    /// <summary>A host's bakery box window of the game scene on the screen.</summary>
+    internal static BakeryBoxWindowController? Of(GameHost host) => s_ActiveInstance.Of(host);
+
     /// <summary>The window's content: the nine boxes, the top prize and the offer of hats.</summary>
     public Template? BakeryBoxPrefab;
 

@@ -20,6 +20,9 @@ public sealed class EventsDispatcher : Component
 
     public static EventsDispatcher? ActiveInstance => s_ActiveInstance.Value;
 
+    /// <summary>A host's switchboard of the game scene on the screen.</summary>
+    internal static EventsDispatcher? Of(GameHost host) => s_ActiveInstance.Of(host);
+
     // What the switchboard calls, handed by the game scene's builder; any may be missing from a
     // test's partial scene.
     internal LevelManager? Levels;

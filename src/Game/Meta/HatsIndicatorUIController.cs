@@ -20,6 +20,9 @@ internal sealed class HatsIndicatorUIController : Component
 
     public static HatsIndicatorUIController? Instance => s_Instance.Value;
 
+    /// <summary>A host's hat counter of the game screen on the screen.</summary>
+    internal static HatsIndicatorUIController? Of(GameHost host) => s_Instance.Of(host);
+
     /// <summary>Where on the indicator a hat lands; its own middle when not set.</summary>
     public RectTransform? Target;
 

@@ -63,7 +63,7 @@ public static class GameScenes
             state["coinAnimations"] = celebrations.CoinAnimations;
             state["emojiShown"] = celebrations.EmojiShown;
             state["presentsOpened"] = celebrations.PresentsOpened;
-            state["backgroundIndex"] = BackgroundController.Instance?.ShownIndex ?? -1;
+            state["backgroundIndex"] = BackgroundController.Of(host)?.ShownIndex ?? -1;
             state["unlockedCakeTypes"] = new CakeLockStore(host.Preferences, content.CakeRarity).AllUnlocked(content.CakeTypes.Length);
             // Every counter is there from the first frame, 0 until something is counted; the values
             // of the level in play come once the level manager is up.
@@ -167,7 +167,7 @@ public static class GameScenes
             host.InputFilters.Add(script);
         }
         if (options.PressAtTimes.Count > 0) host.InputFilters.Add(new TimedPresses(host, options.PressAtTimes));
-        if (options.ShareOnWin) host.InputFilters.Add(new ShareOnWin());
+        if (options.ShareOnWin) host.InputFilters.Add(new ShareOnWin(host));
         if (options.Autoplay) host.InputFilters.Add(new Autoplayer(host, options.AutoplayMissRate, host.Seed ?? 1, options.AutoplayOffers));
     }
 }

@@ -28,10 +28,10 @@ internal static class LateLoaderScene
             l.Analytics = analytics;
         });
         // What the level flow needs of the gameplay, which stands above it.
-        levels.IsCakeComplete = static () => FlyingCakeController.Instance is { IsCakeComplete: true };
-        levels.OnCakeTypeChanged = static () => FlyingCakeController.Instance?.ChangeCustomCakeParameters();
-        levels.IsPresentingCake = static () => FlyingCakeController.Instance is { IsPresenting: true } or { IsShowingWinningDialog: true };
-        levels.ReleaseCakeFromSharing = static () => DishController.Instance?.ReleaseCakeFromSharingMode();
+        levels.IsCakeComplete = () => FlyingCakeController.Of(host) is { IsCakeComplete: true };
+        levels.OnCakeTypeChanged = () => FlyingCakeController.Of(host)?.ChangeCustomCakeParameters();
+        levels.IsPresentingCake = () => FlyingCakeController.Of(host) is { IsPresenting: true } or { IsShowingWinningDialog: true };
+        levels.ReleaseCakeFromSharing = () => DishController.Of(host)?.ReleaseCakeFromSharingMode();
         // The achievements outlive the game scene's reloads, so a streak lasts until the game is closed.
         var achievements = new SceneObject(nameof(AchievementManager)).AddComponent<AchievementManager>(a =>
         {
@@ -41,7 +41,7 @@ internal static class LateLoaderScene
         });
         levels.Achievements = achievements;
         achievements.LevelNumber = () => levels.LevelNumber;
-        achievements.PanelMayComeUp = () => PanelMayComeUp(levels);
+        achievements.PanelMayComeUp = () => PanelMayComeUp(host, levels);
         achievements.Suspended = () => levels.InPractice;
         achievements.OnPanelClosed = () => levels.ShouldWaitForAchievements = false;
         // The audio manager takes the first two sources on its object: music, then effects.
@@ -53,16 +53,17 @@ internal static class LateLoaderScene
         levels.Social = new SceneObject(nameof(SocialManager)).AddComponent<SocialManager>();
         // Pause, settings and the question before quitting, over every scene after this one.
         var menus = new SceneObject(nameof(GameMenus));
-        menus.AddComponent<HudScope>().Context = InterfaceContexts.Game;
-        GameHost.RequireCurrent().SetService(InterfaceContexts.Game);
+        var running = InterfaceContexts.Running(host);
+        menus.AddComponent<HudScope>().Context = running;
+        host.SetService(running);
         menus.AddComponent<GameMenus>();
     }
 
     /// <summary>The achievements panel comes up only at the start of a level, before the first shot, with nothing else on screen.</summary>
-    private static bool PanelMayComeUp(LevelManager levels)
+    private static bool PanelMayComeUp(GameHost host, LevelManager levels)
     {
         if (levels.InPractice) return false;
-        if (FlyingCakeController.Instance is not { } play || play.IsShowingWinningDialog || play.AnyCakesFired) return false;
+        if (FlyingCakeController.Of(host) is not { } play || play.IsShowingWinningDialog || play.AnyCakesFired) return false;
         return !levels.ShouldWaitForPlayerAction && !GeneralAnimationsController.AnimationInProgress && !levels.ForcedShowingContinue && levels.SubLevelNumber == 0;
     }
 }

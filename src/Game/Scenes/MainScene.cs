@@ -42,15 +42,20 @@ internal static class MainScene
         PrepareTheCakes(host, content);
         var levels = LevelManager.Of(host);
         var config = FirebaseRemoteConfigManager.Of(host);
-        var (hub, animations, input) = BuildTheFlow(host, content);
+        var flow = BuildTheFlow(host, content);
+        var (hub, animations, input) = flow;
         var (cameraObject, sway, centreLight) = BuildCameraAndLights(levels, config);
         hub.CameraForSharing = BuildSharingCamera(cameraObject.GetComponent<Camera>()!);
         BuildTheBackgrounds(levels, config, cameraObject.GetComponent<Camera>()!, hub.CameraForSharing);
         var dish = BuildTheDish(levels, config);
-        var cake = BuildTheLauncher(content, dish, cameraObject, levels, config);
+        var cake = BuildTheLauncher(host, content, dish, cameraObject, flow, levels, config);
         // The dish and the camera follow the cake, which is made after them.
-        (sway.Cake, centreLight.Cake, dish.Presenter.Cake, dish.Hit.Cake) = (cake, cake, cake, cake);
-        input.GUIRaycaster = HudScreen.Build(host, InterfaceContexts.Game, animations, hub);
+        (sway.Cake, centreLight.Cake, dish.Presenter.Cake, dish.Hit.Cake, dish.Controller.Cake) = (cake, cake, cake, cake, cake);
+        // The interface reads the objects made here; what outlives the scene as the late loader handed it to the menus.
+        var running = host.GetService<HudContext>() ?? InterfaceContexts.Running(host);
+        var screen = InterfaceContexts.GameScreen(running, hub, cake, input, animations);
+        dish.Scope.Context = screen;
+        input.GUIRaycaster = HudScreen.Build(host, screen, animations, hub);
         var menus = GameMenus.Of(host);
         input.MenuRaycaster = menus?.Raycaster;
         if (menus != null) input.ScreenKeysTaken = () => menus.TakesScreenKeys;
@@ -71,7 +76,7 @@ internal static class MainScene
     }
 
     /// <summary>The scene's hub of events, the celebrations' stage, and the input (the collection's tabs come with the interface; the achievements outlive the scene, in the late loader).</summary>
-    private static (EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input) BuildTheFlow(GameHost host, GameContent? content)
+    private static SceneFlow BuildTheFlow(GameHost host, GameContent? content)
     {
         var main = new SceneObject("Main");
         var levels = LevelManager.Of(host);
@@ -87,9 +92,12 @@ internal static class MainScene
         });
         var animations = BuildEffects(host, levels);
         hub.Animations = animations;
-        var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>();
-        return (hub, animations, input);
+        var input = new SceneObject(nameof(InputHandler)).AddComponent<InputHandler>(i => (i.Levels, i.Ads) = (levels, AdvertisingManager.Of(host)));
+        return new SceneFlow(hub, animations, input);
     }
+
+    /// <summary>The scene's hub, celebrations' stage and input, which the launcher and the interface are handed.</summary>
+    private readonly record struct SceneFlow(EventsDispatcher Hub, GeneralAnimationsController Animations, InputHandler Input);
 
     /// <summary>The switcher of the scenes behind the dish, one child per background in index order; the game's camera and the sharing camera draw the one on show.</summary>
     private static void BuildTheBackgrounds(LevelManager? levels, FirebaseRemoteConfigManager? config, params Camera[] cameras)
@@ -132,7 +140,7 @@ internal static class MainScene
         var dishHit = dish.AddComponent<Animator>();
         var (seeThrough, opaque) = DishMaterials();
         var dishModel = Mesh("DishModel", dish.Transform, BuiltOnce.Get("dish", static () => DishMeshes.BuildDish()), seeThrough);
-        dishModel.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        var scope = dishModel.AddComponent<HudScope>();
         dishModel.AddComponent<MeshMaterialColorController>(m =>
         {
             m.FirebaseSettingName = "dish_opacity";
@@ -160,12 +168,16 @@ internal static class MainScene
             p.Target = cakeCenter.Transform;
             p.Config = config;
         });
-        var dishController = dish.AddComponent<DishController>(d => d.CakeCenter = cakeCenter);
-        return new DishParts(dishModel, cakeCenter, lowerLayers, garlic, dishController, presenter, hit);
+        var dishController = dish.AddComponent<DishController>(d =>
+        {
+            d.CakeCenter = cakeCenter;
+            (d.Levels, d.Config) = (levels, config);
+        });
+        return new DishParts(dishModel, cakeCenter, lowerLayers, garlic, dishController, presenter, hit, scope);
     }
 
     /// <summary>The launcher: the factory of pieces and hats, the cake controller wired to the dish, and the crash effects.</summary>
-    private static FlyingCakeController BuildTheLauncher(GameContent? content, DishParts dish, SceneObject cameraObject, LevelManager? levels, FirebaseRemoteConfigManager? config)
+    private static FlyingCakeController BuildTheLauncher(GameHost host, GameContent? content, DishParts dish, SceneObject cameraObject, SceneFlow flow, LevelManager? levels, FirebaseRemoteConfigManager? config)
     {
         var launcher = new SceneObject("FlyingCake");
         launcher.Transform.LocalPosition = LauncherPosition;
@@ -184,6 +196,8 @@ internal static class MainScene
             c.DishControllerObject = dish.Controller;
             c.SplatterToUse = SplatTemplate();
             c.GarlicFactory = dish.Garlic;
+            (c.Levels, c.Config, c.Hub, c.PlayerInput, c.Animations) = (levels, config, flow.Hub, flow.Input, flow.Animations);
+            (c.Ads, c.Achievements, c.Audio, c.Haptics) = (AdvertisingManager.Of(host), AchievementManager.Of(host), AudioManager.Of(host), HapticsManager.Of(host));
         });
         launcher.AddComponent<CrashEffects>(e =>
         {
@@ -198,7 +212,7 @@ internal static class MainScene
     }
 
     /// <summary>What the launcher is wired to of the dish.</summary>
-    private readonly record struct DishParts(SceneObject Model, SceneObject CakeCenter, SceneObject LowerLayers, GarlicRingFactory Garlic, DishController Controller, DishPresenter Presenter, DishHitController Hit);
+    private readonly record struct DishParts(SceneObject Model, SceneObject CakeCenter, SceneObject LowerLayers, GarlicRingFactory Garlic, DishController Controller, DishPresenter Presenter, DishHitController Hit, HudScope Scope);
 
     /// <summary>The stage of the celebrations: a canvas over the interface that the coins, the emoji and the present are spawned on.</summary>
     private static GeneralAnimationsController BuildEffects(GameHost host, LevelManager? levels)

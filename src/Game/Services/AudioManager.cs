@@ -86,7 +86,7 @@ public sealed class AudioManager : Service<AudioManager>
         m_SoundSource = sources[1];
         m_MusicSource.Loop = true;
         m_MusicSource.Volume = MusicVolume;
-        m_MusicSource.Clip = Settings.BackgroundMusic;
+        m_MusicSource.Clip = Settings[GameSounds.BackgroundMusic];
 
         m_MusicEnabled = ReadSwitch(MusicEnabledKey);
         m_SoundEnabled = ReadSwitch(SoundEnabledKey);

@@ -3,29 +3,18 @@ using CakeCarousel.Engine.Audio;
 namespace CakeCarousel.Game.Services;
 
 /// <summary>
-/// The game's ten clips, in their authored order. The code plays the music, <see cref="EnteredNewLevel"/>,
-/// <see cref="GoodMove"/> and <see cref="BadMove"/>, and the menus click with <see cref="MenuClick"/>;
-/// the others are there for screens to use.
+/// A set of clips, one for each of the game's sounds (<see cref="GameSounds.All"/>). The code plays
+/// the music, the level's end, the fit and the crash, and the menus click; the others are there for
+/// screens to use.
 /// </summary>
 public sealed class AudioSettings
 {
-    public AudioClip? GameWon { get; set; }
+    private readonly AudioClip?[] m_Clips = new AudioClip?[GameSounds.All.Count];
 
-    public AudioClip? GameLost { get; set; }
-
-    public AudioClip? BackgroundMusic { get; set; }
-
-    public AudioClip? EnteredNewLevel { get; set; }
-
-    public AudioClip? RewardEarned { get; set; }
-
-    public AudioClip? GoodMove { get; set; }
-
-    public AudioClip? PerfectMove { get; set; }
-
-    public AudioClip? BadMove { get; set; }
-
-    public AudioClip? TimeUp { get; set; }
-
-    public AudioClip? MenuClick { get; set; }
+    /// <summary>The clip of a sound in this set; none until one is given.</summary>
+    internal AudioClip? this[Sound sound]
+    {
+        get => m_Clips[sound.Index];
+        set => m_Clips[sound.Index] = value;
+    }
 }

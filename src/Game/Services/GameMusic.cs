@@ -65,7 +65,7 @@ internal static class GameMusic
     /// run without a sound card never needs. It is kept in 16 bits (half that), since it is only
     /// ever streamed to the card a chunk at a time.
     /// </summary>
-    public static AudioClip Compose() => new("BackgroundMusic", SynthBuffer.LengthFor(SampleRate, Length), Write, 1, SampleRate, keep16Bit: true);
+    public static AudioClip Compose(string name) => new(name, SynthBuffer.LengthFor(SampleRate, Length), Write, 1, SampleRate, keep16Bit: true);
 
     private static float[] Write()
     {

@@ -30,7 +30,7 @@ public sealed class ShotPayoffTests
         Assert.True(praise.Word.Enabled);
         Assert.Equal(1, sparkles.Bursts);
         Assert.True(sparkles.Sparkles!.ParticleCount > 0);
-        Assert.Same(AudioManager.Instance!.Settings.GoodMove, AudioManager.Instance.SoundSource!.Clip);
+        Assert.Same(AudioManager.Instance!.Settings[GameSounds.GoodMove], AudioManager.Instance.SoundSource!.Clip);
 
         // Over the cake: above the cake's centre on the screen, and inside the window.
         var canvasRect = praise.GetComponent<RectTransform>()!.CanvasRect;

@@ -33,7 +33,7 @@ public sealed class ShotTests
 
         var audio = Services.AudioManager.Instance!;
         var voice = audio.SoundSource!;
-        Assert.Same(audio.Settings.GoodMove, voice.Clip);
+        Assert.Same(audio.Settings[Services.GameSounds.GoodMove], voice.Clip);
         Assert.InRange(voice.Pitch, 0.92f, 1.08f);
     }
 
@@ -64,7 +64,7 @@ public sealed class ShotTests
         Assert.Equal(15f, flying.Transform.EulerAngles.Y, 0);
         Assert.True(flying.Velocity.Y > 1f, $"the crashed piece only rises at {flying.Velocity.Y:0.00}");
         Assert.True(flying.Transform.Position.Z < flyingZ);
-        Assert.Same(Services.AudioManager.Instance!.Settings.BadMove, Services.AudioManager.Instance.SoundSource!.Clip);
+        Assert.Same(Services.AudioManager.Instance!.Settings[Services.GameSounds.BadMove], Services.AudioManager.Instance.SoundSource!.Clip);
         table.Frames(39);
 
         Assert.Equal(dishYaw, table.Dish.Transform.EulerAngles.Y);

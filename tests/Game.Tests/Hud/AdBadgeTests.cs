@@ -16,7 +16,7 @@ public sealed class AdBadgeTests
     {
         using var table = new DishTable(options: new LaunchOptions { StartLevel = level }, configJson: config);
         var badge = new SceneObject(table.Host, "Badge");
-        badge.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        badge.AddComponent<HudScope>().Context = InterfaceContexts.Running(table.Host);
         var image = badge.AddComponent<Image>();
         badge.AddComponent<AdImageController>();
         table.Frames(3);

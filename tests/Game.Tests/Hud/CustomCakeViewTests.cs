@@ -31,7 +31,7 @@ public sealed class CustomCakeViewTests
     {
         using var t = new DishTable();
         var overlayObject = new SceneObject("Overlay");
-        overlayObject.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        overlayObject.AddComponent<HudScope>().Context = InterfaceContexts.Running(t.Host);
         var overlay = overlayObject.AddComponent<CustomCakeOverlayController>();
         var parts = Enumerable.Range(0, 12).Select(i => new SceneObject("Part" + i, overlayObject.Transform).AddComponent<CountingPart>()).ToList();
         t.Frames(2);
@@ -66,7 +66,7 @@ public sealed class CustomCakeViewTests
     private static LevelTypePresenter Presenter(DishTable t, SubLevelSettings subLevel, int unlockIndex)
     {
         var scope = new SceneObject("Types");
-        scope.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        scope.AddComponent<HudScope>().Context = InterfaceContexts.Running(t.Host);
         var types = scope.AddComponent<CustomLevelTypes>(c => c.ClickToUnlockPrefab = new Template("Unlock", u =>
         {
             u.AddComponent<ClickToUnlockController>();

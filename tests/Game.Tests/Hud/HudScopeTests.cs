@@ -18,7 +18,8 @@ public sealed class HudScopeTests
     {
         using var table = new DishTable();
         var outer = new SceneObject(table.Host, "Outer");
-        outer.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        var game = InterfaceContexts.Running(table.Host);
+        outer.AddComponent<HudScope>().Context = game;
         var inner = new SceneObject("Inner", outer.Transform);
         var own = new HudContext();
         inner.AddComponent<HudScope>().Context = own;
@@ -27,7 +28,7 @@ public sealed class HudScopeTests
         var alone = new SceneObject(table.Host, "Alone").AddComponent<Probe>();
 
         Assert.Same(own, HudScope.Of(deep));
-        Assert.Same(InterfaceContexts.Game, HudScope.Of(beside));
+        Assert.Same(game, HudScope.Of(beside));
         Assert.Same(HudContext.None, HudScope.Of(alone));
         Assert.Null(HudScope.Of(alone).Levels);
     }

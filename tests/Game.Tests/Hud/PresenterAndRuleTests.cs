@@ -80,7 +80,7 @@ public sealed class PresenterAndRuleTests
         using var t = StartGame();
         var panel = EventsDispatcher.ActiveInstance!.RarityController!;
         var label = new SceneObject("Percent").AddComponent<WorldLabel>();
-        label.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        label.AddComponent<HudScope>().Context = InterfaceContexts.Running(t.Host);
         var share = label.AddComponent<PercentCompleteController>();
         t.Frames(1);
         var locked = Enumerable.Range(0, 3).Sum(r => panel.GetLockedCakeIndicesForRarity(r).Count);
@@ -100,7 +100,7 @@ public sealed class PresenterAndRuleTests
         var levels = LevelManager.Instance!;
         var needle = new SceneObject("Needle");
         var gaugeObject = new SceneObject("Gauge");
-        gaugeObject.AddComponent<HudScope>().Context = InterfaceContexts.Game;
+        gaugeObject.AddComponent<HudScope>().Context = InterfaceContexts.Running(t.Host);
         var gauge = gaugeObject.AddComponent<SpeedometerController>();
         gauge.GaugeObject = needle;
         var start = levels.CustomSpeedSetting;

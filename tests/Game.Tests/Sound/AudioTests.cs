@@ -35,7 +35,7 @@ public sealed class AudioTests
         Assert.Equal(soundOn, audio.IsSoundEnabled);
         Assert.Equal(vibeOn, audio.IsVibeEnabled);
         Assert.Equal(musicOn, audio.IsMusicPlaying);
-        Assert.Same(audio.Settings.BackgroundMusic, audio.MusicSource!.Clip);
+        Assert.Same(audio.Settings[GameSounds.BackgroundMusic], audio.MusicSource!.Clip);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class AudioTests
         var voices = device.VoicesStarted;
         var played = audio.SoundsPlayed;
 
-        audio.PlaySound(audio.Settings.GoodMove, 1.05f);
+        audio.PlaySound(audio.Settings[GameSounds.GoodMove], 1.05f);
 
         Assert.Equal(heard, device.VoicesStarted - voices);
         Assert.Equal(heard, audio.SoundsPlayed - played);
@@ -81,9 +81,9 @@ public sealed class AudioTests
     {
         using var game = Started();
         var audio = AudioManager.Instance!;
-        audio.PlaySound(audio.Settings.GoodMove);
-        audio.PlaySound(audio.Settings.BadMove);
-        Assert.Same(audio.Settings.BadMove, audio.SoundSource!.Clip);
+        audio.PlaySound(audio.Settings[GameSounds.GoodMove]);
+        audio.PlaySound(audio.Settings[GameSounds.BadMove]);
+        Assert.Same(audio.Settings[GameSounds.BadMove], audio.SoundSource!.Clip);
         Assert.True(audio.SoundSource.IsPlaying);
         Assert.Equal(1f, audio.SoundSource.Pitch);
     }
@@ -200,7 +200,7 @@ public sealed class AudioTests
     public void Every_clip_is_heard_without_clipping_and_the_tune_loops_without_a_click()
     {
         var s = GameSounds.Default;
-        AudioClip?[] clips = [s.GameWon, s.GameLost, s.BackgroundMusic, s.EnteredNewLevel, s.RewardEarned, s.GoodMove, s.PerfectMove, s.BadMove, s.TimeUp, s.MenuClick];
+        var clips = GameSounds.All.Select(sound => s[sound]).ToList();
         foreach (var clip in clips)
         {
             Assert.NotNull(clip);
@@ -214,8 +214,8 @@ public sealed class AudioTests
         }
 
         // The jump from the last sample back to the first is no larger than the tune's own steps.
-        var music = s.BackgroundMusic!.Samples;
-        Assert.True(s.BackgroundMusic.Length >= 60f, "a tune short enough to tire of");
+        var music = s[GameSounds.BackgroundMusic]!.Samples;
+        Assert.True(s[GameSounds.BackgroundMusic]!.Length >= 60f, "a tune short enough to tire of");
         var largestStep = 0f;
         for (var i = 1; i < music.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(music[i] - music[i - 1]));
         Assert.True(MathF.Abs(music[0] - music[^1]) <= largestStep * 0.5f, $"seam {MathF.Abs(music[0] - music[^1])}, largest step {largestStep}");

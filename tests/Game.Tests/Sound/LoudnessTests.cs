@@ -13,8 +13,8 @@ public sealed class LoudnessTests
     public void A_fit_sounds_at_least_as_loud_as_a_crash_over_the_whole_clip_and_at_its_loudest()
     {
         var s = GameSounds.Default;
-        var fit = s.GoodMove!;
-        var crash = s.BadMove!;
+        var fit = s[GameSounds.GoodMove]!;
+        var crash = s[GameSounds.BadMove]!;
         Assert.True(Rms(fit.Samples, 0, fit.Samples.Length) >= Rms(crash.Samples, 0, crash.Samples.Length),
             $"whole clip: fit {Db(Rms(fit.Samples, 0, fit.Samples.Length)):F1} dB, crash {Db(Rms(crash.Samples, 0, crash.Samples.Length)):F1} dB");
         Assert.True(LoudestTenth(fit) >= LoudestTenth(crash), $"loudest 100 ms: fit {Db(LoudestTenth(fit)):F1} dB, crash {Db(LoudestTenth(crash)):F1} dB");
@@ -25,8 +25,8 @@ public sealed class LoudnessTests
     {
         var s = GameSounds.Default;
         // The worst moment: the tune's loudest sample meets the effect's loudest one.
-        var music = Peak(s.BackgroundMusic!) * AudioManager.MusicVolume;
-        AudioClip?[] effects = [s.GameWon, s.GameLost, s.EnteredNewLevel, s.RewardEarned, s.GoodMove, s.PerfectMove, s.BadMove, s.TimeUp, s.MenuClick];
+        var music = Peak(s[GameSounds.BackgroundMusic]!) * AudioManager.MusicVolume;
+        var effects = GameSounds.All.Where(sound => !sound.IsMusic).Select(sound => s[sound]).ToList();
         foreach (var effect in effects)
         {
             Assert.NotNull(effect);

@@ -28,6 +28,9 @@ internal sealed class BackgroundController : Component
     /// <summary>The game scene's switcher, for the run's report.</summary>
     public static BackgroundController? Instance => s_Instance.Value;
 
+    /// <summary>A host's backdrops of the game scene on the screen.</summary>
+    internal static BackgroundController? Of(GameHost host) => s_Instance.Of(host);
+
     protected override void OnCreate() => s_Instance.Set(Host, this);
 
     protected override void OnDestroy() => s_Instance.Release(Host, this);

@@ -103,7 +103,7 @@ public sealed class CalibrationCard : Card
     protected override void OnFrame()
     {
         var t = Time.RealNow - m_Started;
-        if (LagCalibration.BeatBetween(m_LastFrame, t) && Context.Audio is { } audio) audio.PlaySound(audio.Settings.MenuClick);
+        if (LagCalibration.BeatBetween(m_LastFrame, t) && Context.Audio is { } audio) audio.PlaySound(audio.Settings[GameSounds.MenuClick]);
         m_LastFrame = t;
         if (Input.GetKeyDown(KeyBindings.Fire) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger)) Tap(t);
 
