@@ -117,7 +117,7 @@ public sealed class DishController : Component
         LevelStartedAt = at;
         if (Host.GetService<RunCounters>() is not { } counters) return;
         counters.FirstLevelStartedAt ??= at;
-        counters.LevelStarts++;
+        counters.BeginAttempt();
     }
 
     /// <summary>The part of the speed that follows the level's curve at a game time, before the level's scale.</summary>

@@ -65,7 +65,7 @@ internal sealed class PlaybackOverlay : Component
         m_Content.AddComponent<RectTransform>().Stretch();
 
         var line = new SceneObject("Timeline", m_Content.Transform);
-        line.AddComponent<RectTransform>().Place(ScreenParts.Centre, Vector2.Zero, new Vector2(ReplayTimeline.Width + 60f, 150f));
+        line.AddComponent<RectTransform>().Place(ScreenParts.Centre, Vector2.Zero, new Vector2(ReplayTimeline.DefaultWidth + 60f, 150f));
         line.AddComponent<WorldPointAnchor>(a =>
         {
             a.Point = () => HudScope.Of(a).Cake is { } cake ? ShotPoint.OnOutline(cake, 0f) : null;
@@ -73,7 +73,7 @@ internal sealed class PlaybackOverlay : Component
         });
         Timeline = line.AddComponent<ReplayTimeline>();
         Timeline.Build(line.Transform, sprites);
-        var tag = ScreenParts.Picture("ReplayTag", line.Transform, sprites.Get(UiSprite.Pill), ScreenParts.Centre, new Vector2(-ReplayTimeline.Width * 0.5f + 70f, -50f), new Vector2(170f, 52f), HudScreen.Chocolate.WithAlpha(0.85f), sliced: true);
+        var tag = ScreenParts.Picture("ReplayTag", line.Transform, sprites.Get(UiSprite.Pill), ScreenParts.Centre, new Vector2(-ReplayTimeline.DefaultWidth * 0.5f + 70f, -50f), new Vector2(170f, 52f), HudScreen.Chocolate.WithAlpha(0.85f), sliced: true);
         var tagText = ScreenParts.Text("Text", tag.Transform, ScreenParts.Centre, new Vector2(0f, 2f), new Vector2(300f, 44f), TextFont.Title, 34f, Color.White, ReplayText);
         tag.SceneObject.AddComponent<LabelBackdrop>(b =>
         {
