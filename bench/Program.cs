@@ -15,6 +15,17 @@ public static class Program
             FirstFrames.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "frame-costs")
+        {
+            FrameCosts.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "level-objects")
+        {
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            LevelObjects.Run(args.Length > 1 ? int.Parse(args[1], culture) : 500, args.Length > 2 ? int.Parse(args[2], culture) : 100);
+            return;
+        }
         if (args.Length > 0 && args[0] == "play-allocations")
         {
             var invariant = System.Globalization.CultureInfo.InvariantCulture;

@@ -211,7 +211,28 @@ public sealed class RectTransform : Component, IAnchored
     internal Canvas? OwnCanvas { get { RefreshSiblings(); return m_OwnCanvas; } }
 
     /// <summary>The rect of the parent object, if it has one.</summary>
-    internal RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent is { } parent ? On(parent.SceneObject) : null;
+
+    /// <summary>
+    /// An object's rect: its first one not destroyed, as GetComponent finds it, by a plain type test
+    /// (the tree walks ask it of every child every frame, and the generic lookup costs a runtime type check each time).
+    /// </summary>
+    internal static RectTransform? On(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is RectTransform rt && !rt.IsDestroyed) return rt;
+        }
+        return null;
+    }
+
+    /// <summary>The graphic, group and layout beside this rect, brought up to date once for a visit of the tree walks.</summary>
+    internal void Siblings(out Graphic? graphic, out CanvasGroup? group, out GridLayoutGroup? layout)
+    {
+        RefreshSiblings();
+        (graphic, group, layout) = (m_Graphic, m_Group, m_Layout);
+    }
 
     /// <summary>Brings the cached rect up to date, parents first.</summary>
     internal void Ensure()

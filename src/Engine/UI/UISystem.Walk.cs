@@ -50,19 +50,17 @@ public sealed partial class UISystem
     {
         if (!rt.SceneObject.ActiveInHierarchy || rt.IsDestroyed) return;
         rt.UpdateFrom(parent);
-        var group = rt.Group;
+        rt.Siblings(out var graphic, out var group, out var layout);
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha *= group.Alpha;
             if (alpha <= 0f) return;
         }
-        var layout = rt.Layout;
         if (layout != null)
         {
             layout.Apply();
             rt.UpdateFrom(parent);
         }
-        var graphic = rt.Graphic;
         if (graphic != null && graphic.IsActiveAndEnabled) graphic.AddDrawItems(items, alpha, clip, hasClip);
         if (rt.ClipsChildren)
         {
@@ -73,7 +71,7 @@ public sealed partial class UISystem
         var children = rt.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].SceneObject.GetComponent<RectTransform>();
+            var child = RectTransform.On(children[i].SceneObject);
             if (child != null) DrawNode(child, rt, items, alpha, clip, hasClip);
         }
     }
@@ -82,15 +80,13 @@ public sealed partial class UISystem
     {
         if (!rt.SceneObject.ActiveInHierarchy || rt.IsDestroyed) return;
         rt.UpdateFrom(parent);
-        var group = rt.Group;
+        rt.Siblings(out var graphic, out var group, out var layout);
         if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return;
-        var layout = rt.Layout;
         if (layout != null)
         {
             layout.Apply();
             rt.UpdateFrom(parent);
         }
-        var graphic = rt.Graphic;
         if (graphic != null && graphic.RaycastTarget && graphic.IsActiveAndEnabled && (!hasClip || clip.Contains(point)) && rt.ContainsScreenPoint(point))
         {
             results.Add(new UIRaycastHit(graphic, canvas));
@@ -104,7 +100,7 @@ public sealed partial class UISystem
         var children = rt.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].SceneObject.GetComponent<RectTransform>();
+            var child = RectTransform.On(children[i].SceneObject);
             if (child != null) HitNode(child, rt, canvas, point, results, clip, hasClip);
         }
     }

@@ -237,6 +237,8 @@ internal sealed class Autoplayer : IInputSource
         var shown = dish.Transform.EulerAngles.Y;
         var slack = m_WaitedFrames > PatienceFrames ? 0.0 : SlackSeconds;
         var first = Math.Max(cake.ReadyAt, Math.Ceiling(from / CandidateStep + 1e-9) * CandidateStep);
+        if (first <= now + 1e-9) cake.BeginLookAhead(piece);
+        var tolerance = cake.Tolerance;
         for (var t = first; t <= now + 1e-9; t += CandidateStep)
         {
             var judged = t + flight;
@@ -244,9 +246,9 @@ internal sealed class Autoplayer : IInputSource
             var crashes = true;
             for (var k = -1; k <= 1; k++)
             {
-                var turn = MathUtil.DeltaAngle(shown, dish.YawAt(judged + k * slack));
-                fits &= WouldFit(cake, piece, turn, -1.0);
-                crashes &= !WouldFit(cake, piece, turn, cake.Tolerance + 3.0);
+                cake.TurnLookAhead(MathUtil.DeltaAngle(shown, dish.YawAt(judged + k * slack)));
+                fits &= WouldFit(cake, tolerance, -1.0);
+                crashes &= !WouldFit(cake, tolerance, tolerance + 3.0);
             }
             // Garlic crashes whatever the gap says: wait until the ring offers a way past.
             if (fits && GarlicInTheWay(cake, piece, MathUtil.DeltaAngle(shown, dish.YawAt(judged)))) fits = false;
@@ -284,12 +286,12 @@ internal sealed class Autoplayer : IInputSource
     private static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
 
     /// <summary>
-    /// Whether the piece fits after the dish has turned so far. A negative margin asks for the
+    /// Whether the piece fits on the look-ahead's last turn of the dish. A negative margin asks for the
     /// centre line well clear of the neighbours; a margin above the tolerance counts only a deep hit as a crash.
     /// </summary>
-    private bool WouldFit(FlyingCakeController cake, RigidBody piece, float dishTurn, double margin)
+    private bool WouldFit(FlyingCakeController cake, double tolerance, double margin)
     {
         if (margin < 0.0 && m_WaitedFrames > 2 * PatienceFrames) margin = 0.0;
-        return !cake.WouldOverlapAfterTurn(piece, dishTurn, margin) && !cake.WouldOverlapAfterTurn(piece, dishTurn, cake.Tolerance);
+        return !cake.LookAheadOverlaps(margin) && !cake.LookAheadOverlaps(tolerance);
     }
 }

@@ -67,6 +67,48 @@ public sealed partial class FlyingCakeController
     }
 
     /// <summary>
+    /// Takes the yaws and sizes of the target and of the pieces on the dish as they stand now, for
+    /// a run of look-ahead tests (<see cref="TurnLookAhead"/>, <see cref="LookAheadOverlaps"/>)
+    /// while nothing moves: a player that weighs many moments in one frame reads the pieces once.
+    /// </summary>
+    public void BeginLookAhead(RigidBody targetRigid)
+    {
+        FillRing(targetRigid);
+        var n = m_RingBodies.Count;
+        m_LookCount = n;
+        if (m_LookYaws.Length < n)
+        {
+            m_LookYaws = new float[n * 2];
+            m_LookSizes = new float[n * 2];
+        }
+        m_DishYaws.AsSpan(0, n).CopyTo(m_LookYaws);
+        m_DishSizes.AsSpan(0, n).CopyTo(m_LookSizes);
+        m_LookTargetYaw = YawOf(targetRigid);
+        m_LookTargetSize = SizeOf(targetRigid);
+    }
+
+    /// <summary>Turns the look-ahead's dish pieces so far from where <see cref="BeginLookAhead"/> found them, as <see cref="WouldOverlapAfterTurn"/> turns them.</summary>
+    public void TurnLookAhead(float dishTurn)
+    {
+        var n = m_LookCount;
+        if (n == 0) return;
+        if (m_LookTurned.Length < n) m_LookTurned = new float[n * 2];
+        for (var i = 0; i < n; i++) m_LookTurned[i] = dishTurn == 0f ? m_LookYaws[i] : PieceAngles.NormalizeYaw(m_LookYaws[i] + dishTurn);
+        m_LookRing.Fill(m_LookTargetYaw, m_LookTargetSize, m_LookTurned.AsSpan(0, n), m_LookSizes.AsSpan(0, n));
+    }
+
+    /// <summary>The fit test on the look-ahead's last turn: true when the target would crash at that tolerance (never over an empty dish).</summary>
+    public bool LookAheadOverlaps(double tolerance) => m_LookCount > 0 && m_LookRing.TargetOverlaps(tolerance, out _);
+
+    private readonly PieceRing m_LookRing = new();
+    private float[] m_LookYaws = new float[64];
+    private float[] m_LookSizes = new float[64];
+    private float[] m_LookTurned = new float[64];
+    private float m_LookTargetYaw;
+    private float m_LookTargetSize;
+    private int m_LookCount;
+
+    /// <summary>
     /// How far off the crashing shot was, in ms: negative early, positive late, null when no
     /// nearby press would have fitted. The dish has stopped at the judgement and shows where it
     /// stood; where it would have stood for another press comes from its exact turn.

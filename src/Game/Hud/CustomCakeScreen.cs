@@ -30,6 +30,10 @@ internal static class CustomCakeScreen
 
     public const string Title = "Bake your own";
     public const string PlayText = "Bake it!";
+    public const string CakeLabel = "Cake";
+    public const string PiecesLabel = "Pieces";
+    public const string SpeedLabel = "Speed";
+    public const string BackgroundLabel = "Background";
 
     /// <summary>The level types on offer: an authored arrangement and its lock (0 always available).</summary>
     public static readonly (string SubLevel, int UnlockIndex)[] LevelTypes =
@@ -72,8 +76,13 @@ internal static class CustomCakeScreen
 
         CakeRow(panel.Transform, sprites, tabs, collectionGrid);
         LevelTypeRow(panel.Transform, sprites);
-        SpeedGauge.Build(panel.Transform, sprites, ScreenParts.Centre, new Vector2(-360f, -150f));
+        SpeedGauge.Build(panel.Transform, sprites, ScreenParts.Centre, new Vector2(-360f, -165f));
         BackgroundRow(panel.Transform, sprites);
+        // Each row says what it sets: the cake beside the rarity dots, the others above their row.
+        RowLabel("CakeLabel", panel.Transform, CakeLabel, new Vector2(-495f, 385f), 350f);
+        RowLabel("PiecesLabel", panel.Transform, PiecesLabel, new Vector2(-495f, 205f), 600f);
+        RowLabel("SpeedLabel", panel.Transform, SpeedLabel, new Vector2(-495f, -40f), 280f);
+        RowLabel("BackgroundLabel", panel.Transform, BackgroundLabel, new Vector2(-185f, -40f), 670f);
 
         var play = ScreenParts.SpriteButton("Play", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, -350f), new Vector2(560f, 150f), PlayText, 72f, HudScreen.Chocolate);
         play.OnClick += () =>
@@ -86,6 +95,13 @@ internal static class CustomCakeScreen
 
         BuildSpecialPlayButtons(root, sprites);
         return overlay;
+    }
+
+    /// <summary>A row's name in small chocolate letters, its left edge at <paramref name="left"/>'s x.</summary>
+    private static void RowLabel(string name, Transform panel, string text, Vector2 left, float width)
+    {
+        var label = ScreenParts.Text(name, panel, ScreenParts.Centre, new Vector2(left.X + width * 0.5f, left.Y), new Vector2(width, 64f), TextFont.Title, 36f, HudScreen.Chocolate.WithAlpha(0.8f), text);
+        label.Alignment = TextAlignment.MiddleLeft;
     }
 
     /// <summary>The pictures of one rarity's cakes in a row, a dot per rarity above them to pick another.</summary>
@@ -125,7 +141,7 @@ internal static class CustomCakeScreen
     private static void LevelTypeRow(Transform panel, SpriteLibrary sprites)
     {
         var row = new SceneObject("LevelTypes", panel);
-        row.AddComponent<RectTransform>().Place(ScreenParts.Centre, new Vector2(0f, 110f), new Vector2(1000f, 190f), ScreenParts.Centre);
+        row.AddComponent<RectTransform>().Place(ScreenParts.Centre, new Vector2(0f, 85f), new Vector2(1000f, 190f), ScreenParts.Centre);
         var types = row.AddComponent<CustomLevelTypes>(t => t.ClickToUnlockPrefab = UnlockTemplate(sprites, 130f, 0.55f));
         var slice = SliceTemplate(sprites);
         var byName = GameContent.Current?.SubLevelsByName;
@@ -154,7 +170,7 @@ internal static class CustomCakeScreen
     private static void BackgroundRow(Transform panel, SpriteLibrary sprites)
     {
         var row = new SceneObject("Backgrounds", panel);
-        row.AddComponent<RectTransform>().Place(ScreenParts.Centre, new Vector2(150f, -150f), new Vector2(680f, 190f), ScreenParts.Centre);
+        row.AddComponent<RectTransform>().Place(ScreenParts.Centre, new Vector2(150f, -165f), new Vector2(680f, 190f), ScreenParts.Centre);
         row.AddComponent<CustomBackgroundsController>(c => c.UnlockPrefab = UnlockTemplate(sprites, 100f, 0.3f));
         for (var i = 0; i < BackdropPictures.Count; i++)
         {

@@ -59,8 +59,12 @@ internal static class HudScreen
         normal.AddComponent<RectTransform>().Stretch();
         normal.AddComponent<HideInCustomCakeMode>();
 
-        // Between the calories and the coin pill, whatever the language and the number.
-        var level = Text("Level", normal, s_Top, new Vector2(0f, -70f), new Vector2(360f, 120f), TextFont.Title, 88f, Chocolate);
+        // Between the calories and the coin pill, whatever the language and the number; in special
+        // play it says so instead, so the home screen after a custom cake crashed tells where you are.
+        var levelLine = new SceneObject("LevelLine", root.Transform);
+        levelLine.AddComponent<RectTransform>().Stretch();
+        levelLine.AddComponent<HideInCustomCakeMode>().ShowInSpecialPlay = true;
+        var level = Text("Level", levelLine, s_Top, new Vector2(0f, -70f), new Vector2(LevelTextController.LevelWidth, 120f), TextFont.Title, 88f, Chocolate);
         level.AddComponent<LevelTextController>();
 
         // The top bar slides away while the home screen is up: the points and the cake's line.

@@ -84,6 +84,30 @@ public sealed class FitThroughThePiecesTests
         for (var k = 0; k < standing; k++) Assert.Equal(shove, MathUtil.DeltaAngle((float)before[k], (float)last[k]), 1);
     }
 
+    [Theory]
+    // pieces standing (quarters), where
+    [InlineData(new float[0])]
+    [InlineData(new[] { 90f })]
+    [InlineData(new[] { 10f, 100f, 190f })]
+    [InlineData(new[] { 355f, 95f, 185f })]
+    public void The_look_ahead_judges_every_turn_and_tolerance_as_the_fit_test_on_the_pieces_does(float[] standing)
+    {
+        using var table = new DishTable(DishTable.StillLevel(standing, [8, 8]));
+        var cake = table.Cake;
+        var piece = cake.CurrentPiece!;
+        cake.BeginLookAhead(piece);
+        // Whole and odd turns both ways, 0 (no turn at all) and past a full round.
+        for (var turn = -400f; turn <= 400f; turn += 3.7f)
+        {
+            foreach (var t in new[] { turn, 0f })
+            {
+                cake.TurnLookAhead(t);
+                foreach (var tolerance in new[] { -1.0, 0.0, cake.Tolerance, cake.Tolerance + 3.0 })
+                    Assert.True(cake.WouldOverlapAfterTurn(piece, t, tolerance) == cake.LookAheadOverlaps(tolerance), $"turn {t}, tolerance {tolerance}");
+            }
+        }
+    }
+
     private static double Yaw(RigidBody body)
     {
         FlyingCakeController.ComputeMinMaxAngleForFragment(body, out var min, out _);

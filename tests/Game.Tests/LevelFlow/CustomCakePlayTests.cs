@@ -1,4 +1,6 @@
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.UI;
+using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;
 using CakeCarousel.Game.Tests.Gameplay;
@@ -183,5 +185,46 @@ public sealed class CustomCakePlayTests
         Assert.False(levels.InCustomCakeMode);
         Assert.Equal(6, levels.CurrentLevel.CakeTypeIndex);
         Assert.Equal(ladderLevel, levels.LevelNumber);
+    }
+
+    [Fact]
+    public void After_a_custom_cake_crashes_the_home_screen_says_custom_cake_where_the_level_stood()
+    {
+        using var t = new DishTable();
+        WaitForQuietDish(t);
+        var levels = t.Levels;
+        var line = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
+        var ladder = line.Text;
+        Assert.StartsWith("Level ", ladder, StringComparison.Ordinal);
+
+        EventsDispatcher.ActiveInstance!.SwitchToCustomCakeView();
+        // The view has a title of its own.
+        t.Frames(2);
+        Assert.False(line.SceneObject.ActiveInHierarchy);
+        // A quarter stands where the shot lands on a still dish: the shot crashes.
+        levels.SetCustomSubLevel(DishTable.StillLevel([0f, 90f], [4, 4]).SubLevels[0]);
+        t.Frames(2);
+        WaitForQuietDish(t);
+        EventsDispatcher.ActiveInstance!.SwitchToSpecialPlayView();
+        levels.CustomLevel!.RotationModifier = 0f;
+        WaitForQuietDish(t);
+        Assert.True(t.FramesUntil(() => !levels.ReturningToNormalMode, 120));
+        Fire(t);
+        Assert.True(t.FramesUntil(() => t.Log.Lines.Any(l => l.Message == "Analytics: ReportCustomEvent(speclevel_failed)"), 120));
+
+        Assert.True(t.FramesUntil(() => t.Host.FindComponent<HomeScreenController>() is { IsShown: true } && levels.InSpecialPlayMode, 600));
+        t.Frames(2);
+        line = t.Host.FindComponent<LevelTextController>()!.GetComponent<Label>()!;
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        Assert.Equal(LevelTextController.CustomCakeKey, line.Text);
+
+        // Back on the ladder, the level again.
+        EventsDispatcher.ActiveInstance!.SwitchToCustomCakeView();
+        WaitForQuietDish(t);
+        EventsDispatcher.ActiveInstance!.SwitchToCustomCakeView();
+        EventsDispatcher.ActiveInstance!.SwitchToNormalPlayView();
+        t.Frames(2);
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        Assert.Equal(ladder, line.Text);
     }
 }
