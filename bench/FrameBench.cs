@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Tweens;
 
 namespace CakeCarousel.Benchmarks;

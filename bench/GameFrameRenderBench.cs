@@ -56,7 +56,7 @@ public class GameFrameRenderBench
         m_Services = DesktopServices.Install(m_Host, windowed: true, LanguageTable.Scripts);
         m_Renderer = new DesktopRenderer();
         m_Renderer.Initialize();
-        m_Interface = new UIOverlayPass(m_Renderer.Textures);
+        m_Interface = new UIOverlayPass(m_Renderer.Textures, m_Renderer.FlatTone);
         m_Renderer.OverlayPasses.Add(m_Interface);
         m_Host.Renderer = m_Renderer;
         m_Host.SetService<IRenderDevice>(m_Renderer);

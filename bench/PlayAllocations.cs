@@ -10,9 +10,9 @@ namespace CakeCarousel.Benchmarks;
 /// game scene played by the autoplayer (missing that share of its shots, none by default), headless,
 /// measured frame by frame: bytes allocated per frame (mean, and how many frames allocate at all),
 /// gen-0 collections, the slowest frame at a sub-level change, the 99th percentile and the worst
-/// frame of each kind (the frame a shot crashes, the one that builds the game scene again, a
+/// frame of each kind (the frame a shot crashes, the one that builds the game scene again and the one after it, a
 /// sub-level change, a level end, every other frame), in wall time and in the game thread's own
-/// CPU time, the five slowest frames, and the types the runtime's allocation
+/// CPU time, the five slowest frames (by that CPU time where it is known), and the types the runtime's allocation
 /// sampling saw most (which shows where to look). Measured after a warm-up of 600 frames, a level
 /// played to its end and, with misses, a crash and its reload.
 /// </summary>
@@ -40,8 +40,9 @@ internal static class PlayAllocations
         var otherAllocating = 0;
         host.SceneManager.SceneLoaded += _ => builds++;
         var slowest = new List<(double Ms, string What)>();
+        var afterReload = false;
         var collections = GC.CollectionCount(0);
-        var kinds = new Dictionary<string, (List<double> Wall, List<double> Cpu)> { ["crash"] = ([], []), ["reload"] = ([], []), ["sub-level change"] = ([], []), ["level end"] = ([], []), ["other"] = ([], []) };
+        var kinds = new Dictionary<string, (List<double> Wall, List<double> Cpu)> { ["crash"] = ([], []), ["reload"] = ([], []), ["after a reload"] = ([], []), ["sub-level change"] = ([], []), ["level end"] = ([], []), ["other"] = ([], []) };
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -63,15 +64,17 @@ internal static class PlayAllocations
             worstFrame = Math.Max(worstFrame, ms);
             if (subLevel != levels.SubLevelNumber + 100 * levels.LevelNumber) worstChange = Math.Max(worstChange, ms);
             var kind = builds != buildsBefore ? "reload"
+                : afterReload ? "after a reload"
                 : failures != levels.FailuresThisRun ? "crash"
                 : completed != levels.LevelsCompletedThisRun ? "level end"
                 : subLevel != levels.SubLevelNumber + 100 * levels.LevelNumber ? "sub-level change"
                 : "other";
+            afterReload = builds != buildsBefore;
             kinds[kind].Wall.Add(ms);
             kinds[kind].Cpu.Add(cpuMs);
             var collected = GC.CollectionCount(0) != collections;
             collections = GC.CollectionCount(0);
-            slowest.Add((ms, $"{cpuMs:0.000} ms on the game thread, {kind}{(collected ? ", a collection" : "")}, level {levels.LevelNumber} sub-level {levels.SubLevelNumber}"));
+            slowest.Add((ThreadClock.Works ? cpuMs : ms, $"{ms:0.000} ms wall, {kind}{(collected ? ", a collection" : "")}, level {levels.LevelNumber} sub-level {levels.SubLevelNumber}"));
             if (slowest.Count > 64)
             {
                 slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
@@ -99,8 +102,8 @@ internal static class PlayAllocations
             var p99 = Math.Min(wall.Count - 1, (int)(wall.Count * 0.99));
             Console.WriteLine($"{kind,-18} {wall.Count,7} {wall[p99],8:0.000} {wall[^1],9:0.000} {(ThreadClock.Works ? $"{cpu[p99],8:0.000} {cpu[^1],9:0.000}" : "")}");
         }
-        Console.WriteLine("slowest frames:");
-        foreach (var (ms, what) in slowest.Take(5)) Console.WriteLine($"  {ms,7:0.000} ms  {what}");
+        Console.WriteLine(ThreadClock.Works ? "slowest frames on the game thread's CPU time:" : "slowest frames:");
+        foreach (var (ms, what) in slowest.Take(5)) Console.WriteLine($"  {ms,7:0.000} ms{(ThreadClock.Works ? " on the game thread" : "")}, {what}");
         foreach (var (type, count) in sampler.Top(15)) Console.WriteLine($"  sampled {count,5} x {type}");
         host.Dispose();
     }

@@ -88,7 +88,7 @@ public class UiRenderBench
 
         m_Renderer = new DesktopRenderer();
         m_Renderer.Initialize();
-        m_Renderer.OverlayPasses.Add(new UIOverlayPass(m_Renderer.Textures));
+        m_Renderer.OverlayPasses.Add(new UIOverlayPass(m_Renderer.Textures, m_Renderer.FlatTone));
         m_Host.Renderer = m_Renderer;
         m_Host.SetService<IRenderDevice>(m_Renderer);
         for (var i = 0; i < 30; i++) Frame();

@@ -66,6 +66,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     /// <summary>The graphics card's copies of textures, shared with the overlay passes.</summary>
     public GpuTextureCache Textures { get; } = new();
 
+    /// <summary>The interface's program for silhouettes, compiled when first used and unloaded with the renderer.</summary>
+    internal FlatToneShader FlatTone { get; } = new();
+
     /// <summary>Frames whose effect picture was kept from the frame before rather than drawn again.</summary>
     public int EffectPicturesKept { get; private set; }
 
@@ -397,6 +400,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         Textures.Dispose();
         m_Billboards.Dispose();
         m_ImageShaders.Dispose();
+        FlatTone.Dispose();
         m_CameraImage?.Dispose();
         m_EffectImage?.Dispose();
         foreach (var t in m_FreeTemporaries) t.Dispose();

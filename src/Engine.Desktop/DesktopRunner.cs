@@ -86,7 +86,7 @@ public sealed class DesktopRunner
         Renderer.Initialize();
         // Once the window and its GL context are wholly up: back where it stood last time.
         if (!explicitSize && prefs.GetInt(WindowSettings.FullScreenKey, 0) != 1) DesktopWindow.RestorePosition(prefs);
-        if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures));
+        if (!HasInterfacePass()) Renderer.OverlayPasses.Insert(0, new UIOverlayPass(Renderer.Textures, Renderer.FlatTone));
         m_Host.SetService<IRenderDevice>(Renderer);
         m_Host.Renderer = Renderer;
         using var input = new DesktopInput { ReportFocus = m_Options.FrameLimit == null };

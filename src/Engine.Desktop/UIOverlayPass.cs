@@ -24,6 +24,7 @@ internal sealed class UIOverlayPass : IOverlayPass
 
     private readonly GpuTextureCache m_Textures;
     private readonly List<UIDrawItem> m_Items = [];
+    private readonly FlatToneShader? m_FlatTone;
     private uint m_White;
     private bool m_Clipping;
     private Rect m_Clip;
@@ -34,7 +35,12 @@ internal sealed class UIOverlayPass : IOverlayPass
     private float m_Cos = 1f;
     private float m_Sin;
 
-    public UIOverlayPass(GpuTextureCache textures) => m_Textures = textures ?? throw new ArgumentNullException(nameof(textures));
+    /// <summary>Draws with the renderer's textures and, where given, its flat-tone program (without it flat-tone pictures draw plainly).</summary>
+    public UIOverlayPass(GpuTextureCache textures, FlatToneShader? flatTone = null)
+    {
+        m_Textures = textures ?? throw new ArgumentNullException(nameof(textures));
+        m_FlatTone = flatTone;
+    }
 
     /// <summary>Items drawn by the last frame (for tests and benchmarks).</summary>
     public int ItemsDrawn { get; private set; }
@@ -56,9 +62,11 @@ internal sealed class UIOverlayPass : IOverlayPass
         {
             var item = m_Items[i];
             SetClip(item.HasClip, item.Clip);
+            m_FlatTone?.Use(item.Kind != UIDrawKind.Text && item.Material is Rendering.Material { Shader: Rendering.Material.FlatToneShader });
             if (item.Kind == UIDrawKind.Text) DrawLabel(item, rasterizer);
             else DrawImage(item);
         }
+        m_FlatTone?.Use(false);
         SetClip(false, default);
         ItemsDrawn = m_Items.Count;
 

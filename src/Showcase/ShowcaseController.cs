@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Showcase;
 

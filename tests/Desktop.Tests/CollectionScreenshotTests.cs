@@ -4,7 +4,7 @@ namespace CakeCarousel.Desktop.Tests;
 
 /// <summary>
 /// The cake collection in the real window: its pictures are the cakes rendered from their meshes,
-/// not empty cells, and the locked ones are darker than the unlocked ones.
+/// not empty cells, and the locked ones are silhouettes, one dark tone where the cake stands.
 /// </summary>
 public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
 {
@@ -13,7 +13,7 @@ public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
     public CollectionScreenshotTests(VirtualDisplay display) => m_Display = display;
 
     [Fact]
-    public void The_first_tab_shows_rendered_cakes_and_darkens_the_locked_ones()
+    public void The_first_tab_shows_rendered_cakes_and_the_locked_ones_as_dark_silhouettes()
     {
         if (m_Display.Display == null) Assert.Skip(m_Display.Unavailable!);
         var dir = Directory.CreateTempSubdirectory("cc-collection-");
@@ -37,6 +37,9 @@ public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
             }
             Assert.True(chocolate.Saturation > 0.3f, $"the chocolate cake is grey: {chocolate.Saturation:F2}");
             Assert.True(locked.Luma < strawberry.Luma - 60f, $"locked {locked.Luma:F0}, strawberry {strawberry.Luma:F0}");
+            // A darkened picture keeps its layers and crumbs; a silhouette is one tone up to its edge.
+            Assert.True(locked.OneTone > 0.97f, $"only {locked.OneTone:P0} of the locked cake is of its main tone");
+            Assert.True(chocolate.OneTone < 0.9f, $"the chocolate cake is one flat tone ({chocolate.OneTone:P0}): the check sees no detail");
         }
         finally
         {
@@ -44,14 +47,19 @@ public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
         }
     }
 
-    /// <summary>Across the side of the cake of a first-row cell, under its "?": the share unlike the veil behind the grid, and the mean brightness and saturation of that share.</summary>
-    private static (float Covered, float Luma, float Saturation) Cell(SKBitmap bitmap, int column, SKColor veil)
+    /// <summary>
+    /// Across the side of the cake of a first-row cell, under its "?": the share unlike the veil
+    /// behind the grid, the mean brightness and saturation of that share, and the part of it within
+    /// a few steps of its middle brightness.
+    /// </summary>
+    private static (float Covered, float Luma, float Saturation, float OneTone) Cell(SKBitmap bitmap, int column, SKColor veil)
     {
         const float Cell = 290f, Gap = 22f, Grid = 3 * Cell + 2 * Gap;
         var cx = (int)((540f - Grid / 2f + column * (Cell + Gap) + Cell / 2f) * 0.5f);
         var cy = (int)((1000f - Grid / 2f + Cell / 2f) * 0.5f);
         int covered = 0, all = 0;
         float luma = 0f, saturation = 0f;
+        var lumas = new List<float>();
         for (var y = cy + 24; y <= cy + 46; y++)
         {
             for (var x = cx - 50; x <= cx + 50; x++)
@@ -60,12 +68,17 @@ public sealed class CollectionScreenshotTests : IClassFixture<VirtualDisplay>
                 var c = bitmap.GetPixel(x, y);
                 if (Math.Abs(c.Red - veil.Red) + Math.Abs(c.Green - veil.Green) + Math.Abs(c.Blue - veil.Blue) < 40) continue;
                 covered++;
-                luma += 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
+                var brightness = 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
+                luma += brightness;
+                lumas.Add(brightness);
                 var max = Math.Max(c.Red, Math.Max(c.Green, c.Blue));
                 var min = Math.Min(c.Red, Math.Min(c.Green, c.Blue));
                 saturation += max == 0 ? 0f : (max - min) / (float)max;
             }
         }
-        return (covered / (float)all, covered == 0 ? 0f : luma / covered, covered == 0 ? 0f : saturation / covered);
+        lumas.Sort();
+        var middle = lumas.Count == 0 ? 0f : lumas[lumas.Count / 2];
+        var oneTone = lumas.Count == 0 ? 0f : lumas.Count(l => Math.Abs(l - middle) <= 6f) / (float)lumas.Count;
+        return (covered / (float)all, covered == 0 ? 0f : luma / covered, covered == 0 ? 0f : saturation / covered, oneTone);
     }
 }

@@ -1,7 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.PhysicsSystem;
-using CakeCarousel.Engine.Routines;
 
 namespace CakeCarousel.Engine.Core;
 
@@ -12,7 +10,7 @@ namespace CakeCarousel.Engine.Core;
 /// <item><see cref="OnEnable"/> each time it becomes enabled with its object active in the hierarchy;</item>
 /// <item><see cref="OnStart"/> once, before its first frame tick, on the frame after it was created;</item>
 /// <item>each frame: <see cref="OnPhysicsStep"/> per fixed step due, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>;</item>
-/// <item><see cref="OnContact"/> and <see cref="OnTriggerEnter"/> after the physics step that found them;</item>
+/// <item>a contact listener's calls after the physics step that found them;</item>
 /// <item><see cref="OnDisable"/> when it or its object stops being active;</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame its object was destroyed in.</item>
 /// </list>
@@ -102,10 +100,6 @@ public abstract class Component
     protected internal virtual void OnAfterPhysics() { }
 
     protected internal virtual void OnLateFrame() { }
-
-    protected internal virtual void OnContact(Contact contact) { }
-
-    protected internal virtual void OnTriggerEnter(Collider other) { }
 
     protected internal virtual void OnDisable() { }
 

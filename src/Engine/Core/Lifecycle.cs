@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Core;
 
@@ -30,6 +29,9 @@ internal sealed class Lifecycle
     private bool m_TickersNeedCompaction;
 
     public Lifecycle(GameHost host) => m_Host = host;
+
+    /// <summary>The scenes' manager, which says where new root objects go; set when it is made, with the host.</summary>
+    public ISceneOfNewObjects Scenes { get; set; } = null!;
 
     public bool IsBuilding => m_BuildDepth > 0;
 

@@ -1,5 +1,4 @@
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Core;
 
@@ -29,7 +28,7 @@ public sealed class SceneObject
         }
         else
         {
-            Scene = host.SceneManager.SceneForNewObjects;
+            Scene = host.Lifecycle.Scenes.SceneForNewObjects;
             Scene.AddRoot(this);
             ActiveInHierarchy = true;
         }
@@ -171,7 +170,7 @@ public sealed class SceneObject
         var parent = Transform.Parent;
         if (parent == null)
         {
-            Scene = Host.SceneManager.SceneForNewObjects;
+            Scene = Host.Lifecycle.Scenes.SceneForNewObjects;
             Scene.AddRoot(this);
         }
         else

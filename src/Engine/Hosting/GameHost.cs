@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Engine.Hosting;
 
@@ -10,7 +9,7 @@ namespace CakeCarousel.Engine.Hosting;
 /// Owns one running game: its clocks, input, scenes, objects, routines, tweens and services.
 /// One frame runs in this order, which the game relies on:
 /// <list type="number">
-/// <item>input poll, then the interface's pointer handling (clicks, drags, <see cref="UISystem.PressStartedOnUI"/>);</item>
+/// <item>input poll, then the interface's pointer handling (clicks, drags, whether a press started on the interface);</item>
 /// <item>the physics steps due (each: every <see cref="Component.OnPhysicsStep"/>, then the simulation with its contact and trigger calls);</item>
 /// <item><see cref="Component.OnAfterPhysics"/>, once, for what moves as a function of time;</item>
 /// <item><see cref="Component.OnStart"/> of components that became active before this frame;</item>
@@ -43,7 +42,6 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Time = new TimeState();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
-        UI = new UISystem(this);
         SceneManager = new SceneManager(this);
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Seed = options.Seed;
@@ -61,9 +59,6 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     public InputState Input { get; }
 
     public SceneManager SceneManager { get; }
-
-    /// <summary>The interface: canvases, pointer handling, raycasts, the draw list.</summary>
-    public UISystem UI { get; }
 
     public Random Random { get; }
 
@@ -106,6 +101,9 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>The routines of this host, once one has been started.</summary>
     internal IRoutineSteps? Routines { get; set; }
 
+    /// <summary>The interface's pointer handling, once the interface is used.</summary>
+    internal IPointerStep? Pointer { get; set; }
+
     /// <summary>The tweens of this host, once one has been played.</summary>
     internal ITweenStep? Tweens { get; set; }
 
@@ -138,7 +136,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Input.BeginFrame(Time.Now);
         InputSource?.Poll(Input, Time.FrameCount);
         for (var i = 0; i < InputFilters.Count; i++) InputFilters[i].Poll(Input, Time.FrameCount);
-        UI.ProcessInput();
+        Pointer?.ProcessInput();
 
         RunPhysicsSteps();
         Lifecycle.RunAfterPhysicsTicks();

@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
             var list = obj.ComponentList;
             for (var i = 0; i < list.Count; i++)
             {
-                if (list[i].IsOn) list[i].OnTriggerEnter(other);
+                if (list[i] is IContactListener listener && list[i].IsOn) listener.OnTriggerEnter(other);
             }
         }
     }
@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld
             var list = obj.ComponentList;
             for (var i = 0; i < list.Count; i++)
             {
-                if (list[i].IsOn) list[i].OnContact(contact);
+                if (list[i] is IContactListener listener && list[i].IsOn) listener.OnContact(contact);
             }
         }
     }

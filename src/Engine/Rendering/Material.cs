@@ -32,9 +32,16 @@ public sealed class Material : IColored
 
     /// <summary>
     /// The backend's shader program this material draws pictures with (for example "blur", two
-    /// passes); none draws lit surfaces, and a blit through it copies.
+    /// passes, for a blit; <see cref="FlatToneShader"/> for an interface picture); none draws lit
+    /// surfaces, a blit through it copies and an interface picture wearing it draws plainly.
     /// </summary>
     public string? Shader { get; set; }
+
+    /// <summary>
+    /// The program that draws an interface picture in one tone: the material's colour times the
+    /// picture's tint, in the picture's shape (its alpha); the picture's own colours do not show.
+    /// </summary>
+    public const string FlatToneShader = "flat tone";
 
     /// <summary>A texture drawn by a camera or a blit, shown instead of <see cref="MainTexture"/> while set.</summary>
     public RenderTexture? MainRenderTexture { get; set; }

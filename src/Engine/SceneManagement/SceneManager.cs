@@ -8,7 +8,7 @@ namespace CakeCarousel.Engine.SceneManagement;
 /// and the loads waiting for the end of a frame. Loads are single: the new scene replaces every
 /// object that is not kept across scene changes.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneOfNewObjects
 {
     /// <summary>Progress of a background load per frame; two frames reach the activation point.</summary>
     private const float ProgressPerFrame = 0.45f;
@@ -22,6 +22,7 @@ public sealed class SceneManager
     internal SceneManager(GameHost host)
     {
         m_Host = host;
+        host.Lifecycle.Scenes = this;
         KeptScene = new Scene(-1, "KeptAcrossScenes") { IsLoaded = true };
         ActiveScene = new Scene(-2, "Untitled") { IsLoaded = true };
         m_Loaded.Add(KeptScene);
@@ -39,6 +40,8 @@ public sealed class SceneManager
     public event Action<Scene>? SceneLoaded;
 
     internal Scene SceneForNewObjects => m_Building ?? ActiveScene;
+
+    Scene ISceneOfNewObjects.SceneForNewObjects => SceneForNewObjects;
 
     public void Register(int buildIndex, string name, Action build) => m_Builders[buildIndex] = (name, build);
 

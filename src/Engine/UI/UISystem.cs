@@ -9,7 +9,7 @@ namespace CakeCarousel.Engine.UI;
 /// and <see cref="PressStartedOnUI"/> is known before game components look at the input), the
 /// raycasts, and the draw list. Layout (rects, grids) is brought up to date by each walk of the tree.
 /// </summary>
-public sealed partial class UISystem
+public sealed partial class UISystem : IPointerStep
 {
     private readonly GameHost m_Host;
     private readonly List<Canvas> m_Canvases = [];
@@ -19,6 +19,11 @@ public sealed partial class UISystem
     private bool m_SortDirty;
 
     internal UISystem(GameHost host) => m_Host = host;
+
+    /// <summary>A host's interface, made on first use: until then the host has no canvas, so its pointer handling has nothing to do.</summary>
+    public static UISystem Of(GameHost host) => host.Pointer as UISystem ?? (UISystem)(host.Pointer = new UISystem(host));
+
+    void IPointerStep.ProcessInput() => ProcessInput();
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => m_Canvases;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Effects;

@@ -4,7 +4,7 @@ using CakeCarousel.Engine.PhysicsSystem;
 namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>On every cake piece: its share of the cake, and what happens when it touches garlic or a cooking hat.</summary>
-internal sealed class CakeFragmentCollider : Component
+internal sealed class CakeFragmentCollider : Component, IContactListener
 {
     /// <summary>The piece's fraction of the whole cake, 1 / N.</summary>
     public float CakeFragmentSize = 0.5f;
@@ -15,7 +15,7 @@ internal sealed class CakeFragmentCollider : Component
     /// <summary>The N of the 1 / N the factory made this piece as.</summary>
     public int PortionSize { get; internal set; }
 
-    protected override void OnContact(Contact contact)
+    void IContactListener.OnContact(Contact contact)
     {
         var garlic = contact.Other.GetComponent<GarlicController>();
         if (garlic == null) return;
@@ -23,7 +23,7 @@ internal sealed class CakeFragmentCollider : Component
         garlic.OnHitByCake();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void IContactListener.OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.Name.StartsWith(CookingHatController.ColliderPrefix, StringComparison.Ordinal)) return;
         other.GetComponentInParent<CookingHatController>()?.WasHit();

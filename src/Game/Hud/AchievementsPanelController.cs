@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Meta;

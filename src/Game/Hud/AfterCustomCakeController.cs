@@ -1,5 +1,4 @@
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Routines;
 
 namespace CakeCarousel.Game.Hud;
 

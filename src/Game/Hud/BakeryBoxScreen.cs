@@ -18,8 +18,6 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 internal static class BakeryBoxScreen
 {
-    public static readonly ScreenEntry Entry = new() { Build = static p => BuildWindow(p.Root, p.Sprites) };
-
     public const string Title = "Bakery box";
     public const string TopPrize = "Top prize";
     public const string MoreHats = "+3 hats";
@@ -110,6 +108,10 @@ internal static class BakeryBoxScreen
                     h.MissingWhenPutAway = true;
                 });
             }
+
+            // Until a box is picked, where the offer of more hats comes once the hats are spent.
+            ScreenParts.Text("PickABox", card.Transform, ScreenParts.Bottom, new Vector2(0f, 175f), new Vector2(760f, 110f), TextFont.Title, 72f, ScreenParts.Strawberry, PickABoxPrompt.Text)
+                .SceneObject.AddComponent<PickABoxPrompt>();
 
             // The offer of hats for an advertisement, and the way out.
             var offer = new SceneObject("GetHats", card.Transform);

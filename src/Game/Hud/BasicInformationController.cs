@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;
 

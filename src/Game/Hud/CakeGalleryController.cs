@@ -20,23 +20,25 @@ public sealed class CakeGalleryController : Component
     private TabPanelController? m_Tabs;
     private Tween? m_Slide;
     private Action? m_OnHidden;
-    private bool m_Shown;
+
+    /// <summary>The collection's card, on the stack while the collection is open.</summary>
+    internal CollectionCard? Card { get; set; }
 
     /// <summary>Open, or opening.</summary>
-    public bool IsShown => m_Shown;
+    public bool IsShown => Card is { IsOpen: true };
 
     protected override void OnStart()
     {
         m_Rect = GetComponent<RectTransform>();
         m_Tabs = GetComponent<TabPanelController>();
-        if (m_Shown) return;
+        if (IsShown) return;
         if (m_Rect != null) m_Rect.AnchoredPosition = HiddenPosition(m_Rect);
         SceneObject.SetActive(false);
     }
 
     public void ShowGallery()
     {
-        m_Shown = true;
+        Card?.Open();
         m_Rect ??= GetComponent<RectTransform>();
         if (!SceneObject.ActiveSelf)
         {
@@ -50,13 +52,13 @@ public sealed class CakeGalleryController : Component
     public void HideGallery()
     {
         if (m_Tabs is { InCakeUnlockAnimation: true } || m_Rect == null || !SceneObject.ActiveSelf) return;
-        m_Shown = false;
+        Card?.Close();
         Slide(HiddenPosition(m_Rect), m_OnHidden ??= OnHidden);
     }
 
     private void OnHidden()
     {
-        if (!m_Shown) SceneObject.SetActive(false);
+        if (!IsShown) SceneObject.SetActive(false);
     }
 
     private void Slide(Vector2 to, Action? then)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
@@ -39,41 +38,6 @@ public static class CollectionScreen
 
     /// <summary>What the scene wires to the events hub and the home screen.</summary>
     public readonly record struct Parts(CakeGalleryController Gallery, TabPanelController Tabs, GiftController Gift, CakeTypeSelectionList Grid);
-
-    /// <summary>The collection on its first tab; the names after the first open the next rarities' tabs.</summary>
-    public static readonly ScreenEntry Entry = new()
-    {
-        MenuNames = ["collection", "collection-rare", "collection-legendary"],
-        Help = "the cake collection on a rarity's tab",
-        Build = Build,
-        Open = static (menus, tab) => Open(menus.SceneObject.Host, tab),
-    };
-
-    /// <summary>Builds the collection and hands its gallery to the home screen's buttons, its tabs and purchase to the events hub.</summary>
-    private static void Build(HudParts parts)
-    {
-        var collection = Build(parts.Root, parts.Sprites, GameContent.Current?.CakeRarity ?? []);
-        parts.Collection = collection;
-        if (parts.MenuButtons is { } buttons)
-        {
-            buttons.Gallery = collection.Gallery;
-            if (buttons.HomeScreen != null) buttons.HomeScreen.Gallery = collection.Gallery;
-        }
-        if (parts.Hub != null)
-        {
-            parts.Hub.RarityController = collection.Tabs;
-            parts.Hub.GiftControl = collection.Gift;
-        }
-    }
-
-    /// <summary>Opens the collection on a rarity's tab.</summary>
-    public static void Open(GameHost host, int tab)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        if (host.FindComponent<CakeGalleryController>(includeInactive: true) is not { } gallery) return;
-        gallery.ShowGallery();
-        gallery.GetComponent<TabPanelController>()?.SelectTab(tab);
-    }
 
     public static Parts Build(Transform root, SpriteLibrary sprites, CakeRaritySettings[] rarities)
     {
@@ -113,7 +77,8 @@ public static class CollectionScreen
             [
                 new Material(Color.White, "unlocked cake"),
                 new Material(new Color(0.62f, 0.58f, 0.58f), "cake one step away"),
-                new Material(new Color(0.3f, 0.25f, 0.26f), "locked cake"),
+                // Nothing of it known yet: its shape in one dark tone.
+                new Material(new Color(0.3f, 0.25f, 0.26f), "locked cake") { Shader = Material.FlatToneShader },
             ];
         });
 

@@ -27,6 +27,9 @@ internal sealed class CustomCakeOverlayController : Component
     private bool m_ChildrenShown = true;
     private bool m_InView;
 
+    /// <summary>The view's card, on the stack while the game is in the view.</summary>
+    public CustomCakeCard? Card { get; set; }
+
     /// <summary>How far the overlay has faded in, 0 to 1.</summary>
     public static float AlphaForOverlay
     {
@@ -48,7 +51,11 @@ internal sealed class CustomCakeOverlayController : Component
         if (Context.Levels is not { InCustomCakeMode: true })
         {
             // Only the view moves the fade, so it is put back once, on leaving.
-            if (m_InView) AlphaForOverlay = 0f;
+            if (m_InView)
+            {
+                AlphaForOverlay = 0f;
+                Card?.Close();
+            }
             m_InView = false;
             m_TimeLeft = DelayTime;
         }
@@ -56,6 +63,7 @@ internal sealed class CustomCakeOverlayController : Component
         {
             m_InView = true;
             AlphaForOverlay = 0f;
+            Card?.Open();
         }
         if (m_InView && m_TimeLeft > 0f)
         {

@@ -20,14 +20,6 @@ internal static class CustomCakeScreen
 {
     public const string MenuName = "custom";
 
-    public static readonly ScreenEntry Entry = new()
-    {
-        MenuNames = [MenuName],
-        Help = "the custom-cake view",
-        Build = static p => Build(p.Root, p.Sprites, p.Collection?.Tabs, p.Collection?.Grid),
-        Open = static (menus, _) => HudScope.Of(menus).Hub?.SwitchToCustomCakeView(),
-    };
-
     public const string Title = "Bake your own";
     public const string PlayText = "Bake it!";
     public const string CakeLabel = "Cake";

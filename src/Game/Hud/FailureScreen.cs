@@ -16,8 +16,6 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 internal static class FailureScreen
 {
-    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
-
     public const string ContinueText = "Continue";
     public const string SkipText = "Skip level";
     public const string RestartText = "Restart";

@@ -24,4 +24,7 @@ public sealed class HudParts
 
     /// <summary>The cake collection, once it is built.</summary>
     public CollectionScreen.Parts? Collection { get; set; }
+
+    /// <summary>The replay over the continue offer, once the offer is built.</summary>
+    internal ReplayCard? Replay { get; set; }
 }

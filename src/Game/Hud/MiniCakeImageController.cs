@@ -6,8 +6,8 @@ namespace CakeCarousel.Game.Hud;
 
 /// <summary>
 /// One picture of the cake grid: the cake type's miniature on its own image, worn with the look of
-/// its unlock state (darkened while locked), a "?" among its children while nothing of it is
-/// unlocked, and a mark while the dish plays that cake.
+/// its unlock state (greyed one step from unlocking, a dark silhouette while locked), a "?" among
+/// its children while nothing of it is unlocked, and a mark while the dish plays that cake.
 /// </summary>
 internal sealed class MiniCakeImageController : Component
 {

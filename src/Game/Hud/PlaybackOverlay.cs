@@ -82,7 +82,7 @@ internal sealed class PlaybackOverlay : Component
         });
 
         var bar = new SceneObject("Controls", m_Content.Transform);
-        bar.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 110f), new Vector2(1040f, 130f));
+        bar.AddComponent<RectTransform>().Place(ScreenParts.Bottom, new Vector2(0f, 72f), new Vector2(1040f, 110f));
         PauseButton = Control(bar.Transform, "PauseReplay", -350f, UiSprite.ButtonCream, PauseText, PlayText, HudScreen.Chocolate, out m_PauseWord, out m_PlayWord);
         PauseButton.OnClick += () => m_Playback?.TogglePause();
         PauseButton.SceneObject.AddComponent<FocusRole>(r => r.IsMain = true);
@@ -98,12 +98,12 @@ internal sealed class PlaybackOverlay : Component
     /// <summary>A control with its word, and the word it shows instead while its state is on (each translated on its own).</summary>
     private Button Control(Transform bar, string name, float x, UiSprite face, string text, string? other, Color color, out SceneObject word, out SceneObject? otherWord)
     {
-        var size = new Vector2(320f, 120f);
-        var button = ScreenParts.SpriteButton(name, bar, SpriteLibrary.Get(face), ScreenParts.Centre, new Vector2(x, 0f), size, text, 46f, color);
+        var size = new Vector2(320f, 104f);
+        var button = ScreenParts.SpriteButton(name, bar, SpriteLibrary.Get(face), ScreenParts.Centre, new Vector2(x, 0f), size, text, 44f, color);
         word = button.Transform.Find("Label")!.SceneObject;
         otherWord = null;
         if (other == null) return button;
-        otherWord = ScreenParts.Text("Other", button.Transform, ScreenParts.Centre, new Vector2(0f, 6f), new Vector2(size.X - 60f, size.Y - 30f), TextFont.Title, 46f, color, other).SceneObject;
+        otherWord = ScreenParts.Text("Other", button.Transform, ScreenParts.Centre, new Vector2(0f, 6f), new Vector2(size.X - 60f, size.Y - 30f), TextFont.Title, 44f, color, other).SceneObject;
         otherWord.SetActive(false);
         return button;
     }

@@ -20,8 +20,6 @@ internal sealed class ReplayCard : Component
     /// <summary>The replay opens as soon as the offer after a crash shows; the failure screen builds it.</summary>
     public const string MenuName = "replay";
 
-    public static readonly ScreenEntry Entry = new() { MenuNames = [MenuName], Help = "the replay of a crashed shot, when its offer shows" };
-
     public const string TitleText = "See why";
     public const string CloseText = "Close";
 
@@ -56,14 +54,15 @@ internal sealed class ReplayCard : Component
         m_Ghost = Wedge("Ghost", m_Diagram, Color.White.WithAlpha(0.55f));
         m_Flying = Wedge("Flying", m_Diagram, ScreenParts.Strawberry);
     }
-    private bool m_IsOpen;
+    /// <summary>The replay's card, on the stack while the replay shows.</summary>
+    public SeeWhyCard? Card { get; set; }
 
     /// <summary>Whether the replay shows now. Its own object stays on with the offer; the card under it is what shows.</summary>
-    public bool IsOpen => m_IsOpen;
+    public bool IsOpen => Card is { IsOpen: true };
 
     public void Close()
     {
-        m_IsOpen = false;
+        Card?.Close();
         m_Content?.SetActive(false);
     }
     private float m_Started;
@@ -128,7 +127,7 @@ internal sealed class ReplayCard : Component
         m_Shot = Host.GetService<RunCounters>()?.LastShot;
         if (m_Shot is not { HasShot: true } || m_Content == null) return;
         BuildWedges();
-        m_IsOpen = true;
+        Card?.Open();
         m_Content.SetActive(true);
         m_Started = Time.RealNow;
         for (var i = 0; i < m_Pieces.Length; i++)
@@ -178,7 +177,7 @@ internal sealed class ReplayCard : Component
     protected override void OnFrame()
     {
         if (m_OpenWhenOffered && SceneObject.ActiveInHierarchy && Host.GetService<RunCounters>()?.LastShot is { HasShot: true }) OfferShown();
-        if (m_IsOpen && m_Shot is { HasShot: true }) Animate();
+        if (IsOpen && m_Shot is { HasShot: true }) Animate();
     }
 
     protected override void OnDisable() => Close();

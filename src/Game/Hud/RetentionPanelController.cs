@@ -1,7 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
 using CakeCarousel.Engine.Core;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.LevelFlow;

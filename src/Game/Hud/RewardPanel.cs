@@ -14,8 +14,6 @@ namespace CakeCarousel.Game.Hud;
 /// </summary>
 internal static class RewardPanel
 {
-    public static readonly ScreenEntry Entry = new() { Build = static p => Build(p.Root, p.Sprites) };
-
     public const string WinText = "Win";
 
     /// <summary>

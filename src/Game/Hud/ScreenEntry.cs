@@ -15,10 +15,13 @@ public sealed class ScreenEntry
     /// <summary>What its names open, in a few words, for the help.</summary>
     public string Help { get; init; } = "";
 
+    /// <summary>The canvas its card lies on, for a card.</summary>
+    public CardLayer Layer { get; init; } = CardLayer.Menus;
+
     /// <summary>The holder's name, for a card.</summary>
     public string? CardName { get; init; }
 
-    /// <summary>Adds the card to its holder; null for what is not a card of the menus.</summary>
+    /// <summary>Adds the card to its holder; null for what is not a card.</summary>
     public Func<SceneObject, Card>? AddCard { get; init; }
 
     /// <summary>Builds the screen on the game screen's canvas; null for what the game screen does not build.</summary>
@@ -32,6 +35,21 @@ public sealed class ScreenEntry
     {
         CardName = holder,
         AddCard = static o => o.AddComponent<T>(),
+        MenuNames = menuNames,
+        Help = help,
+        Open = open,
+    };
+
+    /// <summary>
+    /// A card of the game screen, in a holder of that name on the game screen's canvas, where it
+    /// builds its screen in the registry's place; the holder is on only while the card is open.
+    /// </summary>
+    public static ScreenEntry ForScreenCard<T>(string holder, IReadOnlyList<string> menuNames, string help, Action<GameMenus, int>? open) where T : ScreenCard, new() => new()
+    {
+        Layer = CardLayer.GameScreen,
+        CardName = holder,
+        AddCard = static o => o.AddComponent<T>(),
+        Build = parts => ScreenCard.Build(parts, holder, static o => o.AddComponent<T>()),
         MenuNames = menuNames,
         Help = help,
         Open = open,

@@ -2,7 +2,6 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.Hud;

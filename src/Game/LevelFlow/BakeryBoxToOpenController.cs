@@ -1,7 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;

@@ -45,6 +45,9 @@ public sealed class BakeryBoxWindowController : Component
     private BakeryBoxOverlayController? m_KeptContent;
     private bool m_SwitchOnAfterTicks;
 
+    /// <summary>Told when the window opens (true) and when it has shrunk away (false); its card follows it.</summary>
+    public Action<bool>? ShownChanged { get; set; }
+
     /// <summary>The window is open (also while it shrinks away).</summary>
     public bool IsShowingBakeryBox => m_BakeryBoxController != null;
 
@@ -103,6 +106,7 @@ public sealed class BakeryBoxWindowController : Component
             m_BakeryBoxController = m_KeptContent = overlay.GetComponentInChildren<BakeryBoxOverlayController>(includeInactive: true);
         }
         m_Hiding = false;
+        ShownChanged?.Invoke(true);
         if (m_Levels is { } levels)
         {
             var previous = levels.LevelNumber - (levels.LastPlayUnlockedNewLevel ? 1 : 0);
@@ -128,5 +132,6 @@ public sealed class BakeryBoxWindowController : Component
         if (m_OverlayObject is { IsDestroyed: false } overlay) overlay.SetActive(false);
         m_BakeryBoxController = null;
         m_Hiding = false;
+        ShownChanged?.Invoke(false);
     }
 }

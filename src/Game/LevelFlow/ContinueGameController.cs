@@ -20,6 +20,9 @@ internal sealed class ContinueGameController : Component
 
     private int m_Shown = -1;
 
+    /// <summary>Told when the offer comes up (true) and goes (false); its card follows it.</summary>
+    public Action<bool>? ShownChanged { get; set; }
+
     /// <summary>
     /// A continue can be offered now: the services exist, this scene load has not used its continue,
     /// the cake is crashing, the level and sub-level are far enough in, and a rewarded advertisement is ready.
@@ -49,5 +52,6 @@ internal sealed class ContinueGameController : Component
         m_Shown = state;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(shown);
+        ShownChanged?.Invoke(shown);
     }
 }

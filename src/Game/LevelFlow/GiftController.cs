@@ -2,7 +2,6 @@ using System.Globalization;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 using CakeCarousel.Engine.Tweens;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;

@@ -1,4 +1,4 @@
-using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.LevelFlow;

@@ -1,8 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
-using CakeCarousel.Engine.Routines;
-using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;

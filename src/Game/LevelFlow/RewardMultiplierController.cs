@@ -52,6 +52,9 @@ internal sealed class RewardMultiplierController : Component
     public static bool IsOfferFree() =>
         LevelManager.Instance is { ShouldWaitForRewardDecision: true } levels ? levels.OfferIsFree : IsFreePresentLevel();
 
+    /// <summary>Told when the offer comes up (true) and goes (false); its card follows it.</summary>
+    public Action<bool>? ShownChanged { get; set; }
+
     protected override void OnStart()
     {
         var t = Transform;
@@ -69,9 +72,11 @@ internal sealed class RewardMultiplierController : Component
         var present = waiting && levels!.RewardWithPresent && EventsDispatcher.ActiveInstance is { PresentAfterLevel.IsOnStage: true };
         var state = (waiting ? 1 : 0) | (coins ? 2 : 0) | (present ? 4 : 0);
         if (state == m_Shown) return;
+        var was = (m_Shown & 1) != 0;
         m_Shown = state;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(waiting);
+        if (was != waiting) ShownChanged?.Invoke(waiting);
         foreach (var obj in OnlyEnableForCoins) obj.SetActive(coins);
         foreach (var obj in OnlyEnableForPresent) obj.SetActive(present);
     }

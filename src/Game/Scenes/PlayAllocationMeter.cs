@@ -1,5 +1,5 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
-using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Game.Scenes;
 

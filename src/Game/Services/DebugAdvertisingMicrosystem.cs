@@ -1,6 +1,5 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 
 namespace CakeCarousel.Game.Services;
 

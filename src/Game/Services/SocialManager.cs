@@ -1,4 +1,4 @@
-using CakeCarousel.Engine.Routines;
+using CakeCarousel.Engine.Core;
 
 namespace CakeCarousel.Game.Services;
 

@@ -1,7 +1,6 @@
 using CakeCarousel.Engine.Audio;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.Routines;
 
 namespace CakeCarousel.Game.Services;
 

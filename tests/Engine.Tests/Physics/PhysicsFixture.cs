@@ -86,15 +86,15 @@ internal sealed class PhysicsFixture : IDisposable
 }
 
 /// <summary>Writes down every contact and trigger entry its object hears of.</summary>
-internal sealed class TouchLog : Component
+internal sealed class TouchLog : Component, IContactListener
 {
     public List<Contact> Contacts { get; } = [];
 
     public List<Collider> Triggers { get; } = [];
 
-    protected internal override void OnContact(Contact contact) => Contacts.Add(contact);
+    public void OnContact(Contact contact) => Contacts.Add(contact);
 
-    protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other);
+    public void OnTriggerEnter(Collider other) => Triggers.Add(other);
 }
 
 /// <summary>Turns its object about the vertical axis every frame.</summary>

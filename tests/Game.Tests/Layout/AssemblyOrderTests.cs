@@ -13,18 +13,16 @@ public sealed class AssemblyOrderTests
 
     /// <summary>The engine's namespaces, lowest first (below the root <c>CakeCarousel.Engine</c>).</summary>
     private static readonly string[] s_EngineOrder =
-        ["Mathematics", "Platform", "InputSystem", "Hosting", "Core", "Routines", "SceneManagement", "Tweens", "Rendering", "PhysicsSystem", "Animation", "Audio", "UI.Drawing", "UI.Text", "UI"];
+        ["Mathematics", "Platform", "InputSystem", "Hosting", "Core", "SceneManagement", "Tweens", "Rendering", "PhysicsSystem", "Animation", "Audio", "UI.Drawing", "UI.Text", "UI"];
 
     /// <summary>
     /// The references against that order that are still there: the host holds its clock, the
-    /// scene objects' lifecycle, the scenes and the interface by their own types, and the
-    /// component names its routines, its scene's type and its contacts. Each
+    /// scene objects' lifecycle and the scenes by their own types. Each
     /// goes from this list when the type behind it stops naming the higher namespace; nothing is added.
     /// </summary>
     private static readonly string[] s_EngineAgainstOrder =
     [
-        "Core → PhysicsSystem", "Core → Routines", "Core → SceneManagement",
-        "Hosting → Core", "Hosting → SceneManagement", "Hosting → UI",
+        "Hosting → Core", "Hosting → SceneManagement",
     ];
 
     [Fact]

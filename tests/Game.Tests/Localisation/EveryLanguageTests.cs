@@ -84,6 +84,10 @@ public sealed class EveryLanguageTests
             bakery.ShowBakeryBoxWindow();
             t.Frames(40);
             var window = bakery.Overlay!.SceneObject;
+            // Before a box is picked the window asks for one, where the offer comes once the hats are spent.
+            var pick = window.GetComponentInChildren<PickABoxPrompt>()!.GetComponent<Label>()!;
+            Check(id, "bakery", [pick], problems, window);
+            pick.Enabled = false;
             var offer = window.GetComponentInChildren<GetHatsButtonController>()!.Transform;
             for (var i = 0; i < offer.ChildCount; i++) offer.GetChild(i).SceneObject.SetActive(true);
             window.GetComponentInChildren<BakeryBoxTimerController>()!.GetComponent<Label>()!.Text = manager.Translate(BakeryBoxTimerController.NoThanks);
@@ -96,7 +100,7 @@ public sealed class EveryLanguageTests
             present.Content.AnchoredPosition = new System.Numerics.Vector2(0f, BakeryBoxPresent.RaisedHeight);
             present.SetRewardAsCoins(30);
             present.NameLabel!.Text = "+30 " + manager.Translate("coins");
-            Check(id, "bakery", window.GetComponentsInChildren<Label>().FindAll(l => l != present.NameLabel), problems, window);
+            Check(id, "bakery", window.GetComponentsInChildren<Label>().FindAll(l => l != present.NameLabel && l != pick), problems, window);
             // The opened box comes forward over the others: its name needs room only on it.
             Check(id, "bakery", [present.NameLabel], problems, present.SceneObject);
             bakery.HideBakeryBoxWindow();

@@ -53,6 +53,29 @@ public sealed class CardStackTests
     }
 
     /// <summary>
+    /// The game screen's cards lie under every card of the menus, as their canvases do, and depths
+    /// count within a canvas: a card of the game screen at a menus card's depth replaces nothing,
+    /// and a range of depths closes on one canvas only.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "menus 0", "game 30" }, new[] { "game 30", "menus 0" })]
+    [InlineData(new[] { "menus 4", "game 10", "menus 1", "game 50" }, new[] { "game 10", "game 50", "menus 1", "menus 4" })]
+    [InlineData(new[] { "game 1", "menus 1" }, new[] { "game 1", "menus 1" })]
+    [InlineData(new[] { "game 11", "game 10", "game 11" }, new[] { "game 10", "game 11" })]
+    public void Cards_of_the_game_screen_lie_under_the_menus_and_depths_count_per_canvas(string[] pushed, string[] open)
+    {
+        var stack = new CardStack();
+        foreach (var card in pushed) stack.Push(LayerCard.Of(card));
+
+        Assert.Equal(open, stack.Cards.Select(c => c.ToString()));
+        Assert.Equal(open.LastOrDefault(c => c.StartsWith("menus", StringComparison.Ordinal)), stack.TopOf(CardLayer.Menus)?.ToString());
+        Assert.Equal(open.LastOrDefault(c => c.StartsWith("game", StringComparison.Ordinal)), stack.TopOf(CardLayer.GameScreen)?.ToString());
+        stack.RemoveDepths(0, 100);
+        Assert.All(stack.Cards, c => Assert.Equal(CardLayer.GameScreen, c.Layer));
+        Assert.Equal(open.Count(c => c.StartsWith("game", StringComparison.Ordinal)), stack.Count);
+    }
+
+    /// <summary>
     /// Each card's <c>--menu</c> name opens it on top of the cards it belongs over, only the top one
     /// shows, and Esc walks back down the stack one card at a time until none is open.
     /// </summary>
@@ -91,6 +114,40 @@ public sealed class CardStackTests
         using var table = new DishTable();
         var built = table.Host.FindComponents<Card>(includeInactive: true).Select(c => c.Name).Order();
         Assert.Equal(ScreenRegistry.All.Where(e => e.AddCard != null).Select(e => e.CardName).Order(), built);
+    }
+
+    private sealed class LayerCard(CardLayer layer, int depth) : Card
+    {
+        public LayerCard()
+            : this(CardLayer.Menus, 0)
+        {
+        }
+
+        public static LayerCard Of(string text)
+        {
+            var parts = text.Split(' ');
+            return new LayerCard(parts[0] == "game" ? CardLayer.GameScreen : CardLayer.Menus, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        public override CardLayer Layer => layer;
+
+        public override int Depth => depth;
+
+        public override Button? MainButton => null;
+
+        public override void CollectFocusable(List<Button> buttons)
+        {
+        }
+
+        public override void Back()
+        {
+        }
+
+        public override string ToString() => $"{(layer == CardLayer.GameScreen ? "game" : "menus")} {depth}";
+
+        protected override void Build(SpriteLibrary sprites)
+        {
+        }
     }
 
     private sealed class DepthCard(int depth) : Card

@@ -162,7 +162,7 @@ public sealed class ScreenKeysTests
     public static TheoryData<string> Screens => ["home", "collection", "offer", "bakery box", "custom cake", "consent", "house card", "won level", "achievements"];
 
     /// <summary>Opens a screen; returns the object its buttons live under.</summary>
-    private static (DishTable Table, string Root) Open(string screen)
+    internal static (DishTable Table, string Root) Open(string screen)
     {
         DishTable table;
         switch (screen)

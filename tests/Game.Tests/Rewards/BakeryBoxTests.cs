@@ -315,6 +315,26 @@ public sealed class BakeryBoxTests
         Assert.True(opening < 2048, $"an opening box allocated {opening} bytes over 30 frames");
     }
 
+    [Fact]
+    public void The_window_asks_to_pick_a_box_until_one_is_picked()
+    {
+        using var table = new DishTable(options: new LaunchOptions { StartLevel = 5 });
+        WaitForTheLoadingCanvas(table);
+        table.Levels.Progress.AddBakeryHat(3);
+        Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance!.Overlay is { Transform.LocalScale.X: > 0.999f }, 90));
+        var overlay = BakeryBoxWindowController.ActiveInstance!.Overlay!;
+        var prompt = overlay.SceneObject.GetComponentInChildren<PickABoxPrompt>()!.GetComponent<Label>()!;
+        Assert.Equal(PickABoxPrompt.Text, prompt.Text);
+        table.Frames(120); // it waits as long as the player does
+        Assert.True(prompt.Enabled && prompt.SceneObject.ActiveInHierarchy && prompt.Color.A == 1f);
+
+        table.Click(overlay.SceneObject, overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>()[4].Name);
+        Assert.True(table.FramesUntil(() => !prompt.Enabled, 20)); // a quarter of a second
+        Assert.True(table.FramesUntil(() => !BakeryBoxToOpenController.LockInterface, 300));
+        table.Frames(30);
+        Assert.False(prompt.Enabled);
+    }
+
     /// <summary>
     /// The window is kept after it closes: shown again it must be the window a first showing is,
     /// even when it was closed with a box forward and half open. Compared part by part at the same
@@ -370,7 +390,7 @@ public sealed class BakeryBoxTests
             lines.Append(path).Append(o.ActiveSelf ? " on " : " off ").Append(t.LocalPosition).Append(t.LocalRotation).Append(t.LocalScale);
             if (o.GetComponent<RectTransform>() is { } rect) lines.Append(rect.AnchoredPosition).Append(rect.SizeDelta);
             if (o.GetComponent<Image>() is { } image && o.Name != "TopPrize") lines.Append(image.Color).Append(image.Sprite?.Name);
-            if (o.GetComponent<Label>() is { } label && o.Name != "TopPrizeName") lines.Append(" \"").Append(label.Text).Append('"');
+            if (o.GetComponent<Label>() is { } label && o.Name != "TopPrizeName") lines.Append(" \"").Append(label.Text).Append('"').Append(label.Enabled ? " shown " : " hidden ").Append(label.Color);
             if (o.GetComponent<Button>() is { } button) lines.Append(button.Interactable ? " interactable" : " not interactable");
             if (o.GetComponent<BakeryBoxPresent>() is { } present) lines.Append(present.IsOpened).Append(present.Speed);
             if (o.GetComponent<BakeryBoxTimerController>() is { } timer) lines.Append(timer.CurrentTimeToWait);

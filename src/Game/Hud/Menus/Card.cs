@@ -36,6 +36,9 @@ public abstract class Card : Component
     /// </summary>
     public abstract int Depth { get; }
 
+    /// <summary>The canvas the card lies on: the menus' unless it is a card of the game screen.</summary>
+    public virtual CardLayer Layer => CardLayer.Menus;
+
     /// <summary>Which card of the settings this is, for those the settings' rows open; none for the rest.</summary>
     public virtual MenuCard Kind => MenuCard.None;
 
@@ -43,7 +46,7 @@ public abstract class Card : Component
     protected HudContext Context => HudScope.Of(this);
 
     /// <summary>The menus that hold the card.</summary>
-    protected GameMenus Menus => m_Menus ?? throw new InvalidOperationException($"{GetType().Name} is used before the menus built it.");
+    protected GameMenus Menus => m_Menus ?? Context.Menus ?? throw new InvalidOperationException($"{GetType().Name} is used before the menus built it.");
 
     /// <summary>The button Enter (or A) presses until the arrows pick another.</summary>
     public abstract Button? MainButton { get; }
@@ -74,6 +77,9 @@ public abstract class Card : Component
         var index = IndexOf(focusable, from);
         return focusable[((index + across + down) % focusable.Count + focusable.Count) % focusable.Count];
     }
+
+    /// <summary>A card that goes closes wherever it lies on the stack.</summary>
+    protected override void OnDestroy() => CardStack.Of(Host).Remove(this);
 
     /// <summary>Keys of the card's own (the level list's pages); true when it took the frame's key.</summary>
     public virtual bool TakeKeys() => false;

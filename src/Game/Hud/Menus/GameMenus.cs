@@ -32,30 +32,17 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>Over everything, the consent question and the house cards too: Esc can always pause or quit.</summary>
     public const int SortOrder = 2000;
 
-    /// <summary>What a rebinding row shows while it waits for the key.</summary>
-    public const string PressAKeyText = "Press a key";
-
-    private const float FocusScale = 1.08f;
-
-    /// <summary>How far the ring reaches out of a picked button, with a little room, in its list's units.</summary>
-    private const float FocusRingRoom = 20f;
-
-    private readonly CardStack m_Stack = new();
+    private CardStack m_Stack = new();
     private readonly List<Card> m_Cards = new(12);
-    private readonly List<Button> m_Focusable = new(LevelListCard.PerPage + 8);
     private SceneObject? m_Backdrop;
     private Image? m_BackdropImage;
-    private Image? m_FocusRing;
+    private MenuFocus? m_Focus;
     private PauseCard m_Pause = null!;
     private SettingsCard m_Settings = null!;
     private QuitCard m_Quit = null!;
     private PracticeEndCard m_PracticeEnd = null!;
     private LevelListCard? m_Levels;
-    private KeyBinding m_Capturing;
-    private int m_CaptureStarted;
     private bool m_HadFocus = true;
-    private int m_FocusIndex = -1;
-    private Button? m_Highlighted;
     private bool m_Lingering;
     private bool m_ScreenPressHeld;
     private float m_ScaleBefore = 1f;
@@ -65,7 +52,7 @@ public sealed class GameMenus : Service<GameMenus>
     public CardStack Stack => m_Stack;
 
     /// <summary>The ring drawn around the picked button; hidden until the keys or the gamepad pick one.</summary>
-    public Image? FocusRing => m_FocusRing;
+    public Image? FocusRing => m_Focus?.Ring;
 
     public bool IsPaused => m_Stack.Contains(m_Pause);
 
@@ -73,8 +60,11 @@ public sealed class GameMenus : Service<GameMenus>
 
     public bool IsQuitQuestionOpen => m_Stack.Contains(m_Quit);
 
-    /// <summary>Any card is up.</summary>
-    public bool IsOpen => !m_Stack.IsEmpty;
+    /// <summary>Any card of the menus is up.</summary>
+    public bool IsOpen => MenuTop != null;
+
+    /// <summary>The card of the menus in front; the game screen's cards lie under all of them.</summary>
+    private Card? MenuTop => m_Stack.TopOf(CardLayer.Menus);
 
     /// <summary>The card after a practice attempt: again, another level, or home to the ladder.</summary>
     public bool IsPracticeEndOpen => m_Stack.Contains(m_PracticeEnd);
@@ -103,7 +93,7 @@ public sealed class GameMenus : Service<GameMenus>
     /// </summary>
     public bool TakesScreenKeys => Screen.Focused != null || m_ScreenPressHeld;
 
-    public bool IsCapturingKey => m_Capturing != KeyBinding.None;
+    public bool IsCapturingKey => m_Settings is { IsCapturingKey: true };
 
     public SettingsPanel? Settings => m_Settings?.Panel;
 
@@ -138,16 +128,7 @@ public sealed class GameMenus : Service<GameMenus>
     public Button? HomeButton => m_PracticeEnd?.HomeButton;
 
     /// <summary>The button the keys or the gamepad have picked on the card in front; its main button until they move.</summary>
-    public Button? FocusedButton
-    {
-        get
-        {
-            CollectFocusable();
-            if (m_Focusable.Count == 0) return null;
-            if (m_FocusIndex < 0) return m_Stack.Top?.MainButton;
-            return m_Focusable[Math.Min(m_FocusIndex, m_Focusable.Count - 1)];
-        }
-    }
+    public Button? FocusedButton => m_Focus?.Focused(MenuTop);
 
     /// <summary>The built card of a kind, if the registry has one.</summary>
     public T? Find<T>() where T : Card
@@ -162,6 +143,7 @@ public sealed class GameMenus : Service<GameMenus>
     protected override void OnServiceCreated()
     {
         var sprites = SpriteLibrary.Of(Host);
+        m_Stack = CardStack.Of(Host);
         var canvas = AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         AddComponent<InterfaceScale>();
@@ -169,14 +151,14 @@ public sealed class GameMenus : Service<GameMenus>
         var root = Transform;
 
         m_Backdrop = MenuWidgets.Backdrop("Backdrop", root, sprites);
-        m_FocusRing = Ring("Focus Ring", root, sprites);
+        m_Focus = new MenuFocus(Ring("Focus Ring", root, sprites), root);
         var screenRing = Ring("Screen Focus Ring", root, sprites);
         screenRing.RectTransform.Place(MenuWidgets.Centre, Vector2.Zero, Vector2.One, MenuWidgets.Centre);
         Screen = new ScreenFocus(Host, canvas, screenRing);
         m_BackdropImage = m_Backdrop.GetComponent<Image>();
         foreach (var entry in ScreenRegistry.All)
         {
-            if (entry.AddCard == null) continue;
+            if (entry.AddCard == null || entry.Layer != CardLayer.Menus) continue;
             var holder = new SceneObject(entry.CardName ?? "Card", root);
             holder.AddComponent<RectTransform>().Stretch();
             var card = entry.AddCard(holder);
@@ -212,9 +194,9 @@ public sealed class GameMenus : Service<GameMenus>
         if (m_MenuToOpen != null && GameInProgress) OpenAsked();
         // At once, before the fresh attempt's scene is up, so that a press held over the reload never fires into it.
         if (Context.Levels is { PracticeOutcome: not PracticeOutcome.None } practice) OpenPracticeEnd(practice.TakePracticeOutcome());
-        if (m_Capturing != KeyBinding.None)
+        if (m_Settings.IsCapturingKey)
         {
-            Capture();
+            m_Settings.Capture();
             return;
         }
 
@@ -226,7 +208,7 @@ public sealed class GameMenus : Service<GameMenus>
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
         else if (Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
         else if (!IsOpen && !m_Lingering) ScreenKeys();
-        else if (m_Stack.Top is { } top && top.TakeKeys())
+        else if (MenuTop is { } top && top.TakeKeys())
         {
             // The card in front took the key.
         }
@@ -322,40 +304,16 @@ public sealed class GameMenus : Service<GameMenus>
 
     public void CloseSettings()
     {
-        m_Capturing = KeyBinding.None;
+        m_Settings.StopCapture();
         m_Stack.RemoveDepths(Card.SettingsDepth, Card.OverSettingsDepth);
         Show();
     }
 
-    /// <summary>Waits for the next key to bind to fire or pause; Esc (or B) gives up and keeps the old one.</summary>
-    public void CaptureKey(KeyBinding binding)
-    {
-        m_Capturing = binding;
-        m_CaptureStarted = Time.FrameCount;
-    }
+    /// <summary>The settings' key capture: the next key binds to fire or pause; Esc (or B) gives up and keeps the old one.</summary>
+    public void CaptureKey(KeyBinding binding) => m_Settings.CaptureKey(binding);
 
-    /// <summary>The row's text while its key is awaited; null otherwise.</summary>
-    public string? CaptureText(KeyBinding binding) => m_Capturing == binding ? TranslationManager.TranslateText(PressAKeyText) : null;
-
-    private void Capture()
-    {
-        // The Enter or click that chose the row is still down on its own frame.
-        if (Time.FrameCount == m_CaptureStarted) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
-        {
-            m_Capturing = KeyBinding.None;
-            return;
-        }
-        foreach (var key in KeyBindings.Bindable)
-        {
-            if (!Input.GetKeyDown(key)) continue;
-            var bound = m_Capturing == KeyBinding.Fire ? KeyBindings.BindFire(key) : KeyBindings.BindPause(key);
-            if (!bound) return; // a key that cannot be taken: keep waiting
-            m_Capturing = KeyBinding.None;
-            Context.Click();
-            return;
-        }
-    }
+    /// <summary>A rebinding row's text while its key is awaited; null otherwise.</summary>
+    public string? CaptureText(KeyBinding binding) => m_Settings?.CaptureText(binding);
 
     /// <summary>Opens a card of the settings (comfort, calibration, statistics, levels) over them; none shows the settings themselves.</summary>
     public void OpenCard(MenuCard card)
@@ -426,7 +384,7 @@ public sealed class GameMenus : Service<GameMenus>
 
     private void CloseAll()
     {
-        m_Capturing = KeyBinding.None;
+        m_Settings.StopCapture();
         if (m_Levels != null) m_Levels.ReturnsToPracticeEnd = false;
         m_Stack.RemoveDepths(Card.SettingsDepth, Card.QuestionDepth);
         if (IsPaused) Resume();
@@ -436,15 +394,17 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>Opens a card at its depth on the stack, over the game and the cards under it.</summary>
     public void Open(Card card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         m_Stack.Push(card);
-        Show();
+        if (card.Layer == CardLayer.Menus) Show();
     }
 
     /// <summary>Closes a card wherever it lies on the stack.</summary>
     public void Close(Card card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         m_Stack.Remove(card);
-        Show();
+        if (card.Layer == CardLayer.Menus) Show();
     }
 
     public void AskToQuit() => Open(m_Quit);
@@ -462,8 +422,16 @@ public sealed class GameMenus : Service<GameMenus>
     public void Back()
     {
         if (m_Stack.Top is { } top) top.Back();
-        else if (Screen.BackButton() is { } back) back.Click();
-        else if (Host.FindComponent<CakeGalleryController>() is { IsShown: true } gallery) gallery.HideGallery();
+        else BackFromScreen();
+    }
+
+    /// <summary>
+    /// Back where no card answers: the way out of the screen in front (the consent question, a house
+    /// card), else the question before quitting on the home screen and the pause card in play.
+    /// </summary>
+    public void BackFromScreen()
+    {
+        if (Screen.BackButton() is { } back) back.Click();
         else if (Host.GetService<Gameplay.Replays.ReplaySession>() is { IsPlaying: true } playback) playback.Leave();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
@@ -486,48 +454,7 @@ public sealed class GameMenus : Service<GameMenus>
     private void PressFocused() => FocusedButton?.Click();
 
     /// <summary>Steps the focus through the card's buttons, in the card's order; the picked one stands out a little.</summary>
-    private void MoveFocus(int across, int down)
-    {
-        var current = FocusedButton;
-        if (current == null || m_Stack.Top is not { } top) return;
-        var next = top.Neighbour(m_Focusable, current, across, down);
-        m_FocusIndex = Math.Max(0, m_Focusable.IndexOf(next));
-        ShowFocus();
-    }
-
-    private void ShowFocus()
-    {
-        var focused = m_FocusIndex >= 0 ? FocusedButton : null;
-        if (m_Highlighted == focused) return;
-        if (m_Highlighted != null) m_Highlighted.Transform.LocalScale = Vector3.One;
-        m_Highlighted = focused;
-        if (focused != null) focused.Transform.LocalScale = new Vector3(FocusScale, FocusScale, 1f);
-        if (m_FocusRing == null || m_FocusRing.SceneObject.IsDestroyed) return;
-        if (focused == null)
-        {
-            m_FocusRing.SceneObject.SetActive(false);
-            m_FocusRing.Transform.SetParent(Transform, keepWorldPose: false);
-            return;
-        }
-        // Around the button, a little outside it, drawn over it.
-        m_FocusRing.Transform.SetParent(focused.Transform, keepWorldPose: false);
-        m_FocusRing.RectTransform.Stretch();
-        m_FocusRing.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        m_FocusRing.SceneObject.SetActive(true);
-        // A picked row of a list that scrolls is brought into view, ring and all.
-        for (var t = focused.Transform.Parent; t != null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<ScrollView>() is not { } scroll) continue;
-            scroll.ScrollIntoView(focused.RectTransform, FocusRingRoom);
-            break;
-        }
-    }
-
-    private void CollectFocusable()
-    {
-        m_Focusable.Clear();
-        m_Stack.Top?.CollectFocusable(m_Focusable);
-    }
+    private void MoveFocus(int across, int down) => m_Focus?.Move(MenuTop, across, down);
 
     /// <summary>
     /// A card grows with the interface size as far as the window has room for it, and no further:
@@ -549,12 +476,11 @@ public sealed class GameMenus : Service<GameMenus>
     /// <summary>Shows the card on top of the stack and no other; a new card starts from its main button, unpicked.</summary>
     private void Show()
     {
-        m_FocusIndex = -1;
-        ShowFocus();
+        m_Focus?.Reset(MenuTop);
         if (!IsOpen && m_Backdrop is { ActiveSelf: true } && Host.Input.AnyKey) m_Lingering = true;
         m_Backdrop?.SetActive(IsOpen || m_Lingering);
         if (m_BackdropImage != null) m_BackdropImage.Color = IsOpen ? MenuWidgets.Dim : Color.Clear;
-        var top = m_Stack.Top;
+        var top = MenuTop;
         foreach (var card in m_Cards) card.SceneObject.SetActive(card == top);
     }
 }

@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Routines;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>What a deferred routine waits for before it goes on.</summary>
 public readonly struct Wait

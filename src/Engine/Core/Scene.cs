@@ -1,6 +1,4 @@
-using CakeCarousel.Engine.Core;
-
-namespace CakeCarousel.Engine.SceneManagement;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>A loaded scene: the root objects built by its builder.</summary>
 public sealed class Scene

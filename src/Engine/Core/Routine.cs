@@ -1,8 +1,7 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 
-namespace CakeCarousel.Engine.Routines;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>A running deferred routine; stop it, or ask whether it has finished.</summary>
 public sealed class Routine

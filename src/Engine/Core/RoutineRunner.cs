@@ -1,8 +1,7 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 
-namespace CakeCarousel.Engine.Routines;
+namespace CakeCarousel.Engine.Core;
 
 /// <summary>
 /// Runs the deferred routines of a host. A new routine runs at once up to its first wait;
