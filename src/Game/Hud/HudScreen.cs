@@ -53,9 +53,10 @@ internal static class HudScreen
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<InterfaceScale>();
         var raycaster = root.AddComponent<UIRaycaster>();
+        var screen = FittedLayer("Screen", root);
 
         // The level's own information, none of which belongs in the custom-cake view or special play.
-        var normal = new SceneObject("NormalGame", root.Transform);
+        var normal = new SceneObject("NormalGame", screen.Transform);
         normal.AddComponent<RectTransform>().Stretch();
         normal.AddComponent<HideInCustomCakeMode>();
 
@@ -89,11 +90,11 @@ internal static class HudScreen
         BuildFitPraise(normal, sprites);
 
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
-        var (coinIcon, punch) = BuildCoinCounter(root, sprites);
+        var (coinIcon, punch) = BuildCoinCounter(screen, sprites);
 
-        var menuButtons = BuildHomeScreen(root, sprites);
+        var menuButtons = BuildHomeScreen(screen, sprites);
         var coinWon = BuildWinDialog(root, sprites);
-        BuildSaveProblemNotice(root, sprites);
+        BuildSaveProblemNotice(FittedLayer("Notices", root), sprites);
         var parts = new HudParts { Root = root.Transform, Sprites = sprites, Hub = hub, MenuButtons = menuButtons };
         foreach (var entry in ScreenRegistry.All) entry.Build?.Invoke(parts);
         if (animations != null)
@@ -104,6 +105,22 @@ internal static class HudScreen
         }
         return raycaster;
     }
+
+    /// <summary>
+    /// A layer over the whole canvas for what is laid out along its edges (the top bar, the home
+    /// screen, the hints over the piece): it grows with the interface size as far as the portrait
+    /// layout's width and the two edges' clusters fit, and is drawn smaller beyond that.
+    /// </summary>
+    private static SceneObject FittedLayer(string name, SceneObject root)
+    {
+        var layer = new SceneObject(name, root.Transform);
+        layer.AddComponent<RectTransform>().Stretch();
+        layer.AddComponent<FitToCanvas>(f => (f.Width, f.Height) = (Canvas.DefaultReferenceResolution.X, EdgeLayoutHeight));
+        return layer;
+    }
+
+    /// <summary>The canvas height the top bar and the hints at the bottom need between them.</summary>
+    public const float EdgeLayoutHeight = 1000f;
 
     /// <summary>The crash's figure ("43 ms late") in white on a chocolate pill, under the cake's front edge, where the launcher stands empty after a crash.</summary>
     private static void BuildShotTiming(SceneObject normal, SpriteLibrary sprites)
@@ -357,18 +374,21 @@ internal static class HudScreen
         return coin.GetComponent<RectTransform>()!;
     }
 
-    /// <summary>Where the home screen's hint was: once a press has let the game in, that the next press fires.</summary>
+    /// <summary>Once a press has let the game in, that the next press fires: between the cake and the waiting piece's tip, over neither.</summary>
     private static void BuildNextPressHint(SceneObject root, SpriteLibrary sprites)
     {
         var group = new SceneObject("NextPressHint", root.Transform);
         group.AddComponent<RectTransform>().Stretch();
         var shown = new SceneObject("Shown", group.Transform);
         shown.AddComponent<RectTransform>().Stretch();
-        var backdrop = Picture("FireHintBackdrop", shown, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 240f), new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
-        backdrop.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        var place = new SceneObject("Place", shown.Transform);
+        place.AddComponent<RectTransform>().Place(s_Centre, Vector2.Zero, new Vector2(800f, 110f));
+        place.AddComponent<WorldPointAnchor>(a => a.Point = () => HudScope.Of(a).Cake is { CurrentPiece: { } piece } cake
+            ? Vector3.Lerp(ShotPoint.OnOutline(cake, 0f), piece.Transform.Position, NextPressHint.TowardsThePiece)
+            : null);
+        var backdrop = Picture("FireHintBackdrop", place, sprites.Get(UiSprite.Pill), s_Centre, Vector2.Zero, new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
         backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
-        var hint = Text("FireHint", shown, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
-        hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        var hint = Text("FireHint", place, s_Centre, Vector2.Zero, new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.AddComponent<GamepadHint>(g =>
         {
             g.PointerText = GamepadHint.FireText;
