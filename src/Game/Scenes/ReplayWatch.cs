@@ -27,13 +27,13 @@ internal static class ReplayWatch
             Seed = recording.Seed,
             Application = new ApplicationServices(folder, player.Application.AssetsPath, player.Application.SystemLanguage),
             LogSink = player.LogSink,
-            Preferences = PreferencesOf(recording),
+            Preferences = ReplayPlayback.PreferencesOf(recording),
         });
         try
         {
             // The sound stays with the player's game: a replay plays silent.
             player.LendDevicesTo(guest, typeof(IAudioDevice));
-            GameScenes.Register(guest, OptionsFor(recording));
+            GameScenes.Register(guest, ReplayPlayback.OptionsFor(recording));
             ReplaySession.Start(guest, recording, guest.RequestQuit);
             guest.SceneManager.LoadNow(GameScenes.Loader);
         }
@@ -48,30 +48,6 @@ internal static class ReplayWatch
         player.MakeCurrent();
         player.HostGuest(guest, () => TryDelete(folder));
         return guest;
-    }
-
-    /// <summary>The stored state the recording began from, in memory.</summary>
-    public static MemoryPreferenceStore PreferencesOf(RunRecording recording)
-    {
-        ArgumentNullException.ThrowIfNull(recording);
-        var store = new MemoryPreferenceStore();
-        foreach (var (key, value) in recording.Ints) store.SetInt(key, value);
-        foreach (var (key, value) in recording.Floats) store.SetFloat(key, value);
-        foreach (var (key, value) in recording.Strings) store.SetString(key, value);
-        return store;
-    }
-
-    /// <summary>The game's launch options for the recording: its tunables and level, no player at the controls.</summary>
-    public static LaunchOptions OptionsFor(RunRecording recording)
-    {
-        ArgumentNullException.ThrowIfNull(recording);
-        return new LaunchOptions
-        {
-            Settings = recording.Settings,
-            StartLevel = recording.StartLevel,
-            Replaying = true,
-            AutoplayOffers = recording.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline,
-        };
     }
 
     private static void TryDelete(string folder)

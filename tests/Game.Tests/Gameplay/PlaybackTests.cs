@@ -148,12 +148,8 @@ public sealed class PlaybackTests : IDisposable
     /// <summary>The recording played in a game of its own, from the stored state it began with.</summary>
     private static GameTestHost Watch(RunRecording recording, out ReplaySession playback, Action? leave = null)
     {
-        var store = new MemoryPreferenceStore();
-        foreach (var (key, value) in recording.Ints) store.SetInt(key, value);
-        foreach (var (key, value) in recording.Floats) store.SetFloat(key, value);
-        foreach (var (key, value) in recording.Strings) store.SetString(key, value);
         ReplaySession? started = null;
-        var game = new GameTestHost(new LaunchOptions { Settings = recording.Settings, StartLevel = recording.StartLevel, Replaying = true }, preferences: store,
+        var game = new GameTestHost(ReplayPlayback.OptionsFor(recording), preferences: ReplayPlayback.PreferencesOf(recording),
             consentGiven: false, newcomer: true, seed: recording.Seed, setup: h => started = ReplaySession.Start(h, recording, leave ?? (() => { })));
         playback = started!;
         return game;

@@ -20,8 +20,8 @@ public sealed class ReplaySession : IInputSource
 
     private readonly GameHost m_Host;
     private readonly Action m_Leave;
-    private readonly IInputSource[] m_Sources;
-    private readonly ReplayPresses m_Presses;
+    private readonly List<IInputSource> m_Sources = new(3);
+    private ReplayPresses? m_Presses;
     private bool m_PauseKeyWasDown;
     private bool m_SlowKeyWasDown;
 
@@ -30,30 +30,29 @@ public sealed class ReplaySession : IInputSource
         m_Host = host;
         m_Leave = leave;
         Recording = recording;
-        m_Presses = new ReplayPresses(host, recording.Presses);
-        m_Sources =
-        [
-            this,
-            m_Presses,
-            new Autoplayer(host, 0f, recording.Seed, recording.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline) { Shoots = false },
-        ];
     }
 
     /// <summary>
-    /// Starts playing a recording on the host: it goes before every other scripted source, so
-    /// that the presses it drops are the watcher's and the recording's own come after.
-    /// <paramref name="leave"/> is what leaving it does (the window closes, or the game comes back).
+    /// Starts playing a recording on the host (<see cref="ReplayPlayback.Install"/>), with the
+    /// watcher's controls polled before every other scripted source, so that the presses they drop
+    /// are the watcher's and the recording's own come after. <paramref name="leave"/> is what
+    /// leaving it does (the window closes, or the player's game comes back).
     /// </summary>
     public static ReplaySession Start(GameHost host, RunRecording recording, Action leave)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recording);
         ArgumentNullException.ThrowIfNull(leave);
-        var playback = new ReplaySession(host, recording, leave);
-        host.InputFilters.InsertRange(0, playback.m_Sources);
-        host.SetService(playback);
+        var session = new ReplaySession(host, recording, leave);
+        var before = host.InputFilters.Count;
+        ReplayPlayback.Install(host, recording);
+        session.m_Sources.AddRange(host.InputFilters.GetRange(before, host.InputFilters.Count - before));
+        session.m_Presses = session.m_Sources.OfType<ReplayPresses>().Single();
+        host.InputFilters.Insert(0, session);
+        session.m_Sources.Add(session);
+        host.SetService(session);
         host.Time.Rate = 1f;
-        return playback;
+        return session;
     }
 
     public RunRecording Recording { get; }
@@ -127,7 +126,7 @@ public sealed class ReplaySession : IInputSource
     {
         // The fire key the recording's own press holds down is not the watcher's.
         var fire = KeyBindings.Fire;
-        var ours = m_Presses.Holding ? fire : KeyCode.None;
+        var ours = m_Presses is { Holding: true } ? fire : KeyCode.None;
         var pause = (ours != KeyCode.Space && input.GetKey(KeyCode.Space)) || (ours != KeyCode.P && input.GetKey(KeyCode.P)) || input.GetGamepadButton(GamepadButton.South);
         var slow = (ours != KeyCode.S && input.GetKey(KeyCode.S)) || input.GetGamepadButton(GamepadButton.West);
         if (pause && !m_PauseKeyWasDown) TogglePause();
