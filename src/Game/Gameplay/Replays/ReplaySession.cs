@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
 namespace CakeCarousel.Game.Gameplay.Replays;
@@ -124,6 +125,12 @@ public sealed class ReplaySession : IInputSource
 
     public void Poll(InputState input, int frame)
     {
+        // A recording of one level is over once the next level is on the dish: the watch ends by itself.
+        if (Recording.Level is { } level && LevelManager.Instance is { LevelsCompletedThisRun: > 0 } levels && levels.LevelNumber != level.Number)
+        {
+            Leave();
+            return;
+        }
         // The fire key the recording's own press holds down is not the watcher's.
         var fire = KeyBindings.Fire;
         var ours = m_Presses is { Holding: true } ? fire : KeyCode.None;

@@ -65,14 +65,14 @@ public sealed class KeptLevelsRow : Component
         MenuWidgets.Text("Kept Caption", card, Caption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, y), new Vector2(760f, 60f));
         for (var i = 0; i < PerPage; i++) BuildChip(card, sprites, i, y - 100f);
         m_None = MenuWidgets.Text("Kept None", card, NoneText, TextFont.Regular, 40f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, y - 100f), new Vector2(720f, 70f));
-        PreviousPageButton = PageButton("Kept Previous", card, sprites, new Vector2(-375f, y - 100f), 180f, -1);
-        NextPageButton = PageButton("Kept Next", card, sprites, new Vector2(375f, y - 100f), 0f, 1);
+        PreviousPageButton = PageButton("Kept Previous", card, sprites, new Vector2(-368f, y - 100f), 180f, -1);
+        NextPageButton = PageButton("Kept Next", card, sprites, new Vector2(368f, y - 100f), 0f, 1);
     }
 
     private void BuildChip(Transform card, SpriteLibrary sprites, int slot, float y)
     {
         var face = MenuWidgets.Sliced("Kept " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), card, sprites.Get(UiSprite.ButtonCream), MenuWidgets.Top,
-            new Vector2((slot - 1.5f) * 162f, y), new Vector2(150f, 120f), Color.White);
+            new Vector2((slot - 1.5f) * 160f, y), new Vector2(150f, 124f), Color.White);
         var button = face.AddComponent<Button>();
         m_Levels[slot] = MenuWidgets.Text("Level", face.Transform, "", TextFont.Title, 38f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, 20f), new Vector2(136f, 50f), translate: false);
         m_Notes[slot] = MenuWidgets.Text("Note", face.Transform, "", TextFont.Regular, 28f, HudScreen.Chocolate.WithAlpha(0.8f), TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, -22f), new Vector2(136f, 40f), translate: false);
