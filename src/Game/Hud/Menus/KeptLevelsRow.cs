@@ -19,6 +19,9 @@ public sealed class KeptLevelsRow : Component
 {
     public const int PerPage = 4;
 
+    /// <summary>Canvas units from one chip's middle to the next.</summary>
+    private const float ChipStep = 160f;
+
     public const string Caption = "Best levels";
     public const string NoneText = "Win a level to keep its replay here";
     public const string CrashesText = "Crashes: {0}";
@@ -32,6 +35,7 @@ public sealed class KeptLevelsRow : Component
     private readonly Label[] m_Notes = new Label[PerPage];
     private IReadOnlyList<KeptReplay> m_Kept = [];
     private Label? m_None;
+    private float m_ChipsY;
     private int m_Page;
 
     public Button? PreviousPageButton { get; private set; }
@@ -63,7 +67,8 @@ public sealed class KeptLevelsRow : Component
     {
         ArgumentNullException.ThrowIfNull(sprites);
         MenuWidgets.Text("Kept Caption", card, Caption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, y), new Vector2(760f, 60f));
-        for (var i = 0; i < PerPage; i++) BuildChip(card, sprites, i, y - 100f);
+        m_ChipsY = y - 100f;
+        for (var i = 0; i < PerPage; i++) BuildChip(card, sprites, i, m_ChipsY);
         m_None = MenuWidgets.Text("Kept None", card, NoneText, TextFont.Regular, 40f, HudScreen.Chocolate.WithAlpha(0.6f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, y - 100f), new Vector2(720f, 70f));
         PreviousPageButton = PageButton("Kept Previous", card, sprites, new Vector2(-368f, y - 100f), 180f, -1);
         NextPageButton = PageButton("Kept Next", card, sprites, new Vector2(368f, y - 100f), 0f, 1);
@@ -72,7 +77,7 @@ public sealed class KeptLevelsRow : Component
     private void BuildChip(Transform card, SpriteLibrary sprites, int slot, float y)
     {
         var face = MenuWidgets.Sliced("Kept " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), card, sprites.Get(UiSprite.ButtonCream), MenuWidgets.Top,
-            new Vector2((slot - 1.5f) * 160f, y), new Vector2(150f, 124f), Color.White);
+            new Vector2((slot - 1.5f) * ChipStep, y), new Vector2(150f, 124f), Color.White);
         var button = face.AddComponent<Button>();
         m_Levels[slot] = MenuWidgets.Text("Level", face.Transform, "", TextFont.Title, 38f, HudScreen.Chocolate, TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, 20f), new Vector2(136f, 50f), translate: false);
         m_Notes[slot] = MenuWidgets.Text("Note", face.Transform, "", TextFont.Regular, 28f, HudScreen.Chocolate.WithAlpha(0.8f), TextAlignment.MiddleCenter, MenuWidgets.Centre, new Vector2(0f, -22f), new Vector2(136f, 40f), translate: false);
@@ -110,8 +115,11 @@ public sealed class KeptLevelsRow : Component
     {
         var pages = PageCount;
         m_Page = ((page % pages) + pages) % pages;
+        // Read from the right in a language written right to left.
+        var across = TranslationManager.RightToLeft ? -ChipStep : ChipStep;
         for (var slot = 0; slot < PerPage; slot++)
         {
+            m_Faces[slot].RectTransform.AnchoredPosition = new Vector2((slot - 1.5f) * across, m_ChipsY);
             var index = m_Page * PerPage + slot;
             var shown = index < m_Kept.Count;
             m_Chips[slot].SceneObject.SetActive(shown);
