@@ -43,7 +43,8 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         SceneManager = new SceneManager(this);
-        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        // Unseeded, a seed of its own: a recording notes it, so any run can be played again.
+        Random = new RepeatableRandom(options.Seed ?? System.Random.Shared.Next());
         Seed = options.Seed;
         Application = options.Application ?? new ApplicationServices(options.DataPath);
         Preferences = options.Preferences ?? new JsonFilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
@@ -60,7 +61,10 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 
     public SceneManager SceneManager { get; }
 
-    public Random Random { get; }
+    /// <summary>The run's random numbers; their state (seed and draws) is what a recording notes.</summary>
+    public RepeatableRandom Random { get; }
+
+    Random IPlatformHost.Random => Random;
 
     public int? Seed { get; }
 
@@ -128,6 +132,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>Runs one frame; realDelta is the wall time it stands for, in seconds.</summary>
     public void RunFrame(float realDelta)
     {
+        if (RunGuestFrame(realDelta)) return;
         MakeCurrent();
         Time.BeginFrame(realDelta);
         Application.BeginFrame();
@@ -243,6 +248,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>Destroys every object of every scene (kept ones too), then lets the host go.</summary>
     public void Dispose()
     {
+        EndGuest();
         MakeCurrent();
         foreach (var scene in SceneManager.LoadedScenes.ToArray())
         {
