@@ -357,18 +357,21 @@ internal static class HudScreen
         return coin.GetComponent<RectTransform>()!;
     }
 
-    /// <summary>Where the home screen's hint was: once a press has let the game in, that the next press fires.</summary>
+    /// <summary>Once a press has let the game in, that the next press fires: between the cake and the waiting piece's tip, over neither.</summary>
     private static void BuildNextPressHint(SceneObject root, SpriteLibrary sprites)
     {
         var group = new SceneObject("NextPressHint", root.Transform);
         group.AddComponent<RectTransform>().Stretch();
         var shown = new SceneObject("Shown", group.Transform);
         shown.AddComponent<RectTransform>().Stretch();
-        var backdrop = Picture("FireHintBackdrop", shown, sprites.Get(UiSprite.Pill), s_Bottom, new Vector2(0f, 240f), new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
-        backdrop.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        var place = new SceneObject("Place", shown.Transform);
+        place.AddComponent<RectTransform>().Place(s_Centre, Vector2.Zero, new Vector2(800f, 110f));
+        place.AddComponent<WorldPointAnchor>(a => a.Point = () => HudScope.Of(a).Cake is { CurrentPiece: { } piece } cake
+            ? Vector3.Lerp(ShotPoint.OnOutline(cake, 0f), piece.Transform.Position, NextPressHint.TowardsThePiece)
+            : null);
+        var backdrop = Picture("FireHintBackdrop", place, sprites.Get(UiSprite.Pill), s_Centre, Vector2.Zero, new Vector2(400f, 110f), Cream.WithAlpha(0.85f));
         backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
-        var hint = Text("FireHint", shown, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
-        hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        var hint = Text("FireHint", place, s_Centre, Vector2.Zero, new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.AddComponent<GamepadHint>(g =>
         {
             g.PointerText = GamepadHint.FireText;

@@ -5,7 +5,7 @@ using CakeCarousel.Engine.UI;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
-/// Over the waiting piece once a press has let the game in from the home screen: says that the
+/// Between the cake and the waiting piece once a press has let the game in from the home screen: says that the
 /// next press fires ("Click or press Space to fire"), pulsing gently, until the piece is fired.
 /// <see cref="Shown"/> holds the hint's label (its text is the label's <see cref="GamepadHint"/>'s)
 /// and its backdrop; it is active only while the hint shows.
@@ -13,6 +13,9 @@ namespace CakeCarousel.Game.Hud;
 internal sealed class NextPressHint : Component
 {
     public SceneObject? Shown;
+
+    /// <summary>Where the hint stands on the way from the cake's front edge to the waiting piece, as a share of it.</summary>
+    public const float TowardsThePiece = 0.6f;
 
     /// <summary>What it reads of the game, from the scope it was built in.</summary>
     private HudContext Context => HudScope.Of(this);

@@ -1,5 +1,9 @@
+using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;
@@ -8,7 +12,7 @@ namespace CakeCarousel.Game.Tests.Gameplay;
 
 /// <summary>
 /// A newcomer's first press: on the home screen of an installation that has never completed a
-/// level it only starts the game, the hint over the waiting piece then says the next press fires,
+/// level it only starts the game, the hint by the waiting piece then says the next press fires,
 /// and the next press does. A player who has completed a level keeps the press that fires at once.
 /// </summary>
 public sealed class FirstPressTests
@@ -45,6 +49,55 @@ public sealed class FirstPressTests
         Press(game);
         Assert.True(game.FramesUntil(() => cake.AnyCakesFired, 30), "the second press fired nothing");
         Assert.False(hint.IsShown);
+    }
+
+    [Theory]
+    [InlineData(460, 1073)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_hint_stands_between_the_dish_and_the_waiting_piece_over_neither(int width, int height)
+    {
+        using var game = new GameTestHost(newcomer: true, realText: true, setup: host =>
+        {
+            host.Input.ScreenWidth = width;
+            host.Input.ScreenHeight = height;
+        });
+        Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
+        game.Frames(30);
+        Press(game);
+        game.Frames(40);
+        var hint = game.Host.FindComponent<NextPressHint>()!;
+        Assert.True(hint.IsShown);
+
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(game.Host, items);
+        var pill = items.Single(i => i.Source.Name == "FireHintBackdrop").Bounds;
+        var words = items.Single(i => i.Kind == UIDrawKind.Text && i.Source.Name == "FireHint").Bounds;
+        var camera = Camera.Main!;
+        var piece = ScreenBox(camera, FlyingCakeController.Instance!.CurrentPiece!.GetComponentInChildren<MeshRenderer>()!, width, height);
+        var dish = ScreenBox(camera, DishController.Instance!.SceneObject.GetComponentInChildren<MeshRenderer>()!, width, height);
+        foreach (var (name, box) in new[] { ("pill", pill), ("words", words) })
+        {
+            Assert.True(box.Y >= dish.YMax, $"the hint's {name} {box} runs into the dish {dish} in a {width}x{height} window");
+            Assert.True(box.YMax <= piece.Y, $"the hint's {name} {box} runs into the waiting piece {piece} in a {width}x{height} window");
+        }
+    }
+
+    /// <summary>The screen box of a mesh as drawn (y down): every vertex where the camera puts it.</summary>
+    private static Rect ScreenBox(Camera camera, MeshRenderer renderer, int width, int height)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var vertex in renderer.Mesh!.Vertices)
+        {
+            var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex), width, height);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     [Fact]
