@@ -43,6 +43,12 @@ public static class Program
             SubLevelFrames.Run(args.Length > 1 ? int.Parse(args[1], culture) : 100_000, args.Length > 2 ? int.Parse(args[2], culture) : 600, args.Length > 3 && args[3] == "file");
             return;
         }
+        if (args.Length > 0 && args[0] == "recording-cost")
+        {
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            RecordingCost.Run(args.Length > 1 ? int.Parse(args[1], culture) : 20_000, args.Length > 2 ? int.Parse(args[2], culture) : 5);
+            return;
+        }
         if (args.Length > 0 && args[0] == "bare-window")
         {
             var culture = System.Globalization.CultureInfo.InvariantCulture;

@@ -2,9 +2,7 @@ using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.SceneManagement;
-using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
-using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;
@@ -66,26 +64,10 @@ internal static class GameLauncher
         }
     }
 
-    /// <summary>The stored state a recording began from, in memory.</summary>
-    private static MemoryPreferenceStore PreferencesOf(RunRecording recording)
-    {
-        var store = new MemoryPreferenceStore();
-        foreach (var (key, value) in recording.Ints) store.SetInt(key, value);
-        foreach (var (key, value) in recording.Floats) store.SetFloat(key, value);
-        foreach (var (key, value) in recording.Strings) store.SetString(key, value);
-        return store;
-    }
-
     private static int Run(RunOptions options, TextWriter error, ExitSignals? signals, RunRecording? replay, string? replayFolder)
     {
         var application = new ApplicationServices(replayFolder ?? options.DataDir) { OpenAddressesForReal = !options.Headless };
-        var game = replay == null ? options.Game : new LaunchOptions
-        {
-            Settings = replay.Settings,
-            StartLevel = replay.StartLevel,
-            Replaying = true,
-            AutoplayOffers = replay.Offers == "take" ? AutoplayOffers.Take : AutoplayOffers.Decline,
-        };
+        var game = replay == null ? options.Game : ReplayPlayback.OptionsFor(replay);
         // One game to a data folder: the second start reads and writes nothing of it.
         using var folderLock = DataFolderLock.Take(application.PersistentDataPath);
         if (folderLock.HeldElsewhere)
@@ -99,20 +81,23 @@ internal static class GameLauncher
             Seed = replay?.Seed ?? options.Seed,
             Application = application,
             LogSink = new ConsoleLogSink(error),
-            Preferences = replay != null ? PreferencesOf(replay) : null,
+            Preferences = replay != null ? ReplayPlayback.PreferencesOf(replay) : null,
         });
-        // The recording begins from the stored state as the run finds it.
-        var recorder = options.RecordPath != null ? new RunRecorder(host, game, options.FrameRate ?? (int)MathF.Round(1f / HeadlessRunner.DefaultFrameTime)) : null;
-        if (recorder != null) host.SetService(recorder);
+        // Every run but a playback is recorded, from the stored state as the run finds it: its won
+        // levels are kept in Replays/, and with --record the whole run is written at exit.
+        var library = replay == null ? new ReplayLibrary(application.PersistentDataPath) : null;
+        var recorder = library != null ? new RunRecorder(host, game, options.FrameRate ?? (int)MathF.Round(1f / HeadlessRunner.DefaultFrameTime), library, wholeRun: options.RecordPath != null) : null;
+        if (library != null) host.SetService(library);
+        if (recorder != null)
+        {
+            host.SetService(recorder);
+            host.InputFilters.Add(recorder);
+        }
         try
         {
             GameScenes.Register(host, game);
             // A replay's presses at their moments, and its offers answered as it says.
-            if (replay != null)
-            {
-                host.InputFilters.Add(new ReplayPresses(host, replay.Presses));
-                host.InputFilters.Add(new Autoplayer(host, 0f, replay.Seed, game.AutoplayOffers) { Shoots = false });
-            }
+            if (replay != null) ReplayPlayback.Install(host, replay);
             host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)
@@ -150,8 +135,9 @@ internal static class GameLauncher
         }
 
         host.Preferences.Save();
+        library?.Flush();
         if (options.StateOut != null && !WriteState(host, options.StateOut, error) && code == Ok) code = StateNotWritten;
-        if (recorder != null && !WriteRecording(recorder.Recording, options.RecordPath!, error) && code == Ok) code = StateNotWritten;
+        if (recorder != null && options.RecordPath != null && !WriteRecording(recorder.Recording, options.RecordPath!, error) && code == Ok) code = StateNotWritten;
         signals?.Saved();
         return code;
     }

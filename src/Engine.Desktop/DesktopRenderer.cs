@@ -36,6 +36,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     // What the effects made of it, with the fingerprint of what it was drawn from.
     private RenderTexture? m_EffectImage;
     private ulong? m_EffectSignature;
+    private bool m_EffectImageOpaque;
     private ulong? m_PreviousSignature;
     private Camera? m_EffectCamera;
 
@@ -57,6 +58,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     internal const int FramesBeforeWorkPicturesGo = 30;
 
     private int m_KeptFrames;
+
+    // Pixels of the effects' pictures to a window pixel while they draw: a half for a half-size camera picture.
+    private float m_PictureScale = 1f;
 
     public DesktopRenderer() => m_Billboards = new BillboardBatch(Textures);
 
@@ -171,7 +175,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             // A second of a still picture: the pictures it was worked from go until the scene moves.
             if (++m_KeptFrames == FramesBeforeWorkPicturesGo) ReleaseWorkPictures();
             Raylib.ClearBackground(s_NoCameraColor);
-            CopyToWindow(kept);
+            CopyToWindow(kept, m_EffectImageOpaque);
             return;
         }
         m_KeptFrames = 0;
@@ -179,10 +183,14 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_PreviousSignature = signature;
         m_EffectSignature = null;
 
-        if (m_CameraImage == null || m_CameraImage.Width != width || m_CameraImage.Height != height)
+        // A moving scene under a strong blur is drawn and blurred at half the resolution: a
+        // quarter of the pixels, to the same look once blurred. A kept picture is drawn once, at full.
+        var half = !keep && EffectsHideFineDetail(camera.ImageEffects);
+        int sceneWidth = half ? (width + 1) / 2 : width, sceneHeight = half ? (height + 1) / 2 : height;
+        if (m_CameraImage == null || m_CameraImage.Width != Math.Max(1, sceneWidth) || m_CameraImage.Height != Math.Max(1, sceneHeight))
         {
             m_CameraImage?.Dispose();
-            m_CameraImage = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "camera picture");
+            m_CameraImage = new RenderTexture(Math.Max(1, sceneWidth), Math.Max(1, sceneHeight), "camera picture");
         }
         if (keep && (m_EffectImage == null || m_EffectImage.Width != width || m_EffectImage.Height != height))
         {
@@ -191,9 +199,10 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             m_Temporaries.Add(m_EffectImage);
         }
         Raylib.BeginTextureMode(GetTarget(m_CameraImage));
-        DrawScene(world, camera, width, height);
+        DrawScene(world, camera, m_CameraImage.Width, m_CameraImage.Height);
         Raylib.EndTextureMode();
         Raylib.ClearBackground(s_NoCameraColor);
+        m_PictureScale = m_CameraImage.Width / (float)Math.Max(1, width);
 
         var effects = camera.ImageEffects;
         var last = -1;
@@ -202,6 +211,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (effects[i].IsImageEffectActive) last = i;
         }
         var source = m_CameraImage;
+        // Told by the last effect's drawing into it.
+        m_EffectImageOpaque = false;
         for (var i = 0; i <= last; i++)
         {
             if (!effects[i].IsImageEffectActive) continue;
@@ -212,19 +223,48 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (source != m_CameraImage) ReleaseTemporary(source);
             if (destination != null) source = destination;
         }
+        m_PictureScale = 1f;
         if (!keep || m_EffectImage == null) return;
         m_EffectSignature = signature;
-        CopyToWindow(m_EffectImage);
+        CopyToWindow(m_EffectImage, m_EffectImageOpaque);
+    }
+
+    /// <summary>Whether every active effect smooths away what half the resolution would lose.</summary>
+    private static bool EffectsHideFineDetail(IReadOnlyList<ICameraImageEffect> effects)
+    {
+        var any = false;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (!effects[i].IsImageEffectActive) continue;
+            if (!effects[i].ImageEffectHidesFineDetail) return false;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>A picture of the window's size into the window, texel for pixel.</summary>
-    private void CopyToWindow(RenderTexture picture)
+    private void CopyToWindow(RenderTexture picture, bool opaque)
     {
         if (!m_Targets.TryGetValue(picture, out var gpu)) return;
-        Rlgl.DrawRenderBatchActive();
+        if (opaque) BeginUnblended();
+        else Rlgl.DrawRenderBatchActive();
         // Render textures hold their bottom row first: a source rect of negative height turns them up.
         Raylib.DrawTexturePro(gpu.Texture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (opaque) EndUnblended();
+        else Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>What is drawn until <see cref="EndUnblended"/> replaces the pixels under it instead of blending over them.</summary>
+    private static void BeginUnblended()
+    {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    private static void EndUnblended()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Blit(RenderTexture source, RenderTexture? destination, Engine.Rendering.Material material, int pass)
@@ -261,9 +301,14 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             width = Raylib.GetScreenWidth();
             height = Raylib.GetScreenHeight();
         }
-        var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight);
+        var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight, m_PictureScale);
+        // The blur's pixels are opaque and cover the whole picture: nothing under them needs reading.
+        var opaque = shaded && ImageShaders.WritesOpaque(material);
+        if (destination != null && destination == m_EffectImage) m_EffectImageOpaque = opaque;
+        if (opaque) BeginUnblended();
         Raylib.DrawTexturePro(texture, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (shaded) ImageShaders.End();
+        if (opaque) EndUnblended();
         Rlgl.DrawRenderBatchActive();
         if (destination != null)
         {
@@ -447,8 +492,12 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (camera.GradientBottomColor is { } bottom && picture is not { IsOpaque: true }) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
             if (picture != null)
             {
+                // An opaque picture replaces what is under it: unblended, a software renderer writes
+                // its pixels without reading the window's first, a fifth of an idle frame's cost.
+                if (picture.IsOpaque) BeginUnblended();
                 if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
                 else DrawCovering(picture, width, height);
+                if (picture.IsOpaque) EndUnblended();
             }
         }
 

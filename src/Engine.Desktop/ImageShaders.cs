@@ -45,11 +45,15 @@ internal sealed class ImageShaders : IDisposable
         else Log.Warning("The blur shader did not compile on this graphics driver; pictures behind panels stay sharp.");
     }
 
-    /// <summary>Starts drawing through the material's program for a picture of the given size; false when it copies plainly.</summary>
-    public bool Begin(Rendering.Material material, int pass, int width, int height)
+    /// <summary>
+    /// Starts drawing through the material's program for a picture of the given size, whose pixels
+    /// are <paramref name="scale"/> of a window pixel across (sizes in the material are window
+    /// pixels); false when it copies plainly.
+    /// </summary>
+    public bool Begin(Rendering.Material material, int pass, int width, int height, float scale = 1f)
     {
         if (material.Shader != "blur" || !m_BlurValid) return false;
-        var spread = material.GetFloat("Radius", 1.5f) * Math.Clamp(material.GetFloat("Strength", 1f), 0f, 1f);
+        var spread = material.GetFloat("Radius", 1.5f) * Math.Clamp(material.GetFloat("Strength", 1f), 0f, 1f) * scale;
         var step = pass == 0 ? new System.Numerics.Vector2(spread / Math.Max(1, width), 0f) : new System.Numerics.Vector2(0f, spread / Math.Max(1, height));
         Raylib.BeginShaderMode(m_Blur);
         Raylib.SetShaderValue(m_Blur, m_BlurStep, step, ShaderUniformDataType.Vec2);
@@ -57,6 +61,9 @@ internal sealed class ImageShaders : IDisposable
     }
 
     public static void End() => Raylib.EndShaderMode();
+
+    /// <summary>Whether the material's program writes opaque pixels wherever it draws (the blur does).</summary>
+    public static bool WritesOpaque(Rendering.Material material) => material.Shader == "blur";
 
     public void Dispose()
     {

@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     /// <summary>The level to play from (--level), instead of the stored one.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>The cake type the start level is played with (a recording of that level says), instead of the one the level list gives it.</summary>
+    public int? StartCakeType { get; init; }
+
     /// <summary>Let the game play itself (--autoplay), missing on purpose with this probability (--autoplay-miss).</summary>
     public bool Autoplay { get; init; }
 

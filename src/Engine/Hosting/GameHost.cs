@@ -39,7 +39,8 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         MakeCurrent(); // what the services log on creation goes to this host's log
         Time = new TimeState();
         Input = new InputState();
-        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        // Unseeded, a seed of its own: a recording notes it, so any run can be played again.
+        Random = new RepeatableRandom(options.Seed ?? System.Random.Shared.Next());
         Seed = options.Seed;
         Application = options.Application ?? new ApplicationServices(options.DataPath);
         Preferences = options.Preferences ?? new JsonFilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
@@ -54,7 +55,10 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 
     public InputState Input { get; }
 
-    public Random Random { get; }
+    /// <summary>The run's random numbers; their state (seed and draws) is what a recording notes.</summary>
+    public RepeatableRandom Random { get; }
+
+    Random IPlatformHost.Random => Random;
 
     public int? Seed { get; }
 

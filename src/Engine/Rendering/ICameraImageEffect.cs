@@ -19,6 +19,14 @@ public interface ICameraImageEffect
     /// </summary>
     long? ImageEffectState => null;
 
+    /// <summary>
+    /// Whether the effect, as it stands this frame, smooths away all detail finer than a couple of
+    /// pixels (a strong blur), so that a renderer may hand it a source of half the window's
+    /// resolution. Sizes the effect's material gives in pixels stay window pixels: the renderer
+    /// scales them to the source. False, as unless told.
+    /// </summary>
+    bool ImageEffectHidesFineDetail => false;
+
     /// <summary>Draws the source picture into the destination; a null destination is the window.</summary>
     void OnRenderImage(IRenderDevice device, RenderTexture source, RenderTexture? destination);
 }

@@ -57,6 +57,16 @@ public sealed class Label : Graphic
     /// <summary>The text's layout in its current rect (cached).</summary>
     public TextLayout Layout => m_Block.Layout(SceneObject.Host, Request);
 
+    /// <summary>
+    /// How wide the text runs on one line at a font size, in canvas units, whatever its rect: what a
+    /// layout that sizes several labels alike measures. Laid out apart, the label's own layout stays.
+    /// </summary>
+    public float WidthAt(float fontSize)
+    {
+        var request = Request with { FontSize = fontSize, AutoSize = false, Wrap = false, MaxWidth = 1e6f, MaxHeight = 1e6f };
+        return TextBlock.LayoutApart(SceneObject.Host, request).Size.X;
+    }
+
     /// <summary>The laid-out text's box inside the rect, in the rect's own units.</summary>
     public Rect TextRect
     {

@@ -34,6 +34,17 @@ internal sealed class PostProcessingBlur : Component, ICameraImageEffect
         ? ((long)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(material) << 32) ^ (uint)HashCode.Combine(material.Shader, material.GetFloat("Strength", 1f), material.GetFloat("Radius", 1.5f))
         : null;
 
+    /// <summary>
+    /// Once the blur is all the way in (at the default radius its taps stand a pixel and a half
+    /// apart and spread a point six pixels either way), a picture of half the resolution blurs to
+    /// the same look; while it eases in and out, the picture is drawn whole.
+    /// </summary>
+    public bool ImageEffectHidesFineDetail => postprocessMaterial is { Shader: "blur" } material
+        && material.GetFloat("Radius", 1.5f) * Math.Clamp(material.GetFloat("Strength", 1f), 0f, 1f) >= MinSpreadForHalfResolution;
+
+    /// <summary>Window pixels between taps from which a source of half the resolution looks the same.</summary>
+    public const float MinSpreadForHalfResolution = 1.4f;
+
     /// <summary>A panel over the scene wants the blur.</summary>
     public void Hold() => m_Holders++;
 

@@ -22,7 +22,7 @@ namespace CakeCarousel.Game.Gameplay;
 /// the present or coin multiplier after a level) by clicking their buttons: it takes them all, or
 /// lets each run out.
 /// </summary>
-public sealed class Autoplayer : IInputSource
+internal sealed class Autoplayer : IInputSource
 {
     private const int HoldFrames = 2;
 
@@ -67,6 +67,9 @@ public sealed class Autoplayer : IInputSource
 
     /// <summary>Whether it fires pieces; a replay has its own presses and only wants the offers answered.</summary>
     public bool Shoots { get; init; } = true;
+
+    /// <summary>Whether it answers the offers; a replay that holds its own answers only wants the consent and the achievements closed.</summary>
+    public bool AnswersOffers { get; init; } = true;
 
     public void Poll(InputState input, int frame)
     {
@@ -120,6 +123,7 @@ public sealed class Autoplayer : IInputSource
         }
         // The achievements panel holds the game until it is closed, as a player would after reading it.
         if (AchievementManager.Of(m_Host)?.CurrentAchievementsPanel is { CloseButtonToPress: { } close }) return StartClick(close);
+        if (!AnswersOffers) return false;
         if (BakeryBoxWindowController.Of(m_Host) is { Overlay: { } bakery }) return AnswerBakeryBox(bakery);
         var levels = LevelManager.Of(m_Host);
         // A reward decision counts as answered until it is over.

@@ -112,18 +112,20 @@ public sealed class DishController : Component
     {
         m_TurnLevel = level;
         ReadScale(level, out m_TurnScale, out m_TurnFactor);
-        m_Turn.Start(at, m_Shape, m_TurnScale);
+        // The curve runs on the level's own time: from its start, whenever the level came up, so
+        // that at every frame rate the dish stands alike at the same moment after the start.
+        if (levelStarts) LevelStartedAt = at;
+        m_Turn.Start(at, m_Shape, m_TurnScale, origin: LevelStartedAt);
         if (!levelStarts) return;
-        LevelStartedAt = at;
         if (Host.GetService<RunCounters>() is not { } counters) return;
         counters.FirstLevelStartedAt ??= at;
         counters.LevelStarts++;
     }
 
-    /// <summary>The part of the speed that follows the level's curve at a game time, before the level's scale.</summary>
-    private float ShapeAt(float gameTime)
+    /// <summary>The part of the speed that follows the level's curve, seconds into the level, before the level's scale.</summary>
+    private float ShapeAt(float levelTime)
     {
-        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(gameTime * 0.1f) ?? 0f;
+        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(levelTime * 0.1f) ?? 0f;
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
         return MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), m_TurnFactor);
     }
@@ -168,8 +170,8 @@ public sealed class DishController : Component
     {
         var levels = Levels;
         var cake = Cake;
-        // Waiting, the dish keeps the speed it was last given.
-        if (m_AlreadyWaitingForCake || levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
+        // Waiting on the player after a level, the dish keeps the speed it was last given.
+        if (levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
         {
             m_Turn.Hold(m_SpeedSetAt);
             return;
@@ -178,6 +180,9 @@ public sealed class DishController : Component
 
         var level = levels.CurrentLevel;
         UpdateSpeed(level);
+        // Waiting for the new cake to settle, it turns on by the level's time: how long the wait
+        // lasts depends on when frames come, and the dish must not.
+        if (m_AlreadyWaitingForCake) return;
         var course = CarrierCourse.For(level, levels.SubLevelNumber, cake.IsPresenting);
         var carrier = Transform.Parent;
         if (!cake.IsPresenting)
@@ -304,12 +309,12 @@ public sealed class DishController : Component
         if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
     }
 
-    /// <summary>The dish's speed on a level at a game time, in signed degrees per second.</summary>
+    /// <summary>The dish's speed on a level at a game time (its curve read at that time after the current level began), in signed degrees per second.</summary>
     public float SpeedAt(LevelSettings level, float gameTime)
     {
         // The gentle assist and the practice speed chosen on the level list slow the dish too.
         ReadScale(level, out var scale, out var factor);
-        var curve = level.Dish.RotationCurve.Evaluate(gameTime * 0.1f);
+        var curve = level.Dish.RotationCurve.Evaluate((float)(gameTime - LevelStartedAt) * 0.1f);
         return scale * MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
     }
 

@@ -3,9 +3,10 @@ namespace CakeCarousel.Game.Gameplay;
 /// <summary>
 /// How far the dish has turned, as a function of game time: the integral of its speed since it
 /// last stood at 0°, not a sum of frames, so that every frame rate sees the dish at the same angle
-/// at the same moment. The speed is a scale times a shape of the game time (the level's curve);
-/// the integral is summed over cells of a fixed grid of game time, each by a five-point
-/// Gauss–Legendre rule, so what is summed never depends on when frames came. The dish may instead
+/// at the same moment. The speed is a scale times a shape of the time since an origin (the level's
+/// curve over the level's own time, whenever the level came up); the integral is summed over cells
+/// of a fixed grid from that origin, each by a five-point Gauss–Legendre rule, so what is summed
+/// never depends on when frames came. The dish may instead
 /// hold a speed for a while (it waits on the player between levels) and stops for good while a
 /// crash plays. Queries are cheap near the last ones: a couple of kept probes walk cell by cell.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class DishTurn
 
     private Func<float, float>? m_Shape;
     private double m_Scale;
+    private double m_Origin;
     private double m_AnchorTime;
     private double m_AnchorAngle;
     private bool m_Holding;
@@ -33,9 +35,13 @@ public sealed class DishTurn
     private readonly bool[] m_ProbeSet = new bool[2];
     private int m_LastProbe;
 
-    /// <summary>The dish stands at 0° at <paramref name="at"/> and turns from there at scale × shape(t) degrees a second.</summary>
-    public void Start(double at, Func<float, float> shape, double scale)
+    /// <summary>
+    /// The dish stands at 0° at <paramref name="at"/> and turns from there at scale × shape(t − origin)
+    /// degrees a second; the origin is <paramref name="at"/> unless given.
+    /// </summary>
+    public void Start(double at, Func<float, float> shape, double scale, double? origin = null)
     {
+        m_Origin = origin ?? at;
         m_Shape = shape;
         m_Scale = scale;
         m_Holding = false;
@@ -103,7 +109,7 @@ public sealed class DishTurn
     public double SpeedAt(double t)
     {
         if (m_Holding) return m_HeldSpeed;
-        return m_Shape == null ? 0.0 : m_Scale * m_Shape((float)t);
+        return m_Shape == null ? 0.0 : m_Scale * m_Shape((float)(t - m_Origin));
     }
 
     private void Anchor(double at, double angle)
@@ -113,10 +119,11 @@ public sealed class DishTurn
         m_ProbeSet[0] = m_ProbeSet[1] = false;
     }
 
-    /// <summary>The integral of the shape from the anchor to t (negative before the anchor).</summary>
+    /// <summary>The integral of the shape from the anchor to t (negative before the anchor), in time since the origin.</summary>
     private double ShapeIntegral(double t)
     {
-        var a = m_AnchorTime;
+        t -= m_Origin;
+        var a = m_AnchorTime - m_Origin;
         if (t == a) return 0.0;
         var cellA = (long)Math.Floor(a / CellSeconds);
         var cellT = (long)Math.Floor(t / CellSeconds);
@@ -154,12 +161,12 @@ public sealed class DishTurn
             if (cell > anchorCell)
             {
                 at = anchorCell + 1;
-                sum = Integrate(m_AnchorTime, at * CellSeconds);
+                sum = Integrate(m_AnchorTime - m_Origin, at * CellSeconds);
             }
             else
             {
                 at = anchorCell;
-                sum = -Integrate(at * CellSeconds, m_AnchorTime);
+                sum = -Integrate(at * CellSeconds, m_AnchorTime - m_Origin);
             }
             best = -1;
         }

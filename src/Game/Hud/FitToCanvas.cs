@@ -8,18 +8,21 @@ namespace CakeCarousel.Game.Hud;
 /// Keeps a screen whole on a canvas that the interface size made shorter than the screen's layout:
 /// the screen (a stretched object) is drawn smaller about the window's middle, and lays out in the
 /// larger rect that this leaves it, so that what it anchors to the top and the bottom stays clear
-/// of the edges. At the default size, and wherever it fits, it is left as it is. The height it needs
-/// is given, or taken from a card in the middle (its height at its own scale, and a margin).
+/// of the edges. At the default size, and wherever it fits, it is left as it is. The width and the
+/// height it needs are given, or taken from a card in the middle (its size at its own scale, and a margin).
 /// </summary>
 internal sealed class FitToCanvas : Component
 {
     /// <summary>The canvas height the screen's layout needs, in canvas units; the portrait layout's by default.</summary>
     public float Height = Canvas.DefaultReferenceResolution.Y;
 
+    /// <summary>The canvas width the screen's layout needs, in canvas units; the portrait layout's by default.</summary>
+    public float Width = Canvas.DefaultReferenceResolution.X;
+
     /// <summary>A card centred in the screen whose size, at its own scale, decides instead.</summary>
     public RectTransform? Card;
 
-    /// <summary>Room kept clear around the card, in canvas units, on each side.</summary>
+    /// <summary>Room kept clear around the card on each side, in the units of the canvas at 100 % (less of a canvas at a larger interface size).</summary>
     public float Margin = 40f;
 
     private RectTransform? m_Rect;
@@ -43,11 +46,8 @@ internal sealed class FitToCanvas : Component
         if (m_Rect == null || m_Canvas == null) return;
         var canvas = m_Canvas.Size;
         var fit = MathF.Min(1f, canvas.Y / MathF.Max(1f, NeededHeight()));
-        if (Card != null)
-        {
-            var width = Card.SizeDelta.X * MathF.Abs(Card.Transform.LocalScale.X) + 2f * Margin;
-            fit = MathF.Min(fit, canvas.X / MathF.Max(1f, width));
-        }
+        var width = Card != null ? Card.SizeDelta.X * MathF.Abs(Card.Transform.LocalScale.X) + 2f * CanvasMargin() : Width;
+        fit = MathF.Min(fit, canvas.X / MathF.Max(1f, width));
         if (MathF.Abs(fit - m_Applied) < 1e-4f) return;
         m_Applied = fit;
         Transform.LocalScale = new Vector3(fit, fit, 1f);
@@ -58,6 +58,8 @@ internal sealed class FitToCanvas : Component
     private float NeededHeight()
     {
         if (Card == null) return Height;
-        return 2f * MathF.Abs(Card.AnchoredPosition.Y) + Card.SizeDelta.Y * MathF.Abs(Card.Transform.LocalScale.Y) + 2f * Margin;
+        return 2f * MathF.Abs(Card.AnchoredPosition.Y) + Card.SizeDelta.Y * MathF.Abs(Card.Transform.LocalScale.Y) + 2f * CanvasMargin();
     }
+
+    private float CanvasMargin() => m_Canvas == null ? Margin : Margin * m_Canvas.ReferenceResolution.X / Canvas.DefaultReferenceResolution.X;
 }

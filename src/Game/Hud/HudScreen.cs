@@ -53,9 +53,10 @@ internal static class HudScreen
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<InterfaceScale>();
         var raycaster = root.AddComponent<UIRaycaster>();
+        var screen = FittedLayer("Screen", root);
 
         // The level's own information, none of which belongs in the custom-cake view or special play.
-        var normal = new SceneObject("NormalGame", root.Transform);
+        var normal = new SceneObject("NormalGame", screen.Transform);
         normal.AddComponent<RectTransform>().Stretch();
         normal.AddComponent<HideInCustomCakeMode>();
 
@@ -89,11 +90,11 @@ internal static class HudScreen
         BuildFitPraise(normal, sprites);
 
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
-        var (coinIcon, punch) = BuildCoinCounter(root, sprites);
+        var (coinIcon, punch) = BuildCoinCounter(screen, sprites);
 
-        var menuButtons = BuildHomeScreen(root, sprites);
+        var menuButtons = BuildHomeScreen(screen, sprites);
         var coinWon = BuildWinDialog(root, sprites);
-        BuildSaveProblemNotice(root, sprites);
+        BuildSaveProblemNotice(FittedLayer("Notices", root), sprites);
         var parts = new HudParts { Root = root.Transform, Sprites = sprites, Hub = hub, MenuButtons = menuButtons };
         foreach (var entry in ScreenRegistry.All) entry.Build?.Invoke(parts);
         if (animations != null)
@@ -104,6 +105,22 @@ internal static class HudScreen
         }
         return raycaster;
     }
+
+    /// <summary>
+    /// A layer over the whole canvas for what is laid out along its edges (the top bar, the home
+    /// screen, the hints over the piece): it grows with the interface size as far as the portrait
+    /// layout's width and the two edges' clusters fit, and is drawn smaller beyond that.
+    /// </summary>
+    private static SceneObject FittedLayer(string name, SceneObject root)
+    {
+        var layer = new SceneObject(name, root.Transform);
+        layer.AddComponent<RectTransform>().Stretch();
+        layer.AddComponent<FitToCanvas>(f => (f.Width, f.Height) = (Canvas.DefaultReferenceResolution.X, EdgeLayoutHeight));
+        return layer;
+    }
+
+    /// <summary>The canvas height the top bar and the hints at the bottom need between them.</summary>
+    public const float EdgeLayoutHeight = 1000f;
 
     /// <summary>The crash's figure ("43 ms late") in white on a chocolate pill, under the cake's front edge, where the launcher stands empty after a crash.</summary>
     private static void BuildShotTiming(SceneObject normal, SpriteLibrary sprites)

@@ -5,14 +5,19 @@ using CakeCarousel.Game.Services;
 namespace CakeCarousel.Game.Hud;
 
 /// <summary>
-/// Draws its canvas at the player's interface size (100, 125 or 150 %): a shorter reference
-/// resolution makes every element and text larger on a window wider than the portrait layout.
+/// Draws its canvas at the player's interface size (100, 125 or 150 %): a reference resolution
+/// shorter and narrower by that much makes every element and text larger in any window, a portrait
+/// one too. Each screen then keeps itself whole on the smaller canvas (<see cref="FitToCanvas"/>,
+/// the settings' own layout), taking as much of the size as its window has room for.
 /// Follows the setting at once.
 /// </summary>
 internal sealed class InterfaceScale : Component
 {
     private Canvas? m_Canvas;
     private int m_Applied = 100;
+
+    /// <summary>The chosen size as a factor (1, 1.25 or 1.5).</summary>
+    public static float Chosen => PlayerTuning.InterfaceScale / 100f;
 
     protected override void OnStart()
     {
@@ -29,9 +34,6 @@ internal sealed class InterfaceScale : Component
     private void Apply(int percent)
     {
         m_Applied = percent;
-        // Only the height shrinks: a window narrower than the layout is limited by its width and
-        // keeps its size, while a wide one (a desktop's landscape window, where texts run small) grows.
-        var reference = Canvas.DefaultReferenceResolution;
-        if (m_Canvas != null) m_Canvas.ReferenceResolution = reference with { Y = reference.Y * 100f / percent };
+        if (m_Canvas != null) m_Canvas.ReferenceResolution = Canvas.DefaultReferenceResolution * (100f / percent);
     }
 }

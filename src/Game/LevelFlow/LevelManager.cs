@@ -224,8 +224,10 @@ public sealed partial class LevelManager : Service<LevelManager>, IDailyRewardsS
         Host.SceneManager.SceneLoaded += m_SceneLoaded;
 
         MaxUnlockedLevel = Math.Clamp(MaxUnlockedLevel, 0, Levels.Count - 1);
-        var start = Host.GetService<LaunchOptions>()?.StartLevel;
+        var launch = Host.GetService<LaunchOptions>();
+        var start = launch?.StartLevel;
         m_CurrentLevel = start is { } s ? Math.Clamp(s, 0, Levels.Count - 1) : MaxUnlockedLevel;
+        if (launch?.StartCakeType is { } cake && content != null && cake < content.CakeTypes.Length) Levels[m_CurrentLevel].CakeTypeIndex = cake;
         if (start is { } asked && asked != m_CurrentLevel)
         {
             Log.Warning($"--level {asked} lies beyond the ladder of {Levels.Count} levels (0 to {Levels.Count - 1}); the game plays level {m_CurrentLevel}.");

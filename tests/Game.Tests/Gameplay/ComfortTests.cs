@@ -98,15 +98,15 @@ public sealed class ComfortTests
     }
 
     [Theory]
-    [InlineData(100, 1920f)]
-    [InlineData(125, 1536f)]
-    [InlineData(150, 1280f)]
-    [InlineData(130, 1920f)] // not one of the sizes: as 100 %
-    public void The_interface_size_shortens_the_hud_s_reference_height(int percent, float height)
+    [InlineData(100, 1080f, 1920f)]
+    [InlineData(125, 864f, 1536f)]
+    [InlineData(150, 720f, 1280f)]
+    [InlineData(130, 1080f, 1920f)] // not one of the sizes: as 100 %
+    public void The_interface_size_shrinks_the_hud_s_reference_resolution(int percent, float width, float height)
     {
         using var table = new DishTable(setup: host => host.Preferences.SetInt(PlayerTuning.ScaleKey, percent));
         table.Frames(2);
         var canvas = table.Host.FindComponent<InterfaceScale>()!.GetComponent<Canvas>()!;
-        Assert.Equal(new Vector2(1080f, height), canvas.ReferenceResolution);
+        Assert.Equal(new Vector2(width, height), canvas.ReferenceResolution);
     }
 }

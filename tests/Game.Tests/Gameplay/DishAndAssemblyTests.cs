@@ -26,7 +26,9 @@ public sealed class DishAndAssemblyTests
         var yawBefore = table.Dish.Transform.EulerAngles.Y;
         table.Frames(30);
 
-        var expected = 90f * modifier * (1f + 0.1f * table.Host.Time.Now * 0.1f);
+        // The curve runs on the level's own time, from the moment its dish began to turn.
+        var levelTime = (float)(table.Host.Time.Now - table.Dish.LevelStartedAt);
+        var expected = 90f * modifier * (1f + 0.1f * levelTime * 0.1f);
         Assert.Equal(expected, table.Dish.LastRotationSpeed, 1);
         var turned = MathUtil.DeltaAngle(yawBefore, table.Dish.Transform.EulerAngles.Y);
         Assert.Equal(MathF.Sign(modifier), MathF.Sign(turned));

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Replays;
+using CakeCarousel.Game.Hud.Menus;
 
 namespace CakeCarousel.Game.Tests.Gameplay;
 
@@ -25,11 +27,13 @@ public sealed class ReplayTests : IDisposable
 
     private static readonly string[] s_Counters = ["piecesFired", "piecesLanded", "crashes", "subLevelsCompleted", "levelsCompleted", "failures", "totalPoints", "levelNumber", "coins"];
 
-    [Fact]
-    public void A_run_recorded_at_60_plays_back_at_30_144_and_240_with_the_same_shots_and_state()
+    [Theory]
+    [InlineData(8)] // the constant-speed dishes of levels 8 to 10
+    [InlineData(3)] // the curved dishes of levels 3, 5 and 7 between steady ones
+    public void A_run_recorded_at_60_plays_back_at_30_144_and_240_with_the_same_shots_and_state(int level)
     {
-        // Autoplay with misses on the constant-speed levels from level 8: crashes, reloads, new levels.
-        var recording = Record(["--level", "8", "--frames", "3000", "--autoplay", "--autoplay-miss", "0.3"], out var recorded);
+        // Autoplay with misses: crashes, reloads, new levels.
+        var recording = Record(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "3000", "--autoplay", "--autoplay-miss", "0.3"], out var recorded);
         var shots = recorded.GetProperty("shots");
         Assert.True(shots.GetArrayLength() > 20, $"{shots.GetArrayLength()} shots recorded");
         Assert.True(recorded.GetProperty("crashes").GetInt32() > 2 && recorded.GetProperty("levelsCompleted").GetInt32() >= 1, "no crash or no level completed");
@@ -78,11 +82,104 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_answers_to_offers_replay_as_they_were_given_whatever_the_offers_policy_says()
+    {
+        // The game's own advertisements: a continue offered after crashes, a reward after some levels; all taken.
+        var path = Record(["--level", "8", "--frames", "3000", "--ads", "house", "--autoplay", "--autoplay-miss", "0.3", "--autoplay-offers", "take"], out var recorded);
+        var recording = RecordingFile.Read(path);
+        Assert.True(recorded.GetProperty("continuesTaken").GetInt32() >= 2, $"{recorded.GetProperty("continuesTaken")} continues taken");
+        Assert.Contains(recording.Choices, c => c.What == "continue take 0");
+
+        // Told to decline, the playback still takes what the player took.
+        var declining = Path.Combine(m_Dir, "declining.json");
+        File.WriteAllText(declining, RecordingFile.Write(new RunRecording
+        {
+            Seed = recording.Seed, RandomSeed = recording.RandomSeed, RandomDraws = recording.RandomDraws, StartLevel = recording.StartLevel,
+            FramesPerSecond = 60, Offers = "decline", Ads = recording.Ads, Ints = recording.Ints, Floats = recording.Floats, Strings = recording.Strings,
+            Presses = recording.Presses, Choices = recording.Choices,
+        }));
+        var played = Replay(declining, 144, 144 * 50);
+        AssertSameShots(recorded.GetProperty("shots"), played.GetProperty("shots"), "declining, 144 Hz");
+        foreach (var key in new[] { "continuesTaken", "rewardedAdsShown", "coins", "levelNumber" }) Assert.Equal(recorded.GetProperty(key).GetInt32(), played.GetProperty(key).GetInt32());
+
+        // The first continue left out: that offer runs out, and the playback goes another way from there.
+        var first = recording.Choices.FindIndex(c => c.What == "continue take 0");
+        recording.Choices.RemoveAt(first);
+        var without = Path.Combine(m_Dir, "without.json");
+        File.WriteAllText(without, RecordingFile.Write(recording));
+        var other = Replay(without, 60, 3000);
+        Assert.True(other.GetProperty("continuesTaken").GetInt32() < recorded.GetProperty("continuesTaken").GetInt32());
+    }
+
+    [Fact]
+    public void A_pause_holds_the_games_time_for_the_real_seconds_it_lasted_and_the_shots_stay_the_same()
+    {
+        var path = Record(["--level", "8", "--frames", "1500", "--autoplay"], out var recorded);
+        var recording = RecordingFile.Read(path);
+        // Two seconds of pause on the frame of the first press, as the pause card would come up over
+        // the first piece's flight: nothing that runs on real time is under way.
+        var first = recording.Presses[0];
+        Assert.True(first.LevelStart == 0, $"the first press {first}");
+        recording.Choices.Insert(0, new RecordedChoice(0, first.At, "pause", 2.0));
+        var paused = Path.Combine(m_Dir, "paused.json");
+        File.WriteAllText(paused, RecordingFile.Write(recording));
+
+        foreach (var rate in new[] { 60, 144 })
+        {
+            var played = Replay(paused, rate, 25 * rate);
+            var plain = Replay(path, rate, 25 * rate);
+            // Two seconds less of the game's time in the same frames, to the frame.
+            Assert.Equal(plain.GetProperty("gameTime").GetDouble() - 2.0, played.GetProperty("gameTime").GetDouble(), 1.0 / rate + 1e-3);
+            var shots = played.GetProperty("shots");
+            Assert.True(shots.GetArrayLength() >= 2, $"{shots.GetArrayLength()} shots");
+            for (var i = 0; i < shots.GetArrayLength(); i++) AssertSameShot(recorded.GetProperty("shots")[i], shots[i], $"{rate} Hz, shot {i}");
+        }
+    }
+
+    [Fact]
+    public void A_pause_is_recorded_at_the_moment_the_games_time_stopped_with_the_real_seconds_it_lasted()
+    {
+        using var table = new DishTable();
+        var recorder = new RunRecorder(table.Host, new LaunchOptions(), 60, library: null, wholeRun: true);
+        table.Host.SetService(recorder);
+        table.Host.InputFilters.Insert(0, recorder);
+        table.Frames(30);
+        var dish = DishController.Of(table.Host)!;
+        var pausedAt = table.Host.Time.Now - dish.LevelStartedAt;
+
+        GameMenus.Instance!.Pause();
+        table.Frames(90);
+        GameMenus.Instance!.Resume();
+        table.Frames(2);
+
+        var pause = Assert.Single(recorder.Recording.Choices);
+        Assert.Equal(("pause", 0), (pause.What, pause.LevelStart));
+        Assert.Equal(pausedAt, pause.At, 6);
+        Assert.Equal(1.5, pause.Seconds, 3);
+    }
+
+    [Fact]
+    public void Looking_at_the_frame_the_recorder_allocates_nothing()
+    {
+        using var table = new DishTable();
+        var recorder = new RunRecorder(table.Host, new LaunchOptions(), 60, library: null, wholeRun: true);
+        table.Host.SetService(recorder);
+        table.Frames(2);
+        recorder.Poll(table.Host.Input, 0); // the level's start, noted once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) recorder.Poll(table.Host.Input, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("other rules", 7, "rules version")]
     [InlineData("damaged", 3, "damaged")]
     [InlineData("empty", 3, "empty")]
     [InlineData("wrong kind", 3, "not a recording")]
+    [InlineData("damaged random state", 3, "\"random\"")]
+    [InlineData("first format", 7, "rules version")]
+    [InlineData("damaged choice", 3, "choices[0]")]
     public void A_file_that_is_no_sound_recording_is_refused_in_one_line(string kind, int exit, string says)
     {
         var path = Path.Combine(m_Dir, "bad.json");
@@ -92,6 +189,9 @@ public sealed class ReplayTests : IDisposable
             "other rules" => good.Replace($"\"rulesVersion\":{RunRecording.CurrentRulesVersion}", "\"rulesVersion\":999", StringComparison.Ordinal),
             "damaged" => good[..(good.Length / 2)],
             "empty" => "",
+            "damaged random state" => good.Replace("\"random\":null", "\"random\":\"x\"", StringComparison.Ordinal),
+            "damaged choice" => good.Replace("\"choices\":[]", "\"choices\":[[0,1.5,\"dance\"]]", StringComparison.Ordinal),
+            "first format" => good.Replace($"\"format\":{RunRecording.FormatVersion}", "\"format\":1", StringComparison.Ordinal).Replace($"\"rulesVersion\":{RunRecording.CurrentRulesVersion}", "\"rulesVersion\":1", StringComparison.Ordinal),
             _ => """{ "ints": { "AdsConsent2": 1 }, "floats": {}, "strings": {} }""",
         });
         using var error = new StringWriter();

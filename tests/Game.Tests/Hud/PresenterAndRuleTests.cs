@@ -418,11 +418,16 @@ public sealed class PresenterAndRuleTests
         t.Frames(6);
         Assert.InRange(blur.Amount, 0.2f, 0.9f);
         Assert.True(Camera.Main.HasActiveImageEffect);
+        // Easing, the scene behind is drawn whole; all the way in, half its resolution looks the same.
+        Assert.False(blur.ImageEffectHidesFineDetail);
         t.Frames(20);
         Assert.Equal(1f, blur.Amount);
         Assert.Equal(1f, blur.postprocessMaterial!.GetFloat("Strength"));
+        Assert.True(blur.ImageEffectHidesFineDetail);
         panel.SceneObject.SetActive(false);
-        t.Frames(20);
+        t.Frames(3);
+        Assert.False(blur.ImageEffectHidesFineDetail);
+        t.Frames(17);
         Assert.Equal(0f, blur.Amount);
         Assert.False(Camera.Main.HasActiveImageEffect);
         Assert.Equal(0, blur.Holders);

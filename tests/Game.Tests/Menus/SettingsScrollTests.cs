@@ -93,7 +93,8 @@ public sealed class SettingsScrollTests
         { 1280, 800, 100, false },
         { 1280, 800, 125, true },
         { 1280, 800, 150, true },
-        { 540, 960, 150, false }, // a portrait window keeps the portrait layout at every size
+        { 540, 960, 100, false },
+        { 540, 960, 150, true }, // the larger rows take more than a portrait window's height
         { 600, 800, 150, true },
     };
 

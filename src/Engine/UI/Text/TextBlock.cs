@@ -78,17 +78,23 @@ internal sealed class TextBlock
         m_LastRequest = request;
         m_HasLayout = true;
         LayoutCount++;
+        m_Layout = LayoutApart(host, request);
+        return m_Layout;
+    }
+
+    /// <summary>Lays a request out with the host's text service, uncached; an estimate where it fails.</summary>
+    public static TextLayout LayoutApart(GameHost host, in TextRequest request)
+    {
         var service = host.GetService<ITextService>() ?? host.GetService<ITextRasterizer>() ?? (ITextService)TextEstimator.Instance;
         try
         {
-            m_Layout = service.Layout(request);
+            return service.Layout(request);
         }
         catch (Exception e)
         {
             Log.Error($"Laying out the text \"{request.Text}\" failed ({e.Message}); an estimate stands in.");
-            m_Layout = TextEstimator.Instance.Layout(request);
+            return TextEstimator.Instance.Layout(request);
         }
-        return m_Layout;
     }
 
     /// <summary>Where a laid-out text of a size sits in a box, by the alignment.</summary>

@@ -5,12 +5,16 @@ using System.Text.Json;
 namespace CakeCarousel.Game.Gameplay.Replays;
 
 /// <summary>
-/// A recording as a small JSON file, version 1:
-/// <c>{"kind": "cake-carousel-recording", "format": 1, "rulesVersion": 1, "gameVersion": "1.2.0",
-/// "seed": 5, "startLevel": 3 or null, "framesPerSecond": 60, "offers": "decline",
-/// "settings": [["key", "value"], ...], "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
-/// "presses": [[levelStart, seconds], ...]}</c>. Written by walking it (no reflection), read back
-/// with every field checked: a damaged, empty or foreign file says what is wrong with it.
+/// A recording as a small JSON file, format 2:
+/// <c>{"kind": "cake-carousel-recording", "format": 2, "rulesVersion": 2, "gameVersion": "1.2.0",
+/// "seed": 5, "random": [seed, draws] or null, "startLevel": 3 or null,
+/// "level": {"number": 3, "cakeType": 4, "crashes": 1, "wonAt": "2027-01-04T17:00:00Z"} or null,
+/// "framesPerSecond": 60, "offers": "decline", "ads": "house" or null, "settings": [["key", "value"], ...],
+/// "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
+/// "presses": [[levelStart, seconds], ...], "choices": [[levelStart, seconds, "reward take 0"],
+/// [levelStart, seconds, "pause", realSeconds], ...]}</c>. Format 1 is the same without "random",
+/// "level", "ads" and "choices", and is still read. Written by walking it (no reflection), read back with every field
+/// checked: a damaged, empty or foreign file says what is wrong with it.
 /// </summary>
 public static class RecordingFile
 {
@@ -26,10 +30,36 @@ public static class RecordingFile
             w.WriteNumber("rulesVersion", recording.RulesVersion);
             w.WriteString("gameVersion", recording.GameVersion);
             w.WriteNumber("seed", recording.Seed);
+            if (recording.RandomSeed is { } randomSeed)
+            {
+                w.WriteStartArray("random");
+                w.WriteNumberValue(randomSeed);
+                w.WriteNumberValue(recording.RandomDraws);
+                w.WriteEndArray();
+            }
+            else
+            {
+                w.WriteNull("random");
+            }
             if (recording.StartLevel is { } level) w.WriteNumber("startLevel", level);
             else w.WriteNull("startLevel");
+            if (recording.Level is { } kept)
+            {
+                w.WriteStartObject("level");
+                w.WriteNumber("number", kept.Number);
+                w.WriteNumber("cakeType", kept.CakeType);
+                w.WriteNumber("crashes", kept.Crashes);
+                w.WriteString("wonAt", kept.WonAt.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+            }
+            else
+            {
+                w.WriteNull("level");
+            }
             w.WriteNumber("framesPerSecond", recording.FramesPerSecond);
             w.WriteString("offers", recording.Offers);
+            if (recording.Ads is { } ads) w.WriteString("ads", ads);
+            else w.WriteNull("ads");
             w.WriteStartArray("settings");
             foreach (var (key, value) in recording.Settings)
             {
@@ -60,13 +90,28 @@ public static class RecordingFile
                 w.WriteEndArray();
             }
             w.WriteEndArray();
+            w.WriteStartArray("choices");
+            foreach (var choice in recording.Choices)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(choice.LevelStart);
+                w.WriteNumberValue(Math.Round(choice.At, 6));
+                w.WriteStringValue(choice.What);
+                if (choice.What == ReplayChoices.Pause) w.WriteNumberValue(Math.Round(choice.Seconds, 6));
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>Reads a recording; a <see cref="RecordingException"/> names what is wrong with one that cannot be played.</summary>
-    public static RunRecording Read(string path)
+    /// <summary>
+    /// Reads a recording; a <see cref="RecordingException"/> names what is wrong with one that
+    /// cannot be played. With <paramref name="anyRules"/> one of other rules is read too (to list
+    /// it, not to play it): its <see cref="RunRecording.RulesVersion"/> says which.
+    /// </summary>
+    public static RunRecording Read(string path, bool anyRules = false)
     {
         string text;
         try
@@ -77,10 +122,10 @@ public static class RecordingFile
         {
             throw new RecordingException($"{path}: cannot be read: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(text, path, anyRules);
     }
 
-    public static RunRecording Parse(string text, string name)
+    public static RunRecording Parse(string text, string name, bool anyRules = false)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new RecordingException($"{name}: the file is empty, not a recording.");
         JsonDocument document;
@@ -100,21 +145,46 @@ public static class RecordingFile
                 throw new RecordingException($"{name}: not a recording of this game (it has no \"kind\": \"{RunRecording.Kind}\").");
             }
             var format = Int(root, "format", name);
-            if (format != RunRecording.FormatVersion) throw new RecordingException($"{name}: a recording of format {format}; this game reads format {RunRecording.FormatVersion}.");
+            if (format is not (RunRecording.FormatVersion or RunRecording.FirstFormatVersion))
+            {
+                throw new RecordingException($"{name}: a recording of format {format}; this game reads formats {RunRecording.FirstFormatVersion} and {RunRecording.FormatVersion}.");
+            }
             var rules = Int(root, "rulesVersion", name);
-            if (rules != RunRecording.CurrentRulesVersion)
+            if (rules != RunRecording.CurrentRulesVersion && !anyRules)
             {
                 throw new RecordingException($"{name} was recorded under rules version {rules}; this game plays rules version {RunRecording.CurrentRulesVersion}, so it would not play the same.", otherRules: true);
             }
             var startLevel = root.TryGetProperty("startLevel", out var sl) && sl.ValueKind != JsonValueKind.Null ? Int(root, "startLevel", name) : (int?)null;
+            int? randomSeed = null;
+            long randomDraws = 0;
+            RecordedLevel? level = null;
+            if (format >= RunRecording.FormatVersion)
+            {
+                if (!root.TryGetProperty("random", out var random)) throw Damaged(name, "random", "[seed, draws] or null");
+                if (random.ValueKind != JsonValueKind.Null)
+                {
+                    if (random.ValueKind != JsonValueKind.Array || random.GetArrayLength() != 2 || !WholeNumber(random[0], out var rs) || random[1].ValueKind != JsonValueKind.Number || !random[1].TryGetInt64(out randomDraws) || randomDraws < 0)
+                    {
+                        throw Damaged(name, "random", "[seed, draws] or null");
+                    }
+                    randomSeed = rs;
+                }
+                if (!root.TryGetProperty("level", out var kept)) throw Damaged(name, "level", "an object or null");
+                if (kept.ValueKind != JsonValueKind.Null) level = LevelOf(kept, name);
+            }
             var recording = new RunRecording
             {
                 RulesVersion = rules,
                 GameVersion = Text(root, "gameVersion", name),
                 Seed = Int(root, "seed", name),
+                RandomSeed = randomSeed,
+                RandomDraws = randomDraws,
                 StartLevel = startLevel,
+                Level = level,
+                HasChoices = format >= RunRecording.FormatVersion && root.TryGetProperty("choices", out _),
                 FramesPerSecond = Int(root, "framesPerSecond", name),
                 Offers = Text(root, "offers", name),
+                Ads = root.TryGetProperty("ads", out var ads) && ads.ValueKind != JsonValueKind.Null ? Text(root, "ads", name) : null,
             };
             if (recording.Offers is not ("take" or "decline")) throw Damaged(name, "offers", "take or decline");
             foreach (var pair in Array(root, "settings", name).EnumerateArray())
@@ -126,13 +196,13 @@ public static class RecordingFile
                 recording.Settings.Add(new(pair[0].GetString()!, pair[1].GetString()!));
             }
             if (!root.TryGetProperty("preferences", out var prefs) || prefs.ValueKind != JsonValueKind.Object) throw Damaged(name, "preferences", "an object");
-            foreach (var p in Object(prefs, "ints", name)) recording.Ints[p.Name] = p.Value.TryGetInt32(out var i) ? i : throw Damaged(name, "preferences.ints." + p.Name, "a whole number");
+            foreach (var p in Object(prefs, "ints", name)) recording.Ints[p.Name] = WholeNumber(p.Value, out var i) ? i : throw Damaged(name, "preferences.ints." + p.Name, "a whole number");
             foreach (var p in Object(prefs, "floats", name)) recording.Floats[p.Name] = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw Damaged(name, "preferences.floats." + p.Name, "a number");
             foreach (var p in Object(prefs, "strings", name)) recording.Strings[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Damaged(name, "preferences.strings." + p.Name, "a text");
             var k = 0;
             foreach (var press in Array(root, "presses", name).EnumerateArray())
             {
-                if (press.ValueKind != JsonValueKind.Array || press.GetArrayLength() != 2 || !press[0].TryGetInt32(out var start) || start < 0
+                if (press.ValueKind != JsonValueKind.Array || press.GetArrayLength() != 2 || !WholeNumber(press[0], out var start) || start < 0
                     || press[1].ValueKind != JsonValueKind.Number || !double.IsFinite(press[1].GetDouble()))
                 {
                     throw Damaged(name, string.Create(CultureInfo.InvariantCulture, $"presses[{k}]"), "[level start, seconds]");
@@ -140,14 +210,69 @@ public static class RecordingFile
                 recording.Presses.Add(new RecordedPress(start, press[1].GetDouble()));
                 k++;
             }
+            if (recording.HasChoices)
+            {
+                k = 0;
+                foreach (var choice in Array(root, "choices", name).EnumerateArray())
+                {
+                    recording.Choices.Add(ChoiceOf(choice, name, k));
+                    k++;
+                }
+            }
             return recording;
         }
     }
 
+    private static RecordedChoice ChoiceOf(JsonElement choice, string name, int k)
+    {
+        var field = string.Create(CultureInfo.InvariantCulture, $"choices[{k}]");
+        if (choice.ValueKind != JsonValueKind.Array || choice.GetArrayLength() is not (3 or 4) || !WholeNumber(choice[0], out var start) || start < 0
+            || choice[1].ValueKind != JsonValueKind.Number || !double.IsFinite(choice[1].GetDouble()) || choice[2].ValueKind != JsonValueKind.String)
+        {
+            throw Damaged(name, field, "[level start, seconds, what] or [level start, seconds, \"pause\", real seconds]");
+        }
+        var what = choice[2].GetString()!;
+        var seconds = 0.0;
+        if (what == ReplayChoices.Pause)
+        {
+            if (choice.GetArrayLength() != 4 || choice[3].ValueKind != JsonValueKind.Number || !double.IsFinite(seconds = choice[3].GetDouble()) || seconds < 0)
+            {
+                throw Damaged(name, field, "[level start, seconds, \"pause\", real seconds]");
+            }
+        }
+        else if (!ReplayChoices.IsAnswer(what))
+        {
+            throw Damaged(name, field, "a pause or an answer such as \"reward take 0\"");
+        }
+        return new RecordedChoice(start, choice[1].GetDouble(), what, seconds);
+    }
+
+    private static RecordedLevel LevelOf(JsonElement kept, string name)
+    {
+        if (kept.ValueKind != JsonValueKind.Object) throw Damaged(name, "level", "an object or null");
+        var number = Int(kept, "number", name, "level.");
+        var cakeType = Int(kept, "cakeType", name, "level.");
+        var crashes = Int(kept, "crashes", name, "level.");
+        if (number < 0 || cakeType < 0 || crashes < 0) throw Damaged(name, "level", "whole numbers of 0 or more");
+        if (!kept.TryGetProperty("wonAt", out var at) || at.ValueKind != JsonValueKind.String
+            || !DateTime.TryParseExact(at.GetString(), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var wonAt))
+        {
+            throw Damaged(name, "level.wonAt", "a UTC date and time (2027-01-04T17:00:00Z)");
+        }
+        return new RecordedLevel(number, cakeType, crashes, DateTime.SpecifyKind(wonAt, DateTimeKind.Utc));
+    }
+
+    /// <summary>A number that is a whole int; false for any other kind of value, which would throw when asked.</summary>
+    private static bool WholeNumber(JsonElement v, out int value)
+    {
+        value = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+    }
+
     private static RecordingException Damaged(string name, string field, string wanted) => new($"{name}: damaged: \"{field}\" should be {wanted}.");
 
-    private static int Int(JsonElement root, string field, string name) =>
-        root.TryGetProperty(field, out var v) && v.TryGetInt32(out var i) ? i : throw Damaged(name, field, "a whole number");
+    private static int Int(JsonElement root, string field, string name, string within = "") =>
+        root.TryGetProperty(field, out var v) && WholeNumber(v, out var i) ? i : throw Damaged(name, within + field, "a whole number");
 
     private static string Text(JsonElement root, string field, string name) =>
         root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Damaged(name, field, "a text");

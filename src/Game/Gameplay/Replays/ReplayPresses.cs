@@ -8,22 +8,29 @@ namespace CakeCarousel.Game.Gameplay.Replays;
 /// Plays a recording's presses back through the real input path: each goes down at its moment
 /// after the dish of its level start began to turn, carrying that moment, and is held for two
 /// frames, as the fire key would be. A press whose level start has gone by (the run went another
-/// way) is dropped.
+/// way) is dropped. On the first frame after the first level began, the random numbers are set to
+/// where the recording says they stood then, so that a level recorded after others plays alone.
 /// </summary>
-public sealed class ReplayPresses : IInputSource
+internal sealed class ReplayPresses : IInputSource
 {
     private const int HoldFrames = 2;
 
     private readonly GameHost m_Host;
     private readonly IReadOnlyList<RecordedPress> m_Presses;
+    private readonly int? m_RandomSeed;
+    private readonly long m_RandomDraws;
+    private bool m_RandomSet;
     private int m_Next;
     private int m_Holding;
     private bool m_LetGo;
 
-    public ReplayPresses(GameHost host, IReadOnlyList<RecordedPress> presses)
+    public ReplayPresses(GameHost host, RunRecording recording)
     {
+        ArgumentNullException.ThrowIfNull(recording);
         m_Host = host;
-        m_Presses = presses;
+        m_Presses = recording.Presses;
+        m_RandomSeed = recording.RandomSeed;
+        m_RandomDraws = recording.RandomDraws;
     }
 
     /// <summary>Presses played so far.</summary>
@@ -31,6 +38,11 @@ public sealed class ReplayPresses : IInputSource
 
     public void Poll(InputState input, int frame)
     {
+        if (!m_RandomSet && m_Host.GetService<RunCounters>() is { LevelStarts: > 0 })
+        {
+            m_RandomSet = true;
+            if (m_RandomSeed is { } seed) m_Host.Random.Restore(seed, m_RandomDraws);
+        }
         if (m_Holding > 0)
         {
             m_Holding--;
@@ -47,7 +59,7 @@ public sealed class ReplayPresses : IInputSource
             m_LetGo = false;
             return;
         }
-        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Instance is not { } dish) return;
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish) return;
         var current = counters.LevelStarts - 1;
         while (m_Next < m_Presses.Count && m_Presses[m_Next].LevelStart < current) m_Next++;
         if (m_Next >= m_Presses.Count || m_Presses[m_Next].LevelStart != current) return;

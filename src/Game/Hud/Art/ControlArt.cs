@@ -6,7 +6,8 @@ using static CakeCarousel.Game.Hud.Art.CakePalette;
 namespace CakeCarousel.Game.Hud.Art;
 
 /// <summary>
-/// The control icons (sound, music, vibration, settings, play, close, check, arrow, share, globe) on a
+/// The control icons (sound, music, vibration, settings, play, close, check, arrow, share, globe, and
+/// the settings rows' frame rate, stopwatch, window, pause key, chart, magnifier and pause) on a
 /// 100 x 100 design grid: white over a soft brown shadow, so they sit on any button and take a tint.
 /// The caller has scaled the canvas to the grid.
 /// </summary>
@@ -140,6 +141,61 @@ internal static class ControlArt
                 c.DrawCircle(28, 50, 13, fill);
                 c.DrawCircle(72, 24, 13, fill);
                 c.DrawCircle(72, 76, 13, fill);
+                break;
+            case UiSprite.FrameRate:
+                {
+                    stroke.StrokeWidth = 8f;
+                    c.DrawRoundRect(new SpriteRect(12, 22, 88, 78), 10f, 10f, stroke);
+                    var forward = new SpritePath();
+                    forward.MoveTo(32, 36);
+                    forward.LineTo(50, 50);
+                    forward.LineTo(32, 64);
+                    forward.Close();
+                    forward.MoveTo(50, 36);
+                    forward.LineTo(68, 50);
+                    forward.LineTo(50, 64);
+                    forward.Close();
+                    c.DrawPath(forward, fill);
+                }
+                break;
+            case UiSprite.Stopwatch:
+                stroke.StrokeWidth = 8f;
+                c.DrawCircle(50, 56, 31, stroke);
+                c.DrawRoundRect(new SpriteRect(42, 10, 58, 20), 3f, 3f, fill);
+                stroke.StrokeWidth = 7f;
+                c.DrawLine(50, 56, 50, 36, stroke);
+                c.DrawLine(50, 56, 64, 62, stroke);
+                c.DrawLine(76, 24, 82, 30, stroke);
+                break;
+            case UiSprite.Window:
+                stroke.StrokeWidth = 8f;
+                c.DrawRoundRect(new SpriteRect(12, 18, 88, 82), 9f, 9f, stroke);
+                c.DrawRect(new SpriteRect(12, 18, 88, 38), fill);
+                c.DrawRoundRect(new SpriteRect(12, 18, 88, 38), 9f, 9f, fill);
+                break;
+            case UiSprite.PauseKey:
+                stroke.StrokeWidth = 8f;
+                c.DrawRoundRect(new SpriteRect(14, 14, 86, 86), 16f, 16f, stroke);
+                c.DrawRoundRect(new SpriteRect(35, 33, 45, 67), 3f, 3f, fill);
+                c.DrawRoundRect(new SpriteRect(55, 33, 65, 67), 3f, 3f, fill);
+                break;
+            case UiSprite.Chart:
+                c.DrawRoundRect(new SpriteRect(16, 54, 32, 84), 4f, 4f, fill);
+                c.DrawRoundRect(new SpriteRect(42, 34, 58, 84), 4f, 4f, fill);
+                c.DrawRoundRect(new SpriteRect(68, 16, 84, 84), 4f, 4f, fill);
+                break;
+            case UiSprite.Magnifier:
+                stroke.StrokeWidth = 9f;
+                c.DrawCircle(42, 42, 24, stroke);
+                stroke.StrokeWidth = 13f;
+                c.DrawLine(60, 60, 82, 82, stroke);
+                stroke.StrokeWidth = 7f;
+                c.DrawLine(30, 42, 54, 42, stroke);
+                c.DrawLine(42, 30, 42, 54, stroke);
+                break;
+            case UiSprite.Pause:
+                c.DrawRoundRect(new SpriteRect(24, 18, 42, 82), 6f, 6f, fill);
+                c.DrawRoundRect(new SpriteRect(58, 18, 76, 82), 6f, 6f, fill);
                 break;
             case UiSprite.Globe:
                 // The language: a globe with its equator, two parallels and one meridian.

@@ -57,4 +57,25 @@ public enum UiSprite
 
     /// <summary>The ring around the button the keys or the gamepad have picked: a rounded outline that stretches.</summary>
     FocusRing,
+
+    /// <summary>The frame rate: a screen with a fast-forward mark in it.</summary>
+    FrameRate,
+
+    /// <summary>A stopwatch: the timing of a press.</summary>
+    Stopwatch,
+
+    /// <summary>A window with its title bar: how the full screen is made.</summary>
+    Window,
+
+    /// <summary>A key with the pause mark on it.</summary>
+    PauseKey,
+
+    /// <summary>Three bars of a chart: the statistics.</summary>
+    Chart,
+
+    /// <summary>A magnifying glass: the interface's size.</summary>
+    Magnifier,
+
+    /// <summary>Two upright bars: a pause.</summary>
+    Pause,
 }

@@ -57,11 +57,17 @@ public sealed class SettingsRow
         new(name, label, icon) { ReadSwitch = read, WriteSwitch = write, IconOff = iconOff, Visible = visible, Note = note, DecorateIcon = decorateIcon };
 
     public static SettingsRow Choice(string name, string label, UiSprite icon, IReadOnlyList<(string Value, string Label)> options, Func<string> read, Action<string> write,
-        Func<bool>? visible = null, string? note = null, bool translateOptions = true)
+        Func<bool>? visible = null, string? note = null, bool translateOptions = true, string? limitNote = null)
     {
         if (options.Count == 0) throw new ArgumentException("A choice needs at least one option.", nameof(options));
-        return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note, TranslateOptions = translateOptions };
+        return new(name, label, icon) { Options = options, ReadChoice = read, WriteChoice = write, Visible = visible, Note = note, TranslateOptions = translateOptions, LimitNote = limitNote };
     }
+
+    /// <summary>
+    /// The note the row that chooses the interface size shows while the window keeps its card under
+    /// the chosen size: an English text with a "{0}" for the size in effect, in per cent.
+    /// </summary>
+    public string? LimitNote { get; private init; }
 
     /// <summary>
     /// A row that opens a card of its own (the lag calibration, the comfort settings), showing a

@@ -29,18 +29,18 @@ internal static class SettingsRows
         SettingsRow.Choice("Ads", "Ads", UiSprite.Gift, [(AdvertisingProviderSetting.None, "None"), (AdvertisingProviderSetting.House, "House")], AdvertisingProviderSetting.Read, AdvertisingProviderSetting.Write),
         SettingsRow.Choice("Quality", "Smooth edges", UiSprite.Star, [(WindowSettings.Auto, "Auto"), (WindowSettings.MultisamplingOn, "On"), (WindowSettings.MultisamplingOff, "Off")],
             () => WindowSettings.Multisampling(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.MultisamplingKey, v), note: "from the next start"),
-        SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.Play, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
+        SettingsRow.Choice("FrameRate", "Frame rate", UiSprite.FrameRate, [(WindowSettings.Auto, "Auto"), ("30", "30"), ("60", "60"), ("120", "120")],
             () => WindowSettings.FrameRate(GameHost.RequireCurrent().Preferences)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? WindowSettings.Auto,
             v => Preferences.SetString(WindowSettings.FrameRateKey, v), note: "from the next start"),
         SettingsRow.Switch("FullScreen", "Full screen", UiSprite.FullScreen, () => Window?.IsFullScreen ?? false, on => Window?.SetFullScreen(on), visible: () => Window != null),
-        SettingsRow.Choice("FullScreenMode", "Full screen mode", UiSprite.FullScreen, [(WindowSettings.Borderless, "Borderless"), (WindowSettings.Exclusive, "Exclusive")],
+        SettingsRow.Choice("FullScreenMode", "Full screen mode", UiSprite.Window, [(WindowSettings.Borderless, "Borderless"), (WindowSettings.Exclusive, "Exclusive")],
             () => WindowSettings.FullScreenMode(GameHost.RequireCurrent().Preferences), v => Preferences.SetString(WindowSettings.FullScreenModeKey, v), visible: () => Window != null),
-        SettingsRow.Action("Timing", "Timing", UiSprite.Play, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag", padNote: "press RT along to measure your lag",
+        SettingsRow.Action("Timing", "Timing", UiSprite.Stopwatch, () => Menus?.OpenCard(MenuCard.Calibration), () => PlayerTuning.LagMs, "{0} ms", note: "tap along to measure your lag", padNote: "press RT along to measure your lag",
             suggestion: "exact now: measure again", suggest: static () => PlayerTuning.LagWantsMeasuringAgain),
         SettingsRow.Action("Comfort", "Comfort", UiSprite.Check, () => Menus?.OpenCard(MenuCard.Comfort)),
         SettingsRow.Action("FireKey", "Fire key", UiSprite.Arrow, () => Menus?.CaptureKey(KeyBinding.Fire), text: () => Menus?.CaptureText(KeyBinding.Fire) ?? KeyBindings.Name(KeyBindings.Fire)),
-        SettingsRow.Action("PauseKey", "Pause key", UiSprite.Settings, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
-        SettingsRow.Action("Statistics", "Statistics", UiSprite.Trophy, () => Menus?.OpenCard(MenuCard.Statistics)),
+        SettingsRow.Action("PauseKey", "Pause key", UiSprite.PauseKey, () => Menus?.CaptureKey(KeyBinding.Pause), text: () => Menus?.CaptureText(KeyBinding.Pause) ?? KeyBindings.Name(KeyBindings.Pause)),
+        SettingsRow.Action("Statistics", "Statistics", UiSprite.Chart, () => Menus?.OpenCard(MenuCard.Statistics)),
         SettingsRow.Action("Practice", "Practice", UiSprite.CakeSlice, () => Menus?.OpenCard(MenuCard.Levels), note: "any level again, at your speed", visible: static () => Context.Levels is { PracticeMayStart: true }),
     ];
 
@@ -53,14 +53,18 @@ internal static class SettingsRows
         SettingsRow.Switch("Shake", "Screen shake", UiSprite.Vibration, () => PlayerTuning.ScreenShake, on => PlayerTuning.ScreenShake = on),
         SettingsRow.Switch("Flashes", "Flashes and confetti", UiSprite.Star, () => PlayerTuning.Flashes, on => PlayerTuning.Flashes = on),
         SettingsRow.Switch("ReducedMotion", "Reduced motion", UiSprite.Arrow, () => PlayerTuning.ReducedMotion, on => PlayerTuning.ReducedMotion = on),
-        SettingsRow.Choice("InterfaceScale", "Interface size", UiSprite.FullScreen, [("100", "100 %"), ("125", "125 %"), ("150", "150 %")],
-            () => PlayerTuning.InterfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture), v => PlayerTuning.InterfaceScale = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)),
+        SettingsRow.Choice("InterfaceScale", "Interface size", UiSprite.Magnifier, [("100", "100 %"), ("125", "125 %"), ("150", "150 %")],
+            () => PlayerTuning.InterfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture), v => PlayerTuning.InterfaceScale = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+            limitNote: WindowLimitsNote),
         SettingsRow.Switch("GapOutline", "Outline the gap", UiSprite.CakeSlice, () => PlayerTuning.GapOutline, on => PlayerTuning.GapOutline = on),
         SettingsRow.Choice("MusicVolume", "Music volume", UiSprite.MusicOn, Percents(), () => Percent(PlayerTuning.MusicVolume), v => Audio?.SetVolumes(music: Parse(v))),
         SettingsRow.Choice("EffectsVolume", "Effects volume", UiSprite.SpeakerOn, Percents(), () => Percent(PlayerTuning.EffectsVolume), v => Audio?.SetVolumes(effects: Parse(v))),
-        SettingsRow.Switch("PauseOnFocusLoss", "Pause when away", UiSprite.Settings, () => PlayerTuning.PauseOnFocusLoss, on => PlayerTuning.PauseOnFocusLoss = on),
+        SettingsRow.Switch("PauseOnFocusLoss", "Pause when away", UiSprite.Pause, () => PlayerTuning.PauseOnFocusLoss, on => PlayerTuning.PauseOnFocusLoss = on),
         SettingsRow.Switch("Assist", "Gentle assist", UiSprite.Gift, () => PlayerTuning.Assist, on => PlayerTuning.Assist = on, note: "a slower dish and an aim line"),
     ];
+
+    /// <summary>Under the interface size while the window has no room for the chosen one.</summary>
+    public const string WindowLimitsNote = "the window allows {0} %";
 
     private static (string Value, string Label)[] Percents() => [("0", "0 %"), ("25", "25 %"), ("50", "50 %"), ("75", "75 %"), ("100", "100 %")];
 
