@@ -51,11 +51,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         m_World.NarrowPhaseFilter = filter;
         m_World.BroadPhaseFilter = filter;
         m_World.DynamicTree.Filter = ContactFilter.KeepsPair;
+        PairTableSize.Shrink(m_World.DynamicTree);
         Array.Fill(m_LayerMasks, uint.MaxValue);
         host.Physics = this;
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The simulation's broad phase, for looking at from tests.</summary>
+    internal Jitter2.Collision.DynamicTree BroadPhase => m_World.DynamicTree;
 
     /// <summary>The physics of a host, made now if the host has none yet.</summary>
     public static PhysicsWorld For(GameHost host)
