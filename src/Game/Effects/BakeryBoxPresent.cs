@@ -36,7 +36,14 @@ internal sealed class BakeryBoxPresent : Component
     /// <summary>Turns behind the prize cake.</summary>
     public RectTransform? Sparkles;
 
+    /// <summary>What it held, named over it: drawn after the lid, so the lid flying off never hides it; it follows the content.</summary>
     public Label? NameLabel;
+
+    /// <summary>Over the other boxes of the window while this one stands forward in its middle, so it stands before them, not among them.</summary>
+    public Image? Veil;
+
+    /// <summary>The veil's alpha while the box stands forward.</summary>
+    public const float VeilAlpha = 0.85f;
 
     /// <summary>A little phase of its own, so that the closed boxes do not rock in step.</summary>
     public float Phase;
@@ -51,6 +58,8 @@ internal sealed class BakeryBoxPresent : Component
     private float m_Clock;
     private Vector2 m_LidClosed;
     private string m_NameText = "";
+    private Vector2 m_NameOverContent;
+    private float m_Veil;
 
     public bool IsOpened => m_AlreadyOpened;
 
@@ -60,6 +69,7 @@ internal sealed class BakeryBoxPresent : Component
     protected override void OnStart()
     {
         if (Lid != null) m_LidClosed = Lid.AnchoredPosition;
+        if (NameLabel != null) m_NameOverContent = NameLabel.RectTransform.AnchoredPosition;
         if (Content != null) Content.SceneObject.SetActive(false);
         if (Sparkles != null) Sparkles.SceneObject.SetActive(false);
         if (NameLabel != null) NameLabel.Text = "";
@@ -107,7 +117,14 @@ internal sealed class BakeryBoxPresent : Component
             Content.Transform.LocalScale = Vector3.One;
             Content.SceneObject.SetActive(true);
         }
-        if (NameLabel != null) NameLabel.Text = "";
+        if (NameLabel != null)
+        {
+            NameLabel.Text = "";
+            NameLabel.RectTransform.AnchoredPosition = m_NameOverContent;
+            NameLabel.Transform.LocalScale = Vector3.One;
+        }
+        m_Veil = 0f;
+        ShowVeil();
     }
 
     /// <summary>The box holds the top prize.</summary>
@@ -142,6 +159,23 @@ internal sealed class BakeryBoxPresent : Component
         m_Age = 0f;
     }
 
+    private void ShowVeil()
+    {
+        if (Veil == null) return;
+        Veil.Color = Veil.Color.WithAlpha(m_Veil);
+        Veil.Enabled = m_Veil > 0f;
+    }
+
+    /// <summary>The veil comes up while the box stands forward and goes as it is put back, in a quarter of a second of real time.</summary>
+    private void FadeVeil()
+    {
+        var target = m_AlreadyOpened && !m_PutBack ? VeilAlpha : 0f;
+        if (m_Veil == target) return;
+        var step = Time.RealDelta * VeilAlpha * 4f;
+        m_Veil = m_Veil < target ? MathF.Min(target, m_Veil + step) : MathF.Max(target, m_Veil - step);
+        ShowVeil();
+    }
+
     /// <summary>The box is back in its place: it stays open, its content small and low in it.</summary>
     public void PutBack() => m_PutBack = true;
 
@@ -154,7 +188,9 @@ internal sealed class BakeryBoxPresent : Component
             return;
         }
         m_Age += Time.Delta * Speed;
+        FadeVeil();
         Open(m_Age);
+        FollowContent();
     }
 
     /// <summary>A closed box rocks on its corner for a moment every few seconds, asking to be opened.</summary>
@@ -224,6 +260,17 @@ internal sealed class BakeryBoxPresent : Component
             var s = rise * 1.1f;
             Sparkles.Transform.LocalScale = new Vector3(s, s, 1f);
         }
+    }
+
+    /// <summary>The name stands where it would as the content's child: over it, at its scale.</summary>
+    public void FollowContent()
+    {
+        if (NameLabel == null || Content == null) return;
+        var scale = Content.Transform.LocalScale.X;
+        var at = Content.AnchoredPosition + m_NameOverContent * scale;
+        var name = NameLabel.RectTransform;
+        if (name.AnchoredPosition != at) name.AnchoredPosition = at;
+        if (name.Transform.LocalScale.X != scale) name.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static void SetScale(RectTransform rect, float x, float y) => rect.Transform.LocalScale = new Vector3(x, y, 1f);

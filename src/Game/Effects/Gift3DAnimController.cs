@@ -25,9 +25,13 @@ public class Gift3DAnimController : Component
     /// <summary>
     /// Where on the screen the present stands, in half-heights of the picture below its middle: low
     /// enough that what rises out of it, with its name over it, stays under the home screen's title
-    /// and the level's number and dots.
+    /// and the level's number and dots, and high enough, at <see cref="Size"/>, to stand clear of
+    /// the tip of the piece waiting at the launcher.
     /// </summary>
-    public const float BelowMiddle = 0.25f;
+    public const float BelowMiddle = 0.12f;
+
+    /// <summary>The present's scale.</summary>
+    public const float Size = 0.45f;
 
     /// <summary>The picture of the cake type inside.</summary>
     public SpriteRenderer? CakeMiniature;
@@ -131,7 +135,7 @@ public class Gift3DAnimController : Component
         var lens = camera.LensAt?.Invoke(aspect) ?? new Vector2(1f, 0f);
         var halfHeight = MathF.Tan(camera.VerticalFieldOfViewAt(aspect) * MathF.PI / 360f) * DistanceFromCamera / lens.X;
         Transform.Position = view.Position + view.Forward * DistanceFromCamera - view.Up * ((BelowMiddle + lens.Y) * halfHeight);
-        Transform.LocalScale = new Vector3(0.6f);
+        Transform.LocalScale = new Vector3(Size);
         var toCamera = -view.Forward;
         toCamera.Y = 0f;
         if (toCamera.LengthSquared() < 1e-6f) toCamera = Vector3.UnitZ;

@@ -27,6 +27,11 @@ internal static class BakeryBoxScreen
 
     public static readonly Color BoxName = new(0.36f, 0.2f, 0.14f);
 
+    private static readonly Vector2 CardSize = new(980f, 1560f);
+
+    /// <summary>The card's middle seen from the grid of boxes, which stands a little under it.</summary>
+    private static readonly Vector2 CardCentreFromGrid = new(0f, 70f);
+
     /// <summary>
     /// Three hats in a column at the right edge, under the settings gear and clear of the title and
     /// the dish; they light up from the bottom as hats are collected.
@@ -79,7 +84,7 @@ internal static class BakeryBoxScreen
 
             var window = new SceneObject("Window", root.Transform);
             window.AddComponent<RectTransform>().Stretch();
-            var card = ScreenParts.Picture("Card", window.Transform, panel, ScreenParts.Centre, new Vector2(0f, 20f), new Vector2(980f, 1560f), Color.White, sliced: true, raycastTarget: true);
+            var card = ScreenParts.Picture("Card", window.Transform, panel, ScreenParts.Centre, new Vector2(0f, 20f), CardSize, Color.White, sliced: true, raycastTarget: true);
             ScreenParts.Text("Title", card.Transform, ScreenParts.Top, new Vector2(0f, -80f), new Vector2(700f, 110f), TextFont.Title, 92f, ScreenParts.Strawberry, Title);
 
             // The top prize: the cake's picture in a golden ring, its name beside it.
@@ -91,9 +96,9 @@ internal static class BakeryBoxScreen
             var prizeName = ScreenParts.Text("TopPrizeName", card.Transform, ScreenParts.Top, new Vector2(150f, -320f), new Vector2(460f, 70f), TextFont.Title, 54f, ScreenParts.Chocolate, translate: false);
 
             var grid = new SceneObject("Boxes", card.Transform);
-            grid.AddComponent<RectTransform>().Place(ScreenParts.Centre, new Vector2(0f, -70f), new Vector2(Cell * 3f, Cell * 3f), ScreenParts.Centre);
+            grid.AddComponent<RectTransform>().Place(ScreenParts.Centre, -CardCentreFromGrid, new Vector2(Cell * 3f, Cell * 3f), ScreenParts.Centre);
             // Box ids run from the top left, row by row.
-            for (var i = 0; i < BakeryBoxOverlayController.BoxCount; i++) Box(grid.Transform, i, body, lid, coin, star);
+            for (var i = 0; i < BakeryBoxOverlayController.BoxCount; i++) Box(grid.Transform, i, panel, body, lid, coin, star);
 
             // The hats still to spend, under the boxes.
             var hats = new SceneObject("Hats", card.Transform);
@@ -144,13 +149,17 @@ internal static class BakeryBoxScreen
         });
     }
 
-    /// <summary>One box: its button, and as its first child the box itself, whose content hides behind its front until it opens.</summary>
-    private static void Box(Transform grid, int index, Sprite body, Sprite lid, Sprite coin, Sprite star)
+    /// <summary>One box: its button, holding the veil it raises over the others while it stands forward, then the box itself, whose content hides behind its front until it opens.</summary>
+    private static void Box(Transform grid, int index, Sprite card, Sprite body, Sprite lid, Sprite coin, Sprite star)
     {
         var column = index % 3;
         var row = index / 3;
         var button = ScreenParts.Picture("Box" + index, grid, null, ScreenParts.Centre, new Vector2((column - 1) * Cell, (1 - row) * Cell), new Vector2(Cell - 16f, Cell - 16f), Color.Clear, raycastTarget: true);
         button.SceneObject.AddComponent<Button>();
+
+        // Under the box's own pictures: while it stands forward, over the card and every other box.
+        var veil = ScreenParts.Picture("Veil", button.Transform, card, ScreenParts.Centre, CardCentreFromGrid - button.RectTransform.AnchoredPosition, CardSize, Color.White.WithAlpha(0f), sliced: true);
+        veil.Enabled = false;
 
         var present = new SceneObject("Present", button.Transform);
         var presentRect = present.AddComponent<RectTransform>().Place(ScreenParts.Centre, Vector2.Zero, new Vector2(240f, 240f), ScreenParts.Centre);
@@ -173,12 +182,12 @@ internal static class BakeryBoxScreen
         {
             ScreenParts.Picture("Coin" + i, coins.Transform, coin, ScreenParts.Centre, new Vector2((i - 1) * 52f, i == 1 ? 16f : -4f), new Vector2(80f, 80f), Color.White);
         }
-        var name = ScreenParts.Text("Name", content.Transform, ScreenParts.Centre, new Vector2(0f, 92f), new Vector2(300f, 56f), TextFont.Title, 40f, BoxName, translate: false);
 
         var bodyImage = ScreenParts.Picture("Body", present.Transform, body, ScreenParts.Centre, Vector2.Zero, new Vector2(240f, 240f), Color.White);
         bodyImage.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         bodyImage.RectTransform.AnchoredPosition = new Vector2(0f, -96f);
         var lidImage = ScreenParts.Picture("Lid", present.Transform, lid, ScreenParts.Centre, Vector2.Zero, new Vector2(240f, 240f), Color.White);
+        var name = ScreenParts.Text("Name", present.Transform, ScreenParts.Centre, new Vector2(0f, 92f), new Vector2(300f, 56f), TextFont.Title, 40f, BoxName, translate: false);
 
         present.AddComponent<BakeryBoxPresent>(p =>
         {
@@ -190,6 +199,7 @@ internal static class BakeryBoxScreen
             p.CakeMiniature = cake;
             p.Sparkles = sparklesRect;
             p.NameLabel = name;
+            p.Veil = veil;
             p.Phase = index * 0.37f;
         });
         _ = presentRect;

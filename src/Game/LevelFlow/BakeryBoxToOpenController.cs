@@ -41,11 +41,11 @@ internal sealed class BakeryBoxToOpenController : Component
     private BakeryBoxPresent? m_AnimController;
     private Button? m_Button;
     private RectTransform? m_Rect;
-    private RectTransform? m_FirstChild;
-    private Vector2 m_FirstChildHome;
+    private RectTransform? m_Present;
+    private Vector2 m_PresentHome;
     private int m_SiblingIndex;
     private Action? m_OnClick;
-    private Vector2 m_FirstChildBuilt;
+    private Vector2 m_PresentBuilt;
 
     /// <summary>Where the box stood among the others when the window was built.</summary>
     public int BuiltSiblingIndex { get; private set; }
@@ -62,9 +62,9 @@ internal sealed class BakeryBoxToOpenController : Component
         m_AnimController = SceneObject.GetComponentInChildren<BakeryBoxPresent>(includeInactive: true);
         m_Button = GetComponent<Button>();
         m_Rect = GetComponent<RectTransform>();
-        m_FirstChild = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<RectTransform>() : null;
+        m_Present = m_AnimController?.GetComponent<RectTransform>();
         if (m_Button != null) m_Button.OnClick += m_OnClick = OnClick;
-        if (m_FirstChild != null) m_FirstChildBuilt = m_FirstChild.AnchoredPosition;
+        if (m_Present != null) m_PresentBuilt = m_Present.AnchoredPosition;
         BuiltSiblingIndex = Transform.GetSiblingIndex();
         LockInterface = false;
     }
@@ -78,9 +78,9 @@ internal sealed class BakeryBoxToOpenController : Component
     /// <summary>Ends the box's tweens where they are.</summary>
     public void StopMoving()
     {
-        if (m_FirstChild != null) Tween.KillTweensOf(m_FirstChild.Transform);
+        if (m_Present != null) Tween.KillTweensOf(m_Present.Transform);
         if (m_AnimController != null) Tween.KillTweensOf(m_AnimController.Transform);
-        if (m_FirstChild != null) Tween.KillTweensOf(m_FirstChild);
+        if (m_Present != null) Tween.KillTweensOf(m_Present);
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ internal sealed class BakeryBoxToOpenController : Component
     {
         StopMoving();
         if (m_Button != null) m_Button.Interactable = true;
-        if (m_FirstChild != null) m_FirstChild.AnchoredPosition = m_FirstChildBuilt;
+        if (m_Present != null) m_Present.AnchoredPosition = m_PresentBuilt;
         Transform.SetSiblingIndex(BuiltSiblingIndex);
         m_AnimController?.CloseAgain();
         LockInterface = false;
@@ -114,10 +114,10 @@ internal sealed class BakeryBoxToOpenController : Component
         var present = m_AnimController;
         present?.OpenBox();
         if (present != null) Tween.Scale(present.Transform, OpenedScale, 0.3f);
-        if (m_FirstChild != null && m_Rect != null)
+        if (m_Present != null && m_Rect != null)
         {
-            m_FirstChildHome = m_FirstChild.AnchoredPosition;
-            Tween.AnchoredPosition(m_FirstChild, m_FirstChildHome - m_Rect.AnchoredPosition, 0.3f);
+            m_PresentHome = m_Present.AnchoredPosition;
+            Tween.AnchoredPosition(m_Present, m_PresentHome - m_Rect.AnchoredPosition, 0.3f);
         }
         // Drawn over the other boxes while it shows what it held.
         m_SiblingIndex = Transform.GetSiblingIndex();
@@ -177,7 +177,7 @@ internal sealed class BakeryBoxToOpenController : Component
             Tween.Scale(m_AnimController.Transform, 1f, 0.3f);
             m_AnimController.PutBack();
         }
-        if (m_FirstChild != null) Tween.AnchoredPosition(m_FirstChild, m_FirstChildHome, 0.3f);
+        if (m_Present != null) Tween.AnchoredPosition(m_Present, m_PresentHome, 0.3f);
         Transform.SetSiblingIndex(m_SiblingIndex);
     }
 

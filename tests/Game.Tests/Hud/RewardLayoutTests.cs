@@ -17,6 +17,8 @@ namespace CakeCarousel.Game.Tests.Hud;
 /// Every reward moment laid out so that no text covers another: the win card, the present after a
 /// level, the new cake on the home screen after it, the bakery box with a box opened, and the
 /// daily summary, in every language, in a phone's portrait window and in a desktop's full HD one.
+/// Nor does a picture cover a text in part, an opened bakery box the boxes beside it (unless a
+/// veil puts them behind the moment), or the 3D present the waiting piece.
 /// </summary>
 public sealed class RewardLayoutTests
 {
@@ -26,7 +28,7 @@ public sealed class RewardLayoutTests
     public static TheoryData<string, string, int, int> Moments()
     {
         var data = new TheoryData<string, string, int, int>();
-        foreach (var moment in (string[])["win card", "present", "new cake", "bakery box", "daily summary"])
+        foreach (var moment in (string[])["win card", "present", "new cake", "bakery box", "bakery box lid", "daily summary"])
         {
             foreach (var language in TranslationManager.LanguageIds)
             {
@@ -61,7 +63,73 @@ public sealed class RewardLayoutTests
                     collisions.Add($"'{texts[a].Text}' ({texts[a].Name}) at {texts[a].Bounds} and '{texts[b].Text}' ({texts[b].Name}) at {texts[b].Bounds}");
             }
         }
+        // A picture drawn after a text hides the part of it that it covers (looked for where pictures
+        // move over texts: the bakery box's lid and boxes).
+        for (var at = 0; moment.StartsWith("bakery box", StringComparison.Ordinal) && at < items.Count; at++)
+        {
+            var text = items[at];
+            if (text.Kind != UIDrawKind.Text || text.Color.A <= 0.3f || string.IsNullOrWhiteSpace(text.Text.Text) || Rect.Intersect(text.Bounds, window).IsEmpty || CoveredLater(items, at)) continue;
+            for (var j = at + 1; j < items.Count; j++)
+            {
+                var over = items[j];
+                if (over.Kind == UIDrawKind.Text || over.Color.A < 0.5f || over.Sprite == null) continue;
+                var shared = Rect.Intersect(over.Bounds, text.Bounds);
+                if (shared.Width > Slack * 4f && shared.Height > Slack * 4f)
+                    collisions.Add($"'{text.Text.Text}' ({text.Source.Name}) at {text.Bounds} under the picture {over.Source.Name} at {over.Bounds}");
+            }
+        }
+        if (moment.StartsWith("bakery box", StringComparison.Ordinal)) collisions.AddRange(BoxesOverBoxes(items));
+        if (moment is "present" or "new cake") collisions.AddRange(PresentOverPiece(table, width, height));
         Assert.True(collisions.Count == 0, $"{moment} in {language} at {width}x{height}:\n" + string.Join("\n", collisions));
+    }
+
+    /// <summary>The pictures of one bakery box drawn over those of another that no veil has put behind the moment.</summary>
+    private static IEnumerable<string> BoxesOverBoxes(List<UIDrawItem> items)
+    {
+        static BakeryBoxToOpenController? BoxOf(UIDrawItem item) => item.Source.SceneObject.GetComponentInParent<BakeryBoxToOpenController>();
+        for (var a = 0; a < items.Count; a++)
+        {
+            var under = items[a];
+            if (under.Kind == UIDrawKind.Text || under.Sprite == null || under.Color.A < 0.5f || BoxOf(under) is not { } box || CoveredLater(items, a)) continue;
+            for (var b = a + 1; b < items.Count; b++)
+            {
+                var over = items[b];
+                if (over.Kind == UIDrawKind.Text || over.Sprite == null || over.Color.A < 0.5f || BoxOf(over) is not { } other || other == box) continue;
+                // Sprites fill their rects but for soft corners: a few pixels of rect is no overlap.
+                var shared = Rect.Intersect(over.Bounds, under.Bounds);
+                if (shared.Width > 12f && shared.Height > 12f) yield return $"box {other.BoxID}'s {over.Source.Name} at {over.Bounds} over box {box.BoxID}'s {under.Source.Name} at {under.Bounds}";
+            }
+        }
+    }
+
+    /// <summary>The 3D present's box in front of the waiting piece, each where the game's camera draws it.</summary>
+    private static IEnumerable<string> PresentOverPiece(DishTable table, int width, int height)
+    {
+        var present = EventsDispatcher.ActiveInstance!.PresentAfterLevel;
+        // A piece waits at the launcher only once the finished cake has gone.
+        if (present is not { IsOnStage: true } || table.Cake is not { IsCakeComplete: false, IsFlying: false, CurrentPiece: { } piece } || Camera.Main is not { } camera) yield break;
+        var box = ScreenBox(camera, present.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == "Body"), width, height);
+        var waiting = ScreenBox(camera, piece.SceneObject.GetComponentsInChildren<MeshRenderer>(), width, height);
+        var shared = Rect.Intersect(box, waiting);
+        if (shared.Width > Slack && shared.Height > Slack) yield return $"the present at {box} stands in front of the waiting piece at {waiting}";
+    }
+
+    /// <summary>The screen box of meshes as drawn (y down): every vertex where the camera puts it.</summary>
+    private static Rect ScreenBox(Camera camera, IEnumerable<MeshRenderer> renderers, int width, int height)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.SceneObject.ActiveInHierarchy || renderer.Mesh == null) continue;
+            foreach (var vertex in renderer.Mesh.Vertices)
+            {
+                var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex), width, height);
+                min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(p.X, p.Y));
+                max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(p.X, p.Y));
+            }
+        }
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
     }
 
     private static bool CoveredLater(List<UIDrawItem> items, int at)
@@ -112,7 +180,7 @@ public sealed class RewardLayoutTests
         var options = moment switch
         {
             "present" or "new cake" => new LaunchOptions { StartLevel = 5, Language = language },
-            "bakery box" => new LaunchOptions { StartLevel = 5, Language = language },
+            "bakery box" or "bakery box lid" => new LaunchOptions { StartLevel = 5, Language = language },
             "daily summary" => new LaunchOptions { StartLevel = 8, DailyRewards = true, Language = language },
             _ => new LaunchOptions { Language = language },
         };
@@ -123,7 +191,7 @@ public sealed class RewardLayoutTests
             host.Input.ScreenWidth = width;
             host.Input.ScreenHeight = height;
             if (moment is "present" or "new cake") ads = TestAdvertisingProvider.AddTo(true);
-            if (moment == "bakery box") host.Preferences.SetInt("BXH", 3 ^ PlayerProgress.HashingVal);
+            if (moment.StartsWith("bakery box", StringComparison.Ordinal)) host.Preferences.SetInt("BXH", 3 ^ PlayerProgress.HashingVal);
             if (moment == "daily summary")
             {
                 host.Application.LocalClock = () => today;
@@ -152,12 +220,14 @@ public sealed class RewardLayoutTests
                 table.Frames(40);
                 break;
             case "bakery box":
+            case "bakery box lid":
                 Assert.True(table.FramesUntil(() => BakeryBoxWindowController.ActiveInstance is { IsShowingBakeryBox: true }, 120), "no bakery box");
                 var overlay = BakeryBoxWindowController.ActiveInstance!.Overlay!;
                 Assert.True(table.FramesUntil(() => overlay.Transform.LocalScale.X > 0.999f, 60));
                 var boxes = overlay.SceneObject.GetComponentsInChildren<BakeryBoxToOpenController>();
                 table.Click(overlay.SceneObject, boxes[1].Name);
-                table.Frames(45);
+                // Its lid flying off over what it held, or what it held shown in the middle.
+                table.Frames(moment == "bakery box lid" ? 22 : 45);
                 break;
             case "daily summary":
                 Assert.True(table.FramesUntil(() => DailySummaryController.SummaryIsShown, 60), "no summary");

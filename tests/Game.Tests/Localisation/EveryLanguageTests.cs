@@ -98,6 +98,7 @@ public sealed class EveryLanguageTests
             present.Transform.LocalScale = new System.Numerics.Vector3(BakeryBoxToOpenController.OpenedScale);
             present.Content!.SceneObject.SetActive(true);
             present.Content.AnchoredPosition = new System.Numerics.Vector2(0f, BakeryBoxPresent.RaisedHeight);
+            present.FollowContent();
             present.SetRewardAsCoins(30);
             present.NameLabel!.Text = "+30 " + manager.Translate("coins");
             Check(id, "bakery", window.GetComponentsInChildren<Label>().FindAll(l => l != present.NameLabel && l != pick), problems, window);
