@@ -140,13 +140,14 @@ public sealed class KeptReplaysTests : IDisposable
         File.WriteAllText(Path.Combine(data, ReplayLibrary.FolderName), "not a folder");
         using var error = new StringWriter();
         var statePath = Path.Combine(m_Dir, "state.json");
-        Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--seed", "1", "--data-dir", data, "--autoplay", "--frames", "1200", "--state-out", statePath], TextWriter.Null, error));
+        Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--seed", "1", "--data-dir", data, "--autoplay", "--frames", "2400", "--state-out", statePath], TextWriter.Null, error));
 
         var text = error.ToString();
-        Assert.Contains("Could not keep the replay of level 1", text, StringComparison.Ordinal);
+        // Once a run, however many levels are won.
+        Assert.Contains("Could not keep the replay of level 1", Assert.Single(text.Split('\n'), l => l.Contains("Could not keep", StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", text, StringComparison.Ordinal);
         // The progress is kept all the same.
-        Assert.True(JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.GetProperty("levelsCompleted").GetInt32() >= 1);
+        Assert.True(JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.GetProperty("levelsCompleted").GetInt32() >= 2, "fewer than two levels were kept");
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(data, ReplayLibrary.FolderName)));
     }
 
