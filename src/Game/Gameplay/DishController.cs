@@ -119,7 +119,7 @@ public sealed class DishController : Component
         if (!levelStarts) return;
         if (Host.GetService<RunCounters>() is not { } counters) return;
         counters.FirstLevelStartedAt ??= at;
-        counters.LevelStarts++;
+        counters.BeginAttempt();
     }
 
     /// <summary>The part of the speed that follows the level's curve, seconds into the level, before the level's scale.</summary>
