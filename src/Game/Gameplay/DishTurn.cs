@@ -91,6 +91,33 @@ public sealed class DishTurn
 
     public bool IsHolding => m_Holding;
 
+    /// <summary>
+    /// Makes <paramref name="other"/> turn as this one does, its probes where this one's stand: a
+    /// long walk through game time (the crash figure's search, one copy each way) then walks on
+    /// from where it last was instead of sharing this dish's probes back and forth.
+    /// </summary>
+    public void CopyTo(DishTurn other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.m_Shape = m_Shape;
+        other.m_Scale = m_Scale;
+        other.m_Origin = m_Origin;
+        other.m_AnchorTime = m_AnchorTime;
+        other.m_AnchorAngle = m_AnchorAngle;
+        other.m_Holding = m_Holding;
+        other.m_HeldSpeed = m_HeldSpeed;
+        other.m_Stopped = m_Stopped;
+        other.m_StoppedAt = m_StoppedAt;
+        other.m_StoppedAngle = m_StoppedAngle;
+        for (var i = 0; i < 2; i++)
+        {
+            other.m_ProbeCell[i] = m_ProbeCell[i];
+            other.m_ProbeSum[i] = m_ProbeSum[i];
+            other.m_ProbeSet[i] = m_ProbeSet[i];
+        }
+        other.m_LastProbe = m_LastProbe;
+    }
+
     /// <summary>Degrees turned since the last start, at a game time.</summary>
     public double AngleAt(double t) => m_Stopped && t >= m_StoppedAt ? m_StoppedAngle : FreeAngleAt(t);
 

@@ -118,13 +118,23 @@ public sealed partial class FlyingCakeController
         if (m_Rigid == null || DishControllerObject is not { } dish || !FillRing(m_Rigid)) return null;
         var n = m_RingBodies.Count;
         m_DishAngleAt ??= dish.Turn.FreeAngleAt;
-        var ms = m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_DishAngleAt, m_JudgeAt);
+        // Ten seconds of presses are read a millisecond apart, later and earlier in turn: each way
+        // reads its own copy of the dish's turn, which walks on from its last reading.
+        dish.Turn.CopyTo(m_LaterTurn);
+        dish.Turn.CopyTo(m_EarlierTurn);
+        m_LaterAngleAt ??= m_LaterTurn.FreeAngleAt;
+        m_EarlierAngleAt ??= m_EarlierTurn.FreeAngleAt;
+        var ms = m_Timing.NearestFit(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), Tolerance, m_LaterAngleAt, m_JudgeAt, m_EarlierAngleAt);
         Counters?.LastShot.Record(YawOf(m_Rigid), SizeOf(m_Rigid), m_DishYaws.AsSpan(0, n), m_DishSizes.AsSpan(0, n), (float)(m_JudgeAt - m_LeftAt), m_DishAngleAt, m_JudgeAt, ms, m_Timing.FitTurn);
         return ms;
     }
 
     private readonly ShotTiming m_Timing = new();
     private Func<double, double>? m_DishAngleAt;
+    private readonly DishTurn m_LaterTurn = new();
+    private readonly DishTurn m_EarlierTurn = new();
+    private Func<double, double>? m_LaterAngleAt;
+    private Func<double, double>? m_EarlierAngleAt;
 
     private bool FillRing(RigidBody target, float dishTurn = 0f)
     {

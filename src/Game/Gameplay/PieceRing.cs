@@ -84,9 +84,45 @@ internal sealed class PieceRing
             var b = m_Yaws[prev] + m_Sizes[prev] * 360f;
             gapSize = (a < b ? a + 360f : a) - b;
         }
-        var me = PieceAngles.Span(m_Yaws[s], m_Sizes[s]);
-        var rNext = PieceAngles.Relate(me, PieceAngles.Span(m_Yaws[next], m_Sizes[next]), 0f, tolerance).Class;
-        var rPrev = PieceAngles.Relate(me, PieceAngles.Span(m_Yaws[prev], m_Sizes[prev]), 0f, tolerance).Class;
-        return (n == 2 ? 0 : rNext) + rPrev > 1;
+        return Overlaps(m_Yaws[s], m_Sizes[s], m_Yaws[next], m_Sizes[next], m_Yaws[prev], m_Sizes[prev], n, tolerance);
+    }
+
+    /// <summary>
+    /// The fit test without building the ring: the target's two neighbours are the pieces the
+    /// sorted ring would put either side of it (the sort keeps equal yaws in their order, the
+    /// target before the dish's pieces), so the answer is the same as a filled ring's.
+    /// </summary>
+    public static bool TargetOverlaps(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance)
+    {
+        var n = dishYaws.Length;
+        if (n == 0) return false;
+        // After the target: the lowest yaw not below it, else (the target last) the lowest of all; the first of equals.
+        // Before it: the highest yaw below it, else (the target first) the highest of all; the last of equals.
+        int next = -1, first = 0, prev = -1, last = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var y = dishYaws[i];
+            if (y < dishYaws[first]) first = i;
+            if (y >= dishYaws[last]) last = i;
+            if (y >= targetYaw)
+            {
+                if (next < 0 || y < dishYaws[next]) next = i;
+            }
+            else if (prev < 0 || y >= dishYaws[prev])
+            {
+                prev = i;
+            }
+        }
+        if (next < 0) next = first;
+        if (prev < 0) prev = last;
+        return Overlaps(targetYaw, targetSize, dishYaws[next], dishSizes[next], dishYaws[prev], dishSizes[prev], n + 1, tolerance);
+    }
+
+    private static bool Overlaps(float yaw, float size, float nextYaw, float nextSize, float prevYaw, float prevSize, int count, double tolerance)
+    {
+        var me = PieceAngles.Span(yaw, size);
+        var rNext = PieceAngles.Relate(me, PieceAngles.Span(nextYaw, nextSize), 0f, tolerance).Class;
+        var rPrev = PieceAngles.Relate(me, PieceAngles.Span(prevYaw, prevSize), 0f, tolerance).Class;
+        return (count == 2 ? 0 : rNext) + rPrev > 1;
     }
 }

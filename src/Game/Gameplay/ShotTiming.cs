@@ -16,8 +16,6 @@ internal sealed class ShotTiming
     /// <summary>The search's step: one millisecond, the unit the player reads.</summary>
     public const float StepSeconds = 0.001f;
 
-    private readonly PieceRing m_Ring = new();
-
     /// <summary>The dish's turn at the press found by the last <see cref="NearestFit"/>: where in the dish the piece would have gone.</summary>
     public float FitTurn { get; private set; }
     private float[] m_Turned = new float[64];
@@ -31,11 +29,14 @@ internal sealed class ShotTiming
     /// The target and the dish's pieces are yaws and sizes as the fit test reads them at the
     /// judgement, with its tolerance; <paramref name="angleAt"/> is the dish's angle in degrees at
     /// a game time (as if it had not stopped), <paramref name="judgedAt"/> the game time of the
-    /// judgement that crashed.
+    /// judgement that crashed. The search walks later and earlier at once: a dish whose angle is
+    /// cheap to read near its last reading may be read earlier through its own copy
+    /// (<paramref name="earlierAngleAt"/>), so that neither walk goes back over the other's.
     /// </remarks>
     public int? NearestFit(float targetYaw, float targetSize, ReadOnlySpan<float> dishYaws, ReadOnlySpan<float> dishSizes, double tolerance,
-        Func<double, double> angleAt, double judgedAt)
+        Func<double, double> angleAt, double judgedAt, Func<double, double>? earlierAngleAt = null)
     {
+        earlierAngleAt ??= angleAt;
         FitTurn = 0f;
         if (dishYaws.Length == 0 || Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, 0f)) return 0;
         var steps = (int)MathF.Round(SearchSeconds / StepSeconds);
@@ -43,7 +44,7 @@ internal sealed class ShotTiming
         for (var k = 1; k <= steps; k++)
         {
             var later = (float)(angleAt(judgedAt + k * (double)StepSeconds) - judged);
-            var earlier = (float)(angleAt(judgedAt - k * (double)StepSeconds) - judged);
+            var earlier = (float)(earlierAngleAt(judgedAt - k * (double)StepSeconds) - judged);
             if (Fits(targetYaw, targetSize, dishYaws, dishSizes, tolerance, earlier))
             {
                 FitTurn = earlier;
@@ -63,7 +64,6 @@ internal sealed class ShotTiming
         var n = dishYaws.Length;
         if (m_Turned.Length < n) m_Turned = new float[n * 2];
         for (var i = 0; i < n; i++) m_Turned[i] = PieceAngles.NormalizeYaw(dishYaws[i] + turn);
-        m_Ring.Fill(targetYaw, targetSize, m_Turned.AsSpan(0, n), dishSizes);
-        return !m_Ring.TargetOverlaps(tolerance, out _);
+        return !PieceRing.TargetOverlaps(targetYaw, targetSize, m_Turned.AsSpan(0, n), dishSizes, tolerance);
     }
 }

@@ -53,11 +53,11 @@ internal static class HudScreen
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<InterfaceScale>();
         var raycaster = root.AddComponent<UIRaycaster>();
-        var screen = FittedLayer("Screen", root);
 
         // The level's own information, none of which belongs in the custom-cake view or special play.
-        var normal = new SceneObject("NormalGame", screen.Transform);
+        var normal = new SceneObject("NormalGame", root.Transform);
         normal.AddComponent<RectTransform>().Stretch();
+        FitEdges(normal);
         normal.AddComponent<HideInCustomCakeMode>();
 
         // Between the calories and the coin pill, whatever the language and the number; in special
@@ -90,9 +90,9 @@ internal static class HudScreen
         BuildFitPraise(normal, sprites);
 
         BakeryBoxScreen.BuildHatsIndicator(normal.Transform, sprites);
-        var (coinIcon, punch) = BuildCoinCounter(screen, sprites);
+        var (coinIcon, punch) = BuildCoinCounter(FittedLayer("Coins", root), sprites);
 
-        var menuButtons = BuildHomeScreen(screen, sprites);
+        var menuButtons = BuildHomeScreen(root, sprites);
         var coinWon = BuildWinDialog(root, sprites);
         BuildSaveProblemNotice(FittedLayer("Notices", root), sprites);
         var parts = new HudParts { Root = root.Transform, Sprites = sprites, Hub = hub, MenuButtons = menuButtons };
@@ -107,17 +107,21 @@ internal static class HudScreen
     }
 
     /// <summary>
-    /// A layer over the whole canvas for what is laid out along its edges (the top bar, the home
-    /// screen, the hints over the piece): it grows with the interface size as far as the portrait
-    /// layout's width and the two edges' clusters fit, and is drawn smaller beyond that.
+    /// A layer over the whole canvas for what is laid out in rows along its edges (the top bar and
+    /// the coins, the title between the buttons): it grows with the interface size as far as the
+    /// portrait layout's width and the two edges' clusters fit, and is drawn smaller beyond that.
     /// </summary>
-    private static SceneObject FittedLayer(string name, SceneObject root)
+    private static SceneObject FittedLayer(string name, SceneObject parent)
     {
-        var layer = new SceneObject(name, root.Transform);
+        var layer = new SceneObject(name, parent.Transform);
         layer.AddComponent<RectTransform>().Stretch();
-        layer.AddComponent<FitToCanvas>(f => (f.Width, f.Height) = (Canvas.DefaultReferenceResolution.X, EdgeLayoutHeight));
+        FitEdges(layer);
         return layer;
     }
+
+    private static void FitEdges(SceneObject layer) =>
+        layer.AddComponent<FitToCanvas>(f => (f.Width, f.Height) = (Canvas.DefaultReferenceResolution.X, EdgeLayoutHeight));
+
 
     /// <summary>The canvas height the top bar and the hints at the bottom need between them.</summary>
     public const float EdgeLayoutHeight = 1000f;
@@ -224,8 +228,10 @@ internal static class HudScreen
         var home = new SceneObject("HomeScreen", root.Transform);
         home.AddComponent<RectTransform>().Stretch();
         home.AddComponent<CanvasGroup>();
+        // The title and the buttons beside it fill the portrait layout's width: they grow only where the window is wider.
+        var titleRow = FittedLayer("TitleRow", home);
         // Narrow enough to swing clear of the settings gear, whatever the language.
-        var title = Text("Title", home, s_Top, new Vector2(0f, -340f), new Vector2(740f, 200f), TextFont.Title, 136f, Strawberry);
+        var title = Text("Title", titleRow, s_Top, new Vector2(0f, -340f), new Vector2(740f, 200f), TextFont.Title, 136f, Strawberry);
         Translated(title, GameTitle);
         title.GetComponent<RectTransform>()!.Pivot = s_Centre;
         // The sign swings gently over the turning cake, and holds still while a piece flies.
@@ -242,6 +248,7 @@ internal static class HudScreen
         backdrop.GetComponent<Image>()!.Type = ImageType.Sliced;
         var hint = Text("Hint", home, s_Bottom, new Vector2(0f, 240f), new Vector2(800f, 110f), TextFont.Title, 72f, Chocolate);
         hint.GetComponent<RectTransform>()!.Pivot = s_Centre;
+        hint.AddComponent<HintLines>();
         hint.GetComponent<Label>()!.RichText = true;
         var homeScreen = home.AddComponent<HomeScreenController>();
         homeScreen.Hint = hint.Transform;
@@ -249,7 +256,8 @@ internal static class HudScreen
         hint.AddComponent<RichTextFadeoutAfterClick>().RestoreOnNewLevel = true;
         backdrop.AddComponent<LabelBackdrop>().Target = hint.GetComponent<Label>();
 
-        BuildNextPressHint(root, sprites);
+        // Held over the waiting piece, as wide as the portrait layout: it grows where the window is wider.
+        BuildNextPressHint(FittedLayer("PressHint", root), sprites);
 
         // Which way the piece goes: at the first touch it fades, and it is back at the next level's start.
         var arrow = Picture("AimHint", root, sprites.Get(UiSprite.Arrow), s_Bottom, new Vector2(0f, 390f), new Vector2(130f, 130f), Gold);
@@ -261,6 +269,7 @@ internal static class HudScreen
         // The settings gear, under the coins; the one thing on this screen that takes a press.
         var buttons = new SceneObject("MenuButtons", root.Transform);
         buttons.AddComponent<RectTransform>().Stretch();
+        FitEdges(buttons);
         var gear = Picture("SettingsButton", buttons, sprites.Get(UiSprite.ButtonCream), s_TopRight, new Vector2(-40f, -200f), new Vector2(130f, 130f), Color.White);
         var gearImage = gear.GetComponent<Image>()!;
         gearImage.Type = ImageType.Sliced;
@@ -268,7 +277,7 @@ internal static class HudScreen
         gear.GetComponent<RectTransform>()!.Pivot = s_TopRight;
         Picture("Gear", gear, sprites.Get(UiSprite.Settings), s_Centre, new Vector2(0f, 4f), new Vector2(84f, 84f), Chocolate);
 
-        var leaderboard = RoundButton("LeaderboardButton", home, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
+        var leaderboard = RoundButton("LeaderboardButton", titleRow, sprites, UiSprite.ButtonGold, UiSprite.Trophy, s_TopLeft, new Vector2(40f, -200f), 130f);
         leaderboard.GetComponent<Button>()!.OnClick += () => HudScope.Of(leaderboard).Hub?.ShowLeaderboardUI();
         home.AddComponent<SocialButtonsController>().LeaderboardButton = leaderboard;
 

@@ -118,6 +118,23 @@ public sealed class InterfaceSizeTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void In_the_default_portrait_window_each_size_draws_the_home_screen_s_hint_larger(string language)
+    {
+        float Measure(int percent)
+        {
+            using var table = Open("home", percent, 540, 960, language);
+            var hint = table.Host.FindComponents<Label>().Single(l => l.Name == "Hint");
+            Assert.True(hint.SceneObject.ActiveInHierarchy && hint.Text.Length > 0, "no hint on the home screen");
+            Assert.False(hint.Layout.Overflows, $"'{hint.Text}' overflows");
+            return DrawnSize(hint);
+        }
+        var sizes = new[] { Measure(100), Measure(125), Measure(150) };
+        Assert.True(sizes[1] > sizes[0] * 1.15f && sizes[2] > sizes[1] * 1.05f, $"the hint at {string.Join(", ", sizes.Select(s => s.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} px");
+    }
+
+    [Theory]
     [InlineData("de", 360, 960)]
     [InlineData("de", 540, 960)]
     [InlineData("ru", 540, 960)]
