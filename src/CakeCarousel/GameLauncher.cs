@@ -95,8 +95,8 @@ internal static class GameLauncher
         try
         {
             GameScenes.Register(host, game);
-            // A replay's presses at their moments, and its offers answered as it says.
-            if (replay != null) ReplayPlayback.Install(host, replay);
+            // A replay's presses at their moments, its offers answered as it says; leaving it closes the game.
+            if (replay != null) ReplaySession.Start(host, replay, host.RequestQuit);
             host.SceneManager.Register(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         }
         catch (ContentException e)

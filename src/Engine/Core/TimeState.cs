@@ -10,6 +10,7 @@ public sealed class TimeState
     public const float MaximumDelta = 1f / 3f;
 
     private float m_Scale = 1f;
+    private float m_Rate = 1f;
 
     public float Now { get; private set; }
 
@@ -31,6 +32,17 @@ public sealed class TimeState
         set => m_Scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// How fast both clocks run against the wall: 1, a quarter for a slowed replay, 0 while one is
+    /// held. Unlike <see cref="Scale"/> it slows the real clock too, so what the game counts on real
+    /// time keeps its place against game time: a slowed run is the same run, only longer.
+    /// </summary>
+    public float Rate
+    {
+        get => m_Rate;
+        set => m_Rate = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
     private float m_FrameDelta;
 
     /// <summary>True from the start of a frame to its end; routines started between frames resume in the very next one.</summary>
@@ -40,6 +52,7 @@ public sealed class TimeState
     {
         InFrame = true;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        realDelta *= m_Rate;
         RealDelta = realDelta;
         RealNow += realDelta;
         m_FrameDelta = MathF.Min(realDelta, MaximumDelta) * m_Scale;

@@ -132,6 +132,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>Runs one frame; realDelta is the wall time it stands for, in seconds.</summary>
     public void RunFrame(float realDelta)
     {
+        if (RunGuestFrame(realDelta)) return;
         MakeCurrent();
         Time.BeginFrame(realDelta);
         Application.BeginFrame();
@@ -247,6 +248,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>Destroys every object of every scene (kept ones too), then lets the host go.</summary>
     public void Dispose()
     {
+        EndGuest();
         MakeCurrent();
         foreach (var scene in SceneManager.LoadedScenes.ToArray())
         {

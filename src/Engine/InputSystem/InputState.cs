@@ -151,6 +151,23 @@ public sealed class InputState
         m_Keys[i] = down;
     }
 
+    /// <summary>The key reads as up this frame, held or tapped: a source later in the poll takes it away from the one before.</summary>
+    public void DropKey(KeyCode key)
+    {
+        var i = (int)key;
+        if ((uint)i >= KeyCount) return;
+        m_Keys[i] = false;
+        m_KeysTapped[i] = false;
+    }
+
+    /// <summary>The mouse button reads as up this frame, held or tapped.</summary>
+    public void DropMouseButton(int button)
+    {
+        if ((uint)button >= MouseButtonCount) return;
+        m_Mouse[button] = false;
+        m_MouseTapped[button] = false;
+    }
+
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button >= MouseButtonCount) return;

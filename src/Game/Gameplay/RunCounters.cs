@@ -20,6 +20,16 @@ internal sealed class RunCounters
     /// <summary>How many times a level's dish began to turn from 0° in this run: each new level, each reload of one.</summary>
     public int LevelStarts;
 
+    /// <summary>Where the shots of the attempt on the dish begin in <see cref="Shots"/>.</summary>
+    public int AttemptFirstShot { get; private set; }
+
+    /// <summary>A level's dish began to turn from 0°: a new attempt, whose shots come from here on.</summary>
+    public void BeginAttempt()
+    {
+        LevelStarts++;
+        AttemptFirstShot = Shots.Count;
+    }
+
     /// <summary>Every fired piece of the run, in order.</summary>
     public List<ShotRecord> Shots { get; } = [];
 

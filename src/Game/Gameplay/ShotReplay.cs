@@ -2,15 +2,17 @@ namespace CakeCarousel.Game.Gameplay;
 
 /// <summary>
 /// The last crashed shot as the "see why" replay draws it: the pieces on the dish at the
-/// judgement, the fired piece, how far the dish had turned at each moment of the flight, and where
-/// in the dish the piece would have fitted. Filled once per crash into kept storage.
+/// judgement, the fired piece, the dish's own turn as a function of game time (the one the dish
+/// followed, and a playback of the recording follows) with the moments the piece left and was
+/// judged, and where in the dish the piece would have fitted. Filled once per crash into kept storage.
 /// </summary>
 internal sealed class ShotReplay
 {
-    /// <summary>Moments of the flight sampled, press to judgement.</summary>
-    public const int Samples = 17;
-
     public const int MaxPieces = 32;
+
+    private Func<double, double>? m_AngleAt;
+    private double m_LeftAngle;
+    private double m_JudgedAngle;
 
     public float TargetYaw { get; private set; }
 
@@ -22,10 +24,10 @@ internal sealed class ShotReplay
 
     public float[] Sizes { get; } = new float[MaxPieces];
 
-    /// <summary>Degrees the dish still had to turn from each sampled moment to the judgement.</summary>
-    public float[] TurnToJudgement { get; } = new float[Samples];
-
     public float FlightSeconds { get; private set; }
+
+    /// <summary>The game time of the judgement; the piece left <see cref="FlightSeconds"/> before.</summary>
+    public double JudgedAt { get; private set; }
 
     /// <summary>Where in the dish, as it stood at the judgement, the piece would have fitted; null when nowhere near.</summary>
     public float? GhostYaw { get; private set; }
@@ -47,12 +49,19 @@ internal sealed class ShotReplay
         TimingMs = ms;
         // The dish seen from the piece: fitting δ later means the dish had turned on by fitTurn.
         GhostYaw = ms == null ? null : PieceAngles.NormalizeYaw(targetYaw - fitTurn);
-        // The dish's exact turn from each moment, sampled evenly over the flight, to the judgement.
-        var judged = angleAt(judgedAt);
-        for (var i = 0; i < Samples; i++)
-        {
-            var before = flightSeconds * (Samples - 1 - i) / (Samples - 1.0);
-            TurnToJudgement[i] = (float)(judged - angleAt(judgedAt - before));
-        }
+        m_AngleAt = angleAt;
+        JudgedAt = judgedAt;
+        m_LeftAngle = angleAt(judgedAt - flightSeconds);
+        m_JudgedAngle = angleAt(judgedAt);
+    }
+
+    /// <summary>Degrees the dish still had to turn to the judgement from a moment of the flight (0 as the piece left, 1 at the judgement).</summary>
+    public float TurnLeftAt(float progress)
+    {
+        if (m_AngleAt == null) return 0f;
+        var k = Math.Clamp(progress, 0f, 1f);
+        // Should the dish have begun its turn afresh since (the next attempt's), the flight's two ends as they were.
+        if (m_AngleAt(JudgedAt) != m_JudgedAngle || m_AngleAt(JudgedAt - FlightSeconds) != m_LeftAngle) return (float)((m_JudgedAngle - m_LeftAngle) * (1.0 - k));
+        return (float)(m_JudgedAngle - m_AngleAt(JudgedAt - FlightSeconds * (1.0 - k)));
     }
 }

@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Gameplay;
+using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud;
@@ -30,6 +31,7 @@ internal sealed class ReplayCard : Component
 
     private const float PlateRadius = 230f;
     private const float Travel = 150f;
+    private const float TimelineWidth = 700f;
 
     private readonly Image?[] m_Pieces = new Image?[ShotReplay.MaxPieces];
     private Image? m_Flying;
@@ -40,6 +42,9 @@ internal sealed class ReplayCard : Component
     private ShotReplay? m_Shot;
     private SceneObject? m_Content;
     private Transform? m_Diagram;
+    private ReplayTimeline? m_Timeline;
+    private readonly List<RecordedPress> m_AttemptPresses = [];
+    private double m_LevelStartedAt;
 
     /// <summary>The wedges are made at the first opening: most crashes are never replayed, and the offer is built on every load.</summary>
     private void BuildWedges()
@@ -67,6 +72,9 @@ internal sealed class ReplayCard : Component
 
     public Button? CloseButton { get; private set; }
 
+    /// <summary>The attempt's presses under the picture, the bar going with the piece.</summary>
+    public ReplayTimeline? Timeline => m_Timeline;
+
     public Image? Ghost => m_Ghost;
 
     public Image? Flying => m_Flying;
@@ -82,6 +90,12 @@ internal sealed class ReplayCard : Component
         diagram.AddComponent<RectTransform>().Place(ScreenParts.Top, new Vector2(0f, -470f), new Vector2(600f, 600f), ScreenParts.Centre);
         ScreenParts.Picture("Plate", diagram.Transform, sprites.Get(UiSprite.Circle), ScreenParts.Centre, Vector2.Zero, new Vector2(2f * PlateRadius + 70f, 2f * PlateRadius + 70f), ScreenParts.Cream);
         m_Diagram = diagram.Transform;
+        // The attempt's presses as the game took them, the crashed one in strawberry, on the line a playback shows under the dish.
+        var line = new SceneObject("Timeline", card);
+        line.AddComponent<RectTransform>().Place(ScreenParts.Top, new Vector2(0f, -815f), new Vector2(TimelineWidth + 40f, 80f), ScreenParts.Centre);
+        m_Timeline = line.AddComponent<ReplayTimeline>();
+        m_Timeline.ShowsFigures = false;
+        m_Timeline.Build(line.Transform, sprites, TimelineWidth);
         m_Figure = ScreenParts.Text("ReplayFigure", card, ScreenParts.Top, new Vector2(0f, -915f), new Vector2(760f, 90f), TextFont.Title, 64f, ScreenParts.Chocolate, translate: false);
         CloseButton = ScreenParts.SpriteButton("CloseReplay", card, sprites.Get(UiSprite.ButtonPink), ScreenParts.Bottom, new Vector2(0f, 100f), new Vector2(420f, 120f), CloseText, 56f, Color.White);
         CloseButton.OnClick += Close;
@@ -127,7 +141,21 @@ internal sealed class ReplayCard : Component
         m_Flying.SceneObject.SetActive(true);
         m_Ghost.SceneObject.SetActive(m_Shot.GhostYaw != null);
         m_Figure!.Text = ShotTimingLabel.TextFor(m_Shot.TimingMs);
+        ShowAttempt();
         Animate();
+    }
+
+    /// <summary>The presses of the attempt that crashed, from the run's shots since its dish began to turn.</summary>
+    private void ShowAttempt()
+    {
+        if (m_Timeline == null || Host.GetService<RunCounters>() is not { } counters) return;
+        m_LevelStartedAt = HudScope.Of(this).Cake?.DishControllerObject?.LevelStartedAt ?? 0.0;
+        var shots = counters.Shots;
+        var first = counters.AttemptFirstShot;
+        m_AttemptPresses.Clear();
+        for (var i = first; i < shots.Count; i++) m_AttemptPresses.Add(new RecordedPress(0, shots[i].PressedAt));
+        m_Timeline.ShowPresses(m_AttemptPresses, 0, m_AttemptPresses.Count, first);
+        for (var i = first; i < shots.Count; i++) m_Timeline.ShowShot(shots[i], i);
     }
 
     protected override void OnStart()
@@ -161,9 +189,9 @@ internal sealed class ReplayCard : Component
         var t = (Time.RealNow - m_Started) % (flight + Hold);
         Progress = MathF.Min(1f, t / flight);
         // The dish as it stood at this moment of the flight: short of the judgement by the turn still to come.
-        var at = Progress * (ShotReplay.Samples - 1);
-        var k = Math.Min((int)at, ShotReplay.Samples - 2);
-        var turnLeft = shot.TurnToJudgement[k] + (shot.TurnToJudgement[k + 1] - shot.TurnToJudgement[k]) * (at - k);
+        var turnLeft = shot.TurnLeftAt(Progress);
+        // The timeline's bar goes with the piece, from the press to the judgement.
+        m_Timeline?.Place(shot.JudgedAt - shot.FlightSeconds * (1f - Progress) - m_LevelStartedAt);
         // Angles are drawn from the launcher's line, which points straight down.
         var launcher = shot.TargetYaw + shot.TargetSize * 180f;
         for (var i = 0; i < shot.Count; i++) Turn(m_Pieces[i]!, shot.Yaws[i] - turnLeft - launcher);

@@ -21,6 +21,7 @@ public static class ScreenRegistry
         CalibrationCard.Entry,
         StatisticsCard.Entry,
         SeeWhyCard.Entry,
+        PlaybackOverlay.Entry,
         CustomCakeCard.Entry,
         ShareSheet.Entry,
         DailyPanels.Entry,

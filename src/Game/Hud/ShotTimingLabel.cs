@@ -8,7 +8,8 @@ namespace CakeCarousel.Game.Hud;
 /// <summary>
 /// Near the cake, small and quick, after a crash: how far off the press was ("43 ms late", "20 ms
 /// early"), or that no press near it would have fitted. Shows for a moment, then fades; a crash
-/// measured before this label was built (the scene reloaded since) is not shown again.
+/// measured before this label was built (the scene reloaded since) is not shown again, nor one
+/// in a recording played back (its timeline shows it).
 /// </summary>
 internal sealed class ShotTimingLabel : Component
 {
@@ -45,7 +46,8 @@ internal sealed class ShotTimingLabel : Component
         {
             m_Seen = counters.TimedCrashes;
             var text = TextFor(counters.LastCrashTimingMs);
-            if (text.Length > 0)
+            // While a recording plays, the figure stands on its timeline, at the press it belongs to.
+            if (text.Length > 0 && Host.GetService<Gameplay.Replays.ReplaySession>() is not { IsPlaying: true })
             {
                 m_Label.Text = text;
                 m_ShownFor = 0f;

@@ -30,6 +30,8 @@ public static class GameScenes
         TranslationFile.Check(host.Application);
         host.SetService(content);
         host.SetService(options);
+        // The kept levels are watched from the game's screens, each in a game of its own.
+        if (!options.Replaying) host.SetService(new Gameplay.Replays.ReplayWatching(r => ReplayWatch.Start(host, r, out var problem) == null ? problem : null));
         var configSource = new LocalConfigSource(options.Settings, Path.Combine(host.Application.PersistentDataPath, LocalConfigSource.FileName));
 
         host.SceneManager.Register(Loader, "Loader", () => LoaderScene.Build(content.Loader, configSource));

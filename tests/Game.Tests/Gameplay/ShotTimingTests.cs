@@ -115,8 +115,8 @@ public sealed class ShotTimingTests
         Assert.True(shot.FlightSeconds > 0.05f, $"a flight of {shot.FlightSeconds} s");
         Assert.Equal(turning, shot.GhostYaw != null);
         // The dish turned on during the flight only when it turns at all; never after the judgement.
-        Assert.Equal(0f, shot.TurnToJudgement[^1]);
-        Assert.Equal(turning, MathF.Abs(shot.TurnToJudgement[0]) > 1f);
+        Assert.Equal(0f, shot.TurnLeftAt(1f));
+        Assert.Equal(turning, MathF.Abs(shot.TurnLeftAt(0f)) > 1f);
 
         var replay = table.Host.FindComponent<ReplayCard>(includeInactive: true)!;
         // As the offer after a crash shows it (this level offers none).
@@ -124,12 +124,17 @@ public sealed class ShotTimingTests
         replay.Open();
         Assert.True(replay.IsOpen);
         var heights = new List<float>();
+        var bar = new List<float>();
         for (var i = 0; i < 12; i++)
         {
             heights.Add(replay.Flying!.RectTransform.AnchoredPosition.Y);
+            bar.Add(replay.Timeline!.Position);
             table.Frames(1);
         }
         Assert.True(heights[^1] > heights[0], "the piece does not come up to the cake");
+        // Under it, the attempt's one press, and the bar going on from it with the piece.
+        Assert.Equal(1, replay.Timeline!.MarksShown);
+        Assert.True(bar[^1] > bar[0], "the bar stands still");
         Assert.Equal(turning, replay.Ghost!.SceneObject.ActiveSelf);
         replay.Close();
         Assert.False(replay.IsOpen);

@@ -33,6 +33,9 @@ internal sealed class ReplayPresses : IInputSource
         m_RandomDraws = recording.RandomDraws;
     }
 
+    /// <summary>Whether it holds the fire key down now (the key reads as down between its frames).</summary>
+    public bool Holding => m_Holding > 0;
+
     /// <summary>Presses played so far.</summary>
     public int Played { get; private set; }
 

@@ -432,6 +432,7 @@ public sealed class GameMenus : Service<GameMenus>
     public void BackFromScreen()
     {
         if (Screen.BackButton() is { } back) back.Click();
+        else if (Host.GetService<Gameplay.Replays.ReplaySession>() is { IsPlaying: true } playback) playback.Leave();
         else if (!GameInProgress || HomeScreenShown()) AskToQuit();
         else Pause();
     }

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Engine.UI.Text;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Hud.Art;
 
 namespace CakeCarousel.Game.Hud.Menus;
@@ -12,8 +14,9 @@ namespace CakeCarousel.Game.Hud.Menus;
 /// <summary>
 /// The statistics screen: the stored counts, one per line with its figure at the right (the left in
 /// a language read from right to left), the
-/// accuracy per piece size, and the picture of the accuracy over the last levels. Read from the
-/// preferences each time it opens; "Done" goes back to the settings.
+/// accuracy per piece size, the kept best levels (one click watches one, see <see cref="KeptLevelsRow"/>)
+/// and the picture of the accuracy over the last levels. Read from the preferences and the kept
+/// replays each time it opens; "Done" goes back to the settings.
 /// </summary>
 public sealed class StatisticsCard : Card
 {
@@ -48,10 +51,33 @@ public sealed class StatisticsCard : Card
 
     public override Button? MainButton => DoneButton;
 
+    /// <summary>The kept best levels.</summary>
+    public KeptLevelsRow? Kept { get; private set; }
+
+    /// <summary>Why the last kept level could not be watched (a damaged file, broken content), or null.</summary>
+    public string? WatchProblem { get; private set; }
+
     public override void CollectFocusable(List<Button> buttons)
     {
         ArgumentNullException.ThrowIfNull(buttons);
+        Kept?.CollectFocusable(buttons);
         if (DoneButton != null) buttons.Add(DoneButton);
+    }
+
+    /// <summary>Watches a kept level in the player's window; the card stays open under it, for when the player leaves.</summary>
+    private void WatchKept(KeptReplay kept)
+    {
+        WatchProblem = null;
+        if (Host.GetService<ReplayWatching>() is not { } watching) return;
+        try
+        {
+            WatchProblem = watching.Start(ReplayLibrary.Load(kept));
+        }
+        catch (RecordingException e)
+        {
+            WatchProblem = e.Message;
+        }
+        if (WatchProblem != null) Log.Warning(WatchProblem);
     }
 
     public override void Back() => Menus.CloseCard();
@@ -65,14 +91,18 @@ public sealed class StatisticsCard : Card
         var columns = AddComponent<RightToLeftColumns>();
         for (var i = 0; i < s_Lines.Length; i++)
         {
-            var y = -210f - i * 92f - (i >= 6 ? 24f : 0f);
-            var size = i >= 6 ? 46f : 50f;
-            columns.Add(MenuWidgets.Text(s_Lines[i], card, s_Lines[i], TextFont.Regular, size, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-110f, y), new Vector2(520f, 80f)));
-            columns.Add(m_Values[i] = MenuWidgets.Text(s_Lines[i] + " Value", card, "", TextFont.Title, size, HudScreen.Chocolate, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(250f, y), new Vector2(260f, 80f), translate: false));
+            var y = -200f - i * 70f - (i >= 6 ? 16f : 0f);
+            var size = i >= 6 ? 44f : 48f;
+            columns.Add(MenuWidgets.Text(s_Lines[i], card, s_Lines[i], TextFont.Regular, size, HudScreen.Chocolate, TextAlignment.MiddleLeft, MenuWidgets.Top, new Vector2(-110f, y), new Vector2(520f, 68f)));
+            columns.Add(m_Values[i] = MenuWidgets.Text(s_Lines[i] + " Value", card, "", TextFont.Title, size, HudScreen.Chocolate, TextAlignment.MiddleRight, MenuWidgets.Top, new Vector2(250f, y), new Vector2(260f, 68f), translate: false));
         }
-        MenuWidgets.Text("Chart Caption", card, ChartCaption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -1090f), new Vector2(760f, 60f));
+        Kept = AddComponent<KeptLevelsRow>();
+        Kept.Build(card, sprites, -850f);
+        Kept.Watch = WatchKept;
+        MenuWidgets.Text("Chart Caption", card, ChartCaption, TextFont.Regular, 42f, HudScreen.Chocolate.WithAlpha(0.75f), TextAlignment.MiddleCenter, MenuWidgets.Top, new Vector2(0f, -1080f), new Vector2(760f, 60f));
         m_Chart = new SceneObject("Accuracy Chart", card).AddComponent<Image>();
-        m_Chart.RectTransform.Place(MenuWidgets.Top, new Vector2(0f, -1300f), new Vector2(AccuracyChart.Width, AccuracyChart.Height), MenuWidgets.Centre);
+        // The chart's picture, a little smaller than painted so that the kept levels fit above it.
+        m_Chart.RectTransform.Place(MenuWidgets.Top, new Vector2(0f, -1255f), new Vector2(AccuracyChart.Width * 0.85f, AccuracyChart.Height * 0.85f), MenuWidgets.Centre);
         m_Chart.RaycastTarget = false;
         DoneButton = MenuWidgets.BigButton("Done", card, sprites.Get(UiSprite.ButtonPink), "Done", MenuWidgets.Bottom, new Vector2(0f, 130f), new Vector2(420f, 130f), Color.White, Back);
     }
@@ -100,6 +130,7 @@ public sealed class StatisticsCard : Card
             if (m_Values[i] is { } label) label.Text = shown[i];
         }
         if (m_Chart != null && m_Sprites != null) m_Chart.Sprite = m_Sprites.Paint(AccuracyChart.Recipe(PlayerStatistics.Recent()));
+        Kept?.Show(Host.GetService<ReplayLibrary>()?.List() ?? []);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
