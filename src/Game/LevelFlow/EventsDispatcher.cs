@@ -92,6 +92,8 @@ public sealed class EventsDispatcher : Component
 
     public void ShowHomeScreen()
     {
+        // The press that let the last level in was that level's; the hint of the next press goes with it.
+        StartedByPress = false;
         if (HomeScreenHoldsTheGame) InputAllowed = false;
         m_OnShowingHomeScreen?.Invoke();
     }
@@ -106,7 +108,7 @@ public sealed class EventsDispatcher : Component
     /// <summary>A player presses, not the autoplayer or a recording played back (their presses were taken as they come).</summary>
     private bool PlayerAtTheControls => Host.GetService<LaunchOptions>() is not ({ Autoplay: true } or { Replaying: true });
 
-    /// <summary>A press let the game in from the home screen in this scene; the next press fires.</summary>
+    /// <summary>A press let the game in from the home screen since it last showed; the next press fires.</summary>
     public bool StartedByPress { get; private set; }
 
     public void UnblockInput()

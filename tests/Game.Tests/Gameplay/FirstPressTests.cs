@@ -125,6 +125,25 @@ public sealed class FirstPressTests
         Assert.False(EventsDispatcher.ActiveInstance!.HomeScreenHoldsTheGame);
     }
 
+    [Fact]
+    public void The_next_levels_home_screen_shows_no_hint_that_the_next_press_fires()
+    {
+        using var game = new GameTestHost(newcomer: true);
+        Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null), "the game scene never came up");
+        var levels = LevelManager.Instance!;
+        var hint = game.Host.FindComponent<NextPressHint>()!;
+        var home = game.Host.FindComponent<HomeScreenController>()!;
+        Press(game);
+        game.Frames(40);
+        Assert.True(hint.IsShown);
+
+        for (var subLevel = 0; subLevel < 10 && !levels.ReportFinishedSubLevel(true); subLevel++) { }
+        levels.StartNextLevel();
+        Assert.True(game.FramesUntil(() => home.IsShown && FlyingCakeController.Instance?.CurrentPiece != null), "the next level's home screen never came up");
+        game.Frames(30);
+        Assert.False(hint.IsShown, "the hint of the level before stood on the next level's home screen");
+    }
+
     private static void Press(GameTestHost game)
     {
         game.Host.Input.SetKey(KeyCode.Space, true);
