@@ -36,7 +36,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     // What the effects made of it, with the fingerprint of what it was drawn from.
     private RenderTexture? m_EffectImage;
     private ulong? m_EffectSignature;
-    private bool m_EffectImageOpaque;
     private ulong? m_PreviousSignature;
     private Camera? m_EffectCamera;
 
@@ -175,7 +174,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             // A second of a still picture: the pictures it was worked from go until the scene moves.
             if (++m_KeptFrames == FramesBeforeWorkPicturesGo) ReleaseWorkPictures();
             Raylib.ClearBackground(s_NoCameraColor);
-            CopyToWindow(kept, m_EffectImageOpaque);
+            CopyToWindow(kept);
             return;
         }
         m_KeptFrames = 0;
@@ -211,8 +210,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (effects[i].IsImageEffectActive) last = i;
         }
         var source = m_CameraImage;
-        // Told by the last effect's drawing into it.
-        m_EffectImageOpaque = false;
         for (var i = 0; i <= last; i++)
         {
             if (!effects[i].IsImageEffectActive) continue;
@@ -226,7 +223,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
         m_PictureScale = 1f;
         if (!keep || m_EffectImage == null) return;
         m_EffectSignature = signature;
-        CopyToWindow(m_EffectImage, m_EffectImageOpaque);
+        CopyToWindow(m_EffectImage);
     }
 
     /// <summary>Whether every active effect smooths away what half the resolution would lose.</summary>
@@ -243,28 +240,13 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
     }
 
     /// <summary>A picture of the window's size into the window, texel for pixel.</summary>
-    private void CopyToWindow(RenderTexture picture, bool opaque)
+    private void CopyToWindow(RenderTexture picture)
     {
         if (!m_Targets.TryGetValue(picture, out var gpu)) return;
-        if (opaque) BeginUnblended();
-        else Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive();
         // Render textures hold their bottom row first: a source rect of negative height turns them up.
         Raylib.DrawTexturePro(gpu.Texture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (opaque) EndUnblended();
-        else Rlgl.DrawRenderBatchActive();
-    }
-
-    /// <summary>What is drawn until <see cref="EndUnblended"/> replaces the pixels under it instead of blending over them.</summary>
-    private static void BeginUnblended()
-    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-    }
-
-    private static void EndUnblended()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     public void Blit(RenderTexture source, RenderTexture? destination, Engine.Rendering.Material material, int pass)
@@ -302,13 +284,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             height = Raylib.GetScreenHeight();
         }
         var shaded = m_ImageShaders.Begin(material, pass, sourceWidth, sourceHeight, m_PictureScale);
-        // The blur's pixels are opaque and cover the whole picture: nothing under them needs reading.
-        var opaque = shaded && ImageShaders.WritesOpaque(material);
-        if (destination != null && destination == m_EffectImage) m_EffectImageOpaque = opaque;
-        if (opaque) BeginUnblended();
         Raylib.DrawTexturePro(texture, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (shaded) ImageShaders.End();
-        if (opaque) EndUnblended();
         Rlgl.DrawRenderBatchActive();
         if (destination != null)
         {
@@ -492,12 +469,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IRenderDevice, IDisposable
             if (camera.GradientBottomColor is { } bottom && picture is not { IsOpaque: true }) Raylib.DrawRectangleGradientV(0, 0, width, height, top, RaylibConvert.ToRaylib(bottom));
             if (picture != null)
             {
-                // An opaque picture replaces what is under it: unblended, a software renderer writes
-                // its pixels without reading the window's first, a fifth of an idle frame's cost.
-                if (picture.IsOpaque) BeginUnblended();
                 if (camera.BackgroundRepeatsAcross && width * picture.Height > height * picture.Width) DrawRepeatedAcross(picture, width, height);
                 else DrawCovering(picture, width, height);
-                if (picture.IsOpaque) EndUnblended();
             }
         }
 

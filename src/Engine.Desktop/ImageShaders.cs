@@ -62,9 +62,6 @@ internal sealed class ImageShaders : IDisposable
 
     public static void End() => Raylib.EndShaderMode();
 
-    /// <summary>Whether the material's program writes opaque pixels wherever it draws (the blur does).</summary>
-    public static bool WritesOpaque(Rendering.Material material) => material.Shader == "blur";
-
     public void Dispose()
     {
         if (m_BlurValid) Raylib.UnloadShader(m_Blur);

@@ -243,20 +243,24 @@ internal sealed class Autoplayer : IInputSource
         var first = Math.Max(cake.ReadyAt, Math.Ceiling(from / CandidateStep + 1e-9) * CandidateStep);
         if (first <= now + 1e-9) cake.BeginLookAhead(piece);
         var tolerance = cake.Tolerance;
+        var wantsMiss = m_WantsMiss;
         for (var t = first; t <= now + 1e-9; t += CandidateStep)
         {
             var judged = t + flight;
-            var fits = true;
-            var crashes = true;
-            for (var k = -1; k <= 1; k++)
+            // A fit is wanted at every moment of the slack (a crash, for a planned miss); the first
+            // moment that fails settles it. Without slack the three moments are one.
+            var wanted = true;
+            var yawJudged = 0f;
+            for (var k = slack == 0.0 ? 0 : -1; k <= (slack == 0.0 ? 0 : 1) && wanted; k++)
             {
-                cake.TurnLookAhead(MathUtil.DeltaAngle(shown, dish.YawAt(judged + k * slack)));
-                fits &= WouldFit(cake, tolerance, -1.0);
-                crashes &= !WouldFit(cake, tolerance, tolerance + 3.0);
+                var yaw = dish.YawAt(judged + k * slack);
+                if (k == 0) yawJudged = yaw;
+                cake.TurnLookAhead(MathUtil.DeltaAngle(shown, yaw));
+                wanted = wantsMiss ? !WouldFit(cake, tolerance, tolerance + 3.0) : WouldFit(cake, tolerance, -1.0);
             }
+            if (!wanted) continue;
             // Garlic crashes whatever the gap says: wait until the ring offers a way past.
-            if (fits && GarlicInTheWay(cake, piece, MathUtil.DeltaAngle(shown, dish.YawAt(judged)))) fits = false;
-            if (m_WantsMiss ? !crashes : !fits) continue;
+            if (!wantsMiss && GarlicInTheWay(cake, piece, MathUtil.DeltaAngle(shown, yawJudged))) continue;
             at = Math.Min(t, now);
             Shots++;
             return true;
