@@ -127,7 +127,9 @@ public sealed class DishController : Component
     {
         var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(levelTime * 0.1f) ?? 0f;
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
-        return MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), m_TurnFactor);
+        // The usual power of 1 leaves the size as it is, and the power is most of what a reading of the turn costs.
+        var size = MathF.Abs(curve);
+        return MathF.Sign(curve) * (m_TurnFactor == 1f ? size : MathF.Pow(size, m_TurnFactor));
     }
 
     /// <summary>The scale of the dish's speed on a level (authored speed, direction, tunables, assist, practice) and the curve's power.</summary>
