@@ -28,9 +28,10 @@ internal static class RewardPanel
         panel.AddComponent<RectTransform>().Stretch();
         panel.AddComponent<FitToCanvas>().Height = HudScreen.WinLayoutHeight;
 
-        var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate);
+        // The words keep to the right of the advertisement's mark, however long they are.
+        var present = ScreenParts.SpriteButton("OpenPresent", panel.Transform, sprites.Get(UiSprite.ButtonGold), ScreenParts.Centre, new Vector2(0f, OfferY), new Vector2(640f, 160f), "", 76f, ScreenParts.Chocolate, textInset: 170f);
         var presentLabel = present.GetComponentInChildren<Label>()!;
-        presentLabel.RectTransform.AnchoredPosition = new Vector2(60f, 6f);
+        presentLabel.RectTransform.AnchoredPosition = new Vector2(70f, 6f);
         presentLabel.SceneObject.AddComponent<OpenChestTextController>();
         AdIcon(present.Transform, sprites);
         present.OnClick += () => HudScope.Of(present).Hub?.OnDoubleRewardAdsClicked();
