@@ -64,6 +64,8 @@ internal static class HudScreen
         // play it says so instead, so the home screen after a custom cake crashed tells where you are.
         var levelLine = new SceneObject("LevelLine", root.Transform);
         levelLine.AddComponent<RectTransform>().Stretch();
+        // In the top row with the calories and the coins: it grows as far as they do.
+        FitEdges(levelLine);
         levelLine.AddComponent<HideInCustomCakeMode>().ShowInSpecialPlay = true;
         var level = Text("Level", levelLine, s_Top, new Vector2(0f, -70f), new Vector2(LevelTextController.LevelWidth, 120f), TextFont.Title, 88f, Chocolate);
         level.AddComponent<LevelTextController>();

@@ -133,6 +133,25 @@ public sealed class KeptReplaysTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_cannot_be_kept_says_so_in_a_line_and_the_game_plays_on()
+    {
+        // Replays/ cannot be made: a file stands in its place.
+        var data = Directory.CreateDirectory(Path.Combine(m_Dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, ReplayLibrary.FolderName), "not a folder");
+        using var error = new StringWriter();
+        var statePath = Path.Combine(m_Dir, "state.json");
+        Assert.Equal(0, CakeCarousel.GameCommandLine.Run(["--headless", "--seed", "1", "--data-dir", data, "--autoplay", "--frames", "2400", "--state-out", statePath], TextWriter.Null, error));
+
+        var text = error.ToString();
+        // Once a run, however many levels are won.
+        Assert.Contains("Could not keep the replay of level 1", Assert.Single(text.Split('\n'), l => l.Contains("Could not keep", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", text, StringComparison.Ordinal);
+        // The progress is kept all the same.
+        Assert.True(JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.GetProperty("levelsCompleted").GetInt32() >= 2, "fewer than two levels were kept");
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(data, ReplayLibrary.FolderName)));
+    }
+
+    [Fact]
     public void A_kept_level_of_other_rules_is_listed_as_such_not_to_watch()
     {
         var library = new ReplayLibrary(m_Dir);

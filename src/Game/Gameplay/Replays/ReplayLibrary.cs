@@ -28,7 +28,7 @@ public sealed class ReplayLibrary
 
     public string Folder { get; }
 
-    /// <summary>Why the last keeping failed (a full disk, a folder that may not be written), or null.</summary>
+    /// <summary>Why the last keeping failed (a full disk, a folder that may not be written), or null; not set when the data folder itself is not there.</summary>
     public string? LastProblem { get; private set; }
 
     /// <summary>The file a level's replay is kept in.</summary>
@@ -124,7 +124,8 @@ public sealed class ReplayLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastProblem = $"Could not keep the replay of level {level.Number + 1} in {Folder}: {e.Message}";
+            // A data folder that cannot be made at all is the preferences' to report, once.
+            if (Directory.Exists(Path.GetDirectoryName(Folder))) LastProblem = $"Could not keep the replay of level {level.Number + 1} in {Folder}: {e.Message}";
         }
     }
 

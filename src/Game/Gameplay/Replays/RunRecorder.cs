@@ -34,6 +34,7 @@ public sealed class RunRecorder : IInputSource
     private double m_PauseRealAt;
 
     private int m_SeenStarts;
+    private bool m_SaidProblem;
     private int m_SeenWins;
     private int? m_RunRandomSeed;
     private long m_RunRandomDraws;
@@ -112,6 +113,12 @@ public sealed class RunRecorder : IInputSource
 
     public void Poll(InputState input, int frame)
     {
+        // A level that could not be kept (a full disk, a folder that may not be written) says so once a run, here on the game's thread.
+        if (!m_SaidProblem && m_Library?.LastProblem is { } problem)
+        {
+            m_SaidProblem = true;
+            Log.Warning(problem + " (later levels that cannot be kept say nothing more)");
+        }
         if (m_Host.GetService<RunCounters>() is not { } counters || LevelManager.Of(m_Host) is not { } levels) return;
         NotePause(counters, input.PollTime);
         ListenToTheOffer(levels);
