@@ -3,6 +3,7 @@ using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Showcase;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Effects;

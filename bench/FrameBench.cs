@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.Tweens;
 
 namespace CakeCarousel.Benchmarks;

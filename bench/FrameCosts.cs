@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;

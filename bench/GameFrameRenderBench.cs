@@ -1,9 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Scenes;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;

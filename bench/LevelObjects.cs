@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

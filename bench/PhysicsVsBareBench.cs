@@ -18,9 +18,10 @@ namespace CakeCarousel.Benchmarks;
 /// with the same shapes, bodies and motion, side by side in one run: the wrapper's cost over the
 /// library it drives. N kinematic wedges of 1/N of a cake ride the dish (as the pieces of a
 /// finished layer do) over a plate that turns with the dish; a kinematic piece flies at the cake.
-/// The baseline gives bare Jitter2 the pair filter our world has (the pieces riding one dish never
-/// meet, nor the shapes of one body), so that like is measured with like; the unfiltered bare world
-/// stays beside it as a second line.
+/// The baseline gives bare Jitter2 what our world gives it: the pair filter (the pieces riding one
+/// dish never meet, nor the shapes of one body) and the small pair table a new world starts with, so
+/// that like is measured with like; bare worlds with the library's own table, filtered and not (the
+/// line this bench had first), stay beside it.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -37,8 +38,9 @@ public class PhysicsVsBareBench
     private Transform m_Dish = null!;
     private Transform m_Flying = null!;
 
-    // Bare, with our pair filter and without.
+    // Bare: as our world sets it up; with the library's own pair table; and with neither our filter nor our table.
     private BareCake m_Bare = null!;
+    private BareCake m_FullTable = null!;
     private BareCake m_Unfiltered = null!;
     private int m_Step;
 
@@ -69,13 +71,15 @@ public class PhysicsVsBareBench
         flying.AddComponent<Engine.PhysicsSystem.RigidBody>().IsKinematic = true;
         m_Flying = flying.Transform;
 
-        m_Bare = new BareCake(wedge, Pieces, samePairFilter: true);
-        m_Unfiltered = new BareCake(wedge, Pieces, samePairFilter: false);
+        m_Bare = new BareCake(wedge, Pieces, samePairFilter: true, smallPairTable: true);
+        m_FullTable = new BareCake(wedge, Pieces, samePairFilter: true, smallPairTable: false);
+        m_Unfiltered = new BareCake(wedge, Pieces, samePairFilter: false, smallPairTable: false);
 
         for (var i = 0; i < 200; i++)
         {
             Wrapper();
             Bare();
+            BareFullTable();
             BareUnfiltered();
         }
     }
@@ -89,9 +93,13 @@ public class PhysicsVsBareBench
         m_World.Step(TimeState.PhysicsStep);
     }
 
-    /// <summary>The same step in bare Jitter2 with the pair filter our world has.</summary>
+    /// <summary>The same step in bare Jitter2 with the pair filter and the small pair table our world has.</summary>
     [Benchmark(Baseline = true)]
     public void Bare() => m_Bare.Step(m_Step);
+
+    /// <summary>The same step in bare Jitter2 with our pair filter and the library's own pair table (the baseline before our world's table was made small).</summary>
+    [Benchmark]
+    public void BareFullTable() => m_FullTable.Step(m_Step);
 
     /// <summary>The same step in bare Jitter2 testing every pair, pieces riding the dish too (the line this bench had first).</summary>
     [Benchmark]
@@ -102,6 +110,7 @@ public class PhysicsVsBareBench
     {
         m_Host.Dispose();
         m_Bare.Dispose();
+        m_FullTable.Dispose();
         m_Unfiltered.Dispose();
     }
 
@@ -115,8 +124,9 @@ public class PhysicsVsBareBench
         private readonly Jitter2.Dynamics.RigidBody m_Plate;
         private float m_Angle;
 
-        public BareCake(Mesh wedge, int pieces, bool samePairFilter)
+        public BareCake(Mesh wedge, int pieces, bool samePairFilter, bool smallPairTable)
         {
+            if (smallPairTable) PairTableSize.Shrink(m_World.DynamicTree);
             m_Plate = m_World.CreateRigidBody();
             m_Plate.AddShape(new BoxShape(8, 0.5f, 8));
             m_Plate.Position = new JVector(0, -0.25f, 0);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.LevelFlow;

@@ -4,6 +4,7 @@ using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

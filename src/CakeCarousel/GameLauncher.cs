@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.Scenes;

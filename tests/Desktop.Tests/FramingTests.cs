@@ -1,7 +1,9 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Gameplay.Backdrops;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Desktop;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Scenes;

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Game.Services;

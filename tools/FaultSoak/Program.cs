@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

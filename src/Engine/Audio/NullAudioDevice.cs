@@ -1,4 +1,3 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 
 namespace CakeCarousel.Engine.Audio;

@@ -45,7 +45,7 @@ public abstract class Component
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
-            SceneObject.Host.Lifecycle.Refresh(this);
+            Lifecycle.Of(SceneObject.Host).Refresh(this);
         }
     }
 

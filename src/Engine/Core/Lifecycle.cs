@@ -10,7 +10,7 @@ namespace CakeCarousel.Engine.Core;
 /// destroy it. Creation waits while a scene or template is being built, so that a component's
 /// <see cref="Component.OnCreate"/> sees the whole tree it was built in.
 /// </summary>
-internal sealed class Lifecycle
+internal sealed class Lifecycle : IObjectSteps
 {
     private static readonly ConcurrentDictionary<Type, TickKinds> s_TickKindsByType = new();
 
@@ -28,10 +28,13 @@ internal sealed class Lifecycle
     private int m_BuildDepth;
     private bool m_TickersNeedCompaction;
 
-    public Lifecycle(GameHost host) => m_Host = host;
+    private Lifecycle(GameHost host) => m_Host = host;
 
-    /// <summary>The scenes' manager, which says where new root objects go; set when it is made, with the host.</summary>
-    public ISceneOfNewObjects Scenes { get; set; } = null!;
+    /// <summary>A host's lifecycle, made with its first object: until then the host has nothing to create, tick or destroy.</summary>
+    public static Lifecycle Of(GameHost host) => host.Objects as Lifecycle ?? (Lifecycle)(host.Objects = new Lifecycle(host));
+
+    /// <summary>The scenes loaded on the host; new root objects go to the active one.</summary>
+    public LoadedScenes Scenes { get; } = new();
 
     public bool IsBuilding => m_BuildDepth > 0;
 
@@ -257,6 +260,17 @@ internal sealed class Lifecycle
         c.IsOn = false;
         m_TickersNeedCompaction = true;
         if (wasCreated) c.OnDestroy();
+    }
+
+    public void SetApplicationPaused(bool paused) => ForEachOn(c => c.OnApplicationPause(paused), Scenes.All);
+
+    public void DestroyAll()
+    {
+        foreach (var scene in Scenes.All.ToArray())
+        {
+            var roots = scene.RootList;
+            while (roots.Count > 0) DestroyImmediate(roots[^1]);
+        }
     }
 
     public void ForEachOn(Action<Component> action, IReadOnlyList<Scene> scenes)

@@ -28,7 +28,7 @@ public sealed class SceneObject
         }
         else
         {
-            Scene = host.Lifecycle.Scenes.SceneForNewObjects;
+            Scene = Lifecycle.Of(host).Scenes.Active;
             Scene.AddRoot(this);
             ActiveInHierarchy = true;
         }
@@ -82,7 +82,7 @@ public sealed class SceneObject
         component.Attach(this);
         configure(component);
         m_Components.Add(component);
-        Host.Lifecycle.Added(component);
+        Lifecycle.Of(Host).Added(component);
         return component;
     }
 
@@ -151,14 +151,14 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj, float delaySeconds = 0f)
     {
         if (obj == null || obj.IsDestroyed) return;
-        obj.Host.Lifecycle.RequestDestroy(obj, delaySeconds);
+        Lifecycle.Of(obj.Host).RequestDestroy(obj, delaySeconds);
     }
 
     /// <summary>Destroys one component at the end of this frame.</summary>
     public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed) return;
-        component.SceneObject.Host.Lifecycle.RequestDestroy(component);
+        Lifecycle.Of(component.SceneObject.Host).RequestDestroy(component);
     }
 
     public override string ToString() => Name;
@@ -170,7 +170,7 @@ public sealed class SceneObject
         var parent = Transform.Parent;
         if (parent == null)
         {
-            Scene = Host.Lifecycle.Scenes.SceneForNewObjects;
+            Scene = Lifecycle.Of(Host).Scenes.Active;
             Scene.AddRoot(this);
         }
         else
@@ -193,7 +193,7 @@ public sealed class SceneObject
         var now = m_ActiveSelf && !IsDestroyed && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        Host.Lifecycle.ActiveChanged(this);
+        Lifecycle.Of(Host).ActiveChanged(this);
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActiveInHierarchy();
     }

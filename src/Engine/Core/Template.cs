@@ -23,7 +23,7 @@ public sealed class Template
     public SceneObject Instantiate(Transform? parent = null, bool keepWorldPose = false)
     {
         var host = GameHost.RequireCurrent();
-        host.Lifecycle.BeginBuild();
+        Lifecycle.Of(host).BeginBuild();
         try
         {
             var obj = new SceneObject(host, Name);
@@ -33,7 +33,7 @@ public sealed class Template
         }
         finally
         {
-            host.Lifecycle.EndBuild();
+            Lifecycle.Of(host).EndBuild();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class Template
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var host = GameHost.RequireCurrent();
-        host.Lifecycle.BeginBuild();
+        Lifecycle.Of(host).BeginBuild();
         try
         {
             var obj = new SceneObject(host, Name);
@@ -52,7 +52,7 @@ public sealed class Template
         }
         finally
         {
-            host.Lifecycle.EndBuild();
+            Lifecycle.Of(host).EndBuild();
         }
     }
 }

@@ -1,7 +1,5 @@
-using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;
-using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Hosting;
 
@@ -10,19 +8,19 @@ namespace CakeCarousel.Engine.Hosting;
 /// One frame runs in this order, which the game relies on:
 /// <list type="number">
 /// <item>input poll, then the interface's pointer handling (clicks, drags, whether a press started on the interface);</item>
-/// <item>the physics steps due (each: every <see cref="Component.OnPhysicsStep"/>, then the simulation with its contact and trigger calls);</item>
-/// <item><see cref="Component.OnAfterPhysics"/>, once, for what moves as a function of time;</item>
-/// <item><see cref="Component.OnStart"/> of components that became active before this frame;</item>
-/// <item><see cref="Component.OnFrame"/>;</item>
+/// <item>the physics steps due (each: every <c>OnPhysicsStep</c>, then the simulation with its contact and trigger calls);</item>
+/// <item><c>OnAfterPhysics</c>, once, for what moves as a function of time;</item>
+/// <item><c>OnStart</c> of components that became active before this frame;</item>
+/// <item><c>OnFrame</c>;</item>
 /// <item>routines waiting for a frame, for time or for a condition;</item>
-/// <item><see cref="Component.OnLateFrame"/>;</item>
+/// <item><c>OnLateFrame</c>;</item>
 /// <item>tweens;</item>
 /// <item>render;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>destruction of what was destroyed this frame or whose delay has run out;</item>
 /// <item>scene activation.</item>
 /// </list>
-/// The static faces (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, ...) read the host current on the calling thread.
+/// The static faces (<c>Time</c>, <c>Input</c>, <c>Scenes</c>, ...) read the host current on the calling thread.
 /// </summary>
 public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
 {
@@ -41,8 +39,6 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         MakeCurrent(); // what the services log on creation goes to this host's log
         Time = new TimeState();
         Input = new InputState();
-        Lifecycle = new Lifecycle(this);
-        SceneManager = new SceneManager(this);
         // Unseeded, a seed of its own: a recording notes it, so any run can be played again.
         Random = new RepeatableRandom(options.Seed ?? System.Random.Shared.Next());
         Seed = options.Seed;
@@ -58,8 +54,6 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     public TimeState Time { get; }
 
     public InputState Input { get; }
-
-    public SceneManager SceneManager { get; }
 
     /// <summary>The run's random numbers; their state (seed and draws) is what a recording notes.</summary>
     public RepeatableRandom Random { get; }
@@ -100,7 +94,11 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     /// <summary>A slow frame runs at most this many physics steps and drops the rest of its backlog.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 17;
 
-    internal Lifecycle Lifecycle { get; }
+    /// <summary>The scene objects' lifecycle, once an object has been made.</summary>
+    internal IObjectSteps? Objects { get; set; }
+
+    /// <summary>The scenes' manager, once the scenes are used.</summary>
+    internal ISceneSteps? Scenes { get; set; }
 
     /// <summary>The routines of this host, once one has been started.</summary>
     internal IRoutineSteps? Routines { get; set; }
@@ -143,17 +141,17 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         Pointer?.ProcessInput();
 
         RunPhysicsSteps();
-        Lifecycle.RunAfterPhysicsTicks();
+        Objects?.RunAfterPhysicsTicks();
 
-        Lifecycle.RunStarts();
-        Lifecycle.RunFrameTicks();
+        Objects?.RunStarts();
+        Objects?.RunFrameTicks();
         Routines?.RunFrameWaits();
-        Lifecycle.RunLateTicks();
+        Objects?.RunLateTicks();
         Tweens?.Update(Time);
         Renderer?.Render(this);
         Routines?.RunEndOfFrameWaits();
-        Lifecycle.RunDestroys();
-        SceneManager.RunActivations();
+        Objects?.RunDestroys();
+        Scenes?.RunActivations();
         Application.EndFrame();
         Time.EndFrame();
     }
@@ -175,7 +173,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
             Time.EnterPhysics();
             try
             {
-                Lifecycle.RunPhysicsTicks();
+                Objects?.RunPhysicsTicks();
                 Physics?.Step(Step);
             }
             finally
@@ -192,32 +190,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
         if (paused == m_Paused) return;
         m_Paused = paused;
         MakeCurrent();
-        Lifecycle.ForEachOn(c => c.OnApplicationPause(paused), SceneManager.LoadedScenes);
-    }
-
-    /// <summary>Finds the first active component of a type in the loaded scenes.</summary>
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var scene in SceneManager.LoadedScenes)
-        {
-            foreach (var root in scene.RootList)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null) return found;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Every component of a type in the loaded scenes.</summary>
-    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var scene in SceneManager.LoadedScenes)
-        {
-            foreach (var root in scene.RootList) root.CollectInChildren(list, includeInactive);
-        }
-        return list;
+        Objects?.SetApplicationPaused(paused);
     }
 
     /// <summary>Adds something to the state written at exit (--state-out).</summary>
@@ -250,11 +223,7 @@ public sealed partial class GameHost : IDisposable, IPlatformHost, IInputHost
     {
         EndGuest();
         MakeCurrent();
-        foreach (var scene in SceneManager.LoadedScenes.ToArray())
-        {
-            var roots = scene.RootList;
-            while (roots.Count > 0) Lifecycle.DestroyImmediate(roots[^1]);
-        }
+        Objects?.DestroyAll();
         (Physics as IDisposable)?.Dispose();
         // A save still being written beside the game is not left half done.
         Preferences.Flush();

@@ -8,7 +8,7 @@ namespace CakeCarousel.Engine.SceneManagement;
 /// and the loads waiting for the end of a frame. Loads are single: the new scene replaces every
 /// object that is not kept across scene changes.
 /// </summary>
-public sealed class SceneManager : ISceneOfNewObjects
+public sealed class SceneManager : ISceneSteps
 {
     /// <summary>Progress of a background load per frame; two frames reach the activation point.</summary>
     private const float ProgressPerFrame = 0.45f;
@@ -16,32 +16,26 @@ public sealed class SceneManager : ISceneOfNewObjects
     private readonly GameHost m_Host;
     private readonly Dictionary<int, (string Name, Action Build)> m_Builders = [];
     private readonly List<SceneLoad> m_Loads = [];
-    private readonly List<Scene> m_Loaded = [];
-    private Scene? m_Building;
+    private readonly LoadedScenes m_Loaded;
 
-    internal SceneManager(GameHost host)
+    private SceneManager(GameHost host)
     {
         m_Host = host;
-        host.Lifecycle.Scenes = this;
-        KeptScene = new Scene(-1, "KeptAcrossScenes") { IsLoaded = true };
-        ActiveScene = new Scene(-2, "Untitled") { IsLoaded = true };
-        m_Loaded.Add(KeptScene);
-        m_Loaded.Add(ActiveScene);
+        m_Loaded = Lifecycle.Of(host).Scenes;
     }
 
-    public Scene ActiveScene { get; private set; }
+    /// <summary>A host's scenes' manager, made on first use: until then the host has no load to run.</summary>
+    public static SceneManager Of(GameHost host) => host.Scenes as SceneManager ?? (SceneManager)(host.Scenes = new SceneManager(host));
 
-    public Scene KeptScene { get; }
+    public Scene ActiveScene => m_Loaded.Active;
+
+    public Scene KeptScene => m_Loaded.Kept;
 
     /// <summary>The kept scene and the active one.</summary>
-    public IReadOnlyList<Scene> LoadedScenes => m_Loaded;
+    public IReadOnlyList<Scene> LoadedScenes => m_Loaded.All;
 
     /// <summary>Raised after a scene has been built and its objects created, before their first frame tick.</summary>
     public event Action<Scene>? SceneLoaded;
-
-    internal Scene SceneForNewObjects => m_Building ?? ActiveScene;
-
-    Scene ISceneOfNewObjects.SceneForNewObjects => SceneForNewObjects;
 
     public void Register(int buildIndex, string name, Action build) => m_Builders[buildIndex] = (name, build);
 
@@ -81,6 +75,8 @@ public sealed class SceneManager : ISceneOfNewObjects
     }
 
     /// <summary>End of frame: advances background loads and activates those that are ready, in order.</summary>
+    void ISceneSteps.RunActivations() => RunActivations();
+
     internal void RunActivations()
     {
         if (m_Loads.Count == 0) return;
@@ -105,22 +101,18 @@ public sealed class SceneManager : ISceneOfNewObjects
         var old = ActiveScene;
         old.IsLoaded = false;
         var roots = old.RootList;
-        while (roots.Count > 0) m_Host.Lifecycle.DestroyImmediate(roots[^1]);
-        m_Loaded.Remove(old);
+        while (roots.Count > 0) Lifecycle.Of(m_Host).DestroyImmediate(roots[^1]);
 
         var scene = new Scene(buildIndex, name);
-        ActiveScene = scene;
-        m_Loaded.Add(scene);
-        m_Building = scene;
-        m_Host.Lifecycle.BeginBuild();
+        m_Loaded.ReplaceActive(scene);
+        Lifecycle.Of(m_Host).BeginBuild();
         try
         {
             build();
         }
         finally
         {
-            m_Building = null;
-            m_Host.Lifecycle.EndBuild();
+            Lifecycle.Of(m_Host).EndBuild();
         }
         scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene);

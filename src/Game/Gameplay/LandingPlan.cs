@@ -1,5 +1,5 @@
 using System.Numerics;
-using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 
 namespace CakeCarousel.Game.Gameplay;

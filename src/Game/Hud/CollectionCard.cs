@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.LevelFlow;

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 
 namespace CakeCarousel.Game.LevelFlow;

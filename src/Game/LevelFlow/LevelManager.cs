@@ -1,6 +1,7 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;

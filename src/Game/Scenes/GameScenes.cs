@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Effects;

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Game.Services;
 

@@ -1,4 +1,6 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Tests.Core;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
+using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using static CakeCarousel.Engine.Tests.PhysicsFixture;

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.SceneManagement;
 
 namespace CakeCarousel.Engine.Tests.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Meshes;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Effects;

@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay;

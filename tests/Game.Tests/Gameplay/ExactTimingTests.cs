@@ -1,4 +1,4 @@
-using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

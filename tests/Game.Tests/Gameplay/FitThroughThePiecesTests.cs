@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;

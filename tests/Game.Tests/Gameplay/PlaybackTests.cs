@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Platform;

@@ -1,4 +1,6 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Gameplay;
 
 namespace CakeCarousel.Game.Tests.Gameplay;

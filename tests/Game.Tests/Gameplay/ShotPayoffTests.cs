@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Animation;
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;

@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.Hud;

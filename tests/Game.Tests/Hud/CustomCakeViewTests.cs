@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.Core;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Gameplay.Backdrops;

@@ -16,14 +16,11 @@ public sealed class AssemblyOrderTests
         ["Mathematics", "Platform", "InputSystem", "Hosting", "Core", "SceneManagement", "Tweens", "Rendering", "PhysicsSystem", "Animation", "Audio", "UI.Drawing", "UI.Text", "UI"];
 
     /// <summary>
-    /// The references against that order that are still there: the host holds its clock, the
-    /// scene objects' lifecycle and the scenes by their own types. Each
-    /// goes from this list when the type behind it stops naming the higher namespace; nothing is added.
+    /// The references against that order that are still there: none. The host drives the objects'
+    /// lifecycle, the scenes, the interface, the routines and the tweens through steps of its own
+    /// that those make on first use; nothing is added here.
     /// </summary>
-    private static readonly string[] s_EngineAgainstOrder =
-    [
-        "Hosting → Core", "Hosting → SceneManagement",
-    ];
+    private static readonly string[] s_EngineAgainstOrder = [];
 
     [Fact]
     public void No_type_of_a_game_folder_names_a_type_of_a_folder_above_it()

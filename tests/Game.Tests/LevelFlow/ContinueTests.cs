@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
 using CakeCarousel.Engine.InputSystem;
 using CakeCarousel.Engine.Mathematics;

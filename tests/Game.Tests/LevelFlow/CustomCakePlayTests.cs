@@ -1,4 +1,6 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.LevelFlow;

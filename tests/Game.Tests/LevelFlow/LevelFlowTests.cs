@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;

@@ -1,4 +1,5 @@
 using CakeCarousel.Engine.InputSystem;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Tests.Gameplay;

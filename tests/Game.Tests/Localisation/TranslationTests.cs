@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Menus;

@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Hud.Menus;
 

@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;

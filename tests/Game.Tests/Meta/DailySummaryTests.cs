@@ -1,3 +1,4 @@
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Data;
 using CakeCarousel.Game.Hud;
 using CakeCarousel.Game.Meta;

@@ -1,5 +1,6 @@
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Platform;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Game.Gameplay;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Rendering;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Effects;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Scenes;
 using CakeCarousel.Showcase;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeCarousel.Engine.Hosting;
+using CakeCarousel.Engine.SceneManagement;
 using CakeCarousel.Engine.UI;
 
 namespace CakeCarousel.Game.Hud.Menus;

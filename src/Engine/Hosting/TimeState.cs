@@ -1,4 +1,4 @@
-namespace CakeCarousel.Engine.Core;
+namespace CakeCarousel.Engine.Hosting;
 
 /// <summary>The clocks of one host. Game time is scaled and stands still at scale 0; real time is not.</summary>
 public sealed class TimeState
