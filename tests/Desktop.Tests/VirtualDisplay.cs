@@ -9,9 +9,12 @@ namespace CakeCarousel.Desktop.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     /// <summary>
-    /// One server starts at a time in this process. Servers that start at the same moment can both
-    /// take over the same stale lock file of a killed one and serve one display number twice; the
-    /// first to end then takes the other's socket with it, and its clients find no display.
+    /// One server starts or stops at a time in this process. Servers that start at the same moment can
+    /// both take over the same stale lock file of a killed one and serve one display number twice; the
+    /// first to end then takes the other's socket with it, and its clients find no display. A server
+    /// that is ending has freed its number before it removes its socket file, so one starting meanwhile
+    /// can take the number and lose its socket file to the ending one: the same display that does not
+    /// answer.
     /// </summary>
     private static readonly Lock s_Starting = new();
 
@@ -94,10 +97,13 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (m_Xvfb == null) return;
-        // Asked to end, the server takes its lock file and socket away; killed, it leaves both behind.
-        if (!m_Xvfb.HasExited) X11Client.Signal(m_Xvfb.Id, 15);
-        if (!m_Xvfb.WaitForExit(5000)) m_Xvfb.Kill();
-        m_Xvfb.WaitForExit(5000);
+        lock (s_Starting)
+        {
+            // Asked to end, the server takes its lock file and socket away; killed, it leaves both behind.
+            if (!m_Xvfb.HasExited) X11Client.Signal(m_Xvfb.Id, 15);
+            if (!m_Xvfb.WaitForExit(5000)) m_Xvfb.Kill();
+            m_Xvfb.WaitForExit(5000);
+        }
         m_Stdout?.Wait(1000);
         m_Xvfb.Dispose();
     }

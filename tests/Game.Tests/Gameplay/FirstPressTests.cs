@@ -1,7 +1,5 @@
-using System.Numerics;
 using CakeCarousel.Engine.Core;
 using CakeCarousel.Engine.InputSystem;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Engine.UI;
 using CakeCarousel.Game.Gameplay;
@@ -77,27 +75,13 @@ public sealed class FirstPressTests
         var pill = items.Single(i => i.Source.Name == "FireHintBackdrop").Bounds;
         var words = items.Single(i => i.Kind == UIDrawKind.Text && i.Source.Name == "FireHint").Bounds;
         var camera = Camera.Main!;
-        var piece = ScreenBox(camera, FlyingCakeController.Instance!.CurrentPiece!.GetComponentInChildren<MeshRenderer>()!, width, height);
-        var dish = ScreenBox(camera, DishController.Instance!.SceneObject.GetComponentInChildren<MeshRenderer>()!, width, height);
+        var piece = MeshScreenBox.Of(camera, FlyingCakeController.Instance!.CurrentPiece!.GetComponentInChildren<MeshRenderer>()!, width, height);
+        var dish = MeshScreenBox.Of(camera, DishController.Instance!.SceneObject.GetComponentInChildren<MeshRenderer>()!, width, height);
         foreach (var (name, box) in new[] { ("pill", pill), ("words", words) })
         {
             Assert.True(box.Y >= dish.YMax, $"the hint's {name} {box} runs into the dish {dish} in a {width}x{height} window");
             Assert.True(box.YMax <= piece.Y, $"the hint's {name} {box} runs into the waiting piece {piece} in a {width}x{height} window");
         }
-    }
-
-    /// <summary>The screen box of a mesh as drawn (y down): every vertex where the camera puts it.</summary>
-    private static Rect ScreenBox(Camera camera, MeshRenderer renderer, int width, int height)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var vertex in renderer.Mesh!.Vertices)
-        {
-            var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex), width, height);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return Rect.FromMinMax(min, max);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.Rendering;
 using CakeCarousel.Game.Gameplay;
 
@@ -21,8 +20,8 @@ public sealed class SceneFramingTests
         Assert.True(game.FramesUntil(() => game.ActiveScene == 2 && FlyingCakeController.Instance?.CurrentPiece != null));
         game.Frames(30);
         var camera = Camera.Main!;
-        var piece = ScreenBox(camera, FlyingCakeController.Instance!.CurrentPiece!.GetComponentInChildren<MeshRenderer>()!, width, height);
-        var dish = ScreenBox(camera, DishController.Instance!.SceneObject.GetComponentInChildren<MeshRenderer>()!, width, height);
+        var piece = MeshScreenBox.Of(camera, FlyingCakeController.Instance!.CurrentPiece!.GetComponentInChildren<MeshRenderer>()!, width, height);
+        var dish = MeshScreenBox.Of(camera, DishController.Instance!.SceneObject.GetComponentInChildren<MeshRenderer>()!, width, height);
 
         Assert.True(piece.X >= 0f && piece.XMax <= width && piece.Y >= 0f && piece.YMax <= height, $"the waiting piece {piece} is cut in a {width}x{height} window");
         // The title and the top bar keep the top sixth; below it the dish and the piece take most of the
@@ -47,17 +46,4 @@ public sealed class SceneFramingTests
         }
     }
 
-    /// <summary>The screen box of a mesh as drawn: every vertex where the camera puts it.</summary>
-    private static Rect ScreenBox(Camera camera, MeshRenderer renderer, int width, int height)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var vertex in renderer.Mesh!.Vertices)
-        {
-            var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex), width, height);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return Rect.FromMinMax(min, max);
-    }
 }

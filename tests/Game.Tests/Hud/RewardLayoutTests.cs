@@ -109,28 +109,10 @@ public sealed class RewardLayoutTests
         var present = EventsDispatcher.ActiveInstance!.PresentAfterLevel;
         // A piece waits at the launcher only once the finished cake has gone.
         if (present is not { IsOnStage: true } || table.Cake is not { IsCakeComplete: false, IsFlying: false, CurrentPiece: { } piece } || Camera.Main is not { } camera) yield break;
-        var box = ScreenBox(camera, present.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == "Body"), width, height);
-        var waiting = ScreenBox(camera, piece.SceneObject.GetComponentsInChildren<MeshRenderer>(), width, height);
+        var box = MeshScreenBox.Of(camera, present.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == "Body"), width, height);
+        var waiting = MeshScreenBox.Of(camera, piece.SceneObject.GetComponentsInChildren<MeshRenderer>(), width, height);
         var shared = Rect.Intersect(box, waiting);
         if (shared.Width > Slack && shared.Height > Slack) yield return $"the present at {box} stands in front of the waiting piece at {waiting}";
-    }
-
-    /// <summary>The screen box of meshes as drawn (y down): every vertex where the camera puts it.</summary>
-    private static Rect ScreenBox(Camera camera, IEnumerable<MeshRenderer> renderers, int width, int height)
-    {
-        var min = new System.Numerics.Vector2(float.MaxValue);
-        var max = new System.Numerics.Vector2(float.MinValue);
-        foreach (var renderer in renderers)
-        {
-            if (!renderer.SceneObject.ActiveInHierarchy || renderer.Mesh == null) continue;
-            foreach (var vertex in renderer.Mesh.Vertices)
-            {
-                var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex), width, height);
-                min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(p.X, p.Y));
-                max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(p.X, p.Y));
-            }
-        }
-        return min.X > max.X ? default : Rect.FromMinMax(min, max);
     }
 
     private static bool CoveredLater(List<UIDrawItem> items, int at)
