@@ -56,6 +56,11 @@ public sealed class DishController : Component
     private float m_TurnFactor = float.NaN;
     private float m_TurnScale = float.NaN;
     private float m_SpeedSetAt;
+    // Where the dish began keeping its speed; a playback's holds, and the next of them to come.
+    private double m_HoldStart;
+    private double m_HoldEnd = double.NegativeInfinity;
+    private RecordedHolds? m_RecordedHolds;
+    private int m_NextHold;
 
     public DishController() => m_Shape = ShapeAt;
 
@@ -105,6 +110,7 @@ public sealed class DishController : Component
 
     protected override void OnStart()
     {
+        m_RecordedHolds = Host.GetService<RecordedHolds>();
         m_Rotator = GetComponent<ByTimeRotator>();
         m_StartingRotationSpeed = m_Rotator?.RotationSpeed ?? 0f;
         // The dish's angle is a function of time, not a sum of frames: its rotator only keeps the speed for whoever reads it.
@@ -187,19 +193,19 @@ public sealed class DishController : Component
     {
         var levels = Levels;
         var cake = Cake;
-        // Waiting on the player after a level, the dish keeps the speed it was last given.
+        ApplyRecordedHolds();
+        // Waiting for the new cake to settle, the dish keeps the speed it had when the wait began.
+        if (m_AlreadyWaitingForCake) return;
+        // Waiting on the player after a level, it keeps the speed it was last given.
         if (levels == null || cake == null || levels.ShouldWaitForAchievements || levels.ShouldWaitForRewardDecision)
         {
-            m_Turn.Hold(m_SpeedSetAt);
+            BeginHold(m_SpeedSetAt);
             return;
         }
-        m_Turn.Follow(Time.Now - Time.Delta);
+        EndHold(Time.Now - Time.Delta);
 
         var level = levels.CurrentLevel;
         UpdateSpeed(level);
-        // Waiting for the new cake to settle, it turns on by the level's time: how long the wait
-        // lasts depends on when frames come, and the dish must not.
-        if (m_AlreadyWaitingForCake) return;
         var course = CarrierCourse.For(level, levels.SubLevelNumber, cake.IsPresenting);
         var carrier = Transform.Parent;
         if (!cake.IsPresenting)
@@ -220,6 +226,54 @@ public sealed class DishController : Component
         }
         if (m_ShouldFlipAfterReachingHalf) StartTheNextCake(levels, cake);
         BringBack(carrier, course, k);
+    }
+
+    /// <summary>
+    /// The dish keeps its speed from a game time on. How long a wait lasts depends on when frames
+    /// come, so the recorder notes each hold and a playback holds where the recording says instead.
+    /// </summary>
+    private void BeginHold(double at)
+    {
+        if (m_RecordedHolds != null || m_Turn.IsHolding) return;
+        // Never back into a hold that just ended.
+        at = Math.Max(at, m_HoldEnd);
+        m_Turn.Hold(at);
+        m_HoldStart = at;
+    }
+
+    /// <summary>The dish follows its curve again from a game time on.</summary>
+    private void EndHold(double at)
+    {
+        if (m_RecordedHolds != null || !m_Turn.IsHolding) return;
+        at = Math.Max(at, m_HoldStart);
+        m_Turn.Follow(at);
+        m_HoldEnd = at;
+        Host.GetService<RunRecorder>()?.NoteHold(m_HoldStart, at);
+    }
+
+    /// <summary>A playback holds the dish's speed over the recorded run's holds of this level start, as their moments come.</summary>
+    private void ApplyRecordedHolds()
+    {
+        if (m_RecordedHolds is not { } recorded || Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters) return;
+        var holds = recorded.All;
+        var levelStart = counters.LevelStarts - 1;
+        while (m_NextHold < holds.Count)
+        {
+            var hold = holds[m_NextHold];
+            if (hold.LevelStart < levelStart)
+            {
+                m_NextHold++;
+                continue;
+            }
+            if (hold.LevelStart > levelStart) return;
+            var start = LevelStartedAt + hold.Start;
+            if (Time.Now < start) return;
+            m_Turn.Hold(start);
+            var end = LevelStartedAt + hold.End;
+            if (Time.Now < end) return;
+            m_Turn.Follow(end);
+            m_NextHold++;
+        }
     }
 
     /// <summary>No cake on show: the carrier stands at its layer and the next presentation is armed.</summary>
@@ -279,7 +333,10 @@ public sealed class DishController : Component
         // The carrier came home when its ease passed 0.99, this much before the frame's end.
         // Between a tower's layers the second half is over at once: home at the half-way point itself.
         var past = (MathF.Abs(m_RemainingPresentationTime) - HomeAt) * Time.Scale;
-        ReportNewCakeWhenStill(m_SecondHalfAtOnce ? m_FlippedAt : Time.Now - Math.Clamp(past, 0f, Time.Delta));
+        var homeAt = m_SecondHalfAtOnce ? m_FlippedAt : Time.Now - Math.Clamp(past, 0f, Time.Delta);
+        // While the new cake settles the dish keeps the speed it had as the carrier came home.
+        if (Cake is { CakeIsInAnimation: true }) BeginHold(homeAt);
+        ReportNewCakeWhenStill(homeAt);
     }
 
     /// <summary>
@@ -314,7 +371,8 @@ public sealed class DishController : Component
         // A new level, or a new scale or power (the assist, the practice speed, a tunable): the
         // angle carries on from where it stands, at the new speed.
         ReadScale(level, out var scale, out var factor);
-        if (level != m_TurnLevel || scale != m_TurnScale || factor != m_TurnFactor)
+        // Not while a hold is on: the held speed stays until the hold ends.
+        if (!m_Turn.IsHolding && (level != m_TurnLevel || scale != m_TurnScale || factor != m_TurnFactor))
         {
             m_TurnLevel = level;
             m_TurnScale = scale;
@@ -356,6 +414,8 @@ public sealed class DishController : Component
         {
             cake?.OnNewCakeIsReady(homeAt);
             m_AlreadyWaitingForCake = false;
+            // The wait is over now (or at once, at the carrier's homecoming): the curve carries on from here.
+            EndHold(homeAt ?? Time.Now);
             return;
         }
         m_LookAgainAt = Time.RealNow + 0.01f;
@@ -364,6 +424,7 @@ public sealed class DishController : Component
     protected override void OnLateFrame()
     {
         if (m_AlreadyWaitingForCake && Time.RealNow + 1e-6f >= m_LookAgainAt) ReportNewCakeWhenStill();
+        ApplyRecordedHolds();
     }
 
     private static void CollectBodies(SceneObject root, List<RigidBody> into)

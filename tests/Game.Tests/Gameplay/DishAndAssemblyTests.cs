@@ -52,6 +52,40 @@ public sealed class DishAndAssemblyTests
         Assert.True(MathF.Abs(table.Dish.LastRotationSpeed) > MathF.Abs(before) && MathF.Abs(table.Dish.LastRotationSpeed) > 90f * (1f + 0.1f * 2f), $"{table.Dish.LastRotationSpeed} after {before}");
     }
 
+    [Fact]
+    public void While_the_dish_waits_for_the_new_cake_it_keeps_the_speed_it_had_when_the_wait_began_and_the_curve_resumes_after()
+    {
+        var level = DishTable.StillLevel([90f, 180f, 270f], [4], rotationModifier: 1f);
+        level.SubLevels = [level.SubLevels[0], new SubLevelSettings { CakeSizes = [4, 4], CakeRotations = [90f, 180f], FlyingCakeSizes = [4, 4] }];
+        level.Dish = new DishSettings { RotationCurve = Curve.Linear(0f, 1f, 100f, 101f) }; // 1 + the game's seconds × 0.1
+        using var table = new DishTable(level);
+        // The new cake's animation plays on until the test ends it.
+        table.Dish.CakeCenter!.GetComponent<DishPresenter>()!.Enabled = false;
+        table.Press();
+        Assert.True(table.FramesUntil(() => table.Cake.IsPresenting, 200));
+        table.Cake.CakeIsInAnimation = true;
+        Assert.True(table.FramesUntil(() => table.Dish.IsWaitingForCake, 200), "the dish never waited for the new cake");
+
+        var turn = table.Dish.Turn;
+        var began = table.Host.Time.Now;
+        var held = turn.SpeedAt(began);
+        Assert.True(turn.IsHolding);
+        Assert.Equal(90.0 * (1.0 + 0.1 * began), held, 0); // the curve's speed as the carrier came home
+        table.Frames(120);
+        var now = table.Host.Time.Now;
+        Assert.True(table.Dish.IsWaitingForCake);
+        Assert.Equal(held, turn.SpeedAt(now));
+        Assert.Equal(held * (now - began), turn.FreeAngleAt(now) - turn.FreeAngleAt(began), 6);
+        // The curve alone would be 18° a second faster by now.
+        Assert.True(90.0 * (1.0 + 0.1 * now) - held > 17.0, $"{held} held at {began}, {now} now");
+
+        table.Cake.CakeIsInAnimation = false;
+        Assert.True(table.FramesUntil(() => !table.Dish.IsWaitingForCake, 10));
+        table.Frames(2);
+        Assert.False(turn.IsHolding);
+        Assert.Equal(90f * (1f + 0.1f * table.Host.Time.Now), table.Dish.LastRotationSpeed, 1);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]

@@ -180,6 +180,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("damaged random state", 3, "\"random\"")]
     [InlineData("first format", 7, "rules version")]
     [InlineData("damaged choice", 3, "choices[0]")]
+    [InlineData("hold ending before it began", 3, "holds[0]")]
     public void A_file_that_is_no_sound_recording_is_refused_in_one_line(string kind, int exit, string says)
     {
         var path = Path.Combine(m_Dir, "bad.json");
@@ -191,6 +192,7 @@ public sealed class ReplayTests : IDisposable
             "empty" => "",
             "damaged random state" => good.Replace("\"random\":null", "\"random\":\"x\"", StringComparison.Ordinal),
             "damaged choice" => good.Replace("\"choices\":[]", "\"choices\":[[0,1.5,\"dance\"]]", StringComparison.Ordinal),
+            "hold ending before it began" => good.Replace("\"holds\":[]", "\"holds\":[[0,2.5,1.5]]", StringComparison.Ordinal),
             "first format" => good.Replace($"\"format\":{RunRecording.FormatVersion}", "\"format\":1", StringComparison.Ordinal).Replace($"\"rulesVersion\":{RunRecording.CurrentRulesVersion}", "\"rulesVersion\":1", StringComparison.Ordinal),
             _ => """{ "ints": { "AdsConsent2": 1 }, "floats": {}, "strings": {} }""",
         });

@@ -5,15 +5,16 @@ using System.Text.Json;
 namespace CakeCarousel.Game.Gameplay.Replays;
 
 /// <summary>
-/// A recording as a small JSON file, format 3:
-/// <c>{"kind": "cake-carousel-recording", "format": 3, "rulesVersion": 3, "gameVersion": "1.2.0",
+/// A recording as a small JSON file, format 4:
+/// <c>{"kind": "cake-carousel-recording", "format": 4, "rulesVersion": 4, "gameVersion": "1.2.0",
 /// "seed": 5, "random": [seed, draws] or null, "startLevel": 3 or null,
 /// "level": {"number": 3, "cakeType": 4, "crashes": 1, "wonAt": "2027-01-04T17:00:00Z"} or null,
 /// "framesPerSecond": 60, "offers": "decline", "ads": "house" or null, "settings": [["key", "value"], ...],
 /// "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
-/// "starts": [[levelStart, curveSeconds], ...], "presses": [[levelStart, seconds], ...],
+/// "starts": [[levelStart, curveSeconds], ...], "holds": [[levelStart, seconds, endSeconds], ...],
+/// "presses": [[levelStart, seconds], ...],
 /// "choices": [[levelStart, seconds, "reward take 0"], [levelStart, seconds, "pause", realSeconds], ...]}</c>.
-/// Format 2 is the same without "starts", format 1 also without "random", "level", "ads" and
+/// Format 3 is the same without "holds", format 2 also without "starts", format 1 also without "random", "level", "ads" and
 /// "choices"; both are still read. Written by walking it (no reflection), read back with every field
 /// checked: a damaged, empty or foreign file says what is wrong with it.
 /// </summary>
@@ -91,6 +92,17 @@ public static class RecordingFile
                 w.WriteEndArray();
             }
             w.WriteEndArray();
+            w.WriteStartArray("holds");
+            foreach (var hold in recording.Holds)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(hold.LevelStart);
+                // Whole: the speed held is the one at the hold's start, and the angle runs on from its end.
+                w.WriteNumberValue(hold.Start);
+                w.WriteNumberValue(hold.End);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("presses");
             foreach (var press in recording.Presses)
             {
@@ -156,7 +168,7 @@ public static class RecordingFile
                 throw new RecordingException($"{name}: not a recording of this game (it has no \"kind\": \"{RunRecording.Kind}\").");
             }
             var format = Int(root, "format", name);
-            if (format is not (RunRecording.FormatVersion or RunRecording.SecondFormatVersion or RunRecording.FirstFormatVersion))
+            if (format is not (RunRecording.FormatVersion or RunRecording.ThirdFormatVersion or RunRecording.SecondFormatVersion or RunRecording.FirstFormatVersion))
             {
                 throw new RecordingException($"{name}: a recording of format {format}; this game reads formats {RunRecording.FirstFormatVersion} to {RunRecording.FormatVersion}.");
             }
@@ -212,6 +224,21 @@ public static class RecordingFile
             foreach (var p in Object(prefs, "strings", name)) recording.Strings[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Damaged(name, "preferences.strings." + p.Name, "a text");
             var k = 0;
             if (format >= RunRecording.FormatVersion)
+            {
+                foreach (var hold in Array(root, "holds", name).EnumerateArray())
+                {
+                    if (hold.ValueKind != JsonValueKind.Array || hold.GetArrayLength() != 3 || !WholeNumber(hold[0], out var levelStart) || levelStart < 0
+                        || hold[1].ValueKind != JsonValueKind.Number || !double.IsFinite(hold[1].GetDouble())
+                        || hold[2].ValueKind != JsonValueKind.Number || !double.IsFinite(hold[2].GetDouble()) || hold[2].GetDouble() < hold[1].GetDouble())
+                    {
+                        throw Damaged(name, string.Create(CultureInfo.InvariantCulture, $"holds[{k}]"), "[level start, seconds, end seconds]");
+                    }
+                    recording.Holds.Add(new RecordedHold(levelStart, hold[1].GetDouble(), hold[2].GetDouble()));
+                    k++;
+                }
+                k = 0;
+            }
+            if (format >= RunRecording.ThirdFormatVersion)
             {
                 foreach (var start in Array(root, "starts", name).EnumerateArray())
                 {

@@ -26,6 +26,7 @@ public sealed class RunRecorder : IInputSource
     private readonly List<RecordedPress> m_Presses = new(256);
     private readonly List<RecordedChoice> m_Choices = new(32);
     private readonly List<RecordedLevelStart> m_Starts = new(64);
+    private readonly List<RecordedHold> m_Holds = new(64);
 
     // The offer whose buttons are listened to, and every button listened to (each once).
     private string? m_ListenedOffer;
@@ -50,6 +51,7 @@ public sealed class RunRecorder : IInputSource
     private int m_LevelFirstPress;
     private int m_LevelFirstChoice;
     private int m_LevelFirstStartNoted;
+    private int m_LevelFirstHold;
     private int m_LevelCrashesBefore;
     private int m_LevelRandomSeed;
     private long m_LevelRandomDraws;
@@ -99,6 +101,7 @@ public sealed class RunRecorder : IInputSource
         Presses = m_Presses,
         Choices = m_Choices,
         LevelStarts = m_Starts,
+        Holds = m_Holds,
     };
 
     /// <summary>A press the game accepted, at its own game time.</summary>
@@ -106,6 +109,13 @@ public sealed class RunRecorder : IInputSource
     {
         if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish) return;
         m_Presses.Add(new RecordedPress(counters.LevelStarts - 1, pressTime - dish.LevelStartedAt));
+    }
+
+    /// <summary>The dish kept its speed from one game time to another.</summary>
+    public void NoteHold(double start, double end)
+    {
+        if (m_Host.GetService<RunCounters>() is not { LevelStarts: > 0 } counters || DishController.Of(m_Host) is not { } dish) return;
+        m_Holds.Add(new RecordedHold(counters.LevelStarts - 1, start - dish.LevelStartedAt, end - dish.LevelStartedAt));
     }
 
     /// <summary>An offer's button was clicked: the answer at this frame's moment.</summary>
@@ -157,11 +167,13 @@ public sealed class RunRecorder : IInputSource
             m_Presses.Clear();
             m_Choices.Clear();
             m_Starts.Clear();
+            m_Holds.Clear();
         }
         m_LevelFirstStart = counters.LevelStarts - 1;
         m_LevelFirstPress = m_Presses.Count;
         m_LevelFirstChoice = m_Choices.Count;
         m_LevelFirstStartNoted = m_Starts.Count;
+        m_LevelFirstHold = m_Holds.Count;
         m_LevelCrashesBefore = counters.Crashes;
         m_LevelRandomSeed = m_Host.Random.Seed;
         m_LevelRandomDraws = m_Host.Random.Draws;
@@ -181,6 +193,8 @@ public sealed class RunRecorder : IInputSource
         for (var i = m_LevelFirstChoice; i < m_Choices.Count; i++) choices.Add(m_Choices[i] with { LevelStart = m_Choices[i].LevelStart - m_LevelFirstStart });
         var starts = new List<RecordedLevelStart>(m_Starts.Count - m_LevelFirstStartNoted);
         for (var i = m_LevelFirstStartNoted; i < m_Starts.Count; i++) starts.Add(m_Starts[i] with { LevelStart = m_Starts[i].LevelStart - m_LevelFirstStart });
+        var holds = new List<RecordedHold>(m_Holds.Count - m_LevelFirstHold);
+        for (var i = m_LevelFirstHold; i < m_Holds.Count; i++) holds.Add(m_Holds[i] with { LevelStart = m_Holds[i].LevelStart - m_LevelFirstStart });
         var level = new RunRecording
         {
             GameVersion = m_Run.GameVersion,
@@ -199,6 +213,7 @@ public sealed class RunRecorder : IInputSource
             Presses = presses,
             Choices = choices,
             LevelStarts = starts,
+            Holds = holds,
         };
         m_Library!.Keep(level);
     }

@@ -16,7 +16,10 @@ public sealed class RunRecording
     public const string Kind = "cake-carousel-recording";
 
     /// <summary>The layout of the file.</summary>
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
+
+    /// <summary>The layout before the dish's holds, still read.</summary>
+    public const int ThirdFormatVersion = 3;
 
     /// <summary>The layout before the level starts' curve times, still read.</summary>
     public const int SecondFormatVersion = 2;
@@ -29,8 +32,9 @@ public sealed class RunRecording
     /// the flight, the dish's turning, the level list, what the random numbers are drawn for).
     /// 2: a curved dish follows its curve from the level's own start, not from the game's.
     /// 3: it follows it from the game's start again; the recording notes each level start's curve time.
+    /// 4: the dish keeps its speed while it waits for the new cake; the recording notes each such hold.
     /// </summary>
-    public const int CurrentRulesVersion = 3;
+    public const int CurrentRulesVersion = 4;
 
     public int RulesVersion { get; init; } = CurrentRulesVersion;
 
@@ -76,6 +80,12 @@ public sealed class RunRecording
     /// began to turn; playback begins the curve there. None in a file before format 3.
     /// </summary>
     public List<RecordedLevelStart> LevelStarts { get; init; } = [];
+
+    /// <summary>
+    /// Each while the dish kept its speed (waiting for the new cake, or on the player after a level),
+    /// in order; playback holds it there. None in a file before format 4.
+    /// </summary>
+    public List<RecordedHold> Holds { get; init; } = [];
 
     /// <summary>The answers to offers and the pauses, in order; none in a file of the first format, whose offers are answered by <see cref="Offers"/>.</summary>
     public List<RecordedChoice> Choices { get; init; } = [];
