@@ -5,6 +5,7 @@ using CakeCarousel.Engine.Mathematics;
 using CakeCarousel.Engine.PhysicsSystem;
 using CakeCarousel.Game.Content;
 using CakeCarousel.Game.Data;
+using CakeCarousel.Game.Gameplay.Replays;
 using CakeCarousel.Game.LevelFlow;
 using CakeCarousel.Game.Services;
 
@@ -70,6 +71,16 @@ public sealed class DishController : Component
     /// <summary>The game time at which the current level's dish began to turn from 0°.</summary>
     public double LevelStartedAt { get; private set; }
 
+    /// <summary>
+    /// The game time at which the level's curve reads its time 0: the game's start, whatever level
+    /// or reload is on. A playback puts it where the recorded run had it, so that its dish speeds
+    /// up from the same point of the curve at every frame rate.
+    /// </summary>
+    public double CurveOrigin { get; private set; }
+
+    /// <summary>The curve's time (seconds since its origin) at which the current level's dish began to turn.</summary>
+    public double CurveTimeAtLevelStart => LevelStartedAt - CurveOrigin;
+
     /// <summary>The dish's angle in degrees at a game time, normalised to [0, 360).</summary>
     public float YawAt(double gameTime) => (float)MathUtil.Repeat(m_Turn.AngleAt(gameTime), 360.0);
 
@@ -112,20 +123,24 @@ public sealed class DishController : Component
     {
         m_TurnLevel = level;
         ReadScale(level, out m_TurnScale, out m_TurnFactor);
-        // The curve runs on the level's own time: from its start, whenever the level came up, so
-        // that at every frame rate the dish stands alike at the same moment after the start.
-        if (levelStarts) LevelStartedAt = at;
-        m_Turn.Start(at, m_Shape, m_TurnScale, origin: LevelStartedAt);
-        if (!levelStarts) return;
-        if (Host.GetService<RunCounters>() is not { } counters) return;
+        var counters = Host.GetService<RunCounters>();
+        if (levelStarts)
+        {
+            LevelStartedAt = at;
+            // The curve runs on the game's time; a playback reads it from where the recording noted it.
+            var recorded = counters != null ? Host.GetService<RecordedCurveTimes>()?.At(counters.LevelStarts) : null;
+            CurveOrigin = recorded is { } curveTime ? at - curveTime : 0.0;
+        }
+        m_Turn.Start(at, m_Shape, m_TurnScale, origin: CurveOrigin);
+        if (!levelStarts || counters == null) return;
         counters.FirstLevelStartedAt ??= at;
         counters.BeginAttempt();
     }
 
-    /// <summary>The part of the speed that follows the level's curve, seconds into the level, before the level's scale.</summary>
-    private float ShapeAt(float levelTime)
+    /// <summary>The part of the speed that follows the level's curve, seconds after the curve's origin, before the level's scale.</summary>
+    private float ShapeAt(float curveTime)
     {
-        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(levelTime * 0.1f) ?? 0f;
+        var curve = m_TurnLevel?.Dish.RotationCurve.Evaluate(curveTime * 0.1f) ?? 0f;
         // A reversing curve dips below zero; its power keeps the sign so the dish turns back instead of stalling on NaN.
         // The usual power of 1 leaves the size as it is, and the power is most of what a reading of the turn costs.
         var size = MathF.Abs(curve);
@@ -311,12 +326,12 @@ public sealed class DishController : Component
         if (m_Rotator != null) m_Rotator.RotationSpeed = m_LastRotationSpeed;
     }
 
-    /// <summary>The dish's speed on a level at a game time (its curve read at that time after the current level began), in signed degrees per second.</summary>
+    /// <summary>The dish's speed on a level at a game time (its curve read at that time, from the curve's origin), in signed degrees per second.</summary>
     public float SpeedAt(LevelSettings level, float gameTime)
     {
         // The gentle assist and the practice speed chosen on the level list slow the dish too.
         ReadScale(level, out var scale, out var factor);
-        var curve = level.Dish.RotationCurve.Evaluate((float)(gameTime - LevelStartedAt) * 0.1f);
+        var curve = level.Dish.RotationCurve.Evaluate((float)(gameTime - CurveOrigin) * 0.1f);
         return scale * MathF.Sign(curve) * MathF.Pow(MathF.Abs(curve), factor);
     }
 

@@ -26,12 +26,30 @@ public sealed class DishAndAssemblyTests
         var yawBefore = table.Dish.Transform.EulerAngles.Y;
         table.Frames(30);
 
-        // The curve runs on the level's own time, from the moment its dish began to turn.
-        var levelTime = (float)(table.Host.Time.Now - table.Dish.LevelStartedAt);
-        var expected = 90f * modifier * (1f + 0.1f * levelTime * 0.1f);
+        var expected = 90f * modifier * (1f + 0.1f * table.Host.Time.Now * 0.1f);
         Assert.Equal(expected, table.Dish.LastRotationSpeed, 1);
         var turned = MathUtil.DeltaAngle(yawBefore, table.Dish.Transform.EulerAngles.Y);
         Assert.Equal(MathF.Sign(modifier), MathF.Sign(turned));
+    }
+
+    [Theory]
+    [InlineData(1f, 120)]
+    [InlineData(-1f, 300)]
+    public void After_a_reload_the_curved_dish_carries_on_along_its_curve_at_the_game_s_time(float modifier, int framesBefore)
+    {
+        var level = DishTable.StillLevel([90f], [4, 4, 4], rotationModifier: modifier);
+        level.Dish = new DishSettings { RotationCurve = Curve.Linear(0f, 1f, 100f, 101f) }; // 1 + the game's seconds × 0.1
+        using var table = new DishTable(level);
+        table.Frames(framesBefore);
+        var before = table.Dish.LastRotationSpeed;
+        table.Host.SceneManager.Reload(); // as a crash's reload does
+        table.Frames(3);
+
+        var now = table.Host.Time.Now;
+        Assert.True(now - table.Dish.LevelStartedAt < 0.1, "the level did not start again");
+        Assert.Equal(90f * modifier * (1f + 0.1f * now), table.Dish.LastRotationSpeed, 1);
+        // Faster than before the reload, far from the curve's beginning.
+        Assert.True(MathF.Abs(table.Dish.LastRotationSpeed) > MathF.Abs(before) && MathF.Abs(table.Dish.LastRotationSpeed) > 90f * (1f + 0.1f * 2f), $"{table.Dish.LastRotationSpeed} after {before}");
     }
 
     [Theory]

@@ -5,15 +5,16 @@ using System.Text.Json;
 namespace CakeCarousel.Game.Gameplay.Replays;
 
 /// <summary>
-/// A recording as a small JSON file, format 2:
-/// <c>{"kind": "cake-carousel-recording", "format": 2, "rulesVersion": 2, "gameVersion": "1.2.0",
+/// A recording as a small JSON file, format 3:
+/// <c>{"kind": "cake-carousel-recording", "format": 3, "rulesVersion": 3, "gameVersion": "1.2.0",
 /// "seed": 5, "random": [seed, draws] or null, "startLevel": 3 or null,
 /// "level": {"number": 3, "cakeType": 4, "crashes": 1, "wonAt": "2027-01-04T17:00:00Z"} or null,
 /// "framesPerSecond": 60, "offers": "decline", "ads": "house" or null, "settings": [["key", "value"], ...],
 /// "preferences": {"ints": {...}, "floats": {...}, "strings": {...}},
-/// "presses": [[levelStart, seconds], ...], "choices": [[levelStart, seconds, "reward take 0"],
-/// [levelStart, seconds, "pause", realSeconds], ...]}</c>. Format 1 is the same without "random",
-/// "level", "ads" and "choices", and is still read. Written by walking it (no reflection), read back with every field
+/// "starts": [[levelStart, curveSeconds], ...], "presses": [[levelStart, seconds], ...],
+/// "choices": [[levelStart, seconds, "reward take 0"], [levelStart, seconds, "pause", realSeconds], ...]}</c>.
+/// Format 2 is the same without "starts", format 1 also without "random", "level", "ads" and
+/// "choices"; both are still read. Written by walking it (no reflection), read back with every field
 /// checked: a damaged, empty or foreign file says what is wrong with it.
 /// </summary>
 public static class RecordingFile
@@ -80,6 +81,16 @@ public static class RecordingFile
             foreach (var (key, value) in recording.Strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(key, value);
             w.WriteEndObject();
             w.WriteEndObject();
+            w.WriteStartArray("starts");
+            foreach (var start in recording.LevelStarts)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(start.LevelStart);
+                // Whole: the curve's moment is where the dish's speed is read from.
+                w.WriteNumberValue(start.CurveTime);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("presses");
             foreach (var press in recording.Presses)
             {
@@ -145,9 +156,9 @@ public static class RecordingFile
                 throw new RecordingException($"{name}: not a recording of this game (it has no \"kind\": \"{RunRecording.Kind}\").");
             }
             var format = Int(root, "format", name);
-            if (format is not (RunRecording.FormatVersion or RunRecording.FirstFormatVersion))
+            if (format is not (RunRecording.FormatVersion or RunRecording.SecondFormatVersion or RunRecording.FirstFormatVersion))
             {
-                throw new RecordingException($"{name}: a recording of format {format}; this game reads formats {RunRecording.FirstFormatVersion} and {RunRecording.FormatVersion}.");
+                throw new RecordingException($"{name}: a recording of format {format}; this game reads formats {RunRecording.FirstFormatVersion} to {RunRecording.FormatVersion}.");
             }
             var rules = Int(root, "rulesVersion", name);
             if (rules != RunRecording.CurrentRulesVersion && !anyRules)
@@ -158,7 +169,7 @@ public static class RecordingFile
             int? randomSeed = null;
             long randomDraws = 0;
             RecordedLevel? level = null;
-            if (format >= RunRecording.FormatVersion)
+            if (format >= RunRecording.SecondFormatVersion)
             {
                 if (!root.TryGetProperty("random", out var random)) throw Damaged(name, "random", "[seed, draws] or null");
                 if (random.ValueKind != JsonValueKind.Null)
@@ -181,7 +192,7 @@ public static class RecordingFile
                 RandomDraws = randomDraws,
                 StartLevel = startLevel,
                 Level = level,
-                HasChoices = format >= RunRecording.FormatVersion && root.TryGetProperty("choices", out _),
+                HasChoices = format >= RunRecording.SecondFormatVersion && root.TryGetProperty("choices", out _),
                 FramesPerSecond = Int(root, "framesPerSecond", name),
                 Offers = Text(root, "offers", name),
                 Ads = root.TryGetProperty("ads", out var ads) && ads.ValueKind != JsonValueKind.Null ? Text(root, "ads", name) : null,
@@ -200,6 +211,20 @@ public static class RecordingFile
             foreach (var p in Object(prefs, "floats", name)) recording.Floats[p.Name] = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw Damaged(name, "preferences.floats." + p.Name, "a number");
             foreach (var p in Object(prefs, "strings", name)) recording.Strings[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Damaged(name, "preferences.strings." + p.Name, "a text");
             var k = 0;
+            if (format >= RunRecording.FormatVersion)
+            {
+                foreach (var start in Array(root, "starts", name).EnumerateArray())
+                {
+                    if (start.ValueKind != JsonValueKind.Array || start.GetArrayLength() != 2 || !WholeNumber(start[0], out var levelStart) || levelStart < 0
+                        || start[1].ValueKind != JsonValueKind.Number || !double.IsFinite(start[1].GetDouble()))
+                    {
+                        throw Damaged(name, string.Create(CultureInfo.InvariantCulture, $"starts[{k}]"), "[level start, curve seconds]");
+                    }
+                    recording.LevelStarts.Add(new RecordedLevelStart(levelStart, start[1].GetDouble()));
+                    k++;
+                }
+                k = 0;
+            }
             foreach (var press in Array(root, "presses", name).EnumerateArray())
             {
                 if (press.ValueKind != JsonValueKind.Array || press.GetArrayLength() != 2 || !WholeNumber(press[0], out var start) || start < 0

@@ -44,6 +44,8 @@ public static class ReplayPlayback
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recording);
+        // Each level start's curve begins where the recorded run's did.
+        host.SetService(new RecordedCurveTimes(recording.LevelStarts));
         host.InputFilters.Add(new ReplayPresses(host, recording));
         // Its own answers and pauses at their moments; a recording of the first format only says take or decline.
         if (recording.HasChoices) host.InputFilters.Add(new ReplayChoices(host, recording.Choices));

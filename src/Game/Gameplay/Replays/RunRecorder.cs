@@ -7,7 +7,8 @@ using CakeCarousel.Game.LevelFlow;
 namespace CakeCarousel.Game.Gameplay.Replays;
 
 /// <summary>
-/// Keeps the run as it is played. Every accepted press is one list entry: the level start it
+/// Keeps the run as it is played. Every level start is noted with the curve time its dish began
+/// to turn at. Every accepted press is one list entry: the level start it
 /// followed and its moment after that level's dish began to turn; so is every answer to an offer
 /// (a click on one of its buttons, whoever made it) and every pause, with its real length. On the first frame after a level
 /// of the ladder begins (not a reload of it), it notes where the random numbers and the stored
@@ -24,6 +25,7 @@ public sealed class RunRecorder : IInputSource
     private readonly RunRecording m_Run;
     private readonly List<RecordedPress> m_Presses = new(256);
     private readonly List<RecordedChoice> m_Choices = new(32);
+    private readonly List<RecordedLevelStart> m_Starts = new(64);
 
     // The offer whose buttons are listened to, and every button listened to (each once).
     private string? m_ListenedOffer;
@@ -47,6 +49,7 @@ public sealed class RunRecorder : IInputSource
     private int m_LevelFirstStart;
     private int m_LevelFirstPress;
     private int m_LevelFirstChoice;
+    private int m_LevelFirstStartNoted;
     private int m_LevelCrashesBefore;
     private int m_LevelRandomSeed;
     private long m_LevelRandomDraws;
@@ -95,6 +98,7 @@ public sealed class RunRecorder : IInputSource
         Strings = m_Run.Strings,
         Presses = m_Presses,
         Choices = m_Choices,
+        LevelStarts = m_Starts,
     };
 
     /// <summary>A press the game accepted, at its own game time.</summary>
@@ -137,8 +141,9 @@ public sealed class RunRecorder : IInputSource
         }
         // A reload of the level being played carries on with it; anything else begins a level.
         var kept = !levels.InPractice && !levels.InCustomCakeMode && !levels.InSpecialPlayMode;
-        if (m_InLevel && levels.LevelNumber == m_LevelNumber && kept == m_LevelKept) return;
-        BeginLevel(levels, counters, kept);
+        if (!m_InLevel || levels.LevelNumber != m_LevelNumber || kept != m_LevelKept) BeginLevel(levels, counters, kept);
+        // Where the dish's curve stood as this start's dish began to turn.
+        if (DishController.Of(m_Host) is { } dish) m_Starts.Add(new RecordedLevelStart(counters.LevelStarts - 1, dish.CurveTimeAtLevelStart));
     }
 
     private void BeginLevel(LevelManager levels, RunCounters counters, bool kept)
@@ -151,10 +156,12 @@ public sealed class RunRecorder : IInputSource
         {
             m_Presses.Clear();
             m_Choices.Clear();
+            m_Starts.Clear();
         }
         m_LevelFirstStart = counters.LevelStarts - 1;
         m_LevelFirstPress = m_Presses.Count;
         m_LevelFirstChoice = m_Choices.Count;
+        m_LevelFirstStartNoted = m_Starts.Count;
         m_LevelCrashesBefore = counters.Crashes;
         m_LevelRandomSeed = m_Host.Random.Seed;
         m_LevelRandomDraws = m_Host.Random.Draws;
@@ -172,6 +179,8 @@ public sealed class RunRecorder : IInputSource
         for (var i = m_LevelFirstPress; i < m_Presses.Count; i++) presses.Add(m_Presses[i] with { LevelStart = m_Presses[i].LevelStart - m_LevelFirstStart });
         var choices = new List<RecordedChoice>(m_Choices.Count - m_LevelFirstChoice);
         for (var i = m_LevelFirstChoice; i < m_Choices.Count; i++) choices.Add(m_Choices[i] with { LevelStart = m_Choices[i].LevelStart - m_LevelFirstStart });
+        var starts = new List<RecordedLevelStart>(m_Starts.Count - m_LevelFirstStartNoted);
+        for (var i = m_LevelFirstStartNoted; i < m_Starts.Count; i++) starts.Add(m_Starts[i] with { LevelStart = m_Starts[i].LevelStart - m_LevelFirstStart });
         var level = new RunRecording
         {
             GameVersion = m_Run.GameVersion,
@@ -189,6 +198,7 @@ public sealed class RunRecorder : IInputSource
             Strings = new(m_LevelStrings, StringComparer.Ordinal),
             Presses = presses,
             Choices = choices,
+            LevelStarts = starts,
         };
         m_Library!.Keep(level);
     }

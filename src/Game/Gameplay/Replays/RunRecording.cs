@@ -16,7 +16,10 @@ public sealed class RunRecording
     public const string Kind = "cake-carousel-recording";
 
     /// <summary>The layout of the file.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
+
+    /// <summary>The layout before the level starts' curve times, still read.</summary>
+    public const int SecondFormatVersion = 2;
 
     /// <summary>The first layout, still read: no random state, no level.</summary>
     public const int FirstFormatVersion = 1;
@@ -25,8 +28,9 @@ public sealed class RunRecording
     /// Changes whenever a change to the game alters how a recorded run plays back (the fit test,
     /// the flight, the dish's turning, the level list, what the random numbers are drawn for).
     /// 2: a curved dish follows its curve from the level's own start, not from the game's.
+    /// 3: it follows it from the game's start again; the recording notes each level start's curve time.
     /// </summary>
-    public const int CurrentRulesVersion = 2;
+    public const int CurrentRulesVersion = 3;
 
     public int RulesVersion { get; init; } = CurrentRulesVersion;
 
@@ -66,6 +70,12 @@ public sealed class RunRecording
     public Dictionary<string, string> Strings { get; init; } = [];
 
     public List<RecordedPress> Presses { get; init; } = [];
+
+    /// <summary>
+    /// Each level start's curve time: how long the dish's curve had run when that start's dish
+    /// began to turn; playback begins the curve there. None in a file before format 3.
+    /// </summary>
+    public List<RecordedLevelStart> LevelStarts { get; init; } = [];
 
     /// <summary>The answers to offers and the pauses, in order; none in a file of the first format, whose offers are answered by <see cref="Offers"/>.</summary>
     public List<RecordedChoice> Choices { get; init; } = [];
