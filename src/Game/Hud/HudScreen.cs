@@ -364,9 +364,9 @@ internal static class HudScreen
             .AddComponent<ScoreTextController>();
         Translated(Text("ScoreKcal", panel, s_Bottom, new Vector2(300f, 88f), new Vector2(110f, 60f), TextFont.Regular, 42f, Chocolate.WithAlpha(0.75f), TextAlignment.MiddleLeft), "kcal");
 
-        // A word of praise over the panel, new each time.
-        // Between the reward offer and the panel.
-        var praise = Text("Praise", win, s_Centre, new Vector2(0f, -400f), new Vector2(900f, 150f), TextFont.Title, 118f, Strawberry);
+        // A word of praise over the panel, new each time: between the reward offer and the panel, and
+        // between the boss's hat and the perfect sparkle beside it (a long word shrinks rather than run under them).
+        var praise = Text("Praise", win, s_Centre, new Vector2(0f, -400f), new Vector2(660f, 150f), TextFont.Title, 118f, Strawberry);
         praise.AddComponent<WellDoneController>().PraiseTexts = ["Great!", "Awesome!", "Sweet!", "Yummy!", "Well done!", "Amazing!"];
         praise.AddComponent<TextEnableController>().HideInTextlessMode = true;
         BuildConfetti(win);

@@ -65,8 +65,8 @@ public sealed class RewardLayoutTests
             }
         }
         // A picture drawn after a text hides the part of it that it covers (looked for where pictures
-        // move over texts or stand beside them on a button: the bakery box's lid and boxes, the present's offer).
-        for (var at = 0; (moment == "present" || moment.StartsWith("bakery box", StringComparison.Ordinal)) && at < items.Count; at++)
+        // move over texts or stand beside them: the bakery box's lid and boxes, the present's offer, the win card's sparkle).
+        for (var at = 0; (moment is "present" or "win card" || moment.StartsWith("bakery box", StringComparison.Ordinal)) && at < items.Count; at++)
         {
             var text = items[at];
             if (text.Kind != UIDrawKind.Text || text.Color.A <= 0.3f || string.IsNullOrWhiteSpace(text.Text.Text) || Rect.Intersect(text.Bounds, window).IsEmpty || CoveredLater(items, at)) continue;
